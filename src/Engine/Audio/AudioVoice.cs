@@ -1,0 +1,34 @@
+namespace Duststrike.Engine.Audio;
+
+/// <summary>One sound being played by a source: its main clip or a one-shot on top.</summary>
+public sealed class AudioVoice
+{
+    private static int nextId;
+
+    internal AudioVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    {
+        Id = Interlocked.Increment(ref nextId);
+        Source = source;
+        Clip = clip;
+        VolumeScale = volumeScale;
+        OneShot = oneShot;
+    }
+
+    public int Id { get; }
+
+    public AudioSource Source { get; }
+
+    public AudioClip Clip { get; }
+
+    public float VolumeScale { get; }
+
+    public bool OneShot { get; }
+
+    /// <summary>Seconds of the clip played so far (real time times pitch).</summary>
+    public float Position { get; internal set; }
+
+    public bool Loops => !OneShot && Source.Loop;
+
+    /// <summary>The loudness asked for: the source's volume times the one-shot's scale.</summary>
+    public float Volume => Math.Clamp(Source.Volume * VolumeScale, 0f, 1f);
+}

@@ -1,0 +1,264 @@
+namespace Duststrike.Engine.Core;
+
+/// <summary>
+/// Moves components through their states as objects are shown, hidden, enabled, disabled and destroyed,
+/// and keeps the per-callback lists the frame walks. Changes made during a frame join those lists at the
+/// start of the next frame, never in the middle of a walk.
+/// </summary>
+internal sealed class ObjectLifecycle
+{
+    private readonly World world;
+    private readonly List<SceneObject> changed = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<(SceneObject Target, float DueAt)> timedDestroys = [];
+    private long nextOrder;
+
+    public ObjectLifecycle(World world) => this.world = world;
+
+    /// <summary>True while a scene is being built: creation steps wait until the whole scene exists.</summary>
+    public bool Building { get; set; }
+
+    public List<Component> AllComponents { get; } = [];
+
+    public List<Component> PendingComponents { get; } = [];
+
+    public List<Component> StartQueue { get; } = [];
+
+    public bool AnyDestroyed { get; set; }
+
+    public long NextOrder() => nextOrder++;
+
+    public void ComponentAdded(Component c)
+    {
+        c.Order = NextOrder();
+        PendingComponents.Add(c);
+        if (!Building && c.Object.Shown)
+        {
+            Create(c);
+            if (c.Enabled)
+            {
+                Enable(c);
+            }
+        }
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (Building || !c.Object.Shown || c.State is ComponentState.Attached or ComponentState.Destroyed)
+        {
+            return;
+        }
+
+        if (c.Enabled && !c.EnabledNotified)
+        {
+            Enable(c);
+        }
+        else if (!c.Enabled && c.EnabledNotified)
+        {
+            Disable(c);
+        }
+    }
+
+    /// <summary>Recomputes the shown-in-hierarchy flag of an object and its children and runs the callbacks it implies.</summary>
+    public void RefreshShown(SceneObject root)
+    {
+        changed.Clear();
+        var parentShown = root.Parent is null || root.Parent.Shown;
+        Collect(root, parentShown);
+        if (changed.Count == 0)
+        {
+            return;
+        }
+
+        // Copy: a callback below may show or hide other objects, which reuses the scratch list.
+        var batch = changed.ToArray();
+        changed.Clear();
+        if (Building)
+        {
+            return;
+        }
+
+        foreach (var o in batch)
+        {
+            if (o.Shown)
+            {
+                Activate(o);
+            }
+            else
+            {
+                Deactivate(o);
+            }
+        }
+    }
+
+    /// <summary>Runs the creation and enable steps of every shown object built for a scene, in hierarchy order.</summary>
+    public void FinishBuild(IReadOnlyList<SceneObject> built)
+    {
+        Building = false;
+        foreach (var o in built)
+        {
+            if (!o.IsDestroyed && o.Shown)
+            {
+                Activate(o);
+            }
+        }
+    }
+
+    public void ScheduleDestroy(SceneObject o, float delaySeconds)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delaySeconds > 0f && float.IsFinite(delaySeconds))
+        {
+            timedDestroys.Add((o, world.Clock.Time + delaySeconds));
+        }
+        else if (!destroyQueue.Contains(o))
+        {
+            destroyQueue.Add(o);
+        }
+    }
+
+    /// <summary>Destroys what was asked for this frame and what has come due.</summary>
+    public void DestroyDue()
+    {
+        var now = world.Clock.Time;
+        for (var i = 0; i < timedDestroys.Count; i++)
+        {
+            if (timedDestroys[i].Target.IsDestroyed || now >= timedDestroys[i].DueAt)
+            {
+                if (!timedDestroys[i].Target.IsDestroyed)
+                {
+                    destroyQueue.Add(timedDestroys[i].Target);
+                }
+
+                timedDestroys.RemoveAt(i);
+                i--;
+            }
+        }
+
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        var batch = destroyQueue.ToArray();
+        destroyQueue.Clear();
+        foreach (var o in batch)
+        {
+            DestroyNow(o);
+        }
+    }
+
+    public void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        for (var i = o.Children.Count - 1; i >= 0; i--)
+        {
+            DestroyNow(o.Children[i]);
+        }
+
+        foreach (var c in o.Components)
+        {
+            if (c.EnabledNotified)
+            {
+                Disable(c);
+            }
+        }
+
+        world.Sequences.StopAllOn(o);
+        foreach (var c in o.Components)
+        {
+            if (c.State is ComponentState.Created or ComponentState.Running)
+            {
+                world.Guard(c, "OnDestroy", static c => c.OnDestroy());
+            }
+
+            c.State = ComponentState.Destroyed;
+        }
+
+        o.IsDestroyed = true;
+        o.Shown = false;
+        o.Node.SetParent(null, keepWorldPose: false);
+        o.DetachFromParentForDestroy();
+        world.Registry.Removed(o);
+        AnyDestroyed = true;
+    }
+
+    public void ClearTimedDestroys() => timedDestroys.RemoveAll(static t => !t.Target.SurvivesSceneChange);
+
+    private void Collect(SceneObject o, bool parentShown)
+    {
+        var shown = parentShown && o.ShownSelf && !o.IsDestroyed;
+        if (shown != o.Shown)
+        {
+            o.Shown = shown;
+            changed.Add(o);
+        }
+
+        for (var i = 0; i < o.Children.Count; i++)
+        {
+            Collect(o.Children[i], shown);
+        }
+    }
+
+    private void Activate(SceneObject o)
+    {
+        // A component list can grow while its creation steps run; walk the count it had.
+        var count = o.Components.Count;
+        for (var i = 0; i < count && o.Shown; i++)
+        {
+            var c = o.Components[i];
+            if (c.State == ComponentState.Attached)
+            {
+                Create(c);
+            }
+
+            if (c.Enabled && !c.EnabledNotified && o.Shown && c.State != ComponentState.Destroyed)
+            {
+                Enable(c);
+            }
+        }
+    }
+
+    private void Deactivate(SceneObject o)
+    {
+        world.Sequences.StopAllOn(o);
+        var count = o.Components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = o.Components[i];
+            if (c.EnabledNotified)
+            {
+                Disable(c);
+            }
+        }
+    }
+
+    private void Create(Component c)
+    {
+        c.State = ComponentState.Created;
+        StartQueue.Add(c);
+        world.Guard(c, "OnCreate", static c => c.OnCreate());
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnabledNotified = true;
+        c.EngineEnable();
+        world.Guard(c, "OnEnable", static c => c.OnEnable());
+    }
+
+    private void Disable(Component c)
+    {
+        c.EnabledNotified = false;
+        world.Guard(c, "OnDisable", static c => c.OnDisable());
+        c.EngineDisable();
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace Duststrike.Engine.Input;
+
+/// <summary>
+/// Keys, mouse buttons, the pointer, mouse motion and scroll. The host (or a script) feeds what happened
+/// since the last frame; at the input step of the frame it becomes this frame's state, with the keys and
+/// buttons that went down or up in between.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeySlots = 512;
+    private const int ButtonSlots = 3;
+
+    private readonly bool[] keysFed = new bool[KeySlots];
+    private readonly bool[] keysHeld = new bool[KeySlots];
+    private readonly bool[] keysDown = new bool[KeySlots];
+    private readonly bool[] keysUp = new bool[KeySlots];
+    private readonly bool[] keysPressedSince = new bool[KeySlots];
+    private readonly bool[] buttonsFed = new bool[ButtonSlots];
+    private readonly bool[] buttonsHeld = new bool[ButtonSlots];
+    private readonly bool[] buttonsDown = new bool[ButtonSlots];
+    private readonly bool[] buttonsUp = new bool[ButtonSlots];
+    private readonly bool[] buttonsPressedSince = new bool[ButtonSlots];
+    private Vector2 pointerFed;
+    private Vector2 screenPointerFed;
+    private Vector2 deltaFed;
+    private float scrollFed;
+
+    /// <summary>Pointer position on the UI canvas (top-left origin, y down).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer position in window pixels (top-left origin, y down), as the GUI pass sees it.</summary>
+    public Vector2 ScreenPointerPosition { get; private set; }
+
+    /// <summary>Mouse movement since the last frame, in pixels (y down).</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Wheel movement since the last frame (positive away from the player).</summary>
+    public float Scroll { get; private set; }
+
+    public bool GetKey(Key key) => Slot(key) is var i && i >= 0 && keysHeld[i];
+
+    public bool GetKeyDown(Key key) => Slot(key) is var i && i >= 0 && keysDown[i];
+
+    public bool GetKeyUp(Key key) => Slot(key) is var i && i >= 0 && keysUp[i];
+
+    public bool GetMouseButton(MouseButton button) => buttonsHeld[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => buttonsDown[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => buttonsUp[(int)button];
+
+    /// <summary>True if any key is held this frame.</summary>
+    public bool AnyKey
+    {
+        get
+        {
+            for (var i = 0; i < KeySlots; i++)
+            {
+                if (keysHeld[i])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    // Feeding, by the host or the automation driver, between frames.
+
+    public void FeedKey(Key key, bool held)
+    {
+        var i = Slot(key);
+        if (i < 0)
+        {
+            return;
+        }
+
+        keysFed[i] = held;
+        if (held)
+        {
+            keysPressedSince[i] = true;
+        }
+    }
+
+    public void FeedMouseButton(MouseButton button, bool held)
+    {
+        buttonsFed[(int)button] = held;
+        if (held)
+        {
+            buttonsPressedSince[(int)button] = true;
+        }
+    }
+
+    /// <summary>Where the pointer is, on the canvas and in window pixels.</summary>
+    public void FeedPointer(Vector2 canvasPosition, Vector2 screenPosition)
+    {
+        pointerFed = canvasPosition;
+        screenPointerFed = screenPosition;
+    }
+
+    public void FeedMouseDelta(Vector2 delta) => deltaFed += delta;
+
+    public void FeedScroll(float amount) => scrollFed += amount;
+
+    /// <summary>Releases every key and button, for example when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keysFed);
+        Array.Clear(buttonsFed);
+    }
+
+    internal void Latch()
+    {
+        for (var i = 0; i < KeySlots; i++)
+        {
+            // A press and release that both fell between two frames still counts as a press.
+            var held = keysFed[i];
+            var pressed = held || keysPressedSince[i];
+            keysDown[i] = pressed && !keysHeld[i];
+            keysUp[i] = keysHeld[i] && !held;
+            keysHeld[i] = held || (keysDown[i] && !held);
+            keysPressedSince[i] = false;
+        }
+
+        for (var i = 0; i < ButtonSlots; i++)
+        {
+            var held = buttonsFed[i];
+            var pressed = held || buttonsPressedSince[i];
+            buttonsDown[i] = pressed && !buttonsHeld[i];
+            buttonsUp[i] = buttonsHeld[i] && !held;
+            buttonsHeld[i] = held || (buttonsDown[i] && !held);
+            buttonsPressedSince[i] = false;
+        }
+
+        PointerPosition = pointerFed;
+        ScreenPointerPosition = screenPointerFed;
+        MouseDelta = deltaFed;
+        Scroll = scrollFed;
+        deltaFed = Vector2.Zero;
+        scrollFed = 0f;
+    }
+
+    private static int Slot(Key key)
+    {
+        var i = (int)key;
+        return i is > 0 and < KeySlots ? i : -1;
+    }
+}

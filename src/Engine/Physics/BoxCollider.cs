@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Duststrike.Engine.Physics;
+
+/// <summary>A box in its object's local space (scaled, turned and moved with the node).</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Center { get; set; }
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var m = Node.LocalToWorld;
+            var half = Size * 0.5f;
+            var min = new Vector3(float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = Center + new Vector3(
+                    (i & 1) == 0 ? -half.X : half.X,
+                    (i & 2) == 0 ? -half.Y : half.Y,
+                    (i & 4) == 0 ? -half.Z : half.Z);
+                var p = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+
+            return new Bounds(min, max);
+        }
+    }
+
+    /// <summary>Exact against the turned box: the ray is taken into the box's own space and clipped by its slabs.</summary>
+    public override bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var toWorld = Node.LocalToWorld;
+        if (!Matrix4x4.Invert(toWorld, out var toLocal))
+        {
+            return false;
+        }
+
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        var half = Size * 0.5f;
+        var min = Center - half;
+        var max = Center + half;
+        var tNear = float.NegativeInfinity;
+        var tFar = float.PositiveInfinity;
+        var nearAxis = -1;
+        var nearSign = 0f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < min[axis] || o > max[axis])
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (min[axis] - o) / d;
+            var t2 = (max[axis] - o) / d;
+            var sign = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                sign = 1f;
+            }
+
+            if (t1 > tNear)
+            {
+                tNear = t1;
+                nearAxis = axis;
+                nearSign = sign;
+            }
+
+            tFar = MathF.Min(tFar, t2);
+            if (tNear > tFar || tFar < 0f)
+            {
+                return false;
+            }
+        }
+
+        // A ray that starts inside the box hits it where it starts.
+        var tLocal = MathF.Max(0f, tNear);
+        var localPoint = origin + (direction * tLocal);
+        var worldPoint = Vector3.Transform(localPoint, toWorld);
+        var distance = Vector3.Distance(ray.Origin, worldPoint);
+        if (distance > maxDistance)
+        {
+            return false;
+        }
+
+        var localNormal = Vector3.Zero;
+        if (nearAxis >= 0 && tNear >= 0f)
+        {
+            localNormal[nearAxis] = nearSign;
+        }
+        else
+        {
+            localNormal = -direction;
+        }
+
+        // Normals follow the inverse transpose, so a stretched box still reports faces at right angles.
+        var normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal));
+        normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : -ray.Direction;
+        hit = new RaycastHit(this, worldPoint, normal, distance);
+        return true;
+    }
+}

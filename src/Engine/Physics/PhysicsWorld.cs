@@ -1,0 +1,310 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+
+namespace Duststrike.Engine.Physics;
+
+/// <summary>
+/// Small and real physics: rigid bodies integrated in fixed steps of game time, pushed out of solid
+/// boxes, trigger volumes that report entries, and ray casts. The steps come from an accumulator with a
+/// cap per frame, so a stalled frame never snowballs; none run while game time is stopped.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly World world;
+    private readonly List<Collider> colliders = [];
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> bodyColliders = [];
+    private HashSet<(Collider Trigger, Collider Other)> touching = [];
+    private HashSet<(Collider Trigger, Collider Other)> touchingNext = [];
+    private readonly List<(Collider Trigger, Collider Other)> entered = [];
+    private float accumulator;
+    private float lastFallBehindLog = float.NegativeInfinity;
+
+    internal PhysicsWorld(World world) => this.world = world;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>The most fixed steps one frame may run.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Physics steps run since the world started.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>The nearest solid (or, if asked, trigger) collider the ray meets within the distance.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool includeTriggers = false, SceneObject? ignore = null)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        var ray = new Ray(origin, Vector3.Normalize(direction));
+        var found = false;
+        var best = maxDistance;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if ((c.IsTrigger && !includeTriggers) || !c.IsActiveAndEnabled || (ignore is not null && IsUnder(c.Object, ignore)))
+            {
+                continue;
+            }
+
+            if (c.Raycast(ray, best, out var h) && h.Distance <= best)
+            {
+                best = h.Distance;
+                hit = h;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the solid colliders whose bounds overlap the box.</summary>
+    public void OverlapBox(in Bounds box, List<Collider> results, bool includeTriggers = false)
+    {
+        results.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if ((!c.IsTrigger || includeTriggers) && c.IsActiveAndEnabled && c.WorldBounds.Overlaps(box))
+            {
+                results.Add(c);
+            }
+        }
+    }
+
+    /// <summary>The smallest move that takes <paramref name="box"/> out of <paramref name="solid"/>, along one axis.</summary>
+    public static Vector3 PushOut(in Bounds box, in Bounds solid)
+    {
+        if (!box.Overlaps(solid))
+        {
+            return Vector3.Zero;
+        }
+
+        var best = Vector3.Zero;
+        var bestLength = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var up = solid.Max[axis] - box.Min[axis];
+            var down = box.Max[axis] - solid.Min[axis];
+            var move = up < down ? up : -down;
+            if (MathF.Abs(move) < bestLength)
+            {
+                bestLength = MathF.Abs(move);
+                best = Vector3.Zero;
+                best[axis] = move;
+            }
+        }
+
+        return best;
+    }
+
+    internal void Register(Collider c) => colliders.Add(c);
+
+    internal void Unregister(Collider c)
+    {
+        colliders.Remove(c);
+        touching.RemoveWhere(p => p.Trigger == c || p.Other == c);
+    }
+
+    internal void Register(RigidBody b) => bodies.Add(b);
+
+    internal void Unregister(RigidBody b) => bodies.Remove(b);
+
+    internal void SceneChanged()
+    {
+        accumulator = 0f;
+        touching.Clear();
+    }
+
+    internal void Advance(float scaledDelta)
+    {
+        if (scaledDelta <= 0f)
+        {
+            return;
+        }
+
+        var step = world.Clock.FixedDeltaTime;
+        accumulator += scaledDelta;
+        var steps = 0;
+        while (accumulator >= step && steps < MaxStepsPerFrame)
+        {
+            Step(step);
+            accumulator -= step;
+            steps++;
+        }
+
+        if (accumulator >= step)
+        {
+            // Dropping the backlog keeps one slow frame from making every following frame slow too.
+            if (world.Clock.UnscaledTime - lastFallBehindLog > 10f)
+            {
+                world.Log.Write($"physics fell behind: dropped {accumulator:0.000} s of simulation");
+                lastFallBehindLog = world.Clock.UnscaledTime;
+            }
+
+            accumulator = 0f;
+        }
+    }
+
+    private void Step(float dt)
+    {
+        StepCount++;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!body.IsKinematic && body.UseGravity)
+            {
+                body.Velocity += Gravity * dt;
+            }
+
+            body.Node.Position += body.Velocity * dt;
+            body.Grounded = false;
+            if (!body.IsKinematic)
+            {
+                Resolve(body);
+            }
+        }
+
+        DetectTriggers();
+    }
+
+    private void Resolve(RigidBody body)
+    {
+        var own = body.Object.GetComponent<Collider>();
+        if (own is null || own.IsTrigger || !own.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        // A few passes settle a box that touches several solids at once (a floor and a wall).
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var moved = false;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var solid = colliders[i];
+                if (solid.IsTrigger || !solid.IsActiveAndEnabled || solid.AttachedBody == body)
+                {
+                    continue;
+                }
+
+                var push = PushOut(own.WorldBounds, solid.WorldBounds);
+                if (push == Vector3.Zero)
+                {
+                    continue;
+                }
+
+                body.Node.Position += push;
+                var v = body.Velocity;
+                for (var axis = 0; axis < 3; axis++)
+                {
+                    if (push[axis] != 0f && MathF.Sign(v[axis]) == -MathF.Sign(push[axis]))
+                    {
+                        v[axis] = 0f;
+                    }
+                }
+
+                body.Velocity = v;
+                if (push.Y > 0f)
+                {
+                    body.Grounded = true;
+                }
+
+                moved = true;
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+    }
+
+    private void DetectTriggers()
+    {
+        bodyColliders.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsActiveAndEnabled && c.AttachedBody is not null)
+            {
+                bodyColliders.Add(c);
+            }
+        }
+
+        touchingNext.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var trigger = colliders[i];
+            if (!trigger.IsTrigger || !trigger.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var triggerBounds = trigger.WorldBounds;
+            var triggerBody = trigger.AttachedBody;
+            for (var j = 0; j < bodyColliders.Count; j++)
+            {
+                var other = bodyColliders[j];
+                if (other == trigger || (triggerBody is not null && other.AttachedBody == triggerBody) || !other.WorldBounds.Overlaps(triggerBounds))
+                {
+                    continue;
+                }
+
+                var pair = (trigger, other);
+                touchingNext.Add(pair);
+                if (!touching.Contains(pair))
+                {
+                    entered.Add(pair);
+                }
+            }
+        }
+
+        (touching, touchingNext) = (touchingNext, touching);
+        for (var i = 0; i < entered.Count; i++)
+        {
+            var (trigger, other) = entered[i];
+            Notify(trigger.Object, other);
+            Notify(other.Object, trigger);
+        }
+
+        entered.Clear();
+    }
+
+    private void Notify(SceneObject target, Collider other)
+    {
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled && c.State == ComponentState.Running)
+            {
+                world.Guard(c, "OnTriggerEnter", other, static (c, o) => c.OnTriggerEnter(o));
+            }
+        }
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

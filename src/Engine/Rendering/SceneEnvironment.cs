@@ -1,0 +1,24 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+
+namespace Duststrike.Engine.Rendering;
+
+/// <summary>The sky, the one directional light and the distance fog of the loaded scene.</summary>
+public sealed class SceneEnvironment
+{
+    public Color Sky { get; set; } = new(0.55f, 0.7f, 0.9f);
+
+    /// <summary>The direction the light travels in (from the sun toward the ground).</summary>
+    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+
+    public Color LightColor { get; set; } = new(1f, 0.96f, 0.88f);
+
+    public Color Ambient { get; set; } = new(0.38f, 0.4f, 0.45f);
+
+    public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
+
+    /// <summary>Distance at which fog begins; things at <see cref="FogEnd"/> and beyond are fully fogged.</summary>
+    public float FogStart { get; set; } = 40f;
+
+    public float FogEnd { get; set; } = 220f;
+}

@@ -1,0 +1,14 @@
+using Duststrike.Engine.Core;
+
+namespace Duststrike.Engine.Rendering;
+
+/// <summary>A solid the host draws at its object's node, lit by the scene's light and faded by its fog.</summary>
+public sealed class Shape : Component
+{
+    public ShapeKind Kind { get; set; } = ShapeKind.Box;
+
+    public Color Color { get; set; } = Color.Gray;
+
+    /// <summary>Drawn without light, for things that glow (muzzle flashes, lamps, the sky).</summary>
+    public bool Unlit { get; set; }
+}

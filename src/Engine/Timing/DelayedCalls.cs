@@ -1,0 +1,91 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Duststrike.Engine.Core;
+
+namespace Duststrike.Engine.Timing;
+
+/// <summary>Calls of a component's method by name after a delay in game time. They end with their component.</summary>
+public sealed class DelayedCalls
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    private readonly World world;
+    private readonly List<Entry> entries = [];
+    private readonly List<Entry> due = [];
+
+    internal DelayedCalls(World world) => this.world = world;
+
+    public int Count => entries.Count;
+
+    /// <summary>True while a call of that method on that component is still waiting.</summary>
+    public bool IsPending(Component target, string methodName)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Target == target && e.Method.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void Schedule(Component target, string methodName, float delaySeconds)
+    {
+        var method = Methods.GetOrAdd((target.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method is null)
+        {
+            world.Log.Write($"delayed call: {target.GetType().Name} on '{target.Object.Name}' has no method '{methodName}'");
+            return;
+        }
+
+        var delay = float.IsFinite(delaySeconds) ? MathF.Max(0f, delaySeconds) : 0f;
+        entries.Add(new Entry(target, method, world.Clock.Time + delay, world.Clock.FrameCount));
+    }
+
+    internal void RunDue()
+    {
+        if (entries.Count == 0)
+        {
+            return;
+        }
+
+        var now = world.Clock.Time;
+        var frame = world.Clock.FrameCount;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Target.State == ComponentState.Destroyed || (now >= e.DueAt && frame > e.ScheduledFrame))
+            {
+                due.Add(e);
+                entries.RemoveAt(i);
+                i--;
+            }
+        }
+
+        foreach (var e in due)
+        {
+            if (e.Target.State == ComponentState.Destroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                e.Method.Invoke(e.Target, null);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException is not null)
+            {
+                world.ReportCallbackError(e.Target, $"delayed call {e.Method.Name}", ex.InnerException);
+            }
+        }
+
+        due.Clear();
+    }
+
+    internal void Clear() => entries.Clear();
+
+    private readonly record struct Entry(Component Target, MethodInfo Method, float DueAt, long ScheduledFrame);
+}

@@ -1,0 +1,8 @@
+namespace Duststrike.Engine.UI;
+
+public enum GuiEventType
+{
+    MouseDown,
+    MouseUp,
+    Repaint,
+}

@@ -1,0 +1,8 @@
+namespace Duststrike.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
