@@ -1,0 +1,375 @@
+using System.Globalization;
+using System.Text;
+using Duststrike.Engine.Input;
+
+namespace Duststrike.Desktop.Automation;
+
+/// <summary>
+/// What reading a script gave: either the steps to play (when <see cref="Succeeded"/>) or every problem
+/// found, each already worded for the user (<c>script line N: ...</c>).
+/// </summary>
+public sealed class ScriptParseResult
+{
+    private ScriptParseResult(IReadOnlyList<ScriptStep> steps, IReadOnlyList<string> errors)
+    {
+        Steps = steps;
+        Errors = errors;
+    }
+
+    /// <summary>The steps in script order; empty when there were errors, so a half-valid script never runs.</summary>
+    public IReadOnlyList<ScriptStep> Steps { get; }
+
+    /// <summary>Every problem found, in line order.</summary>
+    public IReadOnlyList<string> Errors { get; }
+
+    public bool Succeeded => Errors.Count == 0;
+
+    internal static ScriptParseResult Success(IReadOnlyList<ScriptStep> steps) => new(steps, []);
+
+    internal static ScriptParseResult Failure(IReadOnlyList<string> errors) => new([], errors);
+
+    internal static ScriptParseResult Failure(string error) => new([], [error]);
+}
+
+/// <summary>
+/// Reads automation scripts: one step a line, command words in any case, blank lines ignored.
+/// </summary>
+/// <remarks>
+/// <para>
+/// <c>#</c> starts a comment wherever it appears, including inside the "rest of the line" arguments of
+/// <c>expect-scene</c>, <c>expect-shown</c>, <c>expect-hidden</c>, <c>expect-text</c> and <c>screenshot</c>.
+/// One rule everywhere is easier to remember than a rule per command, and no scene or object of ours
+/// needs a <c>#</c> in its name; the cost is that <c>expect-text</c> cannot check for a text holding one.
+/// </para>
+/// <para>
+/// <c>expect-text NAME TEXT</c> takes the first word as the object name and the rest of the line as the
+/// text, so object names with spaces cannot be checked this way. An absent TEXT means the empty text.
+/// Surrounding whitespace is trimmed from every argument, so a text cannot start or end with a space.
+/// </para>
+/// </remarks>
+public static class ScriptParser
+{
+    /// <summary>Largest script accepted, in UTF-8 bytes. Scripts are hand-written; anything bigger is a wrong file.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>Most lines accepted, for the same reason as <see cref="MaxBytes"/>.</summary>
+    public const int MaxLines = 100_000;
+
+    private const string TooLarge = "script: too large";
+
+    private const NumberStyles DecimalStyle =
+        NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+
+    /// <summary>Reads the script file at <paramref name="path"/>. A missing or unreadable file is an error in the result, not an exception.</summary>
+    public static ScriptParseResult Load(string path)
+    {
+        string text;
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists)
+            {
+                return ScriptParseResult.Failure(Directory.Exists(path)
+                    ? $"script '{path}': is a folder, not a file"
+                    : $"script '{path}': file not found");
+            }
+
+            // Checked before reading so a wrong path to something huge is not loaded into memory first.
+            if (file.Length > MaxBytes)
+            {
+                return ScriptParseResult.Failure(TooLarge);
+            }
+
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return ScriptParseResult.Failure($"script '{path}': could not be read ({ex.Message})");
+        }
+
+        return Parse(text);
+    }
+
+    /// <summary>Parses script text. Every bad line is reported, not just the first.</summary>
+    public static ScriptParseResult Parse(string text)
+    {
+        if (text.StartsWith('\uFEFF'))
+        {
+            text = text[1..];
+        }
+
+        if (Encoding.UTF8.GetByteCount(text) > MaxBytes)
+        {
+            return ScriptParseResult.Failure(TooLarge);
+        }
+
+        var steps = new List<ScriptStep>();
+        var errors = new List<string>();
+        using var reader = new StringReader(text);
+        var lineNumber = 0;
+        while (reader.ReadLine() is { } raw)
+        {
+            if (++lineNumber > MaxLines)
+            {
+                return ScriptParseResult.Failure(TooLarge);
+            }
+
+            var comment = raw.IndexOf('#', StringComparison.Ordinal);
+            var content = (comment < 0 ? raw : raw[..comment]).Trim();
+            if (content.Length == 0)
+            {
+                continue;
+            }
+
+            var (step, error) = ParseLine(lineNumber, content);
+            if (error is not null)
+            {
+                errors.Add($"script line {lineNumber}: {error}");
+            }
+            else if (step is not null)
+            {
+                steps.Add(step);
+            }
+        }
+
+        return errors.Count > 0 ? ScriptParseResult.Failure(errors) : ScriptParseResult.Success(steps);
+    }
+
+    /// <summary>Parses one trimmed, comment-free, non-empty line into a step or an error message.</summary>
+    private static (ScriptStep? Step, string? Error) ParseLine(int line, string content)
+    {
+        // content is trimmed, so the first word starts at 0 and the rest of the line follows it.
+        var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var word = words[0];
+        var rest = content[word.Length..].TrimStart();
+        var args = words[1..];
+
+        return word.ToLowerInvariant() switch
+        {
+            "wait" => Wait(line, args),
+            "frames" => Frames(line, args),
+            "press" => Press(line, args),
+            "tap" => Tap(line, args),
+            "key" => KeyPress(line, args),
+            "mouse" => MouseMove(line, args),
+            "button" => MouseButtonPress(line, args),
+            "expect-scene" => RestOfLine("expect-scene", "NAME", rest, r => new ExpectSceneStep(line, r)),
+            "expect-shown" => RestOfLine("expect-shown", "NAME", rest, r => new ExpectShownStep(line, r)),
+            "expect-hidden" => RestOfLine("expect-hidden", "NAME", rest, r => new ExpectHiddenStep(line, r)),
+            "expect-text" => ExpectText(line, args, rest),
+            "screenshot" => RestOfLine("screenshot", "PATH", rest, r => new ScreenshotStep(line, r)),
+            "quit" => CheckArity(args, "quit") ?? Ok(new QuitStep(line)),
+            _ => Fail($"unknown command '{word}'"),
+        };
+    }
+
+    private static (ScriptStep?, string?) Wait(int line, string[] args)
+    {
+        if (CheckArity(args, "wait", "SECONDS") is { } arityError)
+        {
+            return arityError;
+        }
+
+        return double.TryParse(args[0], DecimalStyle, CultureInfo.InvariantCulture, out var seconds)
+               && double.IsFinite(seconds) && seconds >= 0
+            ? Ok(new WaitStep(line, seconds))
+            : Fail($"wait: '{args[0]}' is not a number of seconds (0 or more)");
+    }
+
+    private static (ScriptStep?, string?) Frames(int line, string[] args)
+    {
+        if (CheckArity(args, "frames", "N") is { } arityError)
+        {
+            return arityError;
+        }
+
+        return TryFrameCount("frames", args[0], out var count, out var error)
+            ? Ok(new FramesStep(line, count))
+            : Fail(error);
+    }
+
+    private static (ScriptStep?, string?) Press(int line, string[] args)
+    {
+        if (CheckArity(args, "press", "HANDLER") is { } arityError)
+        {
+            return arityError;
+        }
+
+        var handler = args[0];
+        return handler.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')
+            ? Ok(new PressStep(line, handler))
+            : Fail($"press: '{handler}' is not a handler name (letters, digits and underscores only)");
+    }
+
+    private static (ScriptStep?, string?) Tap(int line, string[] args)
+    {
+        if (CheckArity(args, "tap", "X", "Y") is { } arityError)
+        {
+            return arityError;
+        }
+
+        if (!TryCoordinate("tap", "X", args[0], out var x, out var error)
+            || !TryCoordinate("tap", "Y", args[1], out var y, out error))
+        {
+            return Fail(error);
+        }
+
+        return Ok(new TapStep(line, x, y));
+    }
+
+    private static (ScriptStep?, string?) MouseMove(int line, string[] args)
+    {
+        if (CheckArity(args, "mouse", "DX", "DY") is { } arityError)
+        {
+            return arityError;
+        }
+
+        if (!TryCoordinate("mouse", "DX", args[0], out var dx, out var error)
+            || !TryCoordinate("mouse", "DY", args[1], out var dy, out error))
+        {
+            return Fail(error);
+        }
+
+        return Ok(new MouseMoveStep(line, dx, dy));
+    }
+
+    private static (ScriptStep?, string?) KeyPress(int line, string[] args)
+    {
+        if (CheckArity(args, "key", "NAME", "[FRAMES]") is { } arityError)
+        {
+            return arityError;
+        }
+
+        if (!TryKey(args[0], out var key))
+        {
+            return Fail($"key: unknown key name '{args[0]}' (use a name such as Escape, W, Space, LeftShift or One)");
+        }
+
+        var frames = 1;
+        if (args.Length > 1 && !TryFrameCount("key", args[1], out frames, out var error))
+        {
+            return Fail(error);
+        }
+
+        return Ok(new KeyStep(line, key, frames));
+    }
+
+    private static (ScriptStep?, string?) MouseButtonPress(int line, string[] args)
+    {
+        if (CheckArity(args, "button", "left|right|middle", "[FRAMES]") is { } arityError)
+        {
+            return arityError;
+        }
+
+        MouseButton? button = args[0].ToLowerInvariant() switch
+        {
+            "left" => MouseButton.Left,
+            "right" => MouseButton.Right,
+            "middle" => MouseButton.Middle,
+            _ => null,
+        };
+        if (button is null)
+        {
+            return Fail($"button: unknown mouse button '{args[0]}' (use left, right or middle)");
+        }
+
+        var frames = 1;
+        if (args.Length > 1 && !TryFrameCount("button", args[1], out frames, out var error))
+        {
+            return Fail(error);
+        }
+
+        return Ok(new MouseButtonStep(line, button.Value, frames));
+    }
+
+    private static (ScriptStep?, string?) ExpectText(int line, string[] args, string rest)
+    {
+        if (args.Length == 0)
+        {
+            return Fail("expect-text: missing NAME (usage: expect-text NAME TEXT)");
+        }
+
+        // rest starts with the name itself, since both come from the same trimmed remainder.
+        var name = args[0];
+        var text = rest[name.Length..].TrimStart();
+        return Ok(new ExpectTextStep(line, name, text));
+    }
+
+    private static (ScriptStep?, string?) RestOfLine(string command, string argument, string rest, Func<string, ScriptStep> create)
+        => rest.Length == 0
+            ? Fail($"{command}: missing {argument} (usage: {command} {argument})")
+            : Ok(create(rest));
+
+    /// <summary>
+    /// Checks the argument count against a usage of required names followed by optional ones
+    /// (written in brackets), and words the error with the usage so the fix is on screen.
+    /// </summary>
+    private static (ScriptStep?, string?)? CheckArity(string[] args, string command, params string[] parameters)
+    {
+        var required = parameters.Count(p => !p.StartsWith('['));
+        var usage = parameters.Length == 0 ? command : $"{command} {string.Join(' ', parameters)}";
+        if (args.Length < required)
+        {
+            return Fail($"{command}: missing {parameters[args.Length]} (usage: {usage})");
+        }
+
+        if (args.Length > parameters.Length)
+        {
+            return Fail($"{command}: unexpected extra argument '{args[parameters.Length]}' (usage: {usage})");
+        }
+
+        return null;
+    }
+
+    private static bool TryFrameCount(string command, string token, out int count, out string error)
+    {
+        count = 0;
+        error = string.Empty;
+        if (!token.All(char.IsAsciiDigit))
+        {
+            error = $"{command}: '{token}' is not a whole number of frames (1 or more)";
+        }
+        else if (!int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out count))
+        {
+            // Only digits, yet unparsable: it overflowed, which deserves its own wording.
+            error = $"{command}: '{token}' is too many frames (at most {int.MaxValue})";
+        }
+        else if (count == 0)
+        {
+            error = $"{command}: '{token}' is not a whole number of frames (1 or more)";
+        }
+
+        return error.Length == 0;
+    }
+
+    private static bool TryCoordinate(string command, string name, string token, out float value, out string error)
+    {
+        // Parsed as float because that is what the engine's input uses; a value that only fits a double
+        // would turn into infinity later, so it is refused here.
+        if (float.TryParse(token, DecimalStyle, CultureInfo.InvariantCulture, out value) && float.IsFinite(value))
+        {
+            error = string.Empty;
+            return true;
+        }
+
+        error = $"{command}: {name} '{token}' is not a finite number";
+        return false;
+    }
+
+    private static bool TryKey(string name, out Key key)
+    {
+        // Enum.TryParse also takes numbers ("65") and comma lists ("A,B", which ORs to another key), so
+        // only a plain name reaches it. Null is the "no key" placeholder, not something a script can hold.
+        key = Key.Null;
+        return name.Length > 0
+               && char.IsAsciiLetter(name[0])
+               && name.All(char.IsAsciiLetterOrDigit)
+               && Enum.TryParse(name, ignoreCase: true, out key)
+               && key != Key.Null
+               && Enum.IsDefined(key);
+    }
+
+    private static (ScriptStep?, string?) Ok(ScriptStep step) => (step, null);
+
+    private static (ScriptStep?, string?) Fail(string error) => (null, error);
+}

@@ -1,0 +1,46 @@
+using Duststrike.Engine.Input;
+
+namespace Duststrike.Desktop.Automation;
+
+/// <summary>One step of an automation script. <see cref="Line"/> is the 1-based line it came from, so a
+/// failing step can point back at the script.</summary>
+public abstract record ScriptStep(int Line);
+
+/// <summary>Let game time run for <see cref="Seconds"/> before the next step.</summary>
+public sealed record WaitStep(int Line, double Seconds) : ScriptStep(Line);
+
+/// <summary>Let <see cref="Count"/> frames run before the next step.</summary>
+public sealed record FramesStep(int Line, int Count) : ScriptStep(Line);
+
+/// <summary>Press the UI button whose click handler is named <see cref="Handler"/>.</summary>
+public sealed record PressStep(int Line, string Handler) : ScriptStep(Line);
+
+/// <summary>Click or touch the canvas at (<see cref="X"/>, <see cref="Y"/>) in canvas coordinates.</summary>
+public sealed record TapStep(int Line, float X, float Y) : ScriptStep(Line);
+
+/// <summary>Hold <see cref="Key"/> down for <see cref="Frames"/> frames.</summary>
+public sealed record KeyStep(int Line, Key Key, int Frames) : ScriptStep(Line);
+
+/// <summary>Move the mouse by (<see cref="DeltaX"/>, <see cref="DeltaY"/>), as mouse-look would see it.</summary>
+public sealed record MouseMoveStep(int Line, float DeltaX, float DeltaY) : ScriptStep(Line);
+
+/// <summary>Hold <see cref="Button"/> down for <see cref="Frames"/> frames.</summary>
+public sealed record MouseButtonStep(int Line, MouseButton Button, int Frames) : ScriptStep(Line);
+
+/// <summary>Fail unless the active scene is named <see cref="SceneName"/>.</summary>
+public sealed record ExpectSceneStep(int Line, string SceneName) : ScriptStep(Line);
+
+/// <summary>Fail unless the object named <see cref="ObjectName"/> is shown.</summary>
+public sealed record ExpectShownStep(int Line, string ObjectName) : ScriptStep(Line);
+
+/// <summary>Fail unless the object named <see cref="ObjectName"/> is hidden.</summary>
+public sealed record ExpectHiddenStep(int Line, string ObjectName) : ScriptStep(Line);
+
+/// <summary>Fail unless the text on the object named <see cref="ObjectName"/> is exactly <see cref="Text"/>.</summary>
+public sealed record ExpectTextStep(int Line, string ObjectName, string Text) : ScriptStep(Line);
+
+/// <summary>Save the current frame as an image at <see cref="Path"/>.</summary>
+public sealed record ScreenshotStep(int Line, string Path) : ScriptStep(Line);
+
+/// <summary>End the run.</summary>
+public sealed record QuitStep(int Line) : ScriptStep(Line);

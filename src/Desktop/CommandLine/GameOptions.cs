@@ -1,0 +1,35 @@
+namespace Duststrike.Desktop.CommandLine;
+
+/// <summary>How the desktop host was asked to run. Everything left unset means "the normal interactive game".</summary>
+public sealed record GameOptions
+{
+    /// <summary>Length of a frame when running headless. Fixed, so a scripted run plays out the same every time.</summary>
+    public const double HeadlessStepSeconds = 1.0 / 60.0;
+
+    /// <summary>Print <see cref="CommandLineParser.Usage"/> and exit instead of starting the game.</summary>
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Scene to start in, by name. At most one of this and <see cref="StartSceneIndex"/> is set.</summary>
+    public string? StartSceneName { get; init; }
+
+    /// <summary>Scene to start in, by build index.</summary>
+    public int? StartSceneIndex { get; init; }
+
+    /// <summary>Folder for the preferences file and the log; null means the usual per-user location.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Run without a window, stepping by <see cref="HeadlessStepSeconds"/>.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null means run until quit.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Automation script to play, as given on the command line.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Also write log lines to the console.</summary>
+    public bool LogToConsole { get; init; }
+
+    /// <summary>The fixed frame length to use, or null to follow the real clock.</summary>
+    public double? FixedStepSeconds => Headless ? HeadlessStepSeconds : null;
+}

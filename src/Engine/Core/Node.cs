@@ -1,0 +1,352 @@
+using System.Collections.ObjectModel;
+using System.Numerics;
+using Duststrike.Engine.Mathematics;
+
+namespace Duststrike.Engine.Core;
+
+/// <summary>
+/// Where a scene object sits: a position, rotation and scale relative to an optional parent node.
+/// </summary>
+/// <remarks>
+/// <para>Local axes follow the engine frame: forward +Z, right +X, up +Y. Angles are in degrees.</para>
+/// <para>
+/// Matrices follow System.Numerics, which multiplies row vectors: a point maps as
+/// <c>world = Vector3.Transform(local, LocalToWorld)</c>, i.e. v' = v · M, and the translation sits in the
+/// fourth row (M41, M42, M43). A child's matrix is <c>Scale · Rotation · Translation · parent.LocalToWorld</c>,
+/// read left to right in the order the steps are applied. A renderer that multiplies column vectors
+/// (M · v) wants the transpose.
+/// </para>
+/// <para>
+/// World values are cached: the first read after a change recomputes the matrix once, and later reads in the
+/// same frame cost nothing and allocate nothing. Any change to a node marks it and all its descendants stale.
+/// </para>
+/// </remarks>
+public class Node
+{
+    private readonly List<Node> _children = [];
+    private readonly ReadOnlyCollection<Node> _childrenView;
+
+    private Node? _parent;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    // Invariant that lets marking stop early: a stale node only ever has stale descendants, because a node is
+    // refreshed only after its parent is.
+    private bool _worldStale = true;
+    private bool _inverseStale = true;
+    private bool _inverseValid;
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private Quaternion _worldRotation;
+
+    public Node()
+    {
+        _childrenView = _children.AsReadOnly();
+    }
+
+    /// <summary>The scene object this node places. The node never looks inside it.</summary>
+    public object? Owner { get; set; }
+
+    public Node? Parent => _parent;
+
+    /// <summary>Direct children in the order they were attached.</summary>
+    public IReadOnlyList<Node> Children => _childrenView;
+
+    /// <summary>Raised on this node after its parent has changed (the new parent is already in place).</summary>
+    internal Action<Node>? HierarchyChanged { get; set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value != _localPosition)
+            {
+                _localPosition = value;
+                MarkWorldStale();
+            }
+        }
+    }
+
+    /// <summary>Rotation relative to the parent. Normalised when set; a zero quaternion means no rotation.</summary>
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            Quaternion normalised = NormaliseRotation(value);
+            if (normalised != _localRotation)
+            {
+                _localRotation = normalised;
+                MarkWorldStale();
+            }
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value != _localScale)
+            {
+                _localScale = value;
+                MarkWorldStale();
+            }
+        }
+    }
+
+    /// <summary>Local rotation as Euler degrees (pitch, yaw, roll); each read back in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Mathematics.EulerAngles.FromRotation(_localRotation);
+        set => LocalRotation = Mathematics.EulerAngles.ToRotation(value);
+    }
+
+    /// <summary>Position in the world.</summary>
+    /// <remarks>
+    /// Setting it under a parent scaled to zero on some axis cannot reach every point; the node then stays put.
+    /// </remarks>
+    public Vector3 Position
+    {
+        get
+        {
+            RefreshWorld();
+            return _localToWorld.Translation;
+        }
+
+        set
+        {
+            if (_parent is null)
+            {
+                LocalPosition = value;
+            }
+            else if (_parent.TryGetWorldToLocal(out Matrix4x4 parentWorldToLocal))
+            {
+                LocalPosition = Vector3.Transform(value, parentWorldToLocal);
+            }
+        }
+    }
+
+    /// <summary>Rotation in the world: this node's local rotation, then the parent's world rotation.</summary>
+    /// <remarks>Scale in the parent chain does not enter it, so it stays a pure rotation even under skew.</remarks>
+    public Quaternion Rotation
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldRotation;
+        }
+
+        set
+        {
+            Quaternion world = NormaliseRotation(value);
+            LocalRotation = _parent is null ? world : Quaternion.Conjugate(_parent.Rotation) * world;
+        }
+    }
+
+    /// <summary>World rotation as Euler degrees (pitch, yaw, roll); each read back in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Mathematics.EulerAngles.FromRotation(Rotation);
+        set => Rotation = Mathematics.EulerAngles.ToRotation(value);
+    }
+
+    /// <summary>The node's +Z axis in the world, unit length.</summary>
+    public Vector3 Forward => Rotations.Forward(Rotation);
+
+    /// <summary>The node's +X axis in the world, unit length.</summary>
+    public Vector3 Right => Rotations.Right(Rotation);
+
+    /// <summary>The node's +Y axis in the world, unit length.</summary>
+    public Vector3 Up => Rotations.Up(Rotation);
+
+    /// <summary>Local space to world space for row vectors: <c>world = Vector3.Transform(local, LocalToWorld)</c>.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            RefreshWorld();
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorld"/> (a camera's view matrix). Every entry is NaN when a scale of
+    /// zero somewhere in the chain leaves nothing to invert.
+    /// </summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            TryGetWorldToLocal(out Matrix4x4 worldToLocal);
+            return worldToLocal;
+        }
+    }
+
+    /// <summary>A point in this node's space, in world space (scale, rotation and position all apply).</summary>
+    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
+
+    /// <summary>A world point in this node's space; the inverse of <see cref="TransformPoint"/>.</summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
+
+    /// <summary>A direction in this node's space turned into world space. Only rotation applies, so length is kept.</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    /// <summary>Moves this node under <paramref name="parent"/>, or to the root when null.</summary>
+    /// <param name="parent">The new parent; it may not be this node or one of its descendants.</param>
+    /// <param name="keepWorldPose">
+    /// True keeps the node where it is in the world by rewriting its local values; world position and rotation
+    /// are kept exactly, world scale as closely as the new parent's frame allows (exactly unless the new chain
+    /// skews). If the new parent is scaled to zero the pose cannot be kept and the local values stay as they are.
+    /// False keeps the local values, so the node moves with its new parent.
+    /// </param>
+    /// <exception cref="ArgumentException">The move would make the node its own ancestor.</exception>
+    public void SetParent(Node? parent, bool keepWorldPose = true)
+    {
+        if (ReferenceEquals(parent, _parent))
+        {
+            return;
+        }
+
+        for (Node? ancestor = parent; ancestor is not null; ancestor = ancestor._parent)
+        {
+            if (ReferenceEquals(ancestor, this))
+            {
+                throw new ArgumentException("A node cannot be placed under itself or one of its descendants.", nameof(parent));
+            }
+        }
+
+        if (keepWorldPose)
+        {
+            KeepWorldPoseUnder(parent);
+        }
+
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        MarkWorldStale();
+
+        HierarchyChanged?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Turns the node so its forward points at <paramref name="worldTarget"/>, with up leaning towards
+    /// <paramref name="worldUp"/>. A target at the node's own position leaves the rotation alone.
+    /// </summary>
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        Vector3 direction = worldTarget - Position;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        Rotation = Rotations.LookRotation(direction, worldUp);
+    }
+
+    /// <summary>
+    /// Turns the node by Euler degrees about its own axes (pitching a yawed node tips it about its own right).
+    /// </summary>
+    public void Rotate(Vector3 eulerDegrees)
+    {
+        LocalRotation = _localRotation * Mathematics.EulerAngles.ToRotation(eulerDegrees);
+    }
+
+    private static Quaternion NormaliseRotation(Quaternion value)
+    {
+        float lengthSquared = value.LengthSquared();
+        return lengthSquared > 1e-20f ? value * (1f / MathF.Sqrt(lengthSquared)) : Quaternion.Identity;
+    }
+
+    private void KeepWorldPoseUnder(Node? parent)
+    {
+        RefreshWorld();
+        Matrix4x4 local = _localToWorld;
+        Quaternion rotation = _worldRotation;
+        if (parent is not null)
+        {
+            if (!parent.TryGetWorldToLocal(out Matrix4x4 parentWorldToLocal))
+            {
+                return;
+            }
+
+            local *= parentWorldToLocal;
+            rotation = NormaliseRotation(Quaternion.Conjugate(parent.Rotation) * rotation);
+        }
+
+        // The upper 3x3 of a local matrix is Scale · Rotation, so Scale = that · Rotationᵀ. Its diagonal is
+        // the best per-axis scale for the chosen rotation, and the whole of it when nothing skews.
+        Matrix4x4 r = Matrix4x4.CreateFromQuaternion(rotation);
+        _localScale = new Vector3(
+            (local.M11 * r.M11) + (local.M12 * r.M12) + (local.M13 * r.M13),
+            (local.M21 * r.M21) + (local.M22 * r.M22) + (local.M23 * r.M23),
+            (local.M31 * r.M31) + (local.M32 * r.M32) + (local.M33 * r.M33));
+        _localRotation = rotation;
+        _localPosition = local.Translation;
+    }
+
+    private bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
+    {
+        if (_inverseStale)
+        {
+            RefreshWorld();
+            _inverseValid = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseStale = false;
+        }
+
+        worldToLocal = _worldToLocal;
+        return _inverseValid;
+    }
+
+    private void RefreshWorld()
+    {
+        if (!_worldStale)
+        {
+            return;
+        }
+
+        // Scale · Rotation scales each row of the rotation by that axis's factor; the translation is the last row.
+        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.M11 *= _localScale.X;
+        local.M12 *= _localScale.X;
+        local.M13 *= _localScale.X;
+        local.M21 *= _localScale.Y;
+        local.M22 *= _localScale.Y;
+        local.M23 *= _localScale.Y;
+        local.M31 *= _localScale.Z;
+        local.M32 *= _localScale.Z;
+        local.M33 *= _localScale.Z;
+        local.Translation = _localPosition;
+
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _parent.RefreshWorld();
+            _localToWorld = local * _parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+        }
+
+        _worldStale = false;
+    }
+
+    private void MarkWorldStale()
+    {
+        if (_worldStale)
+        {
+            return;
+        }
+
+        _worldStale = true;
+        _inverseStale = true;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkWorldStale();
+        }
+    }
+}

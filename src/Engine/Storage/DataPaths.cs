@@ -1,0 +1,83 @@
+namespace Duststrike.Engine.Storage;
+
+/// <summary>
+/// Where the game keeps its files. On Linux and the BSDs that follows the XDG base directory rules: preferences
+/// are data the player would miss, the log is state that may be thrown away.
+/// </summary>
+public static class DataPaths
+{
+    private const string UnixName = "duststrike";
+    private const string DesktopName = "Duststrike";
+
+    /// <summary>Preferences and other files worth keeping.</summary>
+    public static string DataFolder() => DataFolder(Environment.GetEnvironmentVariable);
+
+    public static string DataFolder(Func<string, string?> getEnv) => DataFolder(getEnv, UsesXdg);
+
+    internal static string DataFolder(Func<string, string?> getEnv, bool useXdg) =>
+        useXdg ? XdgFolder(getEnv, "XDG_DATA_HOME", Path.Combine(".local", "share")) : DesktopFolder();
+
+    /// <summary>The log and other files that may be lost without harm.</summary>
+    public static string StateFolder() => StateFolder(Environment.GetEnvironmentVariable);
+
+    public static string StateFolder(Func<string, string?> getEnv) => StateFolder(getEnv, UsesXdg);
+
+    internal static string StateFolder(Func<string, string?> getEnv, bool useXdg) =>
+        useXdg ? XdgFolder(getEnv, "XDG_STATE_HOME", Path.Combine(".local", "state")) : DesktopFolder();
+
+    /// <summary>Creates the folder if needed, readable by the player only where the system supports it.</summary>
+    public static bool TryEnsureFolder(string folder, out string? error)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(folder);
+            }
+            else
+            {
+                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+
+            error = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static bool UsesXdg => !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
+
+    private static string XdgFolder(Func<string, string?> getEnv, string variable, string homeRelative)
+    {
+        // The XDG rules say a relative value is invalid and must be ignored, not resolved against the working folder.
+        var configured = getEnv(variable);
+        if (!string.IsNullOrEmpty(configured) && Path.IsPathRooted(configured))
+        {
+            return Path.Combine(configured, UnixName);
+        }
+
+        var home = getEnv("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+        {
+            // Without a usable HOME, ask the system for the account's home folder, and as a last resort use temp
+            // so the game still runs, just without lasting preferences.
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home))
+            {
+                home = Path.GetTempPath();
+            }
+        }
+
+        return Path.Combine(home, homeRelative, UnixName);
+    }
+
+    private static string DesktopFolder()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return Path.Combine(string.IsNullOrEmpty(root) ? Path.GetTempPath() : root, DesktopName);
+    }
+}

@@ -1,0 +1,67 @@
+namespace Duststrike.Engine.Storage;
+
+/// <summary>
+/// Preferences that live only as long as the process; also the in-memory half of <see cref="FilePreferences"/>.
+/// </summary>
+public sealed class MemoryPreferences : IPreferences
+{
+    private readonly Dictionary<string, int> values;
+
+    public MemoryPreferences()
+    {
+        values = new Dictionary<string, int>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Starts from already persisted values, so the store begins clean.</summary>
+    public MemoryPreferences(IEnumerable<KeyValuePair<string, int>> initial)
+    {
+        values = new Dictionary<string, int>(initial, StringComparer.Ordinal);
+    }
+
+    public bool IsDirty { get; private set; }
+
+    public int Count => values.Count;
+
+    public int GetInt(string key) => values.TryGetValue(key, out var value) ? value : 0;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+
+        // An unwritten key already reads as 0, so storing 0 for it would change nothing anyone can observe.
+        if (values.TryGetValue(key, out var current) ? current == value : value == 0)
+        {
+            return;
+        }
+
+        values[key] = value;
+        IsDirty = true;
+    }
+
+    public void Flush() => IsDirty = false;
+
+    /// <summary>A copy that later writes do not affect.</summary>
+    public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values, StringComparer.Ordinal);
+
+    /// <summary>True when every key reads the same here as in <paramref name="other"/>.</summary>
+    public bool HasSameValues(IReadOnlyDictionary<string, int> other)
+    {
+        foreach (var (key, value) in values)
+        {
+            if ((other.TryGetValue(key, out var theirs) ? theirs : 0) != value)
+            {
+                return false;
+            }
+        }
+
+        foreach (var (key, value) in other)
+        {
+            if (GetInt(key) != value)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,136 @@
+using Duststrike.Desktop.Automation;
+using Duststrike.Engine.Input;
+
+namespace Duststrike.Desktop.Tests.Automation;
+
+public sealed class ScriptParserTests
+{
+    public static TheoryData<string, ScriptStep> ValidLines => new()
+    {
+        { "wait 5.5", new WaitStep(1, 5.5) },
+        { "\uFEFFWAIT 0", new WaitStep(1, 0) },
+        { "  frames\t30   # let the menu settle", new FramesStep(1, 30) },
+        { "press start_game2", new PressStep(1, "start_game2") },
+        { "tap 640 -12.5", new TapStep(1, 640f, -12.5f) },
+        { "key escape", new KeyStep(1, Key.Escape, 1) },
+        { "Key LEFTSHIFT 10", new KeyStep(1, Key.LeftShift, 10) },
+        { "key One", new KeyStep(1, Key.One, 1) },
+        { "mouse -3.5 2e1", new MouseMoveStep(1, -3.5f, 20f) },
+        { "button left", new MouseButtonStep(1, MouseButton.Left, 1) },
+        { "button Middle 3", new MouseButtonStep(1, MouseButton.Middle, 3) },
+        { "expect-scene lvlselection 1", new ExpectSceneStep(1, "lvlselection 1") },
+        { "expect-shown Pause  Panel   # inner spaces are part of the name", new ExpectShownStep(1, "Pause  Panel") },
+        { "expect-hidden crosshair", new ExpectHiddenStep(1, "crosshair") },
+        { "expect-text score_label  1 200", new ExpectTextStep(1, "score_label", "1 200") },
+        { "expect-text ammo", new ExpectTextStep(1, "ammo", "") },
+        { "expect-text title Round #2", new ExpectTextStep(1, "title", "Round") },
+        { "screenshot shots/main menu.png", new ScreenshotStep(1, "shots/main menu.png") },
+        { "QUIT", new QuitStep(1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValidLines))]
+    public void Valid_line_gives_its_step(string line, ScriptStep expected)
+    {
+        var result = ScriptParser.Parse(line);
+
+        Assert.Empty(result.Errors);
+        Assert.Equal(expected, Assert.Single(result.Steps));
+    }
+
+    [Theory]
+    [InlineData("jump 3", 1, "unknown command 'jump'")]
+    [InlineData("# warm-up\n\n   \nwait", 4, "wait: missing SECONDS")]
+    [InlineData("wait 1 2", 1, "wait: unexpected extra argument '2'")]
+    [InlineData("wait -1", 1, "wait: '-1' is not a number of seconds")]
+    [InlineData("wait Infinity", 1, "wait: 'Infinity' is not a number")]
+    [InlineData("wait 1,5", 1, "wait: '1,5' is not a number")]
+    [InlineData("frames 0", 1, "frames: '0' is not a whole number of frames (1 or more)")]
+    [InlineData("frames 2.5", 1, "frames: '2.5' is not a whole number")]
+    [InlineData("frames 99999999999", 1, "frames: '99999999999' is too many frames")]
+    [InlineData("press start-game", 1, "press: 'start-game' is not a handler name")]
+    [InlineData("quit\r\ntap 1 # y forgotten", 2, "tap: missing Y")]
+    [InlineData("tap 1 NaN", 1, "tap: Y 'NaN' is not a finite number")]
+    [InlineData("mouse 1e39 0", 1, "mouse: DX '1e39' is not a finite number")]
+    [InlineData("key Foo", 1, "key: unknown key name 'Foo'")]
+    [InlineData("key 65", 1, "key: unknown key name '65'")]
+    [InlineData("key null", 1, "key: unknown key name 'null'")]
+    [InlineData("key A,B", 1, "key: unknown key name 'A,B'")]
+    [InlineData("key W 0", 1, "key: '0' is not a whole number")]
+    [InlineData("button up", 1, "button: unknown mouse button 'up'")]
+    [InlineData("button right 2 3", 1, "button: unexpected extra argument '3'")]
+    [InlineData("\n\nexpect-scene   # only a comment", 3, "expect-scene: missing NAME")]
+    [InlineData("expect-text", 1, "expect-text: missing NAME")]
+    [InlineData("screenshot", 1, "screenshot: missing PATH")]
+    [InlineData("quit now", 1, "quit: unexpected extra argument 'now'")]
+    public void Malformed_line_reports_its_line_and_problem(string script, int line, string fragment)
+    {
+        var result = ScriptParser.Parse(script);
+
+        var error = Assert.Single(result.Errors);
+        Assert.StartsWith($"script line {line}: ", error);
+        Assert.Contains(fragment, error);
+        Assert.Empty(result.Steps);
+    }
+
+    [Fact]
+    public void Every_bad_line_is_reported_and_no_steps_are_kept()
+    {
+        var script = string.Join("\r\n", "# smoke run", "wait 1", "jump", "frames 0", "", "key Foo   # typo", "quit");
+
+        var result = ScriptParser.Parse(script);
+
+        Assert.False(result.Succeeded);
+        Assert.Empty(result.Steps);
+        Assert.Collection(
+            result.Errors,
+            e => Assert.StartsWith("script line 3: unknown command", e),
+            e => Assert.StartsWith("script line 4: frames:", e),
+            e => Assert.StartsWith("script line 6: key:", e));
+    }
+
+    [Theory]
+    [InlineData(ScriptParser.MaxLines, 1, true)]
+    [InlineData(ScriptParser.MaxLines + 1, 1, false)]
+    [InlineData(1, ScriptParser.MaxBytes, true)]
+    [InlineData(1, ScriptParser.MaxBytes + 1, false)]
+    public void Oversized_script_is_one_error(int lines, int lineLength, bool accepted)
+    {
+        var text = string.Join('\n', Enumerable.Repeat(new string('#', lineLength), lines));
+
+        var result = ScriptParser.Parse(text);
+
+        Assert.Equal(accepted ? [] : ["script: too large"], result.Errors);
+    }
+
+    [Fact]
+    public void Load_reads_steps_with_their_file_line_numbers()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"duststrike-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, "# menu smoke test\nwait 0.5\n\nquit\n");
+        try
+        {
+            var result = ScriptParser.Load(path);
+
+            Assert.Equal([new WaitStep(2, 0.5), new QuitStep(4)], result.Steps);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "file not found")]
+    [InlineData(true, "is a folder")]
+    public void Load_reports_an_unusable_path_as_one_error(bool folder, string fragment)
+    {
+        var path = folder ? Path.GetTempPath() : Path.Combine(Path.GetTempPath(), $"duststrike-missing-{Guid.NewGuid():N}.txt");
+
+        var result = ScriptParser.Load(path);
+
+        var error = Assert.Single(result.Errors);
+        Assert.StartsWith($"script '{path}': ", error);
+        Assert.Contains(fragment, error);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Text;
+using Duststrike.Engine.Diagnostics;
+using Duststrike.Engine.Storage;
+
+namespace Duststrike.Engine.Tests.Storage;
+
+public sealed class FilePreferencesTests : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2024, 3, 5, 14, 7, 9, TimeSpan.Zero);
+    private const string DamagedName = "prefs.damaged-20240305-140709.json";
+
+    private readonly TempFolder temp = new();
+    private readonly CaptureLog log = new();
+    private readonly ManualTime time = new(Start);
+
+    public void Dispose() => temp.Dispose();
+
+    private string MainFile => temp.PathOf(FilePreferences.FileName);
+
+    private string LastGoodFile => temp.PathOf(FilePreferences.LastGoodFileName);
+
+    private FilePreferences Open(string? folder = null) => new(folder ?? temp.Root, log, time);
+
+    [Fact]
+    public void Saves_sorted_indented_json_and_reads_it_back()
+    {
+        var prefs = Open();
+        prefs.SetInt("permission", 1);
+        prefs.SetInt("TotalScore", 500);
+        prefs.SetInt("bias", -7);
+        Assert.True(prefs.IsDirty);
+
+        prefs.Flush();
+
+        Assert.False(prefs.IsDirty);
+        Assert.Equal("{\n  \"TotalScore\": 500,\n  \"bias\": -7,\n  \"permission\": 1\n}\n", File.ReadAllText(MainFile));
+        Assert.Equal([MainFile], Directory.GetFiles(temp.Root));
+
+        var reloaded = Open();
+        Assert.Equal(prefs.Snapshot(), reloaded.Snapshot());
+        Assert.False(reloaded.IsDirty);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void First_launch_starts_empty_without_complaint_or_files()
+    {
+        var prefs = Open();
+
+        Assert.Empty(prefs.Snapshot());
+        Assert.Empty(log.Lines);
+        Assert.Empty(Directory.GetFiles(temp.Root));
+    }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("same value")]
+    [InlineData("changed back")]
+    public void Flush_writes_nothing_unless_a_value_really_changed(string change)
+    {
+        var prefs = Open();
+        prefs.SetInt("Volume", 80);
+        prefs.Flush();
+        // Any write from here on would bring the file back.
+        File.Delete(MainFile);
+
+        switch (change)
+        {
+            case "same value":
+                prefs.SetInt("Volume", 80);
+                break;
+            case "changed back":
+                prefs.SetInt("Volume", 10);
+                prefs.SetInt("Volume", 80);
+                break;
+        }
+
+        prefs.Flush();
+
+        Assert.False(File.Exists(MainFile));
+        Assert.False(prefs.IsDirty);
+    }
+
+    public static TheoryData<string, bool> DamagedCases()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var name in DamagedContents.Keys)
+        {
+            data.Add(name, false);
+            data.Add(name, true);
+        }
+
+        return data;
+    }
+
+    private static readonly Dictionary<string, byte[]> DamagedContents = new()
+    {
+        ["truncated"] = Encoding.UTF8.GetBytes("{\n  \"Volume\": 8"),
+        ["empty"] = [],
+        ["binary garbage"] = [0x00, 0xFF, 0x13, 0x7B, 0x9C, 0x00, 0x22],
+        ["string value"] = Encoding.UTF8.GetBytes("{\"Volume\": \"80\"}"),
+        ["float value"] = Encoding.UTF8.GetBytes("{\"Volume\": 0.5}"),
+        ["over int range"] = Encoding.UTF8.GetBytes("{\"Volume\": 2147483648}"),
+        ["duplicate key"] = Encoding.UTF8.GetBytes("{\"Volume\": 1, \"Volume\": 2}"),
+        ["array"] = Encoding.UTF8.GetBytes("[1, 2]"),
+        ["nested object"] = Encoding.UTF8.GetBytes("{\"Volume\": {\"Level\": 1}}"),
+        ["trailing data"] = Encoding.UTF8.GetBytes("{\"Volume\": 1} {}"),
+        // Well-formed, but no real preferences file is this big.
+        ["over 1 MiB"] = Encoding.UTF8.GetBytes("{\"Volume\": 1" + new string(' ', 1024 * 1024) + "}"),
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedCases))]
+    public void Damaged_file_is_kept_aside_and_the_last_good_copy_restored(string damage, bool hasLastGood)
+    {
+        var contents = DamagedContents[damage];
+        File.WriteAllBytes(MainFile, contents);
+        if (hasLastGood)
+        {
+            File.WriteAllText(LastGoodFile, "{\"Kept\": 7}");
+        }
+
+        var prefs = Open();
+
+        var damagedCopy = temp.PathOf(DamagedName);
+        Assert.Equal(contents, File.ReadAllBytes(damagedCopy));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(damagedCopy, line, StringComparison.Ordinal);
+        Assert.Equal(0, prefs.GetInt("Volume"));
+        Assert.False(prefs.IsDirty);
+        if (hasLastGood)
+        {
+            Assert.Equal(7, prefs.GetInt("Kept"));
+            // Saved back at once: a crash before the next flush must not leave the next launch with nothing.
+            Assert.Equal(7, new FilePreferences(temp.Root, new CaptureLog()).GetInt("Kept"));
+        }
+        else
+        {
+            Assert.Empty(prefs.Snapshot());
+            Assert.False(File.Exists(MainFile));
+        }
+    }
+
+    [Fact]
+    public void Damaged_copies_from_the_same_second_do_not_overwrite_each_other()
+    {
+        File.WriteAllText(MainFile, "first");
+        Open();
+        File.WriteAllText(MainFile, "second");
+        Open();
+
+        Assert.Equal("first", File.ReadAllText(temp.PathOf(DamagedName)));
+        Assert.Equal("second", File.ReadAllText(temp.PathOf("prefs.damaged-20240305-140709-2.json")));
+        Assert.Equal(2, log.Lines.Count);
+    }
+
+    [Fact]
+    public void Last_good_copy_follows_every_good_load()
+    {
+        File.WriteAllText(MainFile, "{\"z\": 1, \"Level\": 2}");
+        Open();
+        Assert.Equal("{\n  \"Level\": 2,\n  \"z\": 1\n}\n", File.ReadAllText(LastGoodFile));
+
+        var second = Open();
+        second.SetInt("Level", 3);
+        second.Flush();
+        Open();
+
+        File.WriteAllText(MainFile, "{ broken");
+        var afterDamage = Open();
+
+        Assert.Equal(3, afterDamage.GetInt("Level"));
+        Assert.Equal(1, afterDamage.GetInt("z"));
+    }
+
+    [Fact]
+    public void Unwritable_folder_is_reported_once_and_saving_resumes_when_it_recovers()
+    {
+        var blocker = temp.PathOf("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var folder = Path.Combine(blocker, "prefs");
+        var prefs = Open(folder);
+        prefs.SetInt("Volume", 40);
+
+        for (var frame = 0; frame < 100; frame++)
+        {
+            prefs.Flush();
+        }
+
+        time.Advance(FilePreferences.RetryInterval);
+        prefs.Flush();
+
+        Assert.Single(log.Lines);
+        Assert.Equal(40, prefs.GetInt("Volume"));
+        Assert.True(prefs.IsDirty);
+
+        File.Delete(blocker);
+        prefs.Flush();
+        Assert.False(Directory.Exists(folder));
+
+        time.Advance(FilePreferences.RetryInterval);
+        prefs.Flush();
+
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(40, new FilePreferences(folder, new CaptureLog()).GetInt("Volume"));
+    }
+}
