@@ -24,8 +24,8 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>The most fixed steps one frame may run.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    /// <summary>The most fixed steps one frame may run; enough to cover the clock's largest frame at the default step.</summary>
+    public int MaxStepsPerFrame { get; set; } = 20;
 
     public IReadOnlyList<Collider> Colliders => colliders;
 

@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Numerics;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Input;
+using Duststrike.Engine.UI;
+
+namespace Duststrike.Desktop.Automation;
+
+/// <summary>
+/// Plays a parsed script against a world, frame by frame from the first frame. Checks run between frames
+/// and take no frame; input steps feed the world's input before the frames they span. The first failed
+/// step stops the script with "script line N: ...".
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly IReadOnlyList<ScriptStep> steps;
+    private readonly World world;
+    private readonly bool canScreenshot;
+    private int index;
+    private int frameInStep;
+    private double secondsInStep;
+
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, World world, bool canScreenshot)
+    {
+        this.steps = steps;
+        this.world = world;
+        this.canScreenshot = canScreenshot;
+    }
+
+    /// <summary>True once every step ran, a step failed, or the script said quit.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>The failure message, or null while all is well.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>A screenshot asked for in the coming frame: the host saves the drawn frame there.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The source line of the step being run, or 0 when none is.</summary>
+    public int CurrentLine => !Finished && index < steps.Count ? steps[index].Line : 0;
+
+    /// <summary>Notes for the log: skipped screenshots and the like.</summary>
+    public event Action<string>? Note;
+
+    /// <summary>Runs the checks that are due and feeds the input of the coming frame.</summary>
+    public void BeforeFrame()
+    {
+        ScreenshotPath = null;
+        while (!Finished && index < steps.Count)
+        {
+            var step = steps[index];
+            if (!TryInstant(step))
+            {
+                Feed(step);
+                return;
+            }
+        }
+
+        if (index >= steps.Count)
+        {
+            Finished = true;
+        }
+    }
+
+    /// <summary>Counts the frame that just ran toward the current step.</summary>
+    public void AfterFrame(double realDelta)
+    {
+        if (Finished || index >= steps.Count)
+        {
+            return;
+        }
+
+        frameInStep++;
+        secondsInStep += realDelta;
+        var step = steps[index];
+        var done = step switch
+        {
+            WaitStep w => secondsInStep + 1e-9 >= w.Seconds,
+            FramesStep f => frameInStep >= f.Count,
+            PressStep or TapStep => frameInStep >= 2,
+            KeyStep k => frameInStep >= k.Frames,
+            MouseButtonStep b => frameInStep >= b.Frames,
+            _ => true,
+        };
+
+        if (!done)
+        {
+            return;
+        }
+
+        // Let go of what the step held, before the next frame reads input.
+        switch (step)
+        {
+            case KeyStep k:
+                world.Input.FeedKey(k.Key, false);
+                break;
+            case MouseButtonStep b:
+                world.Input.FeedMouseButton(b.Button, false);
+                break;
+            default:
+                break;
+        }
+
+        Next();
+    }
+
+    /// <summary>Stops the script with a failure found by the host (a screenshot that could not be saved).</summary>
+    public void Fail(int line, string message) => Stop($"script line {line.ToString(CultureInfo.InvariantCulture)}: {message}");
+
+    private bool TryInstant(ScriptStep step)
+    {
+        switch (step)
+        {
+            case ExpectSceneStep s:
+                Check(s.Line, world.Scenes.CurrentName == s.SceneName, () => $"expected scene '{s.SceneName}' but the scene is '{world.Scenes.CurrentName}'");
+                return true;
+            case ExpectShownStep s:
+                Check(s.Line, world.Find(s.ObjectName) is not null, () => $"expected a shown object named '{s.ObjectName}', found none");
+                return true;
+            case ExpectHiddenStep s:
+                Check(s.Line, world.Find(s.ObjectName) is null, () => $"expected no shown object named '{s.ObjectName}', but one is shown");
+                return true;
+            case ExpectTextStep s:
+                CheckText(s);
+                return true;
+            case QuitStep:
+                Finished = true;
+                return true;
+            case WaitStep w when w.Seconds <= 0:
+                Next();
+                return true;
+            case ScreenshotStep s when !canScreenshot:
+                Note?.Invoke($"script line {s.Line}: screenshot skipped (no window)");
+                Next();
+                return true;
+            case PressStep p when frameInStep == 0:
+                return !CheckPressable(p);
+            default:
+                return false;
+        }
+    }
+
+    private bool CheckPressable(PressStep p)
+    {
+        var button = world.UI.FindButton(p.Handler);
+        if (button is null)
+        {
+            Stop($"script line {p.Line}: no shown button is bound to '{p.Handler}'");
+            return false;
+        }
+
+        var rect = button.Object.GetComponent<UIRect>();
+        if (rect is null || !world.UI.IsPressable(button))
+        {
+            var cover = rect is null ? null : world.UI.HitTest(rect.CanvasRect.Center);
+            var what = cover is null ? "nothing takes the press there" : $"'{cover.Name}' covers it";
+            Stop($"script line {p.Line}: the button '{button.Object.Name}' bound to '{p.Handler}' cannot be pressed: {what}");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void Feed(ScriptStep step)
+    {
+        var input = world.Input;
+        switch (step)
+        {
+            case PressStep p:
+                PressAt(world.UI.FindButton(p.Handler)!.Object.GetComponent<UIRect>()!.CanvasRect.Center, frameInStep == 0);
+                break;
+            case TapStep t:
+                PressAt(new Vector2(t.X, t.Y), frameInStep == 0);
+                break;
+            case KeyStep k:
+                input.FeedKey(k.Key, true);
+                break;
+            case MouseButtonStep b:
+                input.FeedMouseButton(b.Button, true);
+                break;
+            case MouseMoveStep m:
+                input.FeedMouseDelta(new Vector2(m.DeltaX, m.DeltaY));
+                break;
+            case ScreenshotStep s:
+                ScreenshotPath = s.Path;
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void PressAt(Vector2 canvasPoint, bool down)
+    {
+        if (down)
+        {
+            world.Input.FeedPointer(canvasPoint, world.UI.CanvasToScreen(canvasPoint));
+        }
+
+        world.Input.FeedMouseButton(MouseButton.Left, down);
+    }
+
+    private void CheckText(ExpectTextStep s)
+    {
+        var o = world.Find(s.ObjectName);
+        if (o is null)
+        {
+            Stop($"script line {s.Line}: expected a shown object named '{s.ObjectName}', found none");
+            return;
+        }
+
+        var label = o.GetComponent<UIText>();
+        if (label is null)
+        {
+            Stop($"script line {s.Line}: '{s.ObjectName}' carries no text");
+            return;
+        }
+
+        Check(s.Line, label.Text == s.Text, () => $"expected '{s.ObjectName}' to read '{s.Text}' but it reads '{label.Text}'");
+    }
+
+    private void Check(int line, bool ok, Func<string> message)
+    {
+        if (ok)
+        {
+            Next();
+        }
+        else
+        {
+            Stop($"script line {line}: {message()}");
+        }
+    }
+
+    private void Next()
+    {
+        index++;
+        frameInStep = 0;
+        secondsInStep = 0;
+    }
+
+    private void Stop(string message)
+    {
+        Failure ??= message;
+        Finished = true;
+    }
+}

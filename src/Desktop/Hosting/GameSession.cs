@@ -1,0 +1,74 @@
+using Duststrike.Desktop.Automation;
+using Duststrike.Engine.Core;
+
+namespace Duststrike.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game, the same for the window and for headless: the world, the script if there is one,
+/// and the frame limit. The hosts only decide where frames come from and whether they are drawn.
+/// </summary>
+internal sealed class GameSession
+{
+    private readonly ScriptRunner? script;
+    private readonly int? maxFrames;
+    private int errorsAtStart;
+
+    public GameSession(World world, ScriptRunner? script, int? maxFrames)
+    {
+        World = world;
+        this.script = script;
+        this.maxFrames = maxFrames;
+        errorsAtStart = world.ErrorCount;
+    }
+
+    public World World { get; }
+
+    public ScriptRunner? Script => script;
+
+    public long Frames { get; private set; }
+
+    public bool Finished =>
+        World.Device.QuitRequested ||
+        (script is not null && script.Finished) ||
+        (maxFrames is not null && Frames >= maxFrames);
+
+    /// <summary>Runs one frame; <paramref name="draw"/> draws it (and saves a screenshot the script asked for).</summary>
+    public void RunFrame(double realDelta, Action? draw = null)
+    {
+        script?.BeforeFrame();
+        if (script is not null && script.Finished)
+        {
+            return;
+        }
+
+        World.Step((float)realDelta);
+        draw?.Invoke();
+        script?.AfterFrame(realDelta);
+        Frames++;
+    }
+
+    /// <summary>Ignores errors logged before the run began (a damaged file read at start-up is not the run's fault).</summary>
+    public void MarkStart() => errorsAtStart = World.ErrorCount;
+
+    /// <summary>0 for a clean run; 1 when a script step failed or the game hit errors during a scripted run.</summary>
+    public int ExitCode(TextWriter errors)
+    {
+        if (script?.Failure is { } failure)
+        {
+            errors.WriteLine(failure);
+            World.Log.Write(failure);
+            return 1;
+        }
+
+        var newErrors = World.ErrorCount - errorsAtStart;
+        if (script is not null && newErrors > 0)
+        {
+            var line = $"script: the game logged {newErrors} error(s) during the run; see the log";
+            errors.WriteLine(line);
+            World.Log.Write(line);
+            return 1;
+        }
+
+        return 0;
+    }
+}

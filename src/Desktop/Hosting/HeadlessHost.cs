@@ -1,0 +1,14 @@
+namespace Duststrike.Desktop.Hosting;
+
+/// <summary>Runs frames without a window on a fixed step, as fast as the machine allows.</summary>
+internal static class HeadlessHost
+{
+    public static void Run(GameSession session, double step)
+    {
+        session.World.UI.SetScreenSize(1280, 720);
+        while (!session.Finished)
+        {
+            session.RunFrame(step);
+        }
+    }
+}

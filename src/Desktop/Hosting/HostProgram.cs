@@ -1,0 +1,117 @@
+using Duststrike.Desktop.Automation;
+using Duststrike.Desktop.CommandLine;
+using Duststrike.Desktop.DevScenes;
+using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
+using Duststrike.Game.Scenes;
+
+namespace Duststrike.Desktop.Hosting;
+
+/// <summary>From the command line to a finished run: options, services, the world, the chosen host.</summary>
+internal static class HostProgram
+{
+    /// <summary>Exit status when the command line or the script file cannot be used.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Exit status when no window could be opened.</summary>
+    public const int NoDisplay = 3;
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.Succeeded)
+        {
+            errors.WriteLine($"duststrike: {parsed.Error}");
+            errors.WriteLine("Try 'duststrike --help'.");
+            return UsageError;
+        }
+
+        var options = parsed.Options;
+        if (options.ShowHelp)
+        {
+            output.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+
+        ScriptParseResult? script = null;
+        if (options.ScriptPath is not null)
+        {
+            script = ScriptParser.Load(options.ScriptPath);
+            if (!script.Succeeded)
+            {
+                foreach (var e in script.Errors)
+                {
+                    errors.WriteLine(e);
+                }
+
+                return UsageError;
+            }
+        }
+
+        using var services = new HostServices(options.DataDirectory, options.LogToConsole);
+        var scenes = BuildList();
+        if (!StartSceneKnown(options, scenes, errors))
+        {
+            services.Log.Write("start scene unknown; starting at build index 0");
+        }
+
+        if (options.Headless)
+        {
+            var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), scenes);
+            var session = StartSession(world, options, script, canScreenshot: false, services);
+            HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
+            return session.ExitCode(errors);
+        }
+
+        using var window = WindowHost.Open(services.Log, out var problem);
+        if (window is null)
+        {
+            errors.WriteLine($"duststrike: {problem}");
+            errors.WriteLine(DisplayCheck.Advice);
+            services.Log.Write($"no window: {problem}");
+            return NoDisplay;
+        }
+
+        var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), scenes);
+        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services);
+        window.Run(windowSession);
+        return windowSession.ExitCode(errors);
+    }
+
+    /// <summary>The game's scenes in build order, then the developer scenes that prove the host.</summary>
+    internal static IReadOnlyList<SceneDefinition> BuildList() => [.. GameScenes.BuildList(), .. HostCheckScenes.All()];
+
+    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services)
+    {
+        world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
+        ScriptRunner? runner = null;
+        if (script is not null)
+        {
+            runner = new ScriptRunner(script.Steps, world, canScreenshot);
+            runner.Note += world.Log.Write;
+        }
+
+        world.UI.SetScreenSize(1280, 720);
+        world.Start(options.StartSceneName, options.StartSceneIndex);
+        var session = new GameSession(world, runner, options.MaxFrames);
+        return session;
+    }
+
+    private static bool StartSceneKnown(GameOptions options, IReadOnlyList<SceneDefinition> scenes, TextWriter errors)
+    {
+        var names = string.Join(", ", scenes.Select(s => $"'{s.Name}'"));
+        if (options.StartSceneName is { } name && !scenes.Any(s => s.Name == name))
+        {
+            errors.WriteLine($"duststrike: --scene: no scene named '{name}'; starting at the first scene. Scenes: {names}");
+            return false;
+        }
+
+        if (options.StartSceneIndex is { } index && index >= scenes.Count)
+        {
+            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}); starting at the first scene");
+            return false;
+        }
+
+        return true;
+    }
+}

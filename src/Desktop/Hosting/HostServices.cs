@@ -1,0 +1,41 @@
+using Duststrike.Engine.Device;
+using Duststrike.Engine.Diagnostics;
+using Duststrike.Engine.Storage;
+
+namespace Duststrike.Desktop.Hosting;
+
+/// <summary>The log, the preferences file and the device of one run, in the folders the command line chose.</summary>
+internal sealed class HostServices : IDisposable
+{
+    private readonly FileLog fileLog;
+
+    public HostServices(string? dataDirectory, bool logToConsole)
+    {
+        DataFolder = dataDirectory ?? DataPaths.DataFolder();
+        StateFolder = dataDirectory ?? DataPaths.StateFolder();
+
+        // The log comes first: loading the preferences may have something to say.
+        fileLog = new FileLog(StateFolder);
+        Log = logToConsole ? new TeeLog(fileLog, new ConsoleLog()) : fileLog;
+        Preferences = new FilePreferences(DataFolder, Log);
+        Device = new DesktopDevice(Log);
+    }
+
+    public string DataFolder { get; }
+
+    public string StateFolder { get; }
+
+    public ILog Log { get; }
+
+    public FilePreferences Preferences { get; }
+
+    public IDevice Device { get; }
+
+    /// <summary>Saves what is left to save; called on every way out.</summary>
+    public void Dispose()
+    {
+        Preferences.Flush();
+        Log.Flush();
+        fileLog.Dispose();
+    }
+}

@@ -1,0 +1,132 @@
+using Duststrike.Desktop.Platform;
+using Duststrike.Desktop.Rendering;
+using Duststrike.Engine.Audio;
+using Duststrike.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Duststrike.Desktop.Hosting;
+
+/// <summary>The native window: it feeds input, runs frames at the real clock and draws each one.</summary>
+internal sealed class WindowHost : IDisposable
+{
+    private readonly RaylibAudioOutput? audio;
+    private SceneRenderer? scene;
+    private UiPainter? ui;
+
+    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output)
+    {
+        this.audio = audio;
+        AudioOutput = output;
+    }
+
+    public IAudioOutput AudioOutput { get; }
+
+    /// <summary>Opens the window and the audio device; null (with the reason) when no window can be opened.</summary>
+    public static WindowHost? Open(ILog log, out string? problem)
+    {
+        problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        if (problem is not null)
+        {
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(1280, 720, "Duststrike");
+        if (!Raylib.IsWindowReady())
+        {
+            problem = "the window could not be opened (no usable display or OpenGL driver).";
+            return null;
+        }
+
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(120);
+
+        var audio = RaylibAudioOutput.TryOpen();
+        IAudioOutput output = audio is not null ? audio : new RecordingAudioOutput();
+        if (audio is null)
+        {
+            log.Write("audio: no audio device could be opened; the game runs silent");
+        }
+
+        return new WindowHost(audio, output);
+    }
+
+    public void Run(GameSession session)
+    {
+        scene = new SceneRenderer();
+        ui = new UiPainter();
+        var world = session.World;
+        world.Log.Write($"renderer: text uses {ui.FontDescription}");
+        var scripted = session.Script is not null;
+        void DrawFrame() => Draw(session);
+        Action draw = DrawFrame;
+        while (!session.Finished && !Raylib.WindowShouldClose())
+        {
+            world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            // A script drives input alone, so a stray real mouse cannot change what it checks.
+            if (!scripted)
+            {
+                RaylibInput.Feed(world.Input, world.UI);
+            }
+
+            session.RunFrame(Raylib.GetFrameTime(), draw);
+        }
+    }
+
+    public void Dispose()
+    {
+        scene?.Dispose();
+        ui?.Dispose();
+        audio?.Dispose();
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Draw(GameSession session)
+    {
+        var world = session.World;
+        Raylib.BeginDrawing();
+        scene!.Draw(world);
+        ui!.Draw(world);
+        var script = session.Script;
+        if (script?.ScreenshotPath is { } path)
+        {
+            Save(path, script);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private static void Save(string path, Automation.ScriptRunner script)
+    {
+        var line = script.CurrentLine;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            script.Fail(line, $"cannot save a screenshot to '{path}': {ex.Message}");
+            return;
+        }
+
+        // 2D drawing is batched until the frame ends; push it out so the saved image has the UI on it.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            script.Fail(line, $"cannot save a screenshot to '{path}'");
+        }
+    }
+}

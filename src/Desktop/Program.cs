@@ -1,0 +1,3 @@
+using Duststrike.Desktop.Hosting;
+
+return HostProgram.Run(args, Console.Out, Console.Error);

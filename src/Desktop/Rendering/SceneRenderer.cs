@@ -1,0 +1,174 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Duststrike.Engine.Core.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>Draws every shown object that carries a shape, from the main camera, with the scene's light and fog.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly Mesh box;
+    private readonly Mesh plane;
+    private readonly Mesh cylinder;
+    private readonly Mesh sphere;
+    private readonly Shader shader;
+    private readonly int locLightDir;
+    private readonly int locLightColor;
+    private readonly int locAmbient;
+    private readonly int locFogColor;
+    private readonly int locFogRange;
+    private readonly int locViewPos;
+    private readonly int locUnlit;
+    private readonly List<SceneObject> stack = [];
+    private Material material;
+
+    public SceneRenderer()
+    {
+        box = Raylib.GenMeshCube(1f, 1f, 1f);
+        plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        cylinder = MakeCylinder();
+        sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    /// <summary>Objects drawn in the last frame, for the frame counter and benchmarks.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(World world)
+    {
+        var env = world.Environment;
+        Raylib.ClearBackground(ToRl(env.Sky));
+        var cameraComponent = world.MainCamera();
+        if (cameraComponent is null)
+        {
+            DrawnLastFrame = 0;
+            return;
+        }
+
+        var node = cameraComponent.Node;
+        var camera = new Camera3D
+        {
+            Position = WorldToGl.Point(node.Position),
+            Target = WorldToGl.Point(node.Position + node.Forward),
+            Up = WorldToGl.Point(node.Up),
+            FovY = cameraComponent.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        SetEnvironment(env, camera.Position);
+        Rlgl.SetClipPlanes(cameraComponent.Near, cameraComponent.Far);
+        Raylib.BeginMode3D(camera);
+        var drawn = 0;
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            drawn += DrawTree(roots[i]);
+        }
+
+        Raylib.EndMode3D();
+        DrawnLastFrame = drawn;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(box);
+        Raylib.UnloadMesh(plane);
+        Raylib.UnloadMesh(cylinder);
+        Raylib.UnloadMesh(sphere);
+        Raylib.UnloadShader(shader);
+    }
+
+    private static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp(c.R * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.G * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f, 0f, 255f));
+
+    private static Mesh MakeCylinder()
+    {
+        // The library's cylinder stands on its base; ours is centred on the node like every other shape.
+        var mesh = Raylib.GenMeshCylinder(0.5f, 1f, 20);
+        var vertices = (Vector3*)mesh.Vertices;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            vertices[i].Y -= 0.5f;
+        }
+
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
+        return mesh;
+    }
+
+    private int DrawTree(SceneObject root)
+    {
+        var drawn = 0;
+        stack.Clear();
+        stack.Add(root);
+        while (stack.Count > 0)
+        {
+            var o = stack[^1];
+            stack.RemoveAt(stack.Count - 1);
+            if (!o.Shown)
+            {
+                continue;
+            }
+
+            var shape = o.GetComponent<Shape>();
+            if (shape is not null && shape.Enabled)
+            {
+                DrawShape(shape);
+                drawn++;
+            }
+
+            for (var i = o.Children.Count - 1; i >= 0; i--)
+            {
+                stack.Add(o.Children[i]);
+            }
+        }
+
+        return drawn;
+    }
+
+    private void DrawShape(Shape shape)
+    {
+        var mesh = shape.Kind switch
+        {
+            ShapeKind.Plane => plane,
+            ShapeKind.Cylinder => cylinder,
+            ShapeKind.Sphere => sphere,
+            _ => box,
+        };
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(shape.Color);
+        var unlit = shape.Unlit ? 1f : 0f;
+        Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Float);
+        Raylib.DrawMesh(mesh, material, WorldToGl.Model(shape.Node.LocalToWorld));
+    }
+
+    private void SetEnvironment(SceneEnvironment env, Vector3 viewPos)
+    {
+        var light = Vector3.Normalize(WorldToGl.Point(env.LightDirection));
+        var lightColor = new Vector3(env.LightColor.R, env.LightColor.G, env.LightColor.B);
+        var ambient = new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B);
+        var fog = new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B);
+        var range = new Vector2(env.FogStart, env.FogEnd);
+        Raylib.SetShaderValue(shader, locLightDir, &light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locLightColor, &lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locAmbient, &ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogColor, &fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogRange, &range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locViewPos, &viewPos, ShaderUniformDataType.Vec3);
+    }
+}

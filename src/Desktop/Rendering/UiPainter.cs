@@ -1,0 +1,175 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.UI;
+using Raylib_cs;
+using EngineColor = Duststrike.Engine.Core.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>Draws the UI canvas (panels, filled images, texts, buttons) and then the GUI pass's labels.</summary>
+internal sealed unsafe class UiPainter : IDisposable
+{
+    private readonly NativeText text = new();
+    private readonly Font font;
+
+    public UiPainter()
+    {
+        font = Fonts.Load(out var description);
+        FontDescription = description;
+    }
+
+    public string FontDescription { get; }
+
+    public void Draw(World world)
+    {
+        var ui = world.UI;
+        var scale = ui.Scale;
+        var pointer = world.Input.PointerPosition;
+        var order = ui.DrawOrder();
+        UIButton? hovered = null;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var o = order[i];
+            var rect = o.GetComponent<UIRect>();
+            if (rect is null)
+            {
+                continue;
+            }
+
+            var r = ToScreen(rect.CanvasRect, scale);
+            var button = o.GetComponent<UIButton>();
+            var tint = 1f;
+            if (button is not null && button.IsActiveAndEnabled)
+            {
+                hovered ??= rect.CanvasRect.Contains(pointer) && ui.ButtonAt(pointer) == button ? button : null;
+                tint = !button.Interactable ? 0.55f : button.IsHeld ? 0.75f : hovered == button ? 1.15f : 1f;
+            }
+
+            var components = o.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (!components[c].Enabled)
+                {
+                    continue;
+                }
+
+                switch (components[c])
+                {
+                    case UIPanel panel:
+                        DrawPanel(panel, r, tint, scale);
+                        break;
+                    case UIImage image:
+                        DrawImage(image, r, tint);
+                        break;
+                    case UIText label:
+                        DrawText(label, r, scale);
+                        break;
+                    default:
+                        break;
+                }
+            }
+        }
+
+        DrawGuiLabels(world.Gui);
+    }
+
+    public void DrawOverlayText(string s, Vector2 at, float size, EngineColor color)
+    {
+        Raylib.DrawTextEx(font, text.Get(s), at + new Vector2(1f, 1f), size, size / 16f, new RlColor(0, 0, 0, 160));
+        Raylib.DrawTextEx(font, text.Get(s), at, size, size / 16f, ToRl(color, 1f));
+    }
+
+    public void Dispose()
+    {
+        text.Dispose();
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    private static Rectangle ToScreen(RectF r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+
+    private static RlColor ToRl(EngineColor c, float tint) => new(
+        (byte)Math.Clamp(c.R * tint * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.G * tint * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.B * tint * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f, 0f, 255f));
+
+    private static void DrawPanel(UIPanel panel, Rectangle r, float tint, float scale)
+    {
+        var color = ToRl(panel.Color, tint);
+        if (panel.Roundness > 0f)
+        {
+            Raylib.DrawRectangleRounded(r, panel.Roundness, 8, color);
+            if (panel.BorderWidth > 0f && panel.BorderColor.A > 0f)
+            {
+                Raylib.DrawRectangleRoundedLinesEx(r, panel.Roundness, 8, panel.BorderWidth * scale, ToRl(panel.BorderColor, 1f));
+            }
+
+            return;
+        }
+
+        Raylib.DrawRectangleRec(r, color);
+        if (panel.BorderWidth > 0f && panel.BorderColor.A > 0f)
+        {
+            Raylib.DrawRectangleLinesEx(r, panel.BorderWidth * scale, ToRl(panel.BorderColor, 1f));
+        }
+    }
+
+    private static void DrawImage(UIImage image, Rectangle r, float tint)
+    {
+        var fill = image.DrawnFill;
+        if (fill <= 0f)
+        {
+            return;
+        }
+
+        var part = image.Fill == FillDirection.Horizontal
+            ? new Rectangle(r.X, r.Y, r.Width * fill, r.Height)
+            : new Rectangle(r.X, r.Y + (r.Height * (1f - fill)), r.Width, r.Height * fill);
+        Raylib.DrawRectangleRec(part, ToRl(image.Color, tint));
+    }
+
+    private void DrawText(UIText label, Rectangle r, float scale)
+    {
+        if (label.Text.Length == 0)
+        {
+            return;
+        }
+
+        var size = label.FontSize * scale;
+        var spacing = size / 16f;
+        var native = text.Get(label.Text);
+        var measured = Raylib.MeasureTextEx(font, native, size, spacing);
+        var x = label.Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - measured.X,
+            _ => r.X + ((r.Width - measured.X) * 0.5f),
+        };
+        var y = r.Y + ((r.Height - measured.Y) * label.VerticalAlign);
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        if (label.OutlineColor.A > 0f)
+        {
+            var outline = ToRl(label.OutlineColor, 1f);
+            var d = MathF.Max(1f, size / 24f);
+            Raylib.DrawTextEx(font, native, at + new Vector2(d, d), size, spacing, outline);
+        }
+
+        Raylib.DrawTextEx(font, native, at, size, spacing, ToRl(label.Color, 1f));
+    }
+
+    private void DrawGuiLabels(Gui gui)
+    {
+        var labels = gui.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            Raylib.DrawRectangleRec(new Rectangle(l.Rect.X, l.Rect.Y, l.Rect.Width, l.Rect.Height), new RlColor(0, 0, 0, 110));
+            var size = MathF.Min(16f, l.Rect.Height);
+            Raylib.DrawTextEx(font, text.Get(l.Text), new Vector2(l.Rect.X + 4f, l.Rect.Y + ((l.Rect.Height - size) * 0.5f)), size, 1f, RlColor.White);
+        }
+    }
+}
