@@ -8,8 +8,9 @@ namespace Duststrike.Desktop.Automation;
 
 /// <summary>
 /// Plays a parsed script against a world, frame by frame from the first frame. Checks run between frames
-/// and take no frame; input steps feed the world's input before the frames they span. The first failed
-/// step stops the script with "script line N: ...".
+/// and take no frame; input steps feed the world's input before the frames they span. An input step that
+/// presses what the step before it just let go of first spends one uncounted frame released, so the game
+/// sees two presses rather than one long hold. The first failed step stops the script with "script line N: ...".
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -19,6 +20,7 @@ public sealed class ScriptRunner
     private int index;
     private int frameInStep;
     private double secondsInStep;
+    private bool lettingGo;
 
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, World world, bool canScreenshot)
     {
@@ -51,6 +53,14 @@ public sealed class ScriptRunner
             var step = steps[index];
             if (!TryInstant(step))
             {
+                // The previous step let go of this key or button, but no frame has seen that yet; pressing it
+                // again now would merge both holds into one and the game would never see this press.
+                if (frameInStep == 0 && !lettingGo && StillHeld(step))
+                {
+                    lettingGo = true;
+                    return;
+                }
+
                 Feed(step);
                 return;
             }
@@ -63,15 +73,24 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Counts the frame that just ran toward the current step.</summary>
-    public void AfterFrame(double realDelta)
+    public void AfterFrame()
     {
         if (Finished || index >= steps.Count)
         {
             return;
         }
 
+        if (lettingGo)
+        {
+            lettingGo = false;
+            return;
+        }
+
         frameInStep++;
-        secondsInStep += realDelta;
+
+        // The world's unscaled time, not the host's frame length: a stalled frame is capped by the clock,
+        // and a wait should last as long as the game's own timers see it last.
+        secondsInStep += world.Clock.UnscaledDeltaTime;
         var step = steps[index];
         var done = step switch
         {
@@ -152,8 +171,11 @@ public sealed class ScriptRunner
         var rect = button.Object.GetComponent<UIRect>();
         if (rect is null || !world.UI.IsPressable(button))
         {
+            // A locked button is itself what the hit test finds, so naming the hit would blame the button.
             var cover = rect is null ? null : world.UI.HitTest(rect.CanvasRect.Center);
-            var what = cover is null ? "nothing takes the press there" : $"'{cover.Name}' covers it";
+            var what = !button.Interactable ? "it is not interactable"
+                : cover is null ? "nothing takes the press there"
+                : $"'{cover.Name}' covers it";
             Stop($"script line {p.Line}: the button '{button.Object.Name}' bound to '{p.Handler}' cannot be pressed: {what}");
             return false;
         }
@@ -166,11 +188,16 @@ public sealed class ScriptRunner
         var input = world.Input;
         switch (step)
         {
+            // The release goes where the press went down, even if the button has gone or moved since:
+            // looking the button up again could find nothing.
+            case PressStep or TapStep when frameInStep > 0:
+                input.FeedMouseButton(MouseButton.Left, false);
+                break;
             case PressStep p:
-                PressAt(world.UI.FindButton(p.Handler)!.Object.GetComponent<UIRect>()!.CanvasRect.Center, frameInStep == 0);
+                PressAt(world.UI.FindButton(p.Handler)!.Object.GetComponent<UIRect>()!.CanvasRect.Center);
                 break;
             case TapStep t:
-                PressAt(new Vector2(t.X, t.Y), frameInStep == 0);
+                PressAt(new Vector2(t.X, t.Y));
                 break;
             case KeyStep k:
                 input.FeedKey(k.Key, true);
@@ -189,15 +216,20 @@ public sealed class ScriptRunner
         }
     }
 
-    private void PressAt(Vector2 canvasPoint, bool down)
+    private void PressAt(Vector2 canvasPoint)
     {
-        if (down)
-        {
-            world.Input.FeedPointer(canvasPoint, world.UI.CanvasToScreen(canvasPoint));
-        }
-
-        world.Input.FeedMouseButton(MouseButton.Left, down);
+        world.Input.FeedPointer(canvasPoint, world.UI.CanvasToScreen(canvasPoint));
+        world.Input.FeedMouseButton(MouseButton.Left, true);
     }
+
+    /// <summary>Whether the last frame saw held what this step is about to press.</summary>
+    private bool StillHeld(ScriptStep step) => step switch
+    {
+        PressStep or TapStep => world.Input.GetMouseButton(MouseButton.Left),
+        KeyStep k => world.Input.GetKey(k.Key),
+        MouseButtonStep b => world.Input.GetMouseButton(b.Button),
+        _ => false,
+    };
 
     private void CheckText(ExpectTextStep s)
     {

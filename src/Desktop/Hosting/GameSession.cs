@@ -11,14 +11,12 @@ internal sealed class GameSession
 {
     private readonly ScriptRunner? script;
     private readonly int? maxFrames;
-    private int errorsAtStart;
 
     public GameSession(World world, ScriptRunner? script, int? maxFrames)
     {
         World = world;
         this.script = script;
         this.maxFrames = maxFrames;
-        errorsAtStart = world.ErrorCount;
     }
 
     public World World { get; }
@@ -43,14 +41,16 @@ internal sealed class GameSession
 
         World.Step((float)realDelta);
         draw?.Invoke();
-        script?.AfterFrame(realDelta);
+        script?.AfterFrame();
         Frames++;
     }
 
-    /// <summary>Ignores errors logged before the run began (a damaged file read at start-up is not the run's fault).</summary>
-    public void MarkStart() => errorsAtStart = World.ErrorCount;
-
-    /// <summary>0 for a clean run; 1 when a script step failed or the game hit errors during a scripted run.</summary>
+    /// <summary>
+    /// 0 for a clean run; 1 when a script step failed, the script was cut off before its end (by the frame
+    /// limit, the game quitting or the window closing), or the game hit errors during a scripted run. Errors
+    /// count from the world's start: the start scene loads before the session exists, and what its
+    /// components throw is the run's fault all the same.
+    /// </summary>
     public int ExitCode(TextWriter errors)
     {
         if (script?.Failure is { } failure)
@@ -60,7 +60,19 @@ internal sealed class GameSession
             return 1;
         }
 
-        var newErrors = World.ErrorCount - errorsAtStart;
+        // Steps that were cut off never ran, so their checks would pass unseen.
+        if (script is not null && script.CurrentLine is var cutLine and > 0)
+        {
+            var why = maxFrames is { } limit && Frames >= limit
+                ? $"the frame limit of {limit} was reached before this step finished"
+                : "the game ended before this step finished";
+            var cutOff = $"script line {cutLine}: {why}";
+            errors.WriteLine(cutOff);
+            World.Log.Write(cutOff);
+            return 1;
+        }
+
+        var newErrors = World.ErrorCount;
         if (script is not null && newErrors > 0)
         {
             var line = $"script: the game logged {newErrors} error(s) during the run; see the log";

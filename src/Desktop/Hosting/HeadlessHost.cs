@@ -5,7 +5,6 @@ internal static class HeadlessHost
 {
     public static void Run(GameSession session, double step)
     {
-        session.World.UI.SetScreenSize(1280, 720);
         while (!session.Finished)
         {
             session.RunFrame(step);

@@ -1,0 +1,161 @@
+using Duststrike.Desktop.CommandLine;
+using Duststrike.Desktop.DevScenes;
+using Duststrike.Desktop.Hosting;
+using Duststrike.Engine.Diagnostics;
+using Duststrike.Engine.Storage;
+
+namespace Duststrike.Desktop.Tests.Hosting;
+
+/// <summary>Runs of the whole host in this process share the console the log may fall back to, so they go one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessHostCollection
+{
+    public const string Name = "in-process host";
+}
+
+[Collection(InProcessHostCollection.Name)]
+public sealed class HostProgramTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "duststrike-host-tests", Guid.NewGuid().ToString("N"));
+
+    public HostProgramTests() => Directory.CreateDirectory(root);
+
+    private string DataDir => Path.Combine(root, "data");
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--headless", "-h", "--frames", "0")]
+    public void Help_prints_the_usage_and_exits_0(params string[] args)
+    {
+        var (exit, output, errors) = Run(args);
+
+        Assert.Equal(0, exit);
+        Assert.Contains(CommandLineParser.Usage, output);
+        Assert.Equal(string.Empty, errors);
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames: '0' is not a whole number of frames")]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--headless --headless", "--headless: given more than once")]
+    [InlineData("--headless level1", "unexpected argument 'level1'")]
+    [InlineData("--headless --script", "--script: missing value")]
+    public void Bad_options_exit_2_before_anything_is_written(string line, string fragment)
+    {
+        var (exit, output, errors) = Run([.. line.Split(' '), "--data-dir", DataDir]);
+
+        Assert.Equal(HostProgram.UsageError, exit);
+        Assert.StartsWith("duststrike: ", errors);
+        Assert.Contains(fragment, errors);
+        Assert.Contains("--help", errors);
+        Assert.Equal(string.Empty, output);
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public void Script_with_errors_exits_2_listing_every_one()
+    {
+        var script = WriteScript("# broken\nfly away\nwait 1\nframes 0\n\nkey NoSuchKey");
+
+        var (exit, _, errors) = Run("--headless", "--data-dir", DataDir, "--script", script);
+
+        Assert.Equal(HostProgram.UsageError, exit);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Collection(
+            lines,
+            l => Assert.StartsWith("script line 2: unknown command 'fly'", l),
+            l => Assert.StartsWith("script line 4: frames:", l),
+            l => Assert.StartsWith("script line 6: key:", l));
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public void Missing_script_file_exits_2()
+    {
+        var missing = Path.Combine(root, "nowhere.txt");
+
+        var (exit, _, errors) = Run("--headless", "--data-dir", DataDir, "--script", missing);
+
+        Assert.Equal(HostProgram.UsageError, exit);
+        Assert.Contains($"script '{missing}': file not found", errors);
+    }
+
+    [Fact]
+    public void Headless_frame_limited_run_exits_0_and_logs_in_the_data_dir()
+    {
+        var (exit, output, errors) = Run("--headless", "--frames", "5", "--data-dir", DataDir);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(string.Empty, errors);
+        Assert.Equal(string.Empty, output);
+        var log = File.ReadAllText(Path.Combine(DataDir, FileLog.FileName));
+        Assert.Contains($"duststrike starting: data in {DataDir}", log);
+    }
+
+    [Fact]
+    public void Scripted_press_is_counted_on_screen_and_kept_in_the_preferences()
+    {
+        var first = WriteScript("frames 1\nexpect-text Counter Presses: 0\npress Press\nexpect-text Counter Presses: 1\n");
+        var second = WriteScript("frames 1\nexpect-text Counter Presses: 1\npress Press\npress Press\nexpect-text Counter Presses: 3\n");
+
+        var runs = new[] { first, second }.Select(script => Run("--headless", "--scene", HostCheckScenes.HostCheck, "--data-dir", DataDir, "--script", script)).ToList();
+
+        Assert.All(runs, r => Assert.Equal((0, string.Empty), (r.Exit, r.Errors)));
+        Assert.Contains($"\"{HostCheckPanel.PressesKey}\": 3", File.ReadAllText(Path.Combine(DataDir, FilePreferences.FileName)));
+        Assert.Equal(3, new FilePreferences(DataDir, new CaptureLog()).GetInt(HostCheckPanel.PressesKey));
+    }
+
+    [Fact]
+    public void Failing_script_exits_1_and_prints_the_failed_line()
+    {
+        var script = WriteScript("frames 1\npress Press\nexpect-text Counter Presses: 7\n");
+
+        var (exit, _, errors) = Run("--headless", "--scene", HostCheckScenes.HostCheck, "--data-dir", DataDir, "--script", script);
+
+        Assert.Equal(1, exit);
+        Assert.Equal("script line 3: expected 'Counter' to read 'Presses: 7' but it reads 'Presses: 1'", errors.Trim());
+        Assert.Contains("script line 3: ", File.ReadAllText(Path.Combine(DataDir, FileLog.FileName)));
+    }
+
+    [Theory]
+    [InlineData("no-such-scene", "no scene named 'no-such-scene'")]
+    [InlineData("999", "no scene at build index 999")]
+    public void Unknown_start_scene_is_reported_and_the_run_starts_at_index_0(string scene, string fragment)
+    {
+        var script = WriteScript($"expect-scene {HostProgram.BuildList()[0].Name}\nframes 2\n");
+
+        var (exit, _, errors) = Run("--headless", "--scene", scene, "--data-dir", DataDir, "--script", script);
+
+        Assert.Equal(0, exit);
+        var message = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("duststrike: --scene: ", message);
+        Assert.Contains(fragment, message);
+        Assert.Contains("starting at build index 0", File.ReadAllText(Path.Combine(DataDir, FileLog.FileName)));
+    }
+
+    private static (int Exit, string Output, string Errors) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var exit = HostProgram.Run(args, output, errors);
+        return (exit, output.ToString(), errors.ToString());
+    }
+
+    private string WriteScript(string text)
+    {
+        var path = Path.Combine(root, $"script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
