@@ -26,6 +26,14 @@ public sealed class InputState
     private Vector2 screenPointerFed;
     private Vector2 deltaFed;
     private float scrollFed;
+    private Vector2 mouseDelta;
+    private float scroll;
+
+    /// <summary>
+    /// While true (a full-screen ad is up), game code sees no keys, buttons, motion or scroll; the UI still
+    /// gets the pointer, so whatever covers the screen can be closed.
+    /// </summary>
+    public bool BlockedForGame { get; set; }
 
     /// <summary>Pointer position on the UI canvas (top-left origin, y down).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -34,29 +42,34 @@ public sealed class InputState
     public Vector2 ScreenPointerPosition { get; private set; }
 
     /// <summary>Mouse movement since the last frame, in pixels (y down).</summary>
-    public Vector2 MouseDelta { get; private set; }
+    public Vector2 MouseDelta => BlockedForGame ? Vector2.Zero : mouseDelta;
 
     /// <summary>Wheel movement since the last frame (positive away from the player).</summary>
-    public float Scroll { get; private set; }
+    public float Scroll => BlockedForGame ? 0f : scroll;
 
-    public bool GetKey(Key key) => Slot(key) is var i && i >= 0 && keysHeld[i];
+    public bool GetKey(Key key) => !BlockedForGame && Slot(key) is var i && i >= 0 && keysHeld[i];
 
-    public bool GetKeyDown(Key key) => Slot(key) is var i && i >= 0 && keysDown[i];
+    public bool GetKeyDown(Key key) => !BlockedForGame && Slot(key) is var i && i >= 0 && keysDown[i];
 
-    public bool GetKeyUp(Key key) => Slot(key) is var i && i >= 0 && keysUp[i];
+    public bool GetKeyUp(Key key) => !BlockedForGame && Slot(key) is var i && i >= 0 && keysUp[i];
 
-    public bool GetMouseButton(MouseButton button) => buttonsHeld[(int)button];
+    public bool GetMouseButton(MouseButton button) => !BlockedForGame && buttonsHeld[(int)button];
 
-    public bool GetMouseButtonDown(MouseButton button) => buttonsDown[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => !BlockedForGame && buttonsDown[(int)button];
 
-    public bool GetMouseButtonUp(MouseButton button) => buttonsUp[(int)button];
+    public bool GetMouseButtonUp(MouseButton button) => !BlockedForGame && buttonsUp[(int)button];
+
+    // The UI and the GUI pass read the pointer buttons whatever the game may see.
+    internal bool PointerWentDown => buttonsDown[(int)MouseButton.Left];
+
+    internal bool PointerWentUp => buttonsUp[(int)MouseButton.Left];
 
     /// <summary>True if any key is held this frame.</summary>
     public bool AnyKey
     {
         get
         {
-            for (var i = 0; i < KeySlots; i++)
+            for (var i = 0; i < KeySlots && !BlockedForGame; i++)
             {
                 if (keysHeld[i])
                 {
@@ -137,8 +150,8 @@ public sealed class InputState
 
         PointerPosition = pointerFed;
         ScreenPointerPosition = screenPointerFed;
-        MouseDelta = deltaFed;
-        Scroll = scrollFed;
+        mouseDelta = deltaFed;
+        scroll = scrollFed;
         deltaFed = Vector2.Zero;
         scrollFed = 0f;
     }

@@ -1,5 +1,4 @@
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Input;
 
 namespace Duststrike.Engine.UI;
 
@@ -38,12 +37,12 @@ public sealed class Gui
 
         var input = world.Input;
         var at = input.ScreenPointerPosition;
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        if (input.PointerWentDown)
         {
             Dispatch(guiComponents, new GuiEvent(GuiEventType.MouseDown, at));
         }
 
-        if (input.GetMouseButtonUp(MouseButton.Left))
+        if (input.PointerWentUp)
         {
             Dispatch(guiComponents, new GuiEvent(GuiEventType.MouseUp, at));
         }

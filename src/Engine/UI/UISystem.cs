@@ -1,6 +1,5 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Input;
 
 namespace Duststrike.Engine.UI;
 
@@ -157,7 +156,7 @@ public sealed class UISystem
     internal void ProcessPointer()
     {
         var input = world.Input;
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        if (input.PointerWentDown)
         {
             pressed = ButtonAt(input.PointerPosition);
             if (pressed is not null)
@@ -166,7 +165,7 @@ public sealed class UISystem
             }
         }
 
-        if (input.GetMouseButtonUp(MouseButton.Left))
+        if (input.PointerWentUp)
         {
             var released = ButtonAt(input.PointerPosition);
             var wasPressed = pressed;
