@@ -4,6 +4,7 @@ using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Scenes;
+using Duststrike.Game.Settings;
 
 namespace Duststrike.Desktop.Hosting;
 
@@ -49,7 +50,8 @@ internal static class HostProgram
         }
 
         using var services = new HostServices(options.DataDirectory, options.LogToConsole);
-        var scenes = BuildList();
+        var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
+        var scenes = BuildList(settings);
         if (!StartSceneKnown(options, scenes, errors))
         {
             services.Log.Write("start scene unknown; starting at build index 0");
@@ -79,7 +81,7 @@ internal static class HostProgram
     }
 
     /// <summary>The game's scenes in build order, then the developer scenes that prove the host.</summary>
-    internal static IReadOnlyList<SceneDefinition> BuildList() => [.. GameScenes.BuildList(), .. HostCheckScenes.All()];
+    internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings) => [.. GameScenes.BuildList(settings), .. HostCheckScenes.All()];
 
     private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services)
     {

@@ -11,15 +11,9 @@ namespace Duststrike.Desktop.Rendering;
 internal sealed unsafe class UiPainter : IDisposable
 {
     private readonly NativeText text = new();
-    private readonly Font font;
+    private readonly FontSet fonts = FontSet.Find();
 
-    public UiPainter()
-    {
-        font = Fonts.Load(out var description);
-        FontDescription = description;
-    }
-
-    public string FontDescription { get; }
+    public string FontDescription => fonts.Description;
 
     public void Draw(World world)
     {
@@ -76,6 +70,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
     public void DrawOverlayText(string s, Vector2 at, float size, EngineColor color)
     {
+        var font = fonts.For(size);
         Raylib.DrawTextEx(font, text.Get(s), at + new Vector2(1f, 1f), size, size / 16f, new RlColor(0, 0, 0, 160));
         Raylib.DrawTextEx(font, text.Get(s), at, size, size / 16f, ToRl(color, 1f));
     }
@@ -83,10 +78,7 @@ internal sealed unsafe class UiPainter : IDisposable
     public void Dispose()
     {
         text.Dispose();
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-        {
-            Raylib.UnloadFont(font);
-        }
+        fonts.Dispose();
     }
 
     private static Rectangle ToScreen(RectF r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
@@ -140,7 +132,8 @@ internal sealed unsafe class UiPainter : IDisposable
         }
 
         var size = label.FontSize * scale;
-        var spacing = size / 16f;
+        var spacing = size * 0.03f;
+        var font = fonts.For(size);
         var native = text.Get(label.Text);
         var measured = Raylib.MeasureTextEx(font, native, size, spacing);
         var x = label.Align switch
@@ -169,7 +162,7 @@ internal sealed unsafe class UiPainter : IDisposable
             var l = labels[i];
             Raylib.DrawRectangleRec(new Rectangle(l.Rect.X, l.Rect.Y, l.Rect.Width, l.Rect.Height), new RlColor(0, 0, 0, 110));
             var size = MathF.Min(16f, l.Rect.Height);
-            Raylib.DrawTextEx(font, text.Get(l.Text), new Vector2(l.Rect.X + 4f, l.Rect.Y + ((l.Rect.Height - size) * 0.5f)), size, 1f, RlColor.White);
+            Raylib.DrawTextEx(fonts.For(size), text.Get(l.Text), new Vector2(l.Rect.X + 4f, l.Rect.Y + ((l.Rect.Height - size) * 0.5f)), size, 1f, RlColor.White);
         }
     }
 }

@@ -1,9 +1,22 @@
 using Duststrike.Engine.Core;
+using Duststrike.Game.Settings;
 
 namespace Duststrike.Game.Scenes;
 
-/// <summary>The game's scenes in build order: index 0 is the boot screen. The front end and missions add theirs here.</summary>
+/// <summary>The game's scenes in build order: index 0 is the boot screen, reached at launch and by a mission's home button.</summary>
 public static class GameScenes
 {
-    public static IReadOnlyList<SceneDefinition> BuildList() => [];
+    public static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings) =>
+    [
+        new(SceneNames.Boot, w => BootScene.Build(w, settings)),
+        new(SceneNames.Startmenu, w => MainMenuScene.Build(w, settings)),
+        new(SceneNames.MapSelection, w => MapSelectionScene.Build(w, settings)),
+        new(SceneNames.LevelSelection, w => LevelSelectionScenes.BuildDesert(w, settings)),
+        new(SceneNames.LevelSelection1, w => LevelSelectionScenes.BuildCity(w, settings)),
+        new(SceneNames.LevelSelection2, w => LevelSelectionScenes.BuildOasis(w, settings)),
+        new(SceneNames.Store, w => PlaceholderScenes.BuildStore(w, settings)),
+        new(SceneNames.Mission1, w => PlaceholderScenes.BuildMission(w, settings, 1)),
+        new(SceneNames.Mission2, w => PlaceholderScenes.BuildMission(w, settings, 2)),
+        new(SceneNames.Mission3, w => PlaceholderScenes.BuildMission(w, settings, 3)),
+    ];
 }
