@@ -37,7 +37,7 @@ public sealed class AudioSystem
 
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
-        var voice = new AudioVoice(source, clip, volumeScale, oneShot);
+        var voice = new AudioVoice(source, clip, volumeScale, oneShot) { StartedFrame = world.Clock.FrameCount };
         voices.Add(voice);
         Output.Start(voice);
         return voice;
@@ -78,7 +78,13 @@ public sealed class AudioSystem
         {
             var v = voices[i];
             var pitch = v.Source.Pitch > 0f ? v.Source.Pitch : 0f;
-            v.Position += realDelta * pitch;
+
+            // A voice started during this frame plays from now on: the frame's delta had passed before it began.
+            if (v.StartedFrame != world.Clock.FrameCount)
+            {
+                v.Position += realDelta * pitch;
+            }
+
             var length = v.Clip.Length;
             if (v.Loops && length > 0f)
             {

@@ -29,6 +29,9 @@ public sealed class AudioVoice
 
     public bool Loops => !OneShot && Source.Loop;
 
+    /// <summary>The frame in which it started; the time of that frame had passed before it began.</summary>
+    internal long StartedFrame { get; init; }
+
     /// <summary>The loudness asked for: the source's volume times the one-shot's scale.</summary>
     public float Volume => Math.Clamp(Source.Volume * VolumeScale, 0f, 1f);
 }

@@ -121,17 +121,22 @@ internal sealed class ObjectLifecycle
         }
     }
 
-    /// <summary>Destroys what was asked for this frame and what has come due.</summary>
-    public void DestroyDue()
+    /// <summary>
+    /// Destroys the delayed destroys that have come due and, unless <paramref name="timedOnly"/>, what was
+    /// asked for this frame. Mid-frame only the delayed ones go: an object destroyed during the frame still
+    /// finishes that frame (its late callbacks included) and goes at its end.
+    /// </summary>
+    public void DestroyDue(bool timedOnly = false)
     {
         var now = world.Clock.Time;
+        List<SceneObject>? due = null;
         for (var i = 0; i < timedDestroys.Count; i++)
         {
             if (timedDestroys[i].Target.IsDestroyed || now >= timedDestroys[i].DueAt)
             {
                 if (!timedDestroys[i].Target.IsDestroyed)
                 {
-                    destroyQueue.Add(timedDestroys[i].Target);
+                    (due ??= []).Add(timedDestroys[i].Target);
                 }
 
                 timedDestroys.RemoveAt(i);
@@ -139,7 +144,15 @@ internal sealed class ObjectLifecycle
             }
         }
 
-        if (destroyQueue.Count == 0)
+        if (due is not null)
+        {
+            foreach (var o in due)
+            {
+                DestroyNow(o);
+            }
+        }
+
+        if (timedOnly || destroyQueue.Count == 0)
         {
             return;
         }

@@ -163,17 +163,17 @@ public sealed class World
         root.SurvivesSceneChange = true;
     }
 
-    /// <summary>Loads the first scene (by name, by index, or index 0) at once, before the first frame.</summary>
+    /// <summary>Loads the first scene (by name, by index, or index 0) at once, before the first frame; false when the one asked for does not exist and index 0 was loaded instead.</summary>
     public bool Start(string? sceneName = null, int? sceneIndex = null)
     {
-        var ok = sceneName is not null ? Scenes.Load(sceneName) : Scenes.Load(sceneIndex ?? 0);
-        if (!ok && (sceneName is not null || sceneIndex is not null))
+        var found = sceneName is not null ? Scenes.Load(sceneName) : Scenes.Load(sceneIndex ?? 0);
+        if (!found && (sceneName is not null || sceneIndex is not null))
         {
-            ok = Scenes.Load(0);
+            Scenes.Load(0);
         }
 
         Scenes.ApplyPending();
-        return ok;
+        return found;
     }
 
     /// <summary>
@@ -209,7 +209,7 @@ public sealed class World
         RunList(frameList, "OnFrame", static c => c.OnFrame());
         Sequences.ResumeDue();
         DelayedCalls.RunDue();
-        Lifecycle.DestroyDue();
+        Lifecycle.DestroyDue(timedOnly: true);
         Animations.Advance(Clock.DeltaTime);
         RunList(lateList, "OnLateFrame", static c => c.OnLateFrame());
         Audio.Advance(Clock.UnscaledDeltaTime);

@@ -253,10 +253,24 @@ public sealed class PhysicsWorld
 
             var triggerBounds = trigger.WorldBounds;
             var triggerBody = trigger.AttachedBody;
-            for (var j = 0; j < bodyColliders.Count; j++)
+
+            // One side needs a body: a trigger that has one meets every collider, a static one only bodies.
+            var candidates = triggerBody is not null ? colliders : bodyColliders;
+            for (var j = 0; j < candidates.Count; j++)
             {
-                var other = bodyColliders[j];
-                if (other == trigger || (triggerBody is not null && other.AttachedBody == triggerBody) || !other.WorldBounds.Overlaps(triggerBounds))
+                var other = candidates[j];
+                if (other == trigger || !other.IsActiveAndEnabled || (triggerBody is not null && other.AttachedBody == triggerBody))
+                {
+                    continue;
+                }
+
+                // Two triggers meet once, as the pair led by the older one, so each side hears of it once.
+                if (other.IsTrigger && other.Order < trigger.Order)
+                {
+                    continue;
+                }
+
+                if (!other.WorldBounds.Overlaps(triggerBounds))
                 {
                     continue;
                 }
@@ -288,7 +302,9 @@ public sealed class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.IsActiveAndEnabled && c.State == ComponentState.Running)
+            // Created counts too: a component that starts this frame gets its entry before its first frame
+            // (physics runs first), or it would never get it, since the pair is touching from then on.
+            if (c.IsActiveAndEnabled)
             {
                 world.Guard(c, "OnTriggerEnter", other, static (c, o) => c.OnTriggerEnter(o));
             }

@@ -9,6 +9,7 @@ internal sealed class SequenceRunner
     private readonly List<TimedSequence> running = [];
     private readonly List<TimedSequence> started = [];
     private bool anyDone;
+    private bool resuming;
 
     public SequenceRunner(World world) => this.world = world;
 
@@ -73,6 +74,7 @@ internal sealed class SequenceRunner
         var now = world.Clock.Time;
         var frame = world.Clock.FrameCount;
         var count = running.Count;
+        resuming = true;
         for (var i = 0; i < count; i++)
         {
             var s = running[i];
@@ -94,6 +96,7 @@ internal sealed class SequenceRunner
             }
         }
 
+        resuming = false;
         if (anyDone)
         {
             running.RemoveAll(static s => s.Done);
@@ -147,6 +150,10 @@ internal sealed class SequenceRunner
             }
         }
 
-        list.RemoveAll(static s => s.Done);
+        // A routine resuming right now may stop others: the walk over the running list compacts it afterwards.
+        if (!(resuming && list == running))
+        {
+            list.RemoveAll(static s => s.Done);
+        }
     }
 }

@@ -182,7 +182,16 @@ public sealed class UISystem
         }
     }
 
-    internal void SceneChanged() => pressed = null;
+    internal void SceneChanged()
+    {
+        // A button that survives the change must not stay held by a press that no release will end.
+        if (pressed is not null)
+        {
+            pressed.IsHeld = false;
+        }
+
+        pressed = null;
+    }
 
     private static bool TakesTaps(SceneObject o)
     {
