@@ -10,6 +10,14 @@ internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Steps = [12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 84, 96, 112, 128, 160];
 
+    // Printable ASCII and Latin-1, plus the punctuation texts use: middle dot, dashes, quotes, ellipsis, times, arrows.
+    private static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(32, 95),
+        .. Enumerable.Range(160, 96),
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2192, 0x2191, 0x2193, 0x25B6, 0x25C0,
+    ];
+
     private readonly string? path;
     private readonly Dictionary<int, Font> loaded = [];
     private readonly Font fallback;
@@ -59,7 +67,7 @@ internal sealed class FontSet : IDisposable
 
         if (!loaded.TryGetValue(step, out var font))
         {
-            font = Raylib.LoadFontEx(path, step, null!, 0);
+            font = Raylib.LoadFontEx(path, step, Codepoints, Codepoints.Length);
             if (font.Texture.Id == 0 || font.GlyphCount == 0)
             {
                 font = fallback;

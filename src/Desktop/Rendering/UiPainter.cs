@@ -12,6 +12,7 @@ internal sealed unsafe class UiPainter : IDisposable
 {
     private readonly NativeText text = new();
     private readonly FontSet fonts = FontSet.Find();
+    private readonly LineCache lineCache = new();
 
     public string FontDescription => fonts.Description;
 
@@ -134,24 +135,33 @@ internal sealed unsafe class UiPainter : IDisposable
         var size = label.FontSize * scale;
         var spacing = size * 0.03f;
         var font = fonts.For(size);
-        var native = text.Get(label.Text);
-        var measured = Raylib.MeasureTextEx(font, native, size, spacing);
-        var x = label.Align switch
-        {
-            TextAlign.Left => r.X,
-            TextAlign.Right => r.X + r.Width - measured.X,
-            _ => r.X + ((r.Width - measured.X) * 0.5f),
-        };
-        var y = r.Y + ((r.Height - measured.Y) * label.VerticalAlign);
-        var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        if (label.OutlineColor.A > 0f)
-        {
-            var outline = ToRl(label.OutlineColor, 1f);
-            var d = MathF.Max(1f, size / 24f);
-            Raylib.DrawTextEx(font, native, at + new Vector2(d, d), size, spacing, outline);
-        }
+        var lines = lineCache.Get(label.Text);
+        var lineHeight = size * 1.25f;
+        var blockHeight = ((lines.Length - 1) * lineHeight) + size;
+        var y = r.Y + ((r.Height - blockHeight) * label.VerticalAlign);
+        var color = ToRl(label.Color, 1f);
+        var outline = ToRl(label.OutlineColor, 1f);
+        var d = MathF.Max(1f, size / 24f);
 
-        Raylib.DrawTextEx(font, native, at, size, spacing, ToRl(label.Color, 1f));
+        // Each line is placed on its own, so centred and right-aligned blocks line up line by line.
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var native = text.Get(lines[i]);
+            var measured = Raylib.MeasureTextEx(font, native, size, spacing);
+            var x = label.Align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.Width - measured.X,
+                _ => r.X + ((r.Width - measured.X) * 0.5f),
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + (i * lineHeight)));
+            if (label.OutlineColor.A > 0f)
+            {
+                Raylib.DrawTextEx(font, native, at + new Vector2(d, d), size, spacing, outline);
+            }
+
+            Raylib.DrawTextEx(font, native, at, size, spacing, color);
+        }
     }
 
     private void DrawGuiLabels(Gui gui)

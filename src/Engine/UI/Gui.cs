@@ -37,6 +37,14 @@ public sealed class Gui
 
         var input = world.Input;
         var at = input.ScreenPointerPosition;
+
+        // While something covers the screen for the game (a full-screen ad), GUI controls get no presses.
+        if (input.BlockedForGame)
+        {
+            Dispatch(guiComponents, new GuiEvent(GuiEventType.Repaint, at));
+            return;
+        }
+
         if (input.PointerWentDown)
         {
             Dispatch(guiComponents, new GuiEvent(GuiEventType.MouseDown, at));

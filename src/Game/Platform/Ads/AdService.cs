@@ -53,6 +53,13 @@ public sealed class AdService : Component
     {
         if (Services.TryGetValue(world, out var existing) && existing.State != ComponentState.Destroyed)
         {
+            // Which first frame reaches the service first is not fixed; the start-up component's settings
+            // must apply even when a screen asked for the service a moment earlier.
+            if (settings is not null)
+            {
+                existing.Settings = settings;
+            }
+
             return existing;
         }
 
@@ -152,6 +159,9 @@ public sealed class AdService : Component
             shownCountdown = -1;
             interstitialRoot.SetShown(true);
             UpdateCountdown();
+
+            // Blocked at once: game code later in this frame, or earlier in the next, must not see keys.
+            World.Input.BlockedForGame = true;
             Log.Write("ads: interstitial shown");
 
             // The next one loads behind the one on screen.
