@@ -12,8 +12,8 @@ public static class MenuBackdrop
         var env = world.Environment;
         env.Sky = Color.FromBytes(226, 168, 112);
         env.FogColor = Color.FromBytes(222, 170, 120);
-        env.FogStart = 25f;
-        env.FogEnd = 140f;
+        env.FogStart = 70f;
+        env.FogEnd = 320f;
         env.LightColor = Color.FromBytes(255, 222, 180);
         env.Ambient = Color.FromBytes(110, 92, 96);
         env.LightDirection = Vector3.Normalize(new Vector3(0.6f, -0.55f, 0.5f));
