@@ -1,0 +1,157 @@
+using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Timing;
+using Duststrike.Game.Platform.Ads;
+using Duststrike.Game.Platform.Touch;
+using Duststrike.Game.Scenes;
+using Duststrike.Game.State;
+
+namespace Duststrike.Game.Frontend;
+
+// The selected mission is a plain static field because the mission scene reads it by this name after the load.
+#pragma warning disable CA2211
+
+/// <summary>
+/// The city's level screen ("lvlselection 1", missions 11 to 20). A cleared mission hides the lock of the
+/// next one; choosing a mission remembers its number, shows the loading panel and starts the mission scene
+/// six seconds later.
+/// </summary>
+public sealed class LevelSelection1 : Component
+{
+    public SceneObject loading = null!;
+
+    /// <summary>The city mission chosen, 11 to 20, or 0 for none; the mission scene sets itself up from it.</summary>
+    public static int LevelNo1;
+
+    private SceneObject l12 = null!;
+    private SceneObject l13 = null!;
+    private SceneObject l14 = null!;
+    private SceneObject l15 = null!;
+    private SceneObject l16 = null!;
+    private SceneObject l17 = null!;
+    private SceneObject l18 = null!;
+    private SceneObject l19 = null!;
+    private SceneObject l20 = null!;
+
+    /// <summary>Placed in the scene for the layout; nothing here drives it.</summary>
+    public SceneObject buttons = null!;
+
+    public SceneObject musicPause = null!;
+    public SceneObject soundPause = null!;
+    public AudioClip click = null!;
+    private SceneObject ausioSource = null!;
+
+    private static LevelSelection1? instance;
+
+    public static LevelSelection1? Instance => instance;
+
+    /// <summary>The store page of the maker's first other game, opened by <see cref="gamelink2"/>; set in the scene.</summary>
+    public string FirstOtherGameUrl { get; set; } = string.Empty;
+
+    // The first mission is always open and chosen without a click, unlike the others.
+    public void lv11()
+    {
+        StartSequence(gameplay1());
+        loading.SetShown(true);
+        LevelNo1 = 11;
+    }
+
+    public void lv12() => Choose(12);
+
+    public void lv13() => Choose(13);
+
+    public void lv14() => Choose(14);
+
+    public void lv15() => Choose(15);
+
+    public void lv16() => Choose(16);
+
+    public void lv17() => Choose(17);
+
+    public void lv18() => Choose(18);
+
+    public void lv19() => Choose(19);
+
+    public void lv20() => Choose(20);
+
+    public void back()
+    {
+        ClickSound.Play(ausioSource, click);
+        World.Scenes.Load(SceneNames.MapSelection);
+    }
+
+    public void mapSelection() => World.Scenes.Load(SceneNames.MapSelection);
+
+    public void store() => World.Scenes.Load(SceneNames.Store);
+
+    // The city screen advertises the first of the other games, the desert and oasis screens the second.
+    public void gamelink2() => World.Device.OpenUrl(FirstOtherGameUrl);
+
+    protected override void OnFirstFrame()
+    {
+        instance = this;
+        Clock.TimeScale = 1f;
+        LevelNo1 = 0;
+        ausioSource = World.Find(ClickSound.ObjectName)!;
+        l12 = LevelSelectionCovers.Find(World, 12);
+        l13 = LevelSelectionCovers.Find(World, 13);
+        l14 = LevelSelectionCovers.Find(World, 14);
+        l15 = LevelSelectionCovers.Find(World, 15);
+        l16 = LevelSelectionCovers.Find(World, 16);
+        l17 = LevelSelectionCovers.Find(World, 17);
+        l18 = LevelSelectionCovers.Find(World, 18);
+        l19 = LevelSelectionCovers.Find(World, 19);
+        l20 = LevelSelectionCovers.Find(World, 20);
+        AudioSwitches.Apply(Preferences, musicPause, soundPause);
+    }
+
+    protected override void OnFrame()
+    {
+        // This screen asks the touch layer for the back key; the desert and oasis screens ask the engine's keys.
+        if (TouchInput.IsBackKeyHeld(World))
+        {
+            World.Scenes.Load(SceneNames.MapSelection);
+            ClickSound.Play(ausioSource, click);
+        }
+
+        // Read afresh every frame, so a mission cleared since the screen opened shows at once.
+        for (var k = 11; k <= 19; k++)
+        {
+            if (Preferences.GetInt(PrefKeys.Cleared(k)) == 1)
+            {
+                CoverOf(k + 1).SetShown(false);
+            }
+        }
+    }
+
+    private void Choose(int level)
+    {
+        ClickSound.Play(ausioSource, click);
+        StartSequence(gameplay1());
+        loading.SetShown(true);
+        LevelNo1 = level;
+    }
+
+    private SceneObject CoverOf(int level) => level switch
+    {
+        12 => l12,
+        13 => l13,
+        14 => l14,
+        15 => l15,
+        16 => l16,
+        17 => l17,
+        18 => l18,
+        19 => l19,
+        _ => l20,
+    };
+
+    private IEnumerator<Wait> gameplay1()
+    {
+        yield return Wait.Seconds(1f);
+        var ads = AdService.Get(World);
+        ads.ShowBottomLeftBanner();
+        ads.ShowBottomRightBanner();
+        yield return Wait.Seconds(5f);
+        World.Scenes.Load(SceneNames.Mission2);
+    }
+}
