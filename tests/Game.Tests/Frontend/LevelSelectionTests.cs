@@ -299,6 +299,20 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void Only_the_screen_that_asks_the_touch_layer_hears_a_device_back_button(int map, bool leaves)
+    {
+        var s = Screens[map];
+        var t = On(s);
+
+        t.Hold(Key.Back, 1).Frames();
+
+        Assert.Equal(leaves ? SceneNames.MapSelection : s.Scene, t.Scene);
+    }
+
+    [Theory]
     [MemberData(nameof(Exits))]
     public void The_exits_leave_for_their_scene(int map, string handler, string scene, int clicks)
     {

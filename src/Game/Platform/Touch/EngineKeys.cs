@@ -3,7 +3,7 @@ using Duststrike.Engine.Input;
 
 namespace Duststrike.Game.Platform.Touch;
 
-/// <summary>The engine's own key input, which some screens ask for the back key instead of the touch layer.</summary>
+/// <summary>The engine's own key input, which some screens ask for the back key instead of the touch layer: Escape only.</summary>
 public static class EngineKeys
 {
     /// <summary>True on every frame the back key (Escape on the desktop) is held.</summary>
