@@ -18,6 +18,7 @@ internal static class HostCheckScenes
     [
         new SceneDefinition(HostCheck, BuildHostCheck),
         new SceneDefinition(PrefsChurn, BuildPrefsChurn),
+        GunGalleryScene.Definition,
     ];
 
     private static void BuildHostCheck(World world)
