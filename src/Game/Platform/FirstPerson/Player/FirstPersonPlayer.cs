@@ -8,7 +8,7 @@ namespace Duststrike.Game.Platform.FirstPerson.Player;
 /// The player's body in a mission: hit points, damage, death, and the mission's death watch.
 /// CONTRACT ONLY: fields other components and scenes rely on; the behaviour is being written.
 /// </summary>
-public sealed class FirstPersonPlayer : Component
+public sealed class FirstPersonPlayer : Component, IDamageable
 {
     public const float MaxHitPoints = 100f;
 
@@ -39,4 +39,8 @@ public sealed class FirstPersonPlayer : Component
     public SceneObject G5 = null!;
     public int counter;
     public UIImage health_fill = null!;
+
+    public bool IsAlive => hitPoints >= 1f;
+
+    public void ApplyDamage(float damage) => hitPoints -= damage;
 }
