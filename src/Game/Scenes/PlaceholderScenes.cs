@@ -6,8 +6,8 @@ using Duststrike.Game.Settings;
 namespace Duststrike.Game.Scenes;
 
 /// <summary>
-/// Plain screens for the armory and the three mission scenes until the real ones exist: they say what the
-/// place will be, that it is not built yet, and offer the exits the finished screen will have. Everything
+/// A plain screen for the armory until the real one exists: it says what the place will be, that it is not
+/// built yet, and offers the exits the finished screen will have. Everything
 /// sits in the middle of the screen, clear of the top-left banner and the bottom banner corners.
 /// </summary>
 public static class PlaceholderScenes
@@ -23,25 +23,6 @@ public static class PlaceholderScenes
         var panel = Screen(world, "Armory", "Buying, equipping and upgrading guns will happen here.");
         UiKit.Button(panel, "Main menu", "MAIN MENU", exits, nameof(PlaceholderExits.OpenMainMenu), UiKit.Bottom, new Vector2(-150f, -36f), ButtonSize, Theme.Secondary);
         UiKit.Button(panel, "Choose a map", "CHOOSE A MAP", exits, nameof(PlaceholderExits.OpenMapSelection), UiKit.Bottom, new Vector2(150f, -36f), ButtonSize);
-    }
-
-    public static void BuildMission(World world, GameSettings settings, int map)
-    {
-        ArgumentNullException.ThrowIfNull(settings);
-        var (heading, place) = map switch
-        {
-            1 => ("Desert mission", "desert"),
-            2 => ("City mission", "city"),
-            3 => ("Oasis mission", "oasis"),
-            _ => throw new ArgumentOutOfRangeException(nameof(map), map, "The maps are numbered 1 to 3."),
-        };
-
-        MenuBackdrop.Build(world, startAngle: 60f + (map * 70f));
-        var placeholder = world.CreateObject("Placeholder");
-        var exits = placeholder.AddComponent<PlaceholderExits>();
-        placeholder.AddComponent<PlaceholderMission>();
-        var panel = Screen(world, heading, $"The ten {place} missions will be fought here.");
-        UiKit.Button(panel, "Back to maps", "BACK TO MAPS", exits, nameof(PlaceholderExits.OpenMapSelection), UiKit.Bottom, new Vector2(0f, -36f), ButtonSize);
     }
 
     /// <summary>The dimmed backdrop and the central panel with the heading and the two lines of text.</summary>

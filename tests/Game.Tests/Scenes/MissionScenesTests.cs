@@ -1,0 +1,197 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Physics;
+using Duststrike.Game.Frontend;
+using Duststrike.Game.Platform.FirstPerson;
+using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Scenes;
+using Duststrike.Game.Settings;
+using Duststrike.Game.Tests.Support;
+
+namespace Duststrike.Game.Tests.Scenes;
+
+[Collection(StaticsCollection.Name)]
+public sealed class MissionScenesTests : IDisposable
+{
+    // Every level's start: where the player stands, which way it faces and how many enemies it announces.
+    public static TheoryData<int, float, float, float, float, int> Starts => new()
+    {
+        { 1, -30.09f, -9.068f, -2.81f, 235.85f, 4 },
+        { 2, -30.09f, -9.068f, -2.81f, 235.85f, 5 },
+        { 3, -88.64f, -9.08f, 8.86f, 235.85f, 6 },
+        { 4, -88.64f, -9.08f, 8.86f, 235.85f, 7 },
+        { 5, -48.6f, -9.08f, 104.1f, 235.85f, 8 },
+        { 6, -48.6f, -9.08f, 104.1f, 235.85f, 9 },
+        { 7, -33.66f, -9.08f, 91.35f, 90f, 6 },
+        { 8, -48.6f, -9.08f, 104.1f, 235.85f, 10 },
+        { 9, -48.6f, -9.08f, 104.1f, 235.85f, 11 },
+        { 10, -85.01f, -14.7f, 92.22f, 167.23f, 11 },
+        { 11, -53.718f, -9.17f, 80.69f, 125.26f, 4 },
+        { 12, -53.718f, -9.17f, 80.69f, 125.26f, 5 },
+        { 13, -4.48f, -9.18f, 4.53f, 4.53f, 6 },
+        { 14, -4.48f, -9.18f, 4.53f, 4.53f, 7 },
+        { 15, -4.48f, -9.18f, 68.63f, -95.2f, 8 },
+        { 16, -4.48f, -9.18f, 68.63f, -95.2f, 9 },
+        { 17, -4.48f, -9.18f, 4.53f, 4.53f, 6 },
+        { 18, -38.03f, -18.778f, 19.79f, -25.18f, 9 },
+        { 19, -4.48f, -9.18f, 68.63f, -95.2f, 9 },
+        { 20, -4.48f, -9.18f, 68.63f, -95.2f, 9 },
+        { 21, 22.79f, -0.898f, -1.5f, -54.65f, 4 },
+        { 22, 22.79f, -0.898f, -1.5f, -54.65f, 5 },
+        { 23, -138.99f, -0.9f, -12.63f, -172.69f, 6 },
+        { 24, -138.99f, -0.9f, -12.63f, -172.69f, 7 },
+        { 25, -39.1f, -2.9f, -43.69f, 0f, 8 },
+        { 26, -39.1f, -2.9f, -43.69f, 0f, 9 },
+        { 27, -45.69f, -0.91f, 120.927f, 0f, 6 },
+        { 28, -45.69f, -0.91f, 120.927f, 0f, 10 },
+        { 29, 27.4f, 5.51f, 149.5f, 0f, 11 },
+        { 30, -39.1f, -2.9f, -43.69f, 0f, 9 },
+    };
+
+    public MissionScenesTests() => ResetLevels();
+
+    public void Dispose() => ResetLevels();
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void Each_level_starts_on_ground_with_its_enemies_ahead_on_open_ground(int level, float x, float y, float z, float yaw, int total)
+    {
+        var game = Mission(level);
+        var feet = new Vector3(x, y, z);
+        var group = game.Object("lv" + (((level - 1) % 10) + 1));
+        group.SetShown(true);
+        game.Frames();
+        var physics = game.World.Physics;
+        var player = game.Object(FirstPersonNames.Player);
+
+        // Ground under the start: the feet rest on it or a few centimetres above.
+        Assert.True(physics.Raycast(feet + Vector3.UnitY, -Vector3.UnitY, 2f, out var floor, ignore: player), $"level {level}: no ground under the start");
+        Assert.InRange(floor.Point.Y, y - 0.1f, y + 0.001f);
+        Assert.Empty(SolidsIn(physics, Body(feet, 0.35f), player));
+
+        var enemies = new List<SceneObject>();
+        game.World.FindAllWithTag("Enemy", enemies);
+        Assert.Equal(total, enemies.Count);
+        Assert.All(enemies, e => Assert.Same(group, e.Parent));
+
+        var forward = new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
+        var nearest = float.PositiveInfinity;
+        foreach (var enemy in enemies)
+        {
+            var at = enemy.Node.Position;
+            var offset = at - feet;
+            offset.Y = 0f;
+            Assert.True(Vector3.Dot(offset, forward) > 0f, $"level {level}: {enemy.Name} is behind the start");
+            Assert.InRange(offset.Length(), 6f, 60f);
+            nearest = MathF.Min(nearest, offset.Length());
+
+            Assert.Empty(SolidsIn(physics, Body(at, 0.3f), enemy));
+            Assert.True(physics.Raycast(at + (Vector3.UnitY * 0.5f), -Vector3.UnitY, 1f, out var under, ignore: enemy), $"level {level}: {enemy.Name} floats");
+            Assert.InRange(under.Point.Y, at.Y - 0.1f, at.Y + 0.001f);
+        }
+
+        Assert.InRange(nearest, 8f, 20f);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Mission1, new[] { 4, 5, 6, 7, 8, 9, 6, 10, 11, 11 })]
+    [InlineData(SceneNames.Mission2, new[] { 4, 5, 6, 7, 8, 9, 6, 9, 9, 9 })]
+    [InlineData(SceneNames.Mission3, new[] { 4, 5, 6, 7, 8, 9, 6, 10, 11, 9 })]
+    public void The_ten_level_groups_are_authored_hidden_with_their_enemies(string scene, int[] totals)
+    {
+        var game = new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(scene);
+        for (var k = 1; k <= 10; k++)
+        {
+            var group = game.Object("lv" + k);
+            Assert.False(group.ShownSelf, $"{scene}: lv{k} is authored shown");
+            Assert.Equal(totals[k - 1], CountTagged(group, "Enemy"));
+        }
+
+        Assert.Equal(0, game.World.CountShownWithTag("Enemy"));
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Mission1)]
+    [InlineData(SceneNames.Mission2)]
+    [InlineData(SceneNames.Mission3)]
+    public void The_death_watch_and_the_play_gate_share_the_mission_panels_and_hud(string scene)
+    {
+        var game = new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(scene);
+        var player = game.Object(FirstPersonNames.Player);
+        var body = player.GetComponent<FirstPersonPlayer>()!;
+        var gate = player.GetComponent<PlayGate>()!;
+
+        Assert.Equal(1f, body.health_fill.FillAmount);
+        Assert.Same(game.Object("Failed Panel"), body.failed);
+        Assert.Equal(5, new HashSet<SceneObject> { body.G1, body.G2, body.G3, body.G4, body.G5 }.Count);
+        Assert.NotNull(body.rs);
+        Assert.Equal(["Paused Panel", "Cleared Panel", "Failed Panel", "adloadingpannel"], gate.panels.Select(p => p.Name));
+        Assert.NotNull(game.World.Find("Click")?.GetComponent<Engine.Audio.AudioSource>());
+    }
+
+    private static GameTestWorld Mission(int level)
+    {
+        var scene = level switch
+        {
+            <= 10 => SceneNames.Mission1,
+            <= 20 => SceneNames.Mission2,
+            _ => SceneNames.Mission3,
+        };
+        if (level <= 10)
+        {
+            LevelSelection.LevelNo = level;
+        }
+        else if (level <= 20)
+        {
+            LevelSelection1.LevelNo1 = level;
+        }
+        else
+        {
+            LevelSelection2.LevelNo2 = level;
+        }
+
+        return new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(scene).Frames();
+    }
+
+    /// <summary>A standing body's box: from just above the feet to head height.</summary>
+    private static Bounds Body(Vector3 feet, float halfWidth) =>
+        new(feet + new Vector3(-halfWidth, 0.1f, -halfWidth), feet + new Vector3(halfWidth, 1.7f, halfWidth));
+
+    private static List<string> SolidsIn(PhysicsWorld physics, Bounds box, SceneObject self)
+    {
+        var found = new List<Collider>();
+        physics.OverlapBox(box, found);
+        return found.Where(c => !IsUnder(c.Object, self)).Select(c => c.Object.Name + " at " + c.WorldBounds.Center).ToList();
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int CountTagged(SceneObject root, string tag)
+    {
+        var count = root.Tag == tag ? 1 : 0;
+        foreach (var child in root.Children)
+        {
+            count += CountTagged(child, tag);
+        }
+
+        return count;
+    }
+
+    private static void ResetLevels()
+    {
+        LevelSelection.LevelNo = 0;
+        LevelSelection1.LevelNo1 = 0;
+        LevelSelection2.LevelNo2 = 0;
+    }
+}
