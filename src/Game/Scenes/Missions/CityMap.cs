@@ -54,8 +54,8 @@ public static class CityMap
     {
         env.Sky = new Color(0.62f, 0.68f, 0.76f);
         env.LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f));
-        env.LightColor = new Color(0.95f, 0.95f, 1f);
-        env.Ambient = new Color(0.42f, 0.44f, 0.5f);
+        env.LightColor = new Color(0.8f, 0.8f, 0.84f);
+        env.Ambient = new Color(0.36f, 0.38f, 0.42f);
         env.FogColor = new Color(0.62f, 0.66f, 0.72f);
         env.FogStart = 30f;
         env.FogEnd = 190f;

@@ -20,8 +20,8 @@ public static class DesertMap
     private const float WashMinZ = 35f;
     private const float WashMaxZ = 105f;
 
-    private static readonly Color Sand = Color.FromBytes(214, 186, 134);
-    private static readonly Color SandDark = Color.FromBytes(196, 166, 116);
+    private static readonly Color Sand = Color.FromBytes(204, 174, 124);
+    private static readonly Color SandDark = Color.FromBytes(186, 154, 106);
     private static readonly Color WashSand = Color.FromBytes(180, 150, 104);
     private static readonly Color Mud = Color.FromBytes(168, 126, 86);
     private static readonly Color MudTrim = Color.FromBytes(130, 94, 62);
@@ -51,8 +51,8 @@ public static class DesertMap
     {
         env.Sky = new Color(0.74f, 0.8f, 0.86f);
         env.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.25f));
-        env.LightColor = new Color(1f, 0.93f, 0.8f);
-        env.Ambient = new Color(0.5f, 0.44f, 0.38f);
+        env.LightColor = new Color(0.86f, 0.8f, 0.68f);
+        env.Ambient = new Color(0.38f, 0.34f, 0.3f);
         env.FogColor = new Color(0.86f, 0.8f, 0.68f);
         env.FogStart = 35f;
         env.FogEnd = 200f;

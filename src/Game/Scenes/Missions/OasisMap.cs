@@ -26,8 +26,8 @@ public static class OasisMap
     private const float MesaMinZ = 128f;
     private const float MesaMaxZ = 210f;
 
-    private static readonly Color Grass = Color.FromBytes(104, 146, 72);
-    private static readonly Color GrassDark = Color.FromBytes(84, 124, 60);
+    private static readonly Color Grass = Color.FromBytes(86, 128, 60);
+    private static readonly Color GrassDark = Color.FromBytes(74, 112, 52);
     private static readonly Color Sand = Color.FromBytes(214, 192, 140);
     private static readonly Color Water = Color.FromBytes(52, 116, 150);
     private static readonly Color Rock = Color.FromBytes(160, 128, 96);
@@ -58,9 +58,9 @@ public static class OasisMap
     private static void Light(SceneEnvironment env)
     {
         env.Sky = new Color(0.5f, 0.72f, 0.95f);
-        env.LightDirection = Vector3.Normalize(new Vector3(-0.25f, -1f, -0.35f));
-        env.LightColor = new Color(1f, 0.97f, 0.88f);
-        env.Ambient = new Color(0.42f, 0.47f, 0.44f);
+        env.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
+        env.LightColor = new Color(0.86f, 0.83f, 0.74f);
+        env.Ambient = new Color(0.34f, 0.38f, 0.36f);
         env.FogColor = new Color(0.74f, 0.85f, 0.93f);
         env.FogStart = 50f;
         env.FogEnd = 240f;
