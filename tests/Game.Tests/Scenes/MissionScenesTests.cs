@@ -91,6 +91,9 @@ public sealed class MissionScenesTests : IDisposable
         }
 
         Assert.InRange(nearest, 8f, 20f);
+
+        // Some of them wait behind the low cover their group brings along.
+        Assert.Contains(group.Children, c => c.Tag != "Enemy" && c.GetComponent<BoxCollider>() is not null);
     }
 
     [Theory]
