@@ -59,7 +59,8 @@ public static class LevelGroups
             }
 
             var feet = FindSpot(terrain, start, ahead, side, taken, placed);
-            var yaw = Facing(feet, start.Feet);
+            // Most look towards where the player comes from, each a little off; some keep watch elsewhere.
+            var yaw = Facing(feet, start.Feet) + (Jitter(start.Group, i, 3) * (i % 4 == 3 ? 120f : 35f));
             var name = "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture);
             KitParts.Enemy(world, group, name, feet, yaw);
             placed.Add(feet);
