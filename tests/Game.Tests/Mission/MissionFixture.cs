@@ -128,7 +128,7 @@ public static class MissionFixture
         body.health_fill = gc.healthbar;
         gc.playerTag = player;
 
-        gc.musicPause = AudioKit.Music(world, "Music", Synth.Click);
+        gc.musicPause = AudioKit.Music(world, "Music", Synth.MenuMusic);
         gc.soundPause = AudioKit.Effects(world, "Sound");
         AudioKit.Effects(world, "Click");
         gc.click = Synth.Click;
