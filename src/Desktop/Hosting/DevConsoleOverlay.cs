@@ -23,7 +23,15 @@ internal sealed class DevConsoleOverlay
     private readonly DevConsolePrompt prompt;
     private bool swallowEscape;
 
-    public DevConsoleOverlay(DevConsole console) => prompt = new DevConsolePrompt(console);
+    /// <summary>A scripted run types nothing here, so the strip opens by itself to show what the script ran.</summary>
+    public DevConsoleOverlay(DevConsole console, bool scripted)
+    {
+        prompt = new DevConsolePrompt(console);
+        if (scripted)
+        {
+            console.Answered += _ => prompt.Open();
+        }
+    }
 
     /// <summary>True while the game must not be fed the keyboard.</summary>
     public bool HoldsKeyboard => prompt.IsOpen || swallowEscape;

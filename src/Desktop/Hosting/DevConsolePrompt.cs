@@ -21,7 +21,13 @@ internal sealed class DevConsolePrompt
     private readonly List<string> history = [];
     private int historyIndex;
 
-    public DevConsolePrompt(DevConsole console) => this.console = console;
+    public DevConsolePrompt(DevConsole console)
+    {
+        this.console = console;
+
+        // Answers come from the console itself, so commands a script runs show on the strip too.
+        console.Answered += Keep;
+    }
 
     public bool IsOpen { get; private set; }
 
@@ -30,6 +36,8 @@ internal sealed class DevConsolePrompt
     public IReadOnlyList<string> Answers => answers;
 
     public void Toggle() => IsOpen = !IsOpen;
+
+    public void Open() => IsOpen = true;
 
     public void Close() => IsOpen = false;
 
@@ -68,7 +76,12 @@ internal sealed class DevConsolePrompt
         }
 
         historyIndex = history.Count;
-        answers.Add(console.Execute(command).Line);
+        console.Execute(command);
+    }
+
+    private void Keep(DevConsoleResult result)
+    {
+        answers.Add(result.Line);
         if (answers.Count > ShownAnswers)
         {
             answers.RemoveAt(0);

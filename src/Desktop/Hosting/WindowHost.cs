@@ -61,7 +61,7 @@ internal sealed class WindowHost : IDisposable
         var world = session.World;
         world.Log.Write($"renderer: text uses {ui.FontDescription}");
         var scripted = session.Script is not null;
-        console = session.Console is { } dev ? new DevConsoleOverlay(dev) : null;
+        console = session.Console is { } dev ? new DevConsoleOverlay(dev, scripted) : null;
         void DrawFrame() => Draw(session);
         Action draw = DrawFrame;
         while (!session.Finished && !Raylib.WindowShouldClose())

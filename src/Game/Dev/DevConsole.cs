@@ -24,11 +24,15 @@ public sealed class DevConsole
 
     public DevConsole(World world) => this.world = world;
 
+    /// <summary>After every command, with its answer: lets the window show answers to commands a script ran.</summary>
+    public event Action<DevConsoleResult>? Answered;
+
     /// <summary>Runs one command line (surrounding spaces ignored) and logs its answer.</summary>
     public DevConsoleResult Execute(string commandLine)
     {
         var result = Run(commandLine ?? string.Empty);
         world.Log.Write(result.Line);
+        Answered?.Invoke(result);
         return result;
     }
 

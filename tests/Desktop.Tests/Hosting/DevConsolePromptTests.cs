@@ -41,6 +41,20 @@ public sealed class DevConsolePromptTests
     }
 
     [Fact]
+    public void Commands_run_elsewhere_on_the_console_show_on_the_strip_too()
+    {
+        var log = new CaptureLog();
+        var world = new World(WorldServices.InMemory(log), [new SceneDefinition("empty", _ => { })]);
+        world.Start("empty");
+        var console = new DevConsole(world);
+        var prompt = new DevConsolePrompt(console);
+
+        console.Execute("help");
+
+        Assert.Equal([DevConsole.HelpLine], prompt.Answers);
+    }
+
+    [Fact]
     public void Up_and_down_walk_the_commands_already_run()
     {
         var prompt = Prompt(out _);
