@@ -9,10 +9,16 @@ namespace Duststrike.Game.Mission;
 /// <summary>The per-frame step: the enemy count, the failed, cleared and paused outcomes, and the reward.</summary>
 public sealed partial class Gamecontroller
 {
+    /// <summary>The reward of a cleared mission, in coins.</summary>
+    public const int ClearReward = 200;
+
     public const string FailedLogLine = "loadlevelfailled";
     public const string FailFunctionLogLine = "Failfunction......................///////////////////////";
     public const string ClearLogLine = "clear";
     public const string AdLoadingOffLogLine = "adloading should off";
+
+    // The read-out of ClearReward, kept as a constant so paying allocates nothing.
+    private const string RewardText = "200";
 
     /// <summary>Seconds of game time between the clear and the cleared panel.</summary>
     public const float ClearedPanelDelay = 3f;
@@ -40,8 +46,6 @@ public sealed partial class Gamecontroller
             scroerBool = false;
         }
     }
-
-    private const string RewardText = "200";
 
     protected override void OnFrame()
     {

@@ -22,9 +22,6 @@ namespace Duststrike.Game.Mission;
 /// </summary>
 public sealed partial class Gamecontroller : Component
 {
-    /// <summary>The reward of a cleared mission, in coins.</summary>
-    public const int ClearReward = 200;
-
     public SceneObject lv1 = null!;
     public SceneObject lv2 = null!;
     public SceneObject lv3 = null!;

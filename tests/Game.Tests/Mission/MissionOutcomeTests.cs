@@ -389,6 +389,18 @@ public sealed class MissionOutcomeTests : IDisposable
         return MissionFixture.Start().Frames();
     }
 
+    [Fact]
+    public void A_mission_in_play_allocates_nothing_per_frame()
+    {
+        var t = Playing().Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private static string CounterText(GameTestWorld t) => t.Object(MissionFixture.Counter).GetComponent<Engine.UI.UIText>()!.Text;
 
     private static int Interstitials(GameTestWorld t) => AdService.Get(t.World).Calls.Count(c => c == nameof(AdService.ShowInterstitial));
