@@ -22,7 +22,7 @@ internal static class KnifeModel
         g.Box("Fuller left", new(-0.0024f, 0.006f, 0.062f), new(0.0006f, 0.003f, 0.090f), Gunmetal);
         g.Box("Fuller right", new(0.0024f, 0.006f, 0.062f), new(0.0006f, 0.003f, 0.090f), Gunmetal);
 
-        g.Box("Guard", new(0f, -0.002f, 0.002f), new(0.016f, 0.062f, 0.006f), Blued);
+        g.Box("Guard", new(0f, -0.002f, 0.002f), new(0.025f, 0.062f, 0.006f), Blued);
 
         // Ten washers, a little fatter toward the middle where the palm closes.
         for (var i = 0; i < 10; i++)

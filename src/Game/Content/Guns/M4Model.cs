@@ -88,6 +88,9 @@ internal static class M4Model
         {
             g.Box("Stock body", new(0f, 0.024f, -0.235f), new(0.040f, 0.050f, 0.110f), Tan);
             g.Bar("Stock toe", new(0f, 0.002f, -0.192f), new(0f, -0.060f, -0.284f), 0.036f, 0.026f, Tan);
+            g.Box("Stock heel", new(0f, -0.018f, -0.270f), new(0.038f, 0.070f, 0.040f), Tan);
+            g.Box("Stock web", new(0f, -0.012f, -0.2325f), new(0.037f, 0.025f, 0.035f), Tan);
+            g.Box("Stock sling slot", new(0f, -0.012f, -0.262f), new(0.0385f, 0.016f, 0.012f), TanDark);
             g.Box("Stock lever", new(0f, -0.004f, -0.212f), new(0.010f, 0.010f, 0.030f), Polymer);
             g.Bar("Butt pad", new(0f, 0.050f, -0.292f), new(0f, -0.076f, -0.292f), 0.042f, 0.012f, Rubber);
         });
