@@ -9,10 +9,13 @@ using Duststrike.Engine.Input;
 using Duststrike.Engine.Storage;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Mission.Movers;
+using Duststrike.Desktop.Tests.Hosting;
 using Duststrike.Game.Platform.FirstPerson.Player;
 
 namespace Duststrike.Desktop.Tests.DevScenes;
 
+// The scene holds the class-wide sound service, as the in-process host runs do.
+[Collection(InProcessHostCollection.Name)]
 public sealed class ExtrasTestSceneTests
 {
     private const float Step = 1f / 60f;

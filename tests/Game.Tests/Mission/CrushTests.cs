@@ -10,7 +10,7 @@ using Duststrike.Game.Tests.Support;
 namespace Duststrike.Game.Tests.Mission;
 
 [Collection(StaticsCollection.Name)]
-public sealed class CrushTests
+public sealed class CrushTests : IDisposable
 {
     private static readonly Vector3 Outside = new(10f, 0f, 0f);
     private static readonly Vector3 Inside = new(0f, 0.2f, 0f);
@@ -162,4 +162,7 @@ public sealed class CrushTests
 
         Assert.True(climb.Enabled);
     }
+
+    // The service is class-wide: leave none behind for the next test.
+    public void Dispose() => PlayAudioAtPos.instance = null;
 }

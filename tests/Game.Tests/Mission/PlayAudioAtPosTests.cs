@@ -7,7 +7,7 @@ using Duststrike.Game.Tests.Support;
 namespace Duststrike.Game.Tests.Mission;
 
 [Collection(StaticsCollection.Name)]
-public sealed class PlayAudioAtPosTests
+public sealed class PlayAudioAtPosTests : IDisposable
 {
     private static GameTestWorld WithService() =>
         new GameTestWorld([new SceneDefinition("sound", w => w.CreateObject("Sound Service").AddComponent<PlayAudioAtPos>())]).Start("sound");
@@ -76,4 +76,7 @@ public sealed class PlayAudioAtPosTests
 
         Assert.Same(later, PlayAudioAtPos.instance);
     }
+
+    // The service is class-wide: leave none behind for the next test.
+    public void Dispose() => PlayAudioAtPos.instance = null;
 }
