@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Reflection;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Frontend;
+using Duststrike.Game.Mission;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Scenes;
@@ -59,10 +61,10 @@ public sealed class MissionScenesTests : IDisposable
         var game = Mission(level);
         var feet = new Vector3(x, y, z);
         var group = game.Object("lv" + (((level - 1) % 10) + 1));
-        group.SetShown(true);
-        game.Frames();
         var physics = game.World.Physics;
         var player = game.Object(FirstPersonNames.Player);
+        Assert.True(group.Shown, $"level {level}: the controller did not show its group");
+        Assert.True(Vector3.Distance(feet, player.Node.Position) < 0.01f, $"level {level}: the player starts at {player.Node.Position}");
 
         // Ground under the start: the feet rest on it or a few centimetres above.
         Assert.True(physics.Raycast(feet + Vector3.UnitY, -Vector3.UnitY, 2f, out var floor, ignore: player), $"level {level}: no ground under the start");
@@ -117,7 +119,7 @@ public sealed class MissionScenesTests : IDisposable
     [InlineData(SceneNames.Mission1)]
     [InlineData(SceneNames.Mission2)]
     [InlineData(SceneNames.Mission3)]
-    public void The_death_watch_and_the_play_gate_share_the_mission_panels_and_hud(string scene)
+    public void The_controller_the_death_watch_and_the_play_gate_share_the_scene_objects(string scene)
     {
         var game = new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(scene);
         var player = game.Object(FirstPersonNames.Player);
@@ -130,6 +132,19 @@ public sealed class MissionScenesTests : IDisposable
         Assert.NotNull(body.rs);
         Assert.Equal(["Paused Panel", "Cleared Panel", "Failed Panel", "adloadingpannel"], gate.panels.Select(p => p.Name));
         Assert.NotNull(game.World.Find("Click")?.GetComponent<Engine.Audio.AudioSource>());
+
+        var controller = game.World.FindComponent<Gamecontroller>()!;
+        var unset = typeof(Gamecontroller).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.FieldType.IsValueType && f.GetValue(controller) is null)
+            .Select(f => f.Name);
+        Assert.Empty(unset);
+        Assert.Same(controller.failed, body.failed);
+        Assert.Equal([controller.G11, controller.G22, controller.G33, controller.G44, controller.G55], [body.G1, body.G2, body.G3, body.G4, body.G5]);
+        Assert.Same(controller.rs, body.rs);
+        Assert.Same(controller.healthbar, body.health_fill);
+        Assert.Same(controller.playerTag, player);
+        Assert.Equal(["ak47", "shotgun", "m4", "m5", "sniper"], new[] { controller.ak47, controller.shotgun, controller.m4, controller.m5, controller.sniper }.Select(w => w.Name));
+        Assert.Equal(["lv1", "lv2", "lv3", "lv4", "lv5", "lv6", "lv7", "lv8", "lv9", "lv10"], new[] { controller.lv1, controller.lv2, controller.lv3, controller.lv4, controller.lv5, controller.lv6, controller.lv7, controller.lv8, controller.lv9, controller.lv10 }.Select(g => g.Name));
     }
 
     private static GameTestWorld Mission(int level)

@@ -34,18 +34,7 @@ public static class CityMap
     public static MapPlan Plan { get; } = new(
         2,
         "City",
-        [
-            new(1, new Vector3(-53.718f, -9.17f, 80.69f), 125.26f, 4),
-            new(2, new Vector3(-53.718f, -9.17f, 80.69f), 125.26f, 5),
-            new(3, new Vector3(-4.48f, -9.18f, 4.53f), 4.53f, 6),
-            new(4, new Vector3(-4.48f, -9.18f, 4.53f), 4.53f, 7),
-            new(5, new Vector3(-4.48f, -9.18f, 68.63f), -95.2f, 8),
-            new(6, new Vector3(-4.48f, -9.18f, 68.63f), -95.2f, 9),
-            new(7, new Vector3(-4.48f, -9.18f, 4.53f), 4.53f, 6),
-            new(8, new Vector3(-38.03f, -18.778f, 19.79f), -25.18f, 9),
-            new(9, new Vector3(-4.48f, -9.18f, 68.63f), -95.2f, 9),
-            new(10, new Vector3(-4.48f, -9.18f, 68.63f), -95.2f, 9),
-        ],
+        LevelStart.OfMap(11),
         new CoverLook("Road Barrier", Color.FromBytes(150, 148, 142), Color.FromBytes(206, 64, 44), 1f),
         Light,
         Lay);

@@ -31,18 +31,7 @@ public static class DesertMap
     public static MapPlan Plan { get; } = new(
         1,
         "Desert",
-        [
-            new(1, new Vector3(-30.09f, -9.068f, -2.81f), 235.85f, 4),
-            new(2, new Vector3(-30.09f, -9.068f, -2.81f), 235.85f, 5),
-            new(3, new Vector3(-88.64f, -9.08f, 8.86f), 235.85f, 6),
-            new(4, new Vector3(-88.64f, -9.08f, 8.86f), 235.85f, 7),
-            new(5, new Vector3(-48.6f, -9.08f, 104.1f), 235.85f, 8),
-            new(6, new Vector3(-48.6f, -9.08f, 104.1f), 235.85f, 9),
-            new(7, new Vector3(-33.66f, -9.08f, 91.35f), 90f, 6),
-            new(8, new Vector3(-48.6f, -9.08f, 104.1f), 235.85f, 10),
-            new(9, new Vector3(-48.6f, -9.08f, 104.1f), 235.85f, 11),
-            new(10, new Vector3(-85.01f, -14.7f, 92.22f), 167.23f, 11),
-        ],
+        LevelStart.OfMap(1),
         new CoverLook("Sandbags", Color.FromBytes(170, 150, 108), Color.FromBytes(140, 122, 86), 1.05f),
         Light,
         Lay);

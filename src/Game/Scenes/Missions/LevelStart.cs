@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duststrike.Game.Mission;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -12,6 +13,19 @@ namespace Duststrike.Game.Scenes.Missions;
 /// <param name="Enemies">The enemies the level's group holds.</param>
 public readonly record struct LevelStart(int Group, Vector3 Feet, float Yaw, int Enemies)
 {
+    /// <summary>The ten starts of the map whose missions run from <paramref name="firstLevel"/>, as the mission table has them.</summary>
+    public static LevelStart[] OfMap(int firstLevel)
+    {
+        var starts = new LevelStart[10];
+        for (var i = 0; i < starts.Length; i++)
+        {
+            var row = MissionStartTable.For(firstLevel + i) ?? throw new InvalidOperationException($"mission {firstLevel + i} has no start");
+            starts[i] = new LevelStart(row.Group, row.Pose.Position, row.Pose.Yaw, row.EnemyTotal);
+        }
+
+        return starts;
+    }
+
     /// <summary>The way the player faces at the start, on the ground plane.</summary>
     public Vector3 Forward
     {

@@ -39,18 +39,7 @@ public static class OasisMap
     public static MapPlan Plan { get; } = new(
         3,
         "Oasis",
-        [
-            new(1, new Vector3(22.79f, -0.898f, -1.5f), -54.65f, 4),
-            new(2, new Vector3(22.79f, -0.898f, -1.5f), -54.65f, 5),
-            new(3, new Vector3(-138.99f, -0.9f, -12.63f), -172.69f, 6),
-            new(4, new Vector3(-138.99f, -0.9f, -12.63f), -172.69f, 7),
-            new(5, new Vector3(-39.1f, -2.9f, -43.69f), 0f, 8),
-            new(6, new Vector3(-39.1f, -2.9f, -43.69f), 0f, 9),
-            new(7, new Vector3(-45.69f, -0.91f, 120.927f), 0f, 6),
-            new(8, new Vector3(-45.69f, -0.91f, 120.927f), 0f, 10),
-            new(9, new Vector3(27.4f, 5.51f, 149.5f), 0f, 11),
-            new(10, new Vector3(-39.1f, -2.9f, -43.69f), 0f, 9),
-        ],
+        LevelStart.OfMap(21),
         new CoverLook("Low Wall", Color.FromBytes(150, 140, 124), Color.FromBytes(120, 112, 100), 1.1f),
         Light,
         Lay);
