@@ -88,10 +88,10 @@ public sealed class StorePageTexts : Component
 
         var have = balance.ToString(CultureInfo.InvariantCulture);
         ShortOfCoins.Text = page.IsForSale
-            ? $"The {title} costs {Coins(page.Price).ToLowerInvariant()}.\nYou have {have}."
+            ? $"The {title} costs {Coins(page.Price).ToLowerInvariant()}.\nYou have {have}.\nEvery cleared mission pays 200."
             : $"You have {have} coins.";
         UpgradeShortOf.Text = page.IsUpgradable
-            ? $"The {title} upgrade costs {Coins(page.UpgradePrice).ToLowerInvariant()}.\nYou have {have}."
+            ? $"The {title} upgrade costs {Coins(page.UpgradePrice).ToLowerInvariant()}.\nYou have {have}.\nEvery cleared mission pays 200."
             : $"You have {have} coins.";
 
         for (var i = 0; i < Tabs.Count; i++)

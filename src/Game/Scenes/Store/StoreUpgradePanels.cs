@@ -33,13 +33,13 @@ internal static class StoreUpgradePanels
             var bars = new UIImage[4];
             for (var i = 0; i < 4; i++)
             {
-                bars[i] = StatBar(panel, barNames[i], BarLabels[i], 110f + (i * 62f), facts.BaseBars[i], catalog.UpgradedFills[i]);
+                bars[i] = StatBar(panel, barNames[i], BarLabels[i], 100f + (i * 58f), facts.BaseBars[i], catalog.UpgradedFills[i]);
             }
 
             Assign(store, page, panel, bars);
             var price = catalog.UpgradePrice.ToString(CultureInfo.InvariantCulture) + " COINS";
-            UiKit.Text(panel, panelName + " Price", price, Theme.HeadingSize, UiKit.Top, new Vector2(0f, 362f), new Vector2(340f, 44f), color: Theme.Accent);
-            UiKit.Text(panel, panelName + " Note", "One upgrade per gun, kept for good.", Theme.SmallSize, UiKit.Top, new Vector2(0f, 406f), new Vector2(340f, 24f), color: Theme.TextDim);
+            UiKit.Text(panel, panelName + " Price", price, Theme.HeadingSize, UiKit.Top, new Vector2(0f, 338f), new Vector2(340f, 44f), color: Theme.Accent);
+            UiKit.Text(panel, panelName + " Note", "One upgrade per gun, kept for good.", Theme.SmallSize, UiKit.Top, new Vector2(0f, 380f), new Vector2(340f, 24f), color: Theme.TextDim);
             UiKit.Button(panel, panelName + " Close", "CLOSE", store, nameof(GunSelection.backtoSelection), UiKit.BottomLeft, new Vector2(24f, -22f), new Vector2(160f, 58f), Theme.Secondary, Theme.BodySize);
             UiKit.Button(panel, panelName + " Confirm", "UPGRADE", store, nameof(GunSelection.upgradeGuns), UiKit.BottomRight, new Vector2(-24f, -22f), new Vector2(160f, 58f), Theme.Accent, Theme.BodySize);
             panel.SetShown(false);
