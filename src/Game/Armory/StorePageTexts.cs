@@ -22,7 +22,9 @@ public sealed class StorePageTexts : Component
     /// <summary>The text on the panel that says the balance is below the gun's price.</summary>
     public UIText ShortOfCoins = null!;
 
-    /// <summary>The text on the panel that says the balance is below the upgrade's price.</summary>
+    /// <summary>The heading and text of the panel that says the balance is below the upgrade's price.</summary>
+    public UIText UpgradeShortOfHeading = null!;
+
     public UIText UpgradeShortOf = null!;
 
     /// <summary>One title, role and blurb per page, in page order.</summary>
@@ -90,9 +92,15 @@ public sealed class StorePageTexts : Component
         ShortOfCoins.Text = page.IsForSale
             ? $"The {title} costs {Coins(page.Price).ToLowerInvariant()}.\nYou have {have}.\nEvery cleared mission pays 200."
             : $"You have {have} coins.";
-        UpgradeShortOf.Text = page.IsUpgradable
-            ? $"The {title} upgrade costs {Coins(page.UpgradePrice).ToLowerInvariant()}.\nYou have {have}.\nEvery cleared mission pays 200."
-            : $"You have {have} coins.";
+        // Upgrade mode also puts this panel up right after an upgrade that left less than its price: say what happened.
+        var upgraded = (state & 4) != 0;
+        UpgradeShortOfHeading.Text = upgraded ? "UPGRADE BOUGHT" : "NOT ENOUGH COINS";
+        UpgradeShortOf.Text = page switch
+        {
+            { IsUpgradable: false } => $"You have {have} coins.",
+            _ when upgraded => $"The {title} is upgraded for good.\nYou have {have} coins left.",
+            _ => $"The {title} upgrade costs {Coins(page.UpgradePrice).ToLowerInvariant()}.\nYou have {have}.\nEvery cleared mission pays 200.",
+        };
 
         for (var i = 0; i < Tabs.Count; i++)
         {

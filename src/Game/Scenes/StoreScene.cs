@@ -47,7 +47,8 @@ public static class StoreScene
         store.TotalCoins = StoreBalance.Build(canvas);
 
         texts.Tabs = StorePageTabs.Build(canvas, store);
-        StoreCard.Build(canvas, store, texts);
+        var stats = storeObject.AddComponent<StoreCardStats>();
+        StoreCard.Build(canvas, store, texts, stats);
 
         store.btnBack = UiKit.Button(canvas, "btnBack", "< MENU", store, nameof(GunSelection.back), UiKit.TopLeft, StoreLayout.BackButtonAt, StoreLayout.BackButtonSize, Theme.Secondary, Theme.BodySize);
         store.btnNext = UiKit.Button(canvas, "btnNext", "MAPS >", store, nameof(GunSelection.next), UiKit.BottomRight, new Vector2(-24f, -22f), new Vector2(200f, 56f), Theme.Accent, Theme.BodySize);
@@ -56,6 +57,15 @@ public static class StoreScene
         link.button = UiKit.Button(canvas, "Showroom", "SHOWROOM", link, nameof(ShowcaseLink.openShowcase), UiKit.BottomLeft, new Vector2(24f, -22f), new Vector2(200f, 56f), Theme.Secondary, Theme.BodySize);
 
         StoreUpgradePanels.Build(canvas, store);
+        stats.PageBars =
+        [
+            [store.M1911Accuary, store.M1911shoot, store.M1911threat, store.M1911damage],
+            [store.ak47Accuary, store.ak47shoot, store.ak47threat, store.ak47damage],
+            [store.shotGunAccuary, store.shotGunshoot, store.shotGunthreat, store.shotGundamage],
+            [store.sniperAccuary, store.snipershoot, store.sniperthreat, store.sniperdamage],
+            [store.m5Accuary, store.m5shoot, store.m5threat, store.mk5damage],
+            [store.m4Accuary, store.m4shoot, store.m4threat, store.m4damage],
+        ];
         StoreMessages.Build(canvas, store, texts);
     }
 

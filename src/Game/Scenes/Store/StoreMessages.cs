@@ -14,15 +14,16 @@ internal static class StoreMessages
 {
     public static void Build(SceneObject canvas, GunSelection store, StorePageTexts texts)
     {
-        var (shortOf, shortOfText) = Message(canvas, store, "unAableToPurchase", "NOT ENOUGH COINS", nameof(GunSelection.unAvailableOk));
+        var (shortOf, _, shortOfText) = Message(canvas, store, "unAableToPurchase", "NOT ENOUGH COINS", nameof(GunSelection.unAvailableOk));
         store.unAableToPurchase = shortOf;
         texts.ShortOfCoins = shortOfText;
 
-        var (upgradeShortOf, upgradeShortOfText) = Message(canvas, store, "amontLesspanel", "NOT ENOUGH COINS", nameof(GunSelection.backtoSelection));
+        var (upgradeShortOf, upgradeShortOfHeading, upgradeShortOfText) = Message(canvas, store, "amontLesspanel", "NOT ENOUGH COINS", nameof(GunSelection.backtoSelection));
         store.amontLesspanel = upgradeShortOf;
         texts.UpgradeShortOf = upgradeShortOfText;
+        texts.UpgradeShortOfHeading = upgradeShortOfHeading;
 
-        var (already, alreadyText) = Message(canvas, store, "alreadyUpgraded", "ALREADY UPGRADED", nameof(GunSelection.backtoSelection));
+        var (already, _, alreadyText) = Message(canvas, store, "alreadyUpgraded", "ALREADY UPGRADED", nameof(GunSelection.backtoSelection));
         alreadyText.Text = "This gun has had its upgrade.\nEach gun takes one.";
         store.alreadyUpgraded = already;
 
@@ -33,19 +34,19 @@ internal static class StoreMessages
 
     private static SceneObject Fixed(SceneObject canvas, GunSelection store, string name, string heading, string body)
     {
-        var (panel, text) = Message(canvas, store, name, heading, nameof(GunSelection.internetPanelOk));
+        var (panel, _, text) = Message(canvas, store, name, heading, nameof(GunSelection.internetPanelOk));
         text.Text = body;
         return panel;
     }
 
-    private static (SceneObject Panel, UIText Body) Message(SceneObject canvas, GunSelection store, string name, string heading, string okHandler)
+    private static (SceneObject Panel, UIText Heading, UIText Body) Message(SceneObject canvas, GunSelection store, string name, string heading, string okHandler)
     {
         var panel = UiKit.Cover(canvas, name, Theme.Backdrop);
         var dialog = UiKit.Panel(panel, name + " Dialog", UiKit.Center, new Vector2(0f, 10f), StoreLayout.DialogSize, Theme.Panel.WithAlpha(1f), border: true);
-        UiKit.Text(dialog, name + " Heading", heading, Theme.HeadingSize, UiKit.Top, new Vector2(0f, 26f), new Vector2(StoreLayout.DialogSize.X - 40f, 44f), color: Theme.Accent);
+        var title = UiKit.Text(dialog, name + " Heading", heading, Theme.HeadingSize, UiKit.Top, new Vector2(0f, 26f), new Vector2(StoreLayout.DialogSize.X - 40f, 44f), color: Theme.Accent);
         var body = UiKit.Text(dialog, name + " Text", string.Empty, Theme.BodySize, UiKit.Top, new Vector2(0f, 86f), new Vector2(StoreLayout.DialogSize.X - 40f, 90f));
         UiKit.Button(dialog, name + " OK", "OK", store, okHandler, UiKit.Bottom, new Vector2(0f, -28f), new Vector2(220f, 60f), Theme.Accent);
         panel.SetShown(false);
-        return (panel, body.GetComponent<UIText>()!);
+        return (panel, title.GetComponent<UIText>()!, body.GetComponent<UIText>()!);
     }
 }
