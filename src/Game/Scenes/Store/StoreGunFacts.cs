@@ -27,7 +27,7 @@ public sealed record StoreGunFacts(GunKind Kind, string Title, string Role, stri
     public float ShownLength => Kind switch
     {
         GunKind.Pistol or GunKind.Knife => 0.85f,
-        GunKind.Katana => 1.75f,
+        GunKind.Katana => 1.6f,
         _ => 1.6f,
     };
 }
