@@ -15,9 +15,10 @@ public static class GameScenes
         new(SceneNames.LevelSelection, w => LevelSelectionScenes.BuildDesert(w, settings)),
         new(SceneNames.LevelSelection1, w => LevelSelectionScenes.BuildCity(w, settings)),
         new(SceneNames.LevelSelection2, w => LevelSelectionScenes.BuildOasis(w, settings)),
-        new(SceneNames.Store, w => PlaceholderScenes.BuildStore(w, settings)),
+        new(SceneNames.Store, w => StoreScene.Build(w, settings)),
         new(SceneNames.Mission1, w => MissionScenes.BuildDesert(w, settings)),
         new(SceneNames.Mission2, w => MissionScenes.BuildCity(w, settings)),
         new(SceneNames.Mission3, w => MissionScenes.BuildOasis(w, settings)),
+        new(SceneNames.Showcase, w => ShowcaseScene.Build(w, settings)),
     ];
 }
