@@ -20,8 +20,8 @@ public static class DesertMap
     private const float WashMinZ = 35f;
     private const float WashMaxZ = 105f;
 
-    private static readonly Color Sand = Color.FromBytes(204, 174, 124);
-    private static readonly Color SandDark = Color.FromBytes(186, 154, 106);
+    private static readonly Color Sand = Color.FromBytes(196, 170, 128);
+    private static readonly Color SandDark = Color.FromBytes(180, 152, 112);
     private static readonly Color WashSand = Color.FromBytes(180, 150, 104);
     private static readonly Color Mud = Color.FromBytes(168, 126, 86);
     private static readonly Color MudTrim = Color.FromBytes(130, 94, 62);
@@ -93,6 +93,8 @@ public static class DesertMap
         {
             MapProps.Palm(t, At(x, z), h, 0.5f + (MathF.Abs(x) % 3f * 0.2f));
         }
+
+        MapProps.Shrubs(t, 160, -165f, 45f, -75f, 160f, 0.9f, Color.FromBytes(132, 124, 72), Color.FromBytes(150, 112, 70), Plan.Starts);
 
         MapProps.Crates(t, At(-36f, -22f), 1.2f, stacked: true);
         MapProps.Crates(t, At(-104f, 2f), 1.1f);

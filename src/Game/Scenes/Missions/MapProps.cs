@@ -152,6 +152,51 @@ public static class MapProps
         t.Decor("Stone Wall Cap", ground + new Vector3(0f, 1.36f, 0f), Turned(yaw, new Vector3(length + 0.1f, 0.14f, 0.9f)), cap);
     }
 
+    /// <summary>
+    /// Low shrubs spread over an area where the terrain has ground: paint for the eye only, so they never
+    /// block a shot or a step. They keep clear of the level starts so none sits in front of a first view.
+    /// </summary>
+    public static void Shrubs(MapTerrain t, int count, float minX, float maxX, float minZ, float maxZ, float size, Color a, Color b, IReadOnlyList<LevelStart> starts)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var x = minX + ((maxX - minX) * Fraction(i, 11));
+            var z = minZ + ((maxZ - minZ) * Fraction(i, 23));
+            if (t.GroundAt(x, z) is not { } ground || NearAny(x, z, starts, 6f))
+            {
+                continue;
+            }
+
+            var scale = size * (0.6f + (0.8f * Fraction(i, 37)));
+            t.Decor("Shrub", new Vector3(x, ground + (scale * 0.25f), z), new Vector3(scale, scale * 0.7f, scale * 1.1f), i % 3 == 0 ? b : a, i * 37f, ShapeKind.Sphere);
+        }
+    }
+
+    private static bool NearAny(float x, float z, IReadOnlyList<LevelStart> starts, float distance)
+    {
+        for (var i = 0; i < starts.Count; i++)
+        {
+            var dx = starts[i].Feet.X - x;
+            var dz = starts[i].Feet.Z - z;
+            if ((dx * dx) + (dz * dz) < distance * distance)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A fixed value in [0, 1) for an index and a salt: the same spread on every build.</summary>
+    private static float Fraction(int i, int salt)
+    {
+        var h = (uint)((i * 2654435761u) ^ (uint)(salt * 40503));
+        h ^= h >> 15;
+        h *= 0x2c1b3c6du;
+        h ^= h >> 12;
+        return (h & 0xFFFFFF) / 16777216f;
+    }
+
     /// <summary>Swaps the x and z of a size for a quarter turn, so walls keep exact colliders.</summary>
     private static Vector3 Turned(float yaw, Vector3 size)
     {

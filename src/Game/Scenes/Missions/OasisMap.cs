@@ -105,6 +105,8 @@ public static class OasisMap
             MapProps.Palm(t, new Vector3(x, Ground, z), h, 0.6f + (MathF.Abs(z) % 3f * 0.2f));
         }
 
+        MapProps.Shrubs(t, 220, -190f, 75f, -95f, 215f, 1.6f, Color.FromBytes(60, 104, 44), Color.FromBytes(96, 120, 52), Plan.Starts);
+
         foreach (var (x, z, h) in (ReadOnlySpan<(float, float, float)>)[(-44f, -52f, 6f), (-18f, -34f, 6.5f)])
         {
             MapProps.Palm(t, new Vector3(x, Basin, z), h, 0.5f);
