@@ -55,9 +55,9 @@ public sealed class EnemySoldier : Component, IDamageable
     public float damageMax = 10f;
 
     /// <summary>Hit chance at point-blank range, falling by <see cref="accuracyFalloff"/> a metre down to <see cref="accuracyFloor"/>.</summary>
-    public float accuracyNear = 0.7f;
+    public float accuracyNear = 0.6f;
 
-    public float accuracyFalloff = 0.016f;
+    public float accuracyFalloff = 0.018f;
 
     public float accuracyFloor = 0.08f;
 
@@ -100,7 +100,7 @@ public sealed class EnemySoldier : Component, IDamageable
 
     private float yaw;
     private Vector3 home;
-    private Vector3 beatEnd;
+    private Vector3 beatDirection;
     private bool walkingOut = true;
     private float beatPauseLeft;
 
@@ -181,7 +181,7 @@ public sealed class EnemySoldier : Component, IDamageable
         random = new Random(seed);
         yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
         home = Node.Position;
-        beatEnd = home + (Flat(Node.Forward) * patrolDistance);
+        beatDirection = Vector3.Normalize(Flat(Node.Forward));
         hitBox = GetComponent<BoxCollider>();
         shotsLeftInBurst = burstShots;
     }
@@ -213,7 +213,7 @@ public sealed class EnemySoldier : Component, IDamageable
             else if (!sawPlayerLastFrame)
             {
                 // Coming back into view: a moment to react again, and the burst starts over.
-                nextShotAt = MathF.Max(nextShotAt, Clock.Time + (ReactionDelay() * 0.7f));
+                nextShotAt = MathF.Max(nextShotAt, Clock.Time + ReactionDelay());
                 shotsLeftInBurst = burstShots;
             }
 
@@ -385,7 +385,7 @@ public sealed class EnemySoldier : Component, IDamageable
             return;
         }
 
-        var goal = walkingOut ? beatEnd : home;
+        var goal = walkingOut ? home + (beatDirection * patrolDistance) : home;
         var left = Flat(goal - Node.Position);
         if (left.Length() < 0.05f)
         {
