@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Movement;
@@ -125,6 +126,28 @@ public sealed class PlayerDamageTests
         Assert.InRange(frames, HalfSecond, HalfSecond + 1);
         Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().hitPoints);
         Assert.True(game.IsShown("Failed"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_start_a_player_set_to_detach_leaves_its_root_and_keeps_its_place(bool detach)
+    {
+        var game = new CombatTestScene
+        {
+            Extra = world =>
+            {
+                var root = world.CreateObject(FirstPersonNames.Root);
+                root.Node.Position = new Vector3(3f, 0f, 4f);
+                var player = world.Find(FirstPersonNames.Player)!;
+                player.SetParent(root, keepWorldPose: false);
+                player.GetComponent<FirstPersonPlayer>()!.detachFromRoot = detach;
+            },
+        }.Start().Frames();
+
+        var player = game.Object(FirstPersonNames.Player);
+        Assert.Equal(detach, player.Parent is null);
+        Assert.Equal(new Vector3(3f, 0f, 4f), player.Node.Position);
     }
 
     [Fact]

@@ -83,6 +83,11 @@ public sealed class EnemySoldier : Component, IDamageable
 
     public SceneObject? muzzleFlash;
 
+    /// <summary>The hip joints the walk swings; optional.</summary>
+    public SceneObject? leftHip;
+
+    public SceneObject? rightHip;
+
     /// <summary>Shots and the death cry, positional.</summary>
     public AudioSource voice = null!;
 
@@ -113,6 +118,9 @@ public sealed class EnemySoldier : Component, IDamageable
     private float flinchLeft;
     private float flashLeft;
     private float deathTime = -1f;
+    private float stride;
+    private float swingPhase;
+    private float swingAmount;
     private BoxCollider? hitBox;
 
     public bool IsAlive => hitPoints > 0f;
@@ -147,6 +155,8 @@ public sealed class EnemySoldier : Component, IDamageable
         var soldier = o.AddComponent<EnemySoldier>();
         soldier.body = body;
         soldier.muzzleFlash = body.FindChild(SoldierModel.MuzzleFlashName);
+        soldier.leftHip = body.FindChild(SoldierModel.LeftHipName);
+        soldier.rightHip = body.FindChild(SoldierModel.RightHipName);
         soldier.voice = voice;
         soldier.seed = seed;
         return soldier;
@@ -238,6 +248,8 @@ public sealed class EnemySoldier : Component, IDamageable
         {
             WalkBeat(dt);
         }
+
+        SwingLegs(dt);
     }
 
     private void Alert(Vector3 playerPosition)
@@ -399,7 +411,25 @@ public sealed class EnemySoldier : Component, IDamageable
         {
             var step = MathF.Min(left.Length(), patrolSpeed * dt);
             Node.Position += Vector3.Normalize(left) * step;
+            stride += step;
         }
+    }
+
+    /// <summary>Legs swing with the distance walked and settle back together when the soldier stops.</summary>
+    private void SwingLegs(float dt)
+    {
+        if (leftHip is null || rightHip is null)
+        {
+            return;
+        }
+
+        var walked = stride;
+        stride = 0f;
+        swingPhase += walked * 3.2f;
+        swingAmount = Damping.MoveTowards(swingAmount, walked > 0f ? 1f : 0f, dt * 5f);
+        var angle = 24f * swingAmount * MathF.Sin(swingPhase);
+        leftHip.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(angle, 0f, 0f));
+        rightHip.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-angle, 0f, 0f));
     }
 
     /// <summary>Turns toward the point, easing in as the gap closes; returns the angle still left, degrees.</summary>

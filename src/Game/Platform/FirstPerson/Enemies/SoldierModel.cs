@@ -14,6 +14,11 @@ public static class SoldierModel
 {
     public const string BodyName = "Body";
     public const string MuzzleFlashName = "Muzzle Flash";
+    public const string LeftHipName = "Hip L";
+    public const string RightHipName = "Hip R";
+
+    /// <summary>Height of the hip joints the legs swing from.</summary>
+    public const float HipHeight = 0.93f;
 
     /// <summary>Where the rifle's muzzle is, in the soldier's own space.</summary>
     public static readonly Vector3 Muzzle = new(0.1f, 1.27f, 0.86f);
@@ -33,12 +38,14 @@ public static class SoldierModel
         var world = soldier.World;
         var body = world.CreateObject(BodyName, soldier);
 
-        // Legs and boots.
+        // Legs and boots, each hanging from a hip joint so a walk can swing it.
         for (var side = -1; side <= 1; side += 2)
         {
-            Part(body, "Boot", ShapeKind.Box, new(side * 0.11f, 0.06f, 0.04f), new(0.15f, 0.12f, 0.29f), Boot);
-            Part(body, "Leg", ShapeKind.Box, new(side * 0.11f, 0.52f, 0f), new(0.17f, 0.82f, 0.2f), FatiguesDark);
-            Part(body, "Knee Pad", ShapeKind.Box, new(side * 0.11f, 0.5f, 0.1f), new(0.15f, 0.12f, 0.04f), Webbing);
+            var hip = world.CreateObject(side < 0 ? LeftHipName : RightHipName, body);
+            hip.Node.LocalPosition = new Vector3(side * 0.11f, HipHeight, 0f);
+            Part(hip, "Boot", ShapeKind.Box, new(0f, 0.06f - HipHeight, 0.04f), new(0.15f, 0.12f, 0.29f), Boot);
+            Part(hip, "Leg", ShapeKind.Box, new(0f, 0.52f - HipHeight, 0f), new(0.17f, 0.82f, 0.2f), FatiguesDark);
+            Part(hip, "Knee Pad", ShapeKind.Box, new(0f, 0.5f - HipHeight, 0.1f), new(0.15f, 0.12f, 0.04f), Webbing);
         }
 
         // Torso, belt and chest rig.
