@@ -151,6 +151,21 @@ public sealed class PlayerDamageTests
     }
 
     [Fact]
+    public void A_body_standing_in_for_the_player_dies_without_fading_the_screen()
+    {
+        var game = new CombatTestScene { Extra = world => world.CreateObject("Crash Dummy").AddComponent<FirstPersonPlayer>() }.Start().Frames();
+        var dummy = game.Object("Crash Dummy").GetComponent<FirstPersonPlayer>()!;
+
+        dummy.ApplyDamage(100f);
+        game.Seconds(3f);
+
+        Assert.True(dummy.HasDied);
+        Assert.Contains("player death", game.Played);
+        Assert.DoesNotContain(game.World.Objects, o => o.Name == DeathFade.ObjectName);
+        Assert.Equal(1, game.World.Scenes.LoadCount);
+    }
+
+    [Fact]
     public void Dying_turns_input_off()
     {
         var game = new CombatTestScene().Start().Frames();

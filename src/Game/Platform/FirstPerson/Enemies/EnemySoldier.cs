@@ -78,8 +78,8 @@ public sealed class EnemySoldier : Component, IDamageable
 
     public int seed = 1;
 
-    /// <summary>The part of the figure that flinches and falls.</summary>
-    public SceneObject body = null!;
+    /// <summary>The part of the figure that flinches and falls; a soldier without one still fights, dies and hides.</summary>
+    public SceneObject? body;
 
     public SceneObject? muzzleFlash;
 
@@ -89,7 +89,7 @@ public sealed class EnemySoldier : Component, IDamageable
     public SceneObject? rightHip;
 
     /// <summary>Shots and the death cry, positional.</summary>
-    public AudioSource voice = null!;
+    public AudioSource? voice;
 
     private const float FlinchTime = 0.3f;
     private const float FallTime = 0.5f;
@@ -352,7 +352,7 @@ public sealed class EnemySoldier : Component, IDamageable
     private void Fire()
     {
         ShotsFired++;
-        voice.PlayOneShot(CombatSounds.EnemyShot, 0.8f);
+        voice?.PlayOneShot(CombatSounds.EnemyShot, 0.8f);
         if (muzzleFlash is not null)
         {
             muzzleFlash.SetShown(true);
@@ -481,7 +481,10 @@ public sealed class EnemySoldier : Component, IDamageable
         {
             flinchLeft = MathF.Max(0f, flinchLeft - dt);
             var kick = MathF.Sin(MathF.PI * (1f - (flinchLeft / FlinchTime)));
-            body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-9f * kick, 0f, 0f));
+            if (body is not null)
+            {
+                body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-9f * kick, 0f, 0f));
+            }
         }
     }
 
@@ -489,7 +492,7 @@ public sealed class EnemySoldier : Component, IDamageable
     {
         deathTime = 0f;
         alerted = false;
-        voice.PlayOneShot(CombatSounds.EnemyDeath);
+        voice?.PlayOneShot(CombatSounds.EnemyDeath);
         muzzleFlash?.SetShown(false);
 
         // The body no longer stops shots or sight lines while it falls.
@@ -505,7 +508,11 @@ public sealed class EnemySoldier : Component, IDamageable
         deathTime += dt;
         var t = MathF.Min(1f, deathTime / FallTime);
         var eased = t * t;
-        body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-86f * eased, 0f, 0f));
+        if (body is not null)
+        {
+            body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-86f * eased, 0f, 0f));
+        }
+
         if (deathTime >= HideAfterDeath)
         {
             Object.SetShown(false);

@@ -139,7 +139,11 @@ public sealed class FirstPersonPlayer : Component, IDamageable
         hitPoints = MathF.Min(MaxHitPoints, hitPoints + amount);
     }
 
-    /// <summary>The death: a last cry, input off (the play gate closes) and the fade to black.</summary>
+    /// <summary>
+    /// The death: a last cry, input off (the play gate closes) and the fade to black. Only the scene's player
+    /// object fades the screen; a body standing in for one elsewhere (a crash-test dummy) dies without taking
+    /// the view and the scene with it.
+    /// </summary>
     public void Die()
     {
         if (HasDied)
@@ -149,7 +153,10 @@ public sealed class FirstPersonPlayer : Component, IDamageable
 
         HasDied = true;
         voice?.PlayOneShot(CombatSounds.PlayerDeath);
-        Fade = DeathFade.Begin(World, failed);
+        if (World.Find(FirstPersonNames.Player) == Object)
+        {
+            Fade = DeathFade.Begin(World, failed);
+        }
     }
 
     private void WatchForDeath()
