@@ -20,6 +20,7 @@ internal static class HostCheckScenes
         new SceneDefinition(PrefsChurn, BuildPrefsChurn),
         GunGalleryScene.Definition,
         ExtrasTestScene.Definition,
+        CombatTestScene.Definition,
     ];
 
     private static void BuildHostCheck(World world)
