@@ -4,6 +4,7 @@ using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Platform.FirstPerson;
+using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Platform.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
 
@@ -12,7 +13,8 @@ namespace Duststrike.Desktop.DevScenes;
 /// <summary>
 /// "range-test": a shooting range with the player's weapons in hand. Targets stand at 6, 15, 30, 60 and
 /// 120 m, one of them behind a wall; the five sold guns are granted on the first frame, as a mission would.
-/// Keys 1 to 8 or the wheel switch weapons, the left button fires, R reloads, the mouse or arrows look.
+/// Keys 1 to 8 or the wheel switch weapons, the left button fires, the right one aims, R reloads, the mouse
+/// or arrows look.
 /// </summary>
 internal static class RangeTestScene
 {
@@ -60,13 +62,15 @@ internal static class RangeTestScene
         camera.Tag = Camera.MainTag;
         camera.AddComponent<Camera>().FieldOfView = 60f;
         camera.Node.LocalPosition = new Vector3(0f, FirstPersonNames.EyeHeight, 0f);
-        camera.AddComponent<RangeLook>();
         var mount = world.CreateObject(FirstPersonNames.WeaponMount, camera);
         var rack = WeaponRack.Build(world, mount);
+        var look = camera.AddComponent<RangeLook>();
+        look.player = player.AddComponent<FirstPersonPlayer>();
+        look.belt = rack.Belt;
         player.AddComponent<RangeGrants>().rack = rack;
 
         var canvas = UiKit.Canvas(world, "Range Canvas");
-        UiKit.Text(canvas, "Range Keys", "1-8 or wheel: weapon    left button: fire    R: reload    mouse or arrows: look", Theme.SmallSize, UiKit.Top, new Vector2(0f, 14f), new Vector2(1000f, 24f), color: Theme.TextDim);
+        UiKit.Text(canvas, "Range Keys", "1-8 or wheel: weapon    left button: fire    right button or Z: aim    R: reload    mouse or arrows: look", Theme.SmallSize, UiKit.Top, new Vector2(0f, 14f), new Vector2(1000f, 24f), color: Theme.TextDim);
         WeaponHud.Build(canvas, rack.Belt);
     }
 

@@ -5,6 +5,7 @@ using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Platform.FirstPerson;
+using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Platform.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
 using Duststrike.Game.Tests.Support;
@@ -27,6 +28,9 @@ internal sealed class WeaponRangeFixture
     public bool GrantAll { get; init; }
 
     public WeaponRack Rack { get; private set; } = null!;
+
+    /// <summary>The player's body, whose zoomed flag the sights set.</summary>
+    public FirstPersonPlayer Body { get; private set; } = null!;
 
     public ProbeTarget Target { get; private set; } = null!;
 
@@ -89,6 +93,7 @@ internal sealed class WeaponRangeFixture
         body.Size = new Vector3(0.6f, 1.8f, 0.6f);
         body.Center = new Vector3(0f, 0.9f, 0f);
         var gate = player.AddComponent<PlayGate>();
+        Body = player.AddComponent<FirstPersonPlayer>();
 
         var camera = world.CreateObject(FirstPersonNames.MainCamera, player);
         camera.Tag = Camera.MainTag;

@@ -11,7 +11,6 @@ public sealed class WeaponTests
     [InlineData(GunKind.Pistol, 75f, false)]
     [InlineData(GunKind.Shotgun, 8f, true)]
     [InlineData(GunKind.Shotgun, 40f, false)]
-    [InlineData(GunKind.Sniper, 300f, true)]
     [InlineData(GunKind.M4, 30f, true)]
     [InlineData(GunKind.M4, 200f, false)]
     [InlineData(GunKind.Mp5, 90f, false)]
@@ -22,6 +21,26 @@ public sealed class WeaponTests
         range.Click();
 
         Assert.Equal(1, range.Weapon(kind).ShotsFired);
+        Assert.Equal(hurts, range.Target.Damage > 0f);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_sniper_rifle_finds_a_far_target_through_its_scope_not_from_the_hip(bool aimed, bool hurts)
+    {
+        var range = new WeaponRangeFixture { TargetDistance = 300f, GrantAll = true }.Start().Take(GunKind.Sniper);
+        var sniper = range.Weapon(GunKind.Sniper);
+        range.Body.zoomed = aimed;
+        range.Game.Frames();
+
+        Assert.Equal(aimed, sniper.Scoped);
+        Assert.Equal(aimed, range.Hud.scope.ShownSelf);
+        Assert.Equal(!aimed, range.Hud.crosshair.ShownSelf);
+        Assert.Equal(!aimed, range.Rack[GunKind.Sniper].FindChild(WeaponViewModel.ViewName)!.ShownSelf);
+
+        // From the hip the cone at 300 m is far wider than the 2 m board; the seed makes the miss certain.
+        range.Click();
         Assert.Equal(hurts, range.Target.Damage > 0f);
     }
 

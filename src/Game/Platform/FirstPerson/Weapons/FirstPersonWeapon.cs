@@ -6,6 +6,7 @@ using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Platform.FirstPerson.Movement;
+using Duststrike.Game.Platform.FirstPerson.Player;
 
 namespace Duststrike.Game.Platform.FirstPerson.Weapons;
 
@@ -36,6 +37,7 @@ public sealed class FirstPersonWeapon : Component
     private PlayGate? gate;
     private SceneObject? aim;
     private SceneObject? shooter;
+    private FirstPersonPlayer? player;
     private bool resolved;
     private float nextUseAt = float.NegativeInfinity;
     private float reloadStartedAt;
@@ -61,6 +63,15 @@ public sealed class FirstPersonWeapon : Component
 
     /// <summary>0 to 1 through the blade's swing under way; 1 when none.</summary>
     public float SwingProgress => Stats.IsMelee ? Progress(swingStartedAt, Stats.SwingSeconds) : 1f;
+
+    /// <summary>True while the player aims down the sights.</summary>
+    public bool Aimed => player is not null && player.zoomed;
+
+    /// <summary>The sniper rifle up and aimed: the view is the scope's, not the rifle's.</summary>
+    public bool Scoped => kind == GunKind.Sniper && Aimed && !Reloading && RaiseProgress >= 1f;
+
+    /// <summary>The cone the next shot scatters in, degrees.</summary>
+    public float Spread => Aimed ? Stats.AimedSpreadDegrees : Stats.SpreadDegrees;
 
     /// <summary>Sets what the weapon is and gives it a full magazine and its spare rounds.</summary>
     public FirstPersonWeapon Arm(GunKind weaponKind)
@@ -164,6 +175,7 @@ public sealed class FirstPersonWeapon : Component
         gate = PlayGate.Find(World);
         aim = WeaponRig.AimOf(Object.Parent ?? Object);
         shooter = WeaponRig.ShooterOf(World);
+        player = WeaponRig.PlayerOf(World);
         random ??= new Random(seed);
     }
 
@@ -180,9 +192,10 @@ public sealed class FirstPersonWeapon : Component
         var right = eye.Right;
         var up = eye.Up;
         var hurt = false;
+        var spread = Spread;
         for (var i = 0; i < Stats.Pellets; i++)
         {
-            var direction = WeaponShot.Scatter(random!, forward, right, up, Stats.SpreadDegrees);
+            var direction = WeaponShot.Scatter(random!, forward, right, up, spread);
             if (!WeaponShot.Cast(World.Physics, origin, direction, Stats.Range, shooter, out var hit, out var target))
             {
                 continue;

@@ -17,6 +17,9 @@ public sealed record WeaponStats
     /// <summary>Half-angle of the cone the shots scatter in, degrees.</summary>
     public float SpreadDegrees { get; init; }
 
+    /// <summary>The spread while aiming down the sights (through the scope for the sniper rifle), degrees.</summary>
+    public float AimedSpreadDegrees { get; init; }
+
     /// <summary>Farthest a bullet still hurts, metres.</summary>
     public float Range { get; init; }
 
@@ -57,17 +60,17 @@ public sealed record WeaponStats
     private static readonly WeaponStats[] Table =
     [
         // Pistol: accurate, quick to the trigger, short of range next to the rifles.
-        new() { RoundsPerMinute = 330f, Damage = 25f, SpreadDegrees = 1.0f, Range = 60f, MagazineSize = 12, SpareAmmo = 60, ReloadSeconds = 1.4f, Kick = 0.8f, RaiseSeconds = 0.3f },
+        new() { RoundsPerMinute = 330f, Damage = 25f, SpreadDegrees = 1.0f, AimedSpreadDegrees = 0.4f, Range = 60f, MagazineSize = 12, SpareAmmo = 60, ReloadSeconds = 1.4f, Kick = 0.8f, RaiseSeconds = 0.3f },
         // AK-47: hard-hitting automatic, loose when held down.
-        new() { RoundsPerMinute = 600f, Damage = 30f, SpreadDegrees = 2.2f, Range = 150f, MagazineSize = 30, SpareAmmo = 120, ReloadSeconds = 2.3f, Automatic = true },
+        new() { RoundsPerMinute = 600f, Damage = 30f, SpreadDegrees = 2.2f, AimedSpreadDegrees = 0.9f, Range = 150f, MagazineSize = 30, SpareAmmo = 120, ReloadSeconds = 2.3f, Automatic = true },
         // Shotgun: nine pellets, deadly close and useless far.
-        new() { RoundsPerMinute = 70f, Damage = 14f, SpreadDegrees = 5.5f, Range = 30f, MagazineSize = 8, SpareAmmo = 32, ReloadSeconds = 2.8f, Pellets = 9, Kick = 1.8f, RaiseSeconds = 0.45f },
-        // Sniper rifle: one body shot fells a soldier; slow bolt, pin-point.
-        new() { RoundsPerMinute = 40f, Damage = 120f, SpreadDegrees = 0.05f, Range = 400f, MagazineSize = 5, SpareAmmo = 25, ReloadSeconds = 3.0f, Kick = 2.2f, RaiseSeconds = 0.5f },
+        new() { RoundsPerMinute = 70f, Damage = 14f, SpreadDegrees = 5.5f, AimedSpreadDegrees = 4f, Range = 30f, MagazineSize = 8, SpareAmmo = 32, ReloadSeconds = 2.8f, Pellets = 9, Kick = 1.8f, RaiseSeconds = 0.45f },
+        // Sniper rifle: one body shot fells a soldier; slow bolt, pin-point through the scope, wild from the hip.
+        new() { RoundsPerMinute = 40f, Damage = 120f, SpreadDegrees = 2.5f, AimedSpreadDegrees = 0.03f, Range = 400f, MagazineSize = 5, SpareAmmo = 25, ReloadSeconds = 3.0f, Kick = 2.2f, RaiseSeconds = 0.5f },
         // MP5: fast and light, weaker per round.
-        new() { RoundsPerMinute = 800f, Damage = 18f, SpreadDegrees = 2.6f, Range = 70f, MagazineSize = 30, SpareAmmo = 150, ReloadSeconds = 2.0f, Automatic = true, Kick = 0.6f },
+        new() { RoundsPerMinute = 800f, Damage = 18f, SpreadDegrees = 2.6f, AimedSpreadDegrees = 1.1f, Range = 70f, MagazineSize = 30, SpareAmmo = 150, ReloadSeconds = 2.0f, Automatic = true, Kick = 0.6f },
         // M4: the steadiest automatic.
-        new() { RoundsPerMinute = 700f, Damage = 26f, SpreadDegrees = 1.5f, Range = 180f, MagazineSize = 30, SpareAmmo = 120, ReloadSeconds = 2.2f, Automatic = true, Kick = 0.8f },
+        new() { RoundsPerMinute = 700f, Damage = 26f, SpreadDegrees = 1.5f, AimedSpreadDegrees = 0.6f, Range = 180f, MagazineSize = 30, SpareAmmo = 120, ReloadSeconds = 2.2f, Automatic = true, Kick = 0.8f },
         // Knife: quick stabs at arm's length.
         new() { RoundsPerMinute = 130f, Damage = 50f, MeleeReach = 1.8f, SwingSeconds = 0.46f, Automatic = true, RaiseSeconds = 0.25f },
         // Katana: slower, wider and longer than the knife, and nearly always fatal.

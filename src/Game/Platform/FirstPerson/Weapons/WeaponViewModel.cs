@@ -26,14 +26,19 @@ public sealed class WeaponViewModel : Component
     private int seenShots;
     private float kick;
     private int flashFrames;
+    private float aim;
+    private Vector3 sightedHand;
+
+    /// <summary>Seconds to bring the sights up to the eye or take them down.</summary>
+    public const float AimSeconds = 0.15f;
 
     // A katana cut from the upper right down to the lower left: wind-up, cut, follow-through, back to rest.
     private static readonly SwingKey[] Slash =
     [
         new(0f, Vector3.Zero, Vector3.Zero),
         new(0.22f, new Vector3(0.06f, 0.12f, -0.04f), new Vector3(-25f, 25f, -35f)),
-        new(0.5f, new Vector3(-0.26f, -0.08f, 0.12f), new Vector3(45f, -55f, 40f)),
-        new(0.7f, new Vector3(-0.22f, -0.14f, 0.06f), new Vector3(50f, -50f, 45f)),
+        new(0.5f, new Vector3(-0.38f, -0.06f, 0.14f), new Vector3(45f, -70f, 40f)),
+        new(0.7f, new Vector3(-0.34f, -0.14f, 0.08f), new Vector3(55f, -65f, 45f)),
         new(1f, Vector3.Zero, Vector3.Zero),
     ];
 
@@ -52,12 +57,17 @@ public sealed class WeaponViewModel : Component
         weapon = GetComponent<FirstPersonWeapon>()!;
         pose = WeaponViewPose.For(weapon.kind);
         seenShots = weapon.ShotsFired;
+
+        // Aimed, the top of the gun (its sights) sits just under the eye, straight ahead.
+        var bounds = GunModels.Bounds(weapon.kind);
+        sightedHand = new Vector3(0f, -bounds.Max.Y - 0.004f, pose.Hand.Z);
     }
 
     protected override void OnEnable()
     {
         // Coming back into the hand starts clean: no leftover kick, no flash.
         kick = 0f;
+        aim = 0f;
         flashFrames = 0;
         flash?.SetShown(false);
         Pose();
@@ -80,6 +90,11 @@ public sealed class WeaponViewModel : Component
         }
 
         kick *= MathF.Exp(-Clock.DeltaTime * 14f);
+        var aiming = weapon.Aimed && !weapon.Stats.IsMelee && !weapon.Reloading;
+        aim = Math.Clamp(aim + ((aiming ? 1f : -1f) * Clock.DeltaTime / AimSeconds), 0f, 1f);
+
+        // Through the scope the rifle itself is out of sight.
+        view.SetShown(!weapon.Scoped);
         Pose();
     }
 
@@ -104,8 +119,10 @@ public sealed class WeaponViewModel : Component
         var lowered = 1f - (raise * raise * (3f - (2f * raise)));
         var dip = MathF.Sin(MathF.PI * weapon.ReloadProgress);
 
-        var offset = new Vector3(0f, (-0.22f * lowered) - (0.09f * dip), -0.05f * kick);
-        var turn = new Vector3((35f * lowered) + (22f * dip) - (5f * kick), 0f, -28f * dip);
+        // The reload tips the gun over to the left and a little down, as if to look at the magazine well.
+        var steady = 1f - (0.5f * aim);
+        var offset = new Vector3(-0.02f * dip, (-0.22f * lowered) - (0.04f * dip), -0.05f * kick * steady);
+        var turn = new Vector3((35f * lowered) + (10f * dip) - (5f * kick * steady), -8f * dip, -24f * dip);
         if (weapon.Stats.IsMelee && weapon.SwingProgress < 1f)
         {
             var (swingOffset, swingTurn) = Sample(weapon.kind == GunKind.Katana ? Slash : Stab, weapon.SwingProgress);
@@ -113,8 +130,10 @@ public sealed class WeaponViewModel : Component
             turn += swingTurn;
         }
 
-        view.Node.LocalPosition = (pose.Hand + offset) * WeaponViewPose.Scale;
-        view.Node.LocalRotation = EulerAngles.ToRotation(pose.Turn + turn);
+        var eased = aim * aim * (3f - (2f * aim));
+        var hand = Vector3.Lerp(pose.Hand, sightedHand, eased);
+        view.Node.LocalPosition = (hand + offset) * WeaponViewPose.Scale;
+        view.Node.LocalRotation = EulerAngles.ToRotation((pose.Turn * (1f - eased)) + turn);
     }
 
     private static (Vector3 Offset, Vector3 Turn) Sample(SwingKey[] keys, float t)
