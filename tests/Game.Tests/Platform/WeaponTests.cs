@@ -300,4 +300,17 @@ public sealed class WeaponTests
         range.Game.Frames();
         Assert.False(flash.ShownSelf);
     }
+
+    [Fact]
+    public void Holding_a_gun_with_the_hud_up_allocates_nothing_frame_to_frame()
+    {
+        var range = new WeaponRangeFixture { GrantAll = true }.Start().Take(GunKind.Ak47);
+        range.Game.Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        range.Game.Frames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
