@@ -32,13 +32,14 @@ public sealed class WeaponViewModel : Component
     /// <summary>Seconds to bring the sights up to the eye or take them down.</summary>
     public const float AimSeconds = 0.15f;
 
-    // A katana cut from the upper right down to the lower left: wind-up, cut, follow-through, back to rest.
+    // A katana cut from the upper right down to the lower left: cocked up over the shoulder, the blade swept
+    // down and across the view toward the lower left, carried on down and out, then back to rest.
     private static readonly SwingKey[] Slash =
     [
         new(0f, Vector3.Zero, Vector3.Zero),
-        new(0.22f, new Vector3(0.06f, 0.12f, -0.04f), new Vector3(-25f, 25f, -35f)),
-        new(0.5f, new Vector3(-0.38f, -0.06f, 0.14f), new Vector3(45f, -70f, 40f)),
-        new(0.7f, new Vector3(-0.34f, -0.14f, 0.08f), new Vector3(55f, -65f, 45f)),
+        new(0.22f, new Vector3(0.04f, 0.05f, 0.06f), new Vector3(-27f, 23f, -18f)),
+        new(0.5f, new Vector3(-0.12f, 0.08f, 0.26f), new Vector3(28f, -37f, 52f)),
+        new(0.72f, new Vector3(-0.22f, -0.12f, 0.18f), new Vector3(50f, -47f, 62f)),
         new(1f, Vector3.Zero, Vector3.Zero),
     ];
 
@@ -47,8 +48,8 @@ public sealed class WeaponViewModel : Component
     [
         new(0f, Vector3.Zero, Vector3.Zero),
         new(0.2f, new Vector3(0.02f, -0.02f, -0.06f), new Vector3(6f, 4f, 0f)),
-        new(0.42f, new Vector3(-0.1f, 0.06f, 0.22f), new Vector3(8f, -8f, -20f)),
-        new(0.6f, new Vector3(-0.08f, 0.05f, 0.18f), new Vector3(6f, -6f, -18f)),
+        new(0.42f, new Vector3(-0.14f, 0.09f, 0.22f), new Vector3(8f, -10f, -20f)),
+        new(0.6f, new Vector3(-0.12f, 0.08f, 0.18f), new Vector3(6f, -8f, -18f)),
         new(1f, Vector3.Zero, Vector3.Zero),
     ];
 

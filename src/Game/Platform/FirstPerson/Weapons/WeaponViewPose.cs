@@ -21,12 +21,12 @@ public readonly record struct WeaponViewPose(Vector3 Hand, Vector3 Turn, float M
     [
         new(new Vector3(0.16f, -0.16f, 0.42f), new Vector3(0f, -4f, 0f), 0.021f, 0.8f),
         new(new Vector3(0.20f, -0.20f, 0.40f), new Vector3(1f, -3f, 0f), 0.020f, 1f),
-        new(new Vector3(0.20f, -0.20f, 0.38f), new Vector3(1f, -3f, 0f), 0.020f, 1.5f),
-        new(new Vector3(0.20f, -0.20f, 0.36f), new Vector3(1f, -2.5f, 0f), 0.020f, 1.3f),
-        new(new Vector3(0.19f, -0.19f, 0.40f), new Vector3(1f, -3f, 0f), 0.020f, 0.8f),
-        new(new Vector3(0.20f, -0.20f, 0.40f), new Vector3(1f, -3f, 0f), 0.020f, 1f),
-        new(new Vector3(0.20f, -0.20f, 0.36f), new Vector3(-18f, -12f, -8f), 0f, 0f),
-        new(new Vector3(0.24f, -0.28f, 0.36f), new Vector3(-42f, -14f, -10f), 0f, 0f),
+        new(new Vector3(0.20f, -0.20f, 0.38f), new Vector3(1f, -3f, 0f), 0.028f, 1.5f),
+        new(new Vector3(0.21f, -0.21f, 0.46f), new Vector3(1f, -2.5f, 0f), 0.024f, 1.3f),
+        new(new Vector3(0.19f, -0.19f, 0.40f), new Vector3(1f, -3f, 0f), 0.022f, 0.8f),
+        new(new Vector3(0.20f, -0.20f, 0.40f), new Vector3(1f, -3f, 0f), 0.030f, 1f),
+        new(new Vector3(0.19f, -0.16f, 0.36f), new Vector3(-14f, -12f, -8f), 0f, 0f),
+        new(new Vector3(0.22f, -0.21f, 0.38f), new Vector3(-38f, -8f, -12f), 0f, 0f),
     ];
 
     public static WeaponViewPose For(GunKind kind) => (int)kind >= 0 && (int)kind < Table.Length
