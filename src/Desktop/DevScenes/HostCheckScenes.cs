@@ -19,6 +19,7 @@ internal static class HostCheckScenes
         new SceneDefinition(HostCheck, BuildHostCheck),
         new SceneDefinition(PrefsChurn, BuildPrefsChurn),
         GunGalleryScene.Definition,
+        ExtrasTestScene.Definition,
         RangeTestScene.Definition,
     ];
 

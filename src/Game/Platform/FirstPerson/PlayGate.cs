@@ -33,6 +33,23 @@ public sealed class PlayGate : Component
         }
     }
 
+    /// <summary>True while one of the mission's panels is up, whatever the time scale.</summary>
+    public bool AnyPanelShown
+    {
+        get
+        {
+            for (var i = 0; i < panels.Count; i++)
+            {
+                if (panels[i].Shown)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>The gate of the scene (on the player object), or null in a scene without one.</summary>
     public static PlayGate? Find(World world) => world.Find(FirstPersonNames.Player)?.GetComponent<PlayGate>();
 }
