@@ -21,6 +21,7 @@ internal static class HostCheckScenes
         GunGalleryScene.Definition,
         ExtrasTestScene.Definition,
         CombatTestScene.Definition,
+        RangeTestScene.Definition,
     ];
 
     private static void BuildHostCheck(World world)
