@@ -20,6 +20,8 @@ internal static class HostCheckScenes
         new SceneDefinition(PrefsChurn, BuildPrefsChurn),
         GunGalleryScene.Definition,
         ExtrasTestScene.Definition,
+        CombatTestScene.Definition,
+        RangeTestScene.Definition,
     ];
 
     private static void BuildHostCheck(World world)

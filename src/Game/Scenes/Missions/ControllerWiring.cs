@@ -1,4 +1,5 @@
 using Duststrike.Engine.Core;
+using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Settings;
 
@@ -37,11 +38,11 @@ public static class ControllerWiring
         c.G55 = refs.Hud.Pause;
         c.musicPause = refs.Music;
         c.soundPause = refs.Click;
-        c.ak47 = refs.Weapons["ak47"];
-        c.shotgun = refs.Weapons["shotgun"];
-        c.m4 = refs.Weapons["m4"];
-        c.m5 = refs.Weapons["m5"];
-        c.sniper = refs.Weapons["sniper"];
+        c.ak47 = refs.Weapons[GunKind.Ak47];
+        c.shotgun = refs.Weapons[GunKind.Shotgun];
+        c.m4 = refs.Weapons[GunKind.M4];
+        c.m5 = refs.Weapons[GunKind.Mp5];
+        c.sniper = refs.Weapons[GunKind.Sniper];
         c.LevelScore = refs.Panels.LevelScore;
         c.click = refs.ClickClip;
     }

@@ -62,7 +62,7 @@ public static class LevelGroups
             // Most look towards where the player comes from, each a little off; some keep watch elsewhere.
             var yaw = Facing(feet, start.Feet) + (Jitter(start.Group, i, 3) * (i % 4 == 3 ? 120f : 35f));
             var name = "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            KitParts.Enemy(world, group, name, feet, yaw);
+            KitParts.Enemy(world, group, name, feet, yaw, (start.Group * 100) + i + 1);
             placed.Add(feet);
             taken.Add(Bounds.FromCenter(feet + new Vector3(0f, Room.Y * 0.5f, 0f), Room));
 

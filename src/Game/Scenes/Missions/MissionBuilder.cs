@@ -4,6 +4,7 @@ using Duststrike.Game.Content;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Hud;
 using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Platform.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
 using Duststrike.Game.Settings;
 
@@ -34,7 +35,7 @@ public static class MissionBuilder
 
         var controllerObject = world.CreateObject("Game Controller");
         var controller = ControllerWiring.Attach(controllerObject, settings);
-        var hud = MissionHud.Build(world, controller);
+        var hud = MissionHud.Build(world, controller, weapons);
         var panels = MissionPanels.Build(world, controller);
 
         var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
@@ -67,7 +68,7 @@ public sealed record MissionRefs(
     MissionPanels.Parts Panels,
     SceneObject Music,
     SceneObject Click,
-    IReadOnlyDictionary<string, SceneObject> Weapons,
+    WeaponRack Weapons,
     Engine.Audio.AudioClip ClickClip)
 {
     public RadarDisplay Radar => Hud.RadarDisplay;

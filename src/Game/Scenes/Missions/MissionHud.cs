@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Platform.FirstPerson.Hud;
+using Duststrike.Game.Platform.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -15,7 +16,7 @@ public static class MissionHud
     private static readonly Color Track = new(0.05f, 0.05f, 0.06f, 0.7f);
     private static readonly Color Health = Color.FromBytes(196, 54, 44);
 
-    public static Parts Build(World world, Component controller)
+    public static Parts Build(World world, Component controller, WeaponRack weapons)
     {
         var canvas = UiKit.Canvas(world, "HUD", sortOrder: 10);
 
@@ -35,7 +36,7 @@ public static class MissionHud
         var radar = KitParts.Radar(radarGroup);
 
         var weaponGroup = UiKit.Fill(canvas, "Weapon Group");
-        KitParts.WeaponHud(weaponGroup);
+        KitParts.WeaponHud(weaponGroup, weapons);
 
         var pauseGroup = UiKit.Fill(canvas, "Pause Group");
         var pause = UiKit.Button(pauseGroup, "Pause Button", "II", controller, "pausebtn", UiKit.TopRight, new Vector2(-24f, 18f), new Vector2(70f, 64f), Theme.Secondary, Theme.HeadingSize);
