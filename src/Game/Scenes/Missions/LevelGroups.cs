@@ -8,13 +8,13 @@ namespace Duststrike.Game.Scenes.Missions;
 
 /// <summary>
 /// The ten level groups of a map, authored hidden: each holds its level's enemies, spread ahead of the
-/// level's start (the nearest about ten metres out, the farthest near fifty), every third one behind a
+/// level's start (the nearest about twelve metres out, the farthest near fifty), every third one behind a
 /// piece of low cover the group brings along. Spots that would put a soldier in a wall, off the ground or
 /// on top of another are moved aside to the nearest free place while the scene is built.
 /// </summary>
 public static class LevelGroups
 {
-    private const float NearestAhead = 10f;
+    private const float NearestAhead = 12f;
     private const float FarthestAhead = 48f;
     private const float CoverDistance = 1.7f;
     private const float CoverWidth = 2.4f;
@@ -59,8 +59,10 @@ public static class LevelGroups
             }
 
             var feet = FindSpot(terrain, start, ahead, side, taken, placed);
-            // Most look towards where the player comes from, each a little off; some keep watch elsewhere.
-            var yaw = Facing(feet, start.Feet) + (Jitter(start.Group, i, 3) * (i % 4 == 3 ? 120f : 35f));
+            // Most look towards where the player comes from, each a little off; some keep watch elsewhere, and
+            // the nearest looks across the way in, so the first shot can be the player's.
+            var off = i == 0 ? 90f * (Jitter(start.Group, i, 3) < 0f ? -1f : 1f) : Jitter(start.Group, i, 3) * (i % 4 == 3 ? 120f : 35f);
+            var yaw = Facing(feet, start.Feet) + off;
             var name = "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture);
             KitParts.Enemy(world, group, name, feet, yaw, (start.Group * 100) + i + 1);
             placed.Add(feet);
