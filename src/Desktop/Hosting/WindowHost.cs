@@ -62,6 +62,7 @@ internal sealed class WindowHost : IDisposable
         var scripted = session.Script is not null;
         void DrawFrame() => Draw(session);
         Action draw = DrawFrame;
+        var cursor = new CursorCapture(LockCursor);
         while (!session.Finished && !Raylib.WindowShouldClose())
         {
             world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -73,6 +74,29 @@ internal sealed class WindowHost : IDisposable
             }
 
             session.RunFrame(Raylib.GetFrameTime(), draw);
+
+            // A scripted run never grabs the real mouse.
+            if (!scripted)
+            {
+                cursor.Update(world.Input, Raylib.IsWindowFocused());
+            }
+        }
+
+        if (cursor.Captured)
+        {
+            LockCursor(false);
+        }
+    }
+
+    private static void LockCursor(bool locked)
+    {
+        if (locked)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
         }
     }
 
