@@ -19,6 +19,7 @@ internal static class HostCheckScenes
         new SceneDefinition(HostCheck, BuildHostCheck),
         new SceneDefinition(PrefsChurn, BuildPrefsChurn),
         GunGalleryScene.Definition,
+        WalkTestScene.Definition,
     ];
 
     private static void BuildHostCheck(World world)
