@@ -37,7 +37,7 @@ public sealed class ScriptParseResult
 /// <remarks>
 /// <para>
 /// <c>#</c> starts a comment wherever it appears, including inside the "rest of the line" arguments of
-/// <c>expect-scene</c>, <c>expect-shown</c>, <c>expect-hidden</c>, <c>expect-text</c> and <c>screenshot</c>.
+/// <c>expect-scene</c>, <c>expect-shown</c>, <c>expect-hidden</c>, <c>expect-text</c>, <c>screenshot</c> and <c>console</c>.
 /// One rule everywhere is easier to remember than a rule per command, and no scene or object of ours
 /// needs a <c>#</c> in its name; the cost is that <c>expect-text</c> cannot check for a text holding one.
 /// </para>
@@ -158,6 +158,7 @@ public static class ScriptParser
             "expect-hidden" => RestOfLine("expect-hidden", "NAME", rest, r => new ExpectHiddenStep(line, r)),
             "expect-text" => ExpectText(line, args, rest),
             "screenshot" => RestOfLine("screenshot", "PATH", rest, r => new ScreenshotStep(line, r)),
+            "console" => RestOfLine("console", "COMMAND", rest, r => new ConsoleStep(line, r)),
             "quit" => CheckArity(args, "quit") ?? Ok(new QuitStep(line)),
             _ => Fail($"unknown command '{word}'"),
         };

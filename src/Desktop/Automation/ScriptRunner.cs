@@ -3,6 +3,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.UI;
+using Duststrike.Game.Dev;
 
 namespace Duststrike.Desktop.Automation;
 
@@ -17,16 +18,19 @@ public sealed class ScriptRunner
     private readonly IReadOnlyList<ScriptStep> steps;
     private readonly World world;
     private readonly bool canScreenshot;
+    private readonly DevConsole? console;
     private int index;
     private int frameInStep;
     private double secondsInStep;
     private bool lettingGo;
 
-    public ScriptRunner(IReadOnlyList<ScriptStep> steps, World world, bool canScreenshot)
+    /// <summary>A runner for <paramref name="steps"/> on <paramref name="world"/>; <paramref name="console"/> is the developer console, or null without --dev.</summary>
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, World world, bool canScreenshot, DevConsole? console = null)
     {
         this.steps = steps;
         this.world = world;
         this.canScreenshot = canScreenshot;
+        this.console = console;
     }
 
     /// <summary>True once every step ran, a step failed, or the script said quit.</summary>
@@ -145,6 +149,9 @@ public sealed class ScriptRunner
             case QuitStep:
                 Finished = true;
                 return true;
+            case ConsoleStep c:
+                RunConsole(c);
+                return true;
             case WaitStep w when w.Seconds <= 0:
                 Next();
                 return true;
@@ -230,6 +237,19 @@ public sealed class ScriptRunner
         MouseButtonStep b => world.Input.GetMouseButton(b.Button),
         _ => false,
     };
+
+    /// <summary>Runs a console command between frames; what it changes shows from the next frame on.</summary>
+    private void RunConsole(ConsoleStep step)
+    {
+        if (console is null)
+        {
+            Stop($"script line {step.Line}: console: the developer console is off; start the game with --dev to use it");
+            return;
+        }
+
+        var result = console.Execute(step.Command);
+        Check(step.Line, result.Succeeded, () => result.Line);
+    }
 
     private void CheckText(ExpectTextStep s)
     {

@@ -42,5 +42,8 @@ public sealed record ExpectTextStep(int Line, string ObjectName, string Text) : 
 /// <summary>Save the current frame as an image at <see cref="Path"/>.</summary>
 public sealed record ScreenshotStep(int Line, string Path) : ScriptStep(Line);
 
+/// <summary>Run <see cref="Command"/> on the developer console (only with --dev); a refused command fails the step.</summary>
+public sealed record ConsoleStep(int Line, string Command) : ScriptStep(Line);
+
 /// <summary>End the run.</summary>
 public sealed record QuitStep(int Line) : ScriptStep(Line);

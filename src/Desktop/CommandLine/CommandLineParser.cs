@@ -19,6 +19,8 @@ public static class CommandLineParser
           --frames N            Quit after N frames (1 or more).
           --script FILE         Play the automation script in FILE.
           --log-console         Also write the log to the console.
+          --dev                 Turn on the developer console: the backquote key opens it, and
+                                scripts may use the step 'console COMMAND'.
 
         Values can also be given as --option=value.
 
@@ -37,6 +39,7 @@ public static class CommandLineParser
         ["--frames"] = "N",
         ["--script"] = "FILE",
         ["--log-console"] = null,
+        ["--dev"] = null,
     };
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -84,6 +87,7 @@ public static class CommandLineParser
                 {
                     "--headless" => options with { Headless = true },
                     "--log-console" => options with { LogToConsole = true },
+                    "--dev" => options with { DevMode = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;

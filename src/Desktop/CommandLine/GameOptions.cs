@@ -30,6 +30,9 @@ public sealed record GameOptions
     /// <summary>Also write log lines to the console.</summary>
     public bool LogToConsole { get; init; }
 
+    /// <summary>The developer console is on: the backquote key opens it and scripts may run its commands.</summary>
+    public bool DevMode { get; init; }
+
     /// <summary>The fixed frame length to use, or null to follow the real clock.</summary>
     public double? FixedStepSeconds => Headless ? HeadlessStepSeconds : null;
 }

@@ -1,5 +1,6 @@
 using Duststrike.Desktop.Automation;
 using Duststrike.Engine.Core;
+using Duststrike.Game.Dev;
 
 namespace Duststrike.Desktop.Hosting;
 
@@ -12,14 +13,18 @@ internal sealed class GameSession
     private readonly ScriptRunner? script;
     private readonly int? maxFrames;
 
-    public GameSession(World world, ScriptRunner? script, int? maxFrames)
+    public GameSession(World world, ScriptRunner? script, int? maxFrames, DevConsole? console = null)
     {
         World = world;
         this.script = script;
         this.maxFrames = maxFrames;
+        Console = console;
     }
 
     public World World { get; }
+
+    /// <summary>The developer console when the game runs with --dev, otherwise null.</summary>
+    public DevConsole? Console { get; }
 
     public ScriptRunner? Script => script;
 

@@ -3,6 +3,7 @@ using Duststrike.Desktop.CommandLine;
 using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
+using Duststrike.Game.Dev;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Settings;
 
@@ -86,16 +87,22 @@ internal static class HostProgram
     private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services)
     {
         world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
+        var console = options.DevMode ? new DevConsole(world) : null;
+        if (console is not null)
+        {
+            world.Log.Write("developer console on (--dev): the backquote key opens it");
+        }
+
         ScriptRunner? runner = null;
         if (script is not null)
         {
-            runner = new ScriptRunner(script.Steps, world, canScreenshot);
+            runner = new ScriptRunner(script.Steps, world, canScreenshot, console);
             runner.Note += world.Log.Write;
         }
 
         world.UI.SetScreenSize(1280, 720);
         world.Start(options.StartSceneName, options.StartSceneIndex);
-        var session = new GameSession(world, runner, options.MaxFrames);
+        var session = new GameSession(world, runner, options.MaxFrames, console);
         return session;
     }
 

@@ -12,6 +12,7 @@ internal sealed class WindowHost : IDisposable
     private readonly RaylibAudioOutput? audio;
     private SceneRenderer? scene;
     private UiPainter? ui;
+    private DevConsoleOverlay? console;
 
     private WindowHost(RaylibAudioOutput? audio, IAudioOutput output)
     {
@@ -60,6 +61,7 @@ internal sealed class WindowHost : IDisposable
         var world = session.World;
         world.Log.Write($"renderer: text uses {ui.FontDescription}");
         var scripted = session.Script is not null;
+        console = session.Console is { } dev ? new DevConsoleOverlay(dev, scripted) : null;
         void DrawFrame() => Draw(session);
         Action draw = DrawFrame;
         var cursor = new CursorCapture(LockCursor);
@@ -70,7 +72,16 @@ internal sealed class WindowHost : IDisposable
             // A script drives input alone, so a stray real mouse cannot change what it checks.
             if (!scripted)
             {
-                RaylibInput.Feed(world.Input, world.UI);
+                console?.Update();
+                if (console is { HoldsKeyboard: true })
+                {
+                    // What the game held when the console opened is let go, and nothing new reaches it.
+                    world.Input.ReleaseAll();
+                }
+                else
+                {
+                    RaylibInput.Feed(world.Input, world.UI);
+                }
             }
 
             session.RunFrame(Raylib.GetFrameTime(), draw);
@@ -117,6 +128,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         scene!.Draw(world);
         ui!.Draw(world);
+        console?.Draw(ui);
         var script = session.Script;
         if (script?.ScreenshotPath is { } path)
         {

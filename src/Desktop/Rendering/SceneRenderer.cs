@@ -10,10 +10,7 @@ namespace Duststrike.Desktop.Rendering;
 /// <summary>Draws every shown object that carries a shape, from the main camera, with the scene's light and fog.</summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly Mesh box;
-    private readonly Mesh plane;
-    private readonly Mesh cylinder;
-    private readonly Mesh sphere;
+    private readonly ShapeMeshes meshes = new();
     private readonly Shader shader;
     private readonly int locLightDir;
     private readonly int locLightColor;
@@ -27,10 +24,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        box = Raylib.GenMeshCube(1f, 1f, 1f);
-        plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        cylinder = MakeCylinder();
-        sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
@@ -59,16 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var node = cameraComponent.Node;
-        var camera = new Camera3D
-        {
-            Position = WorldToGl.Point(node.Position),
-            Target = WorldToGl.Point(node.Position + node.Forward),
-            Up = WorldToGl.Point(node.Up),
-            FovY = cameraComponent.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-
+        var camera = ToCamera(cameraComponent);
         SetEnvironment(env, camera.Position);
         Rlgl.SetClipPlanes(cameraComponent.Near, cameraComponent.Far);
         Raylib.BeginMode3D(camera);
@@ -85,32 +69,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(box);
-        Raylib.UnloadMesh(plane);
-        Raylib.UnloadMesh(cylinder);
-        Raylib.UnloadMesh(sphere);
+        meshes.Dispose();
         Raylib.UnloadShader(shader);
     }
 
-    private static RlColor ToRl(EngineColor c) => new(
+    /// <summary>The drawing library's camera for one of the world's cameras.</summary>
+    internal static Camera3D ToCamera(Camera cameraComponent)
+    {
+        var node = cameraComponent.Node;
+        return new Camera3D
+        {
+            Position = WorldToGl.Point(node.Position),
+            Target = WorldToGl.Point(node.Position + node.Forward),
+            Up = WorldToGl.Point(node.Up),
+            FovY = cameraComponent.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    internal static RlColor ToRl(EngineColor c) => new(
         (byte)Math.Clamp(c.R * 255f, 0f, 255f),
         (byte)Math.Clamp(c.G * 255f, 0f, 255f),
         (byte)Math.Clamp(c.B * 255f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f, 0f, 255f));
-
-    private static Mesh MakeCylinder()
-    {
-        // The library's cylinder stands on its base; ours is centred on the node like every other shape.
-        var mesh = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        var vertices = (Vector3*)mesh.Vertices;
-        for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            vertices[i].Y -= 0.5f;
-        }
-
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
-        return mesh;
-    }
 
     private int DrawTree(SceneObject root)
     {
@@ -144,13 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShape(Shape shape)
     {
-        var mesh = shape.Kind switch
-        {
-            ShapeKind.Plane => plane,
-            ShapeKind.Cylinder => cylinder,
-            ShapeKind.Sphere => sphere,
-            _ => box,
-        };
+        var mesh = meshes.For(shape.Kind);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(shape.Color);
         var unlit = shape.Unlit ? 1f : 0f;
         Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Float);

@@ -25,6 +25,8 @@ public sealed class ScriptParserTests
         { "expect-text ammo", new ExpectTextStep(1, "ammo", "") },
         { "expect-text title Round #2", new ExpectTextStep(1, "title", "Round") },
         { "screenshot shots/main menu.png", new ScreenshotStep(1, "shots/main menu.png") },
+        { "console  damage 25   # half the bar", new ConsoleStep(1, "damage 25") },
+        { "Console kill-enemies", new ConsoleStep(1, "kill-enemies") },
         { "QUIT", new QuitStep(1) },
     };
 
@@ -62,6 +64,7 @@ public sealed class ScriptParserTests
     [InlineData("\n\nexpect-scene   # only a comment", 3, "expect-scene: missing NAME")]
     [InlineData("expect-text", 1, "expect-text: missing NAME")]
     [InlineData("screenshot", 1, "screenshot: missing PATH")]
+    [InlineData("console   # nothing to run", 1, "console: missing COMMAND (usage: console COMMAND)")]
     [InlineData("quit now", 1, "quit: unexpected extra argument 'now'")]
     public void Malformed_line_reports_its_line_and_problem(string script, int line, string fragment)
     {

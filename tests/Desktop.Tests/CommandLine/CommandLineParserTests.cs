@@ -19,6 +19,7 @@ public sealed class CommandLineParserTests
                 Headless = true, MaxFrames = 600, ScriptPath = "smoke.txt", DataDirectory = "/tmp/run 1", LogToConsole = true,
             }
         },
+        { ["--dev", "--headless"], new GameOptions { DevMode = true, Headless = true } },
         { ["-h"], new GameOptions { ShowHelp = true } },
         { ["--frmaes", "x", "--help"], new GameOptions { ShowHelp = true } },
     };
@@ -47,6 +48,7 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--headless", "--headless" }, "--headless: given more than once")]
     [InlineData(new[] { "--scene", "a", "--scene=b" }, "--scene: given more than once")]
     [InlineData(new[] { "--headless=yes" }, "--headless: takes no value (got 'yes')")]
+    [InlineData(new[] { "--dev=on" }, "--dev: takes no value (got 'on')")]
     [InlineData(new[] { "--script", "a.txt", "b.txt" }, "unexpected argument 'b.txt'")]
     public void Invalid_arguments_name_the_option_and_value(string[] args, string fragment)
     {
@@ -59,7 +61,7 @@ public sealed class CommandLineParserTests
     [Fact]
     public void Usage_lists_every_option_and_a_run_without_a_display()
     {
-        foreach (var option in new[] { "-h", "--help", "--scene", "--data-dir", "--headless", "--frames", "--script", "--log-console" })
+        foreach (var option in new[] { "-h", "--help", "--scene", "--data-dir", "--headless", "--frames", "--script", "--log-console", "--dev" })
         {
             Assert.Contains(option, CommandLineParser.Usage);
         }

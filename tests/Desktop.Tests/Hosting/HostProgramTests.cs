@@ -128,6 +128,20 @@ public sealed class HostProgramTests : IDisposable
         Assert.Contains("script line 3: ", File.ReadAllText(Path.Combine(DataDir, FileLog.FileName)));
     }
 
+    [Fact]
+    public void The_console_step_runs_with_dev_and_fails_the_run_without_it()
+    {
+        var script = WriteScript("frames 1\nconsole status\n");
+
+        var withDev = Run("--headless", "--dev", "--scene", HostCheckScenes.HostCheck, "--data-dir", DataDir, "--script", script);
+        var without = Run("--headless", "--scene", HostCheckScenes.HostCheck, "--data-dir", DataDir, "--script", script);
+
+        Assert.Equal((0, string.Empty), (withDev.Exit, withDev.Errors));
+        Assert.Contains($"status scene={HostCheckScenes.HostCheck} timescale=1", File.ReadAllText(Path.Combine(DataDir, FileLog.FileName)));
+        Assert.Equal(1, without.Exit);
+        Assert.Equal("script line 2: console: the developer console is off; start the game with --dev to use it", without.Errors.Trim());
+    }
+
     [Theory]
     [InlineData("no-such-scene", "no scene named 'no-such-scene'")]
     [InlineData("999", "no scene at build index 999")]

@@ -17,10 +17,13 @@ internal static class GunColors
     public static readonly Color Rubber = Color.FromBytes(22, 22, 22);
     public static readonly Color Walnut = Color.FromBytes(104, 64, 36);
     public static readonly Color WalnutLight = Color.FromBytes(128, 82, 48);
+    public static readonly Color WalnutDark = Color.FromBytes(70, 42, 24);
     public static readonly Color Birch = Color.FromBytes(142, 70, 36);
     public static readonly Color BirchDark = Color.FromBytes(112, 54, 28);
     public static readonly Color Olive = Color.FromBytes(84, 90, 62);
     public static readonly Color OliveDark = Color.FromBytes(64, 69, 48);
+    public static readonly Color Tan = Color.FromBytes(150, 128, 94);
+    public static readonly Color TanDark = Color.FromBytes(118, 100, 72);
     public static readonly Color Glass = Color.FromBytes(40, 70, 96);
     public static readonly Color Blade = Color.FromBytes(184, 190, 198);
     public static readonly Color BladeEdge = Color.FromBytes(224, 228, 234);

@@ -1,0 +1,3 @@
+using Duststrike.RenderBench;
+
+return RenderBenchProgram.Run(args, Console.Out, Console.Error);

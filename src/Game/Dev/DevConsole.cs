@@ -1,0 +1,132 @@
+using System.Globalization;
+using Duststrike.Engine.Core;
+using Duststrike.Game.Mission;
+using Duststrike.Game.Platform.FirstPerson.Enemies;
+using Duststrike.Game.Platform.FirstPerson.Player;
+
+namespace Duststrike.Game.Dev;
+
+/// <summary>
+/// The developer console's commands, for trying a mission out without playing it through: god mode, killing
+/// every enemy in sight, hurting the player, and a one-line status. Every command writes exactly one line to
+/// the log and returns it; an unknown command or a bad argument is one line too and changes nothing.
+/// Damage goes through the same calls a shot would make, so the mission reacts as it does in play.
+/// </summary>
+public sealed class DevConsole
+{
+    public const string HelpLine = "help: god (toggle god mode), kill-enemies (kill every enemy in sight), damage N (hurt the player by N hit points), status, help";
+
+    /// <summary>Enough to drop any soldier, whatever it has left.</summary>
+    private const float KillDamage = 1_000_000f;
+
+    private readonly World world;
+    private readonly List<SceneObject> enemies = [];
+
+    public DevConsole(World world) => this.world = world;
+
+    /// <summary>After every command, with its answer: lets the window show answers to commands a script ran.</summary>
+    public event Action<DevConsoleResult>? Answered;
+
+    /// <summary>Runs one command line (surrounding spaces ignored) and logs its answer.</summary>
+    public DevConsoleResult Execute(string commandLine)
+    {
+        var result = Run(commandLine ?? string.Empty);
+        world.Log.Write(result.Line);
+        Answered?.Invoke(result);
+        return result;
+    }
+
+    private static DevConsoleResult Ok(string line) => new(true, line);
+
+    private static DevConsoleResult Refused(string line) => new(false, line);
+
+    private static string Number(float value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
+
+    private DevConsoleResult Run(string commandLine)
+    {
+        var words = commandLine.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length == 0)
+        {
+            return Refused("console: no command given (try help)");
+        }
+
+        var command = words[0].ToLowerInvariant();
+        var args = words.AsSpan(1);
+        return command switch
+        {
+            "god" when args.Length == 0 => God(),
+            "kill-enemies" when args.Length == 0 => KillEnemies(),
+            "damage" when args.Length == 1 => Damage(args[0]),
+            "damage" => Refused("console: damage: give one number of hit points (usage: damage N)"),
+            "status" when args.Length == 0 => Ok(Status()),
+            "help" when args.Length == 0 => Ok(HelpLine),
+            "god" or "kill-enemies" or "status" or "help" => Refused($"console: {command}: takes no arguments (got '{args[0]}')"),
+            _ => Refused($"console: unknown command '{words[0]}' (try help)"),
+        };
+    }
+
+    private DevConsoleResult God()
+    {
+        if (Player() is not { } player)
+        {
+            return Refused("console: god: there is no player in this scene");
+        }
+
+        player.invulnerable = !player.invulnerable;
+        return Ok(player.invulnerable ? "god: on (the player takes no damage)" : "god: off");
+    }
+
+    private DevConsoleResult KillEnemies()
+    {
+        world.FindAllWithTag(EnemySoldier.Tag, enemies);
+        var hit = 0;
+        var plain = 0;
+        foreach (var enemy in enemies)
+        {
+            if (enemy.GetComponent<EnemySoldier>() is not { } soldier)
+            {
+                plain++;
+                continue;
+            }
+
+            soldier.ApplyDamage(MathF.Max(KillDamage, soldier.hitPoints + 1f));
+            hit++;
+        }
+
+        enemies.Clear();
+        var line = $"kill-enemies: {hit} enemies hit";
+        return Ok(plain == 0 ? line : $"{line}; {plain} tagged objects without a soldier left alone");
+    }
+
+    private DevConsoleResult Damage(string amount)
+    {
+        if (!float.TryParse(amount, NumberStyles.Float, CultureInfo.InvariantCulture, out var damage) || !float.IsFinite(damage) || damage <= 0f)
+        {
+            return Refused($"console: damage: '{amount}' is not a number of hit points (a number above 0)");
+        }
+
+        if (Player() is not { } player)
+        {
+            return Refused("console: damage: there is no player in this scene");
+        }
+
+        player.ApplyDamage(damage);
+        return Ok($"damage: {Number(damage, "0.##")} dealt, health={Number(player.hitPoints, "0.##")}");
+    }
+
+    /// <summary>"status scene=lv-1 timescale=1 gametime=12.35 health=100 enemies=3/7".</summary>
+    private string Status()
+    {
+        var clock = world.Clock;
+        var health = Player() is { } player ? Number(player.hitPoints, "0.##") : "none";
+        // The accessor outlives its scene, so only a live controller of this world counts.
+        var controller = Gamecontroller.Instance;
+        var total = controller is not null && controller.State != ComponentState.Destroyed && controller.World == world ? controller.TotalEnemies : 0;
+        var shown = world.CountShownWithTag(EnemySoldier.Tag);
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"status scene={world.Scenes.CurrentName} timescale={Number(clock.TimeScale, "0.###")} gametime={Number(clock.Time, "0.00")} health={health} enemies={shown}/{total}");
+    }
+
+    private FirstPersonPlayer? Player() => world.FindComponent<FirstPersonPlayer>();
+}
