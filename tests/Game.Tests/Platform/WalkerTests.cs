@@ -234,4 +234,28 @@ public sealed class WalkerTests
         Assert.Same(t.Object(FirstPersonNames.Root), player.Parent);
         Assert.Equal(0f, Feet(t).Y, 3);
     }
+
+    [Fact]
+    public void Walking_looking_leaning_and_landing_allocate_nothing_per_frame()
+    {
+        var t = Arena.Start(Vector3.Zero, 0f, w =>
+        {
+            Arena.Box(w, "Wall", new Vector3(0f, 1.5f, 6f), new Vector3(8f, 3f, 1f));
+            Arena.Box(w, "Step", new Vector3(2f, 0.15f, 2f), new Vector3(2f, 0.3f, 2f));
+        }).Frames(30);
+        t.Hold(Key.Space, 1).Frames(60);
+        t.World.Input.FeedKey(Key.W, true);
+        t.World.Input.FeedKey(Key.E, true);
+        t.Frames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            t.World.Input.FeedMouseDelta(new Vector2(3f, 1f));
+            t.Frames();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
 }

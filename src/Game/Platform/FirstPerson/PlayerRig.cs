@@ -44,11 +44,12 @@ public static class PlayerRig
         player.AddComponent<PlayGate>();
 
         // A trigger, so the player's own shots and the camera inside it never hit it, on a body that does not
-        // move by itself, so hazards' trigger volumes still hear the player walk in.
+        // move by itself, so hazards' trigger volumes still hear the player walk in. It sits inside the walking
+        // body even turned (triggers meet by bounds), so standing on a floor or against a wall enters nothing.
         var collider = player.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
-        collider.Center = new Vector3(0f, walker.standingHeight * 0.5f, 0f);
-        collider.Size = new Vector3(0.6f, walker.standingHeight, 0.6f);
+        collider.Center = new Vector3(0f, 0.02f + ((walker.standingHeight - 0.02f) * 0.5f), 0f);
+        collider.Size = new Vector3(0.4f, walker.standingHeight - 0.02f, 0.4f);
         var body = player.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;

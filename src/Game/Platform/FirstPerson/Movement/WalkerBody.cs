@@ -13,7 +13,7 @@ internal sealed class WalkerBody
 {
     private const float InsideHit = 1e-4f;
 
-    private readonly List<Collider> nearby = [];
+    private readonly List<Collider> nearby = new(32);
 
     // The footprint's ray points: the centre and a ring just inside the body's radius.
     private readonly Vector2[] footprint = new Vector2[9];
