@@ -86,10 +86,10 @@ internal sealed class WindowHost : IDisposable
 
             session.RunFrame(Raylib.GetFrameTime(), draw);
 
-            // A scripted run never grabs the real mouse.
+            // A scripted run never grabs the real mouse; an open console wants the cursor free.
             if (!scripted)
             {
-                cursor.Update(world.Input, Raylib.IsWindowFocused());
+                cursor.Update(world.Input, Raylib.IsWindowFocused() && console is not { HoldsKeyboard: true });
             }
         }
 

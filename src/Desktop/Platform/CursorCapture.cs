@@ -15,10 +15,13 @@ internal sealed class CursorCapture
 
     public bool Captured { get; private set; }
 
-    /// <summary>Follows the game's wish after a frame; <paramref name="focused"/> false always frees the cursor.</summary>
-    public void Update(InputState input, bool focused)
+    /// <summary>
+    /// Follows the game's wish after a frame; <paramref name="gameHasInput"/> false (the window lost focus, the
+    /// developer console is open) always frees the cursor.
+    /// </summary>
+    public void Update(InputState input, bool gameHasInput)
     {
-        var wanted = focused && input.CursorCaptureRequested && !input.BlockedForGame;
+        var wanted = gameHasInput && input.CursorCaptureRequested && !input.BlockedForGame;
         if (wanted == Captured)
         {
             return;

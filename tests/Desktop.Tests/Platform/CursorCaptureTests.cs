@@ -12,20 +12,20 @@ public sealed class CursorCaptureTests
         var capture = new CursorCapture(calls.Add);
         var input = new InputState();
 
-        capture.Update(input, focused: true);
+        capture.Update(input, gameHasInput: true);
         input.CursorCaptureRequested = true;
-        capture.Update(input, focused: true);
-        capture.Update(input, focused: true);
+        capture.Update(input, gameHasInput: true);
+        capture.Update(input, gameHasInput: true);
         input.BlockedForGame = true;
-        capture.Update(input, focused: true);
+        capture.Update(input, gameHasInput: true);
         input.BlockedForGame = false;
-        capture.Update(input, focused: true);
-        capture.Update(input, focused: false);
-        capture.Update(input, focused: true);
+        capture.Update(input, gameHasInput: true);
+        capture.Update(input, gameHasInput: false);
+        capture.Update(input, gameHasInput: true);
         input.CursorCaptureRequested = false;
-        capture.Update(input, focused: true);
+        capture.Update(input, gameHasInput: true);
 
-        // Told only on each switch: lock, free (ad), lock, free (focus lost), lock, free (panel up).
+        // Told only on each switch: lock, free (ad), lock, free (focus lost or console open), lock, free (panel up).
         Assert.Equal([true, false, true, false, true, false], calls);
         Assert.False(capture.Captured);
     }

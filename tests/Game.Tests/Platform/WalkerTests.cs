@@ -211,6 +211,30 @@ public sealed class WalkerTests
     }
 
     [Fact]
+    public void Crouching_lowers_the_eyes_and_a_low_ceiling_keeps_the_player_down()
+    {
+        var t = Arena.Start(Vector3.Zero, 0f, w => Arena.Box(w, "Low Roof", new Vector3(0f, 2f, 4f), new Vector3(4f, 1f, 4f))).Frames(2);
+        var walker = Walker(t);
+        var kick = t.Object(FirstPersonNames.MainCamera).GetComponent<Duststrike.Game.Mission.CameraKick>()!;
+
+        // Standing, the roof (its underside 1.5 m up) blocks the way in.
+        t.Hold(Key.W, 60);
+        Assert.InRange(Feet(t).Z, 1.69f, 1.71f);
+
+        t.World.Input.FeedKey(Key.C, true);
+        t.Frames(30);
+        Assert.True(walker.Crouching);
+        Assert.Equal(walker.crouchingEyeHeight, kick.dampOriginY, 2);
+        t.Hold(Key.W, 60);
+        Assert.True(Feet(t).Z > 2.5f, $"stuck at {Feet(t)}");
+
+        // Letting go under the roof keeps the crouch.
+        t.World.Input.FeedKey(Key.C, false);
+        t.Frames(5);
+        Assert.True(walker.Crouching);
+    }
+
+    [Fact]
     public void Standing_on_a_moving_body_carries_the_player_and_leaving_it_returns_the_player_home()
     {
         SceneObject? lift = null;

@@ -293,6 +293,12 @@ public sealed class FirstPersonWalker : Component
         if (Object.Parent != wanted)
         {
             Object.SetParent(wanted);
+
+            // A scaled ride leaves a compensating scale behind; at home the player is always unscaled.
+            if (wanted == home)
+            {
+                Node.LocalScale = Vector3.One;
+            }
         }
     }
 }
