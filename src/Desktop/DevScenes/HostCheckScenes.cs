@@ -19,6 +19,9 @@ internal static class HostCheckScenes
         new SceneDefinition(HostCheck, BuildHostCheck),
         new SceneDefinition(PrefsChurn, BuildPrefsChurn),
         GunGalleryScene.Definition,
+        ExtrasTestScene.Definition,
+        CombatTestScene.Definition,
+        RangeTestScene.Definition,
         WalkTestScene.Definition,
     ];
 

@@ -91,6 +91,10 @@ public sealed partial class GunSelection : Component
     public UIText TotalCoins = null!;
     private int Total;
 
+    // The balance as shown, formatted again only when it changes, so the per-frame log line allocates nothing.
+    private int shownTotal = -1;
+    private string shownDigits = string.Empty;
+
 #pragma warning disable CS0169, IDE0044, IDE0051 // kept in the armory's field set; nothing reads it
     private int seeAdd;
 #pragma warning restore CS0169, IDE0044, IDE0051
@@ -191,9 +195,14 @@ public sealed partial class GunSelection : Component
     protected override void OnFrame()
     {
         Total = Preferences.GetInt(PrefKeys.TotalScore);
-        var digits = Total.ToString(CultureInfo.InvariantCulture);
-        Log.Write(digits);
-        TotalCoins.Text = digits;
+        if (Total != shownTotal || shownDigits.Length == 0)
+        {
+            shownTotal = Total;
+            shownDigits = Total.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Log.Write(shownDigits);
+        TotalCoins.Text = shownDigits;
 
         if (TouchInput.IsBackKeyHeld(World))
         {

@@ -14,9 +14,10 @@ public static class GameScenes
         new(SceneNames.LevelSelection, w => LevelSelectionScenes.BuildDesert(w, settings)),
         new(SceneNames.LevelSelection1, w => LevelSelectionScenes.BuildCity(w, settings)),
         new(SceneNames.LevelSelection2, w => LevelSelectionScenes.BuildOasis(w, settings)),
-        new(SceneNames.Store, w => PlaceholderScenes.BuildStore(w, settings)),
+        new(SceneNames.Store, w => StoreScene.Build(w, settings)),
         new(SceneNames.Mission1, w => PlaceholderScenes.BuildMission(w, settings, 1)),
         new(SceneNames.Mission2, w => PlaceholderScenes.BuildMission(w, settings, 2)),
         new(SceneNames.Mission3, w => PlaceholderScenes.BuildMission(w, settings, 3)),
+        new(SceneNames.Showcase, w => ShowcaseScene.Build(w, settings)),
     ];
 }

@@ -6,7 +6,7 @@ using Duststrike.Game.Settings;
 namespace Duststrike.Game.Scenes;
 
 /// <summary>
-/// Plain screens for the armory and the three mission scenes until the real ones exist: they say what the
+/// Plain screens for the three mission scenes until the real ones exist: they say what the
 /// place will be, that it is not built yet, and offer the exits the finished screen will have. Everything
 /// sits in the middle of the screen, clear of the top-left banner and the bottom banner corners.
 /// </summary>
@@ -14,16 +14,6 @@ public static class PlaceholderScenes
 {
     private static readonly Vector2 PanelSize = new(660f, 380f);
     private static readonly Vector2 ButtonSize = new(270f, 64f);
-
-    public static void BuildStore(World world, GameSettings settings)
-    {
-        ArgumentNullException.ThrowIfNull(settings);
-        MenuBackdrop.Build(world, startAngle: 140f);
-        var exits = world.CreateObject("Placeholder").AddComponent<PlaceholderExits>();
-        var panel = Screen(world, "Armory", "Buying, equipping and upgrading guns will happen here.");
-        UiKit.Button(panel, "Main menu", "MAIN MENU", exits, nameof(PlaceholderExits.OpenMainMenu), UiKit.Bottom, new Vector2(-150f, -36f), ButtonSize, Theme.Secondary);
-        UiKit.Button(panel, "Choose a map", "CHOOSE A MAP", exits, nameof(PlaceholderExits.OpenMapSelection), UiKit.Bottom, new Vector2(150f, -36f), ButtonSize);
-    }
 
     public static void BuildMission(World world, GameSettings settings, int map)
     {

@@ -14,4 +14,7 @@ public static class SceneNames
     public const string Mission1 = "lv-1";
     public const string Mission2 = "lv-2";
     public const string Mission3 = "lv-3";
+
+    /// <summary>The gun carousel and the weapon panel, reached from the armory.</summary>
+    public const string Showcase = "Showcase";
 }

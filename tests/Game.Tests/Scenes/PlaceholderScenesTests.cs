@@ -13,8 +13,6 @@ public sealed class PlaceholderScenesTests
     private const string AdStart = "Ad start";
 
     [Theory]
-    [InlineData(SceneNames.Store, "Armory", nameof(PlaceholderExits.OpenMainMenu), SceneNames.Startmenu)]
-    [InlineData(SceneNames.Store, "Armory", nameof(PlaceholderExits.OpenMapSelection), SceneNames.MapSelection)]
     [InlineData(SceneNames.Mission1, "Desert mission", nameof(PlaceholderExits.OpenMapSelection), SceneNames.MapSelection)]
     [InlineData(SceneNames.Mission2, "City mission", nameof(PlaceholderExits.OpenMapSelection), SceneNames.MapSelection)]
     [InlineData(SceneNames.Mission3, "Oasis mission", nameof(PlaceholderExits.OpenMapSelection), SceneNames.MapSelection)]
@@ -62,7 +60,6 @@ public sealed class PlaceholderScenesTests
             new(AdStart, w => w.CreateObject("Ads").AddComponent<InitializeAdsManager>().SimulationSettings = settings),
             new(SceneNames.Startmenu, _ => { }),
             new(SceneNames.MapSelection, _ => { }),
-            new(SceneNames.Store, w => PlaceholderScenes.BuildStore(w, settings)),
             new(SceneNames.Mission1, w => PlaceholderScenes.BuildMission(w, settings, 1)),
             new(SceneNames.Mission2, w => PlaceholderScenes.BuildMission(w, settings, 2)),
             new(SceneNames.Mission3, w => PlaceholderScenes.BuildMission(w, settings, 3)),

@@ -86,11 +86,6 @@ public sealed class FirstPersonWalker : Component
     {
         player = GetComponent<FirstPersonPlayer>();
         clips = World.MainCamera()?.GetComponent<CameraClips>();
-        if (player is { detachFromRoot: true } && Object.Parent is not null)
-        {
-            Object.SetParent(null);
-        }
-
         apexY = Node.Position.Y;
     }
 

@@ -1,0 +1,18 @@
+using Duststrike.Engine.Core;
+using Duststrike.Game.Scenes;
+
+namespace Duststrike.Game.Armory;
+
+/// <summary>
+/// The armory's way into the gun showcase; the store's own handlers stay as they are. Its button goes away
+/// in upgrade mode with the store's other exits, so only closing the upgrade ends that mode.
+/// </summary>
+public sealed class ShowcaseLink : Component
+{
+    public GunSelection store = null!;
+    public SceneObject button = null!;
+
+    public void openShowcase() => World.Scenes.Load(SceneNames.Showcase);
+
+    protected override void OnFrame() => button.SetShown(!store.InUpgradeMode);
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
+
+namespace Duststrike.Game.Mission.Effects;
+
+/// <summary>
+/// The positional one-shot service: a clip played where something happened, through an object of its own
+/// that stays put and is removed once the sound is over. Every mission scene holds one; the crush volume
+/// and the first-person kit (pickups, steps, casings, impacts, deaths) reach it through <see cref="instance"/>.
+/// </summary>
+public sealed class PlayAudioAtPos : Component
+{
+    public const string TempAudioName = "TempAudio";
+
+#pragma warning disable CA2211 // callers reach the service through this field; the newest service wins
+    public static PlayAudioAtPos? instance;
+#pragma warning restore CA2211
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> at <paramref name="pos"/> on a new "TempAudio" object and returns its source.
+    /// </summary>
+    /// <remarks>
+    /// The object lives for the clip's length in game time; slowed below normal pitch the sound takes
+    /// longer than that, so the object is kept until the slowed sound has played out instead of cutting
+    /// its tail off.
+    /// </remarks>
+    public AudioSource PlayClipAt(AudioClip clip, Vector3 pos, float vol, float blend, float pitch)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var tempAudio = World.CreateObject(TempAudioName);
+        tempAudio.Node.Position = pos;
+        var source = tempAudio.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.SpatialBlend = blend;
+        source.Volume = vol;
+        source.Pitch = pitch;
+        source.Play();
+        tempAudio.Destroy(Lifetime(clip, pitch));
+        return source;
+    }
+
+    /// <summary>Seconds the object of a one-shot is kept: the clip's length, stretched for a pitch below 1.</summary>
+    public static float Lifetime(AudioClip clip, float pitch)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return pitch is > 0f and < 1f ? clip.Length / pitch : clip.Length;
+    }
+
+    protected override void OnCreate() => instance = this;
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Physics;
+
+namespace Duststrike.Game.Mission.Movers;
+
+#pragma warning disable CA1707 // the scenes place the helicopter's route follower under this name
+
+/// <summary>A helicopter flying its route: the shared rule alone, with game time set running on its first frame.</summary>
+public sealed class helicopter_moving : Component
+{
+    public List<SceneObject> Waypoints = [];
+    public float Speed;
+    public int curwayPoint;
+    public bool doPatrol = true;
+    public Vector3 Target;
+    public Vector3 MoveDirection;
+    public Vector3 Velocity;
+
+    private readonly MoverTimeScale timeScale = new();
+    private RigidBody? body;
+
+    protected override void OnFirstFrame()
+    {
+        body = WaypointStep.FindBody(this);
+        timeScale.SetRunning(World);
+    }
+
+    protected override void OnFrame()
+    {
+        if (curwayPoint < Waypoints.Count)
+        {
+            if (WaypointStep.HeadFor(Node, body, Waypoints[curwayPoint], Speed, ref Target, ref MoveDirection, ref Velocity))
+            {
+                curwayPoint++;
+            }
+        }
+        else if (doPatrol)
+        {
+            curwayPoint = 0;
+        }
+        else
+        {
+            Velocity = Vector3.Zero;
+        }
+
+        WaypointStep.Drive(Node, body, Velocity, Target);
+    }
+}

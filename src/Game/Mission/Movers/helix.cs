@@ -1,0 +1,14 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+
+namespace Duststrike.Game.Mission.Movers;
+
+#pragma warning disable CS8981 // the scenes place the rotor under this name
+
+/// <summary>Spins its object about its own X axis by <see cref="speed"/> degrees a frame, at any time scale.</summary>
+public sealed class helix : Component
+{
+    public float speed = 10f;
+
+    protected override void OnFrame() => Node.Rotate(new Vector3(speed, 0f, 0f));
+}
