@@ -6,6 +6,7 @@ using Duststrike.Engine.UI;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Movement;
+using Duststrike.Game.Platform.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
 
 namespace Duststrike.Desktop.DevScenes;
@@ -13,7 +14,7 @@ namespace Duststrike.Desktop.DevScenes;
 /// <summary>
 /// "walk-test": a yard to try the first-person rig in: stairs up to a ledge you can drop off, a ramp, a
 /// step too tall to climb, crates, a turned wall and a shuttling lift. WASD, Shift, Space, C, Q/E, the
-/// mouse to look and the right button to aim.
+/// mouse to look, the right button to aim, the left to fire, R to reload, 1 to 8 to switch.
 /// </summary>
 internal static class WalkTestScene
 {
@@ -69,8 +70,14 @@ internal static class WalkTestScene
 
         // Lined up with the stairs: walking straight on climbs them, crosses the ledge and drops off its far side.
         var rig = PlayerRig.Build(world, new Vector3(-6f, 0f, 1f), 0f);
-        var gun = GunModels.Build(world, GunKind.Ak47, rig.WeaponMount);
-        gun.Node.LocalPosition = new Vector3(0.2f, -0.22f, 0.35f);
+        // Every weapon in hand (1 to 8 or the wheel), so aiming, reloads and switches can be tried on the rig.
+        var rack = WeaponRack.Build(world, rig.WeaponMount);
+        foreach (var kind in GunModels.All)
+        {
+            rack.Weapon(kind).owned = true;
+        }
+
+        rig.Kick.weaponObj = rig.WeaponMount;
 
         var canvas = UiKit.Canvas(world, "Walk Canvas");
         UiKit.Text(canvas, "Crosshair", "+", Theme.HeadingSize, UiKit.Center, Vector2.Zero, new Vector2(60f, 60f));
