@@ -94,6 +94,11 @@ public sealed class MissionScenesTests : IDisposable
 
         Assert.InRange(nearest, 8f, 20f);
 
+        // Left standing for half a second, the walker settles on that ground rather than falling through it.
+        player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        game.Frames(30);
+        Assert.InRange(player.Node.Position.Y, y - 0.1f, y + 0.01f);
+
         // Some of them wait behind the low cover their group brings along.
         Assert.Contains(group.Children, c => c.Tag != "Enemy" && c.GetComponent<BoxCollider>() is not null);
     }

@@ -1,12 +1,8 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Mathematics;
-using Duststrike.Engine.Rendering;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Enemies;
 using Duststrike.Game.Platform.FirstPerson.Hud;
-using Duststrike.Game.Platform.FirstPerson.Movement;
-using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Platform.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
 
@@ -19,23 +15,7 @@ namespace Duststrike.Game.Scenes.Missions;
 public static class KitParts
 {
     /// <summary>The player rig with its feet at <paramref name="feet"/>, turned by <paramref name="yaw"/>.</summary>
-    public static PlayerParts Player(World world, Vector3 feet, float yaw)
-    {
-        var root = world.CreateObject(FirstPersonNames.Root);
-        var player = world.CreateObject(FirstPersonNames.Player, root);
-        player.Tag = "Player";
-        player.Node.Position = feet;
-        player.Node.Rotation = EulerAngles.ToRotation(new Vector3(0f, yaw, 0f));
-        player.AddComponent<FirstPersonPlayer>();
-        player.AddComponent<FirstPersonWalker>().mainObject = root;
-        var holder = world.CreateObject(FirstPersonNames.CameraHolder, player);
-        holder.Node.LocalPosition = new Vector3(0f, FirstPersonNames.EyeHeight, 0f);
-        var camera = world.CreateObject(FirstPersonNames.MainCamera, holder);
-        camera.Tag = Camera.MainTag;
-        camera.AddComponent<Camera>();
-        var mount = world.CreateObject(FirstPersonNames.WeaponMount, camera);
-        return new PlayerParts(root, player, mount);
-    }
+    public static PlayerRigParts Player(World world, Vector3 feet, float yaw) => PlayerRig.Build(world, feet, yaw);
 
     /// <summary>Every weapon the player can carry, under the weapon mount, with the belt that switches them.</summary>
     public static WeaponRack Weapons(World world, SceneObject mount) => WeaponRack.Build(world, mount);
@@ -50,9 +30,3 @@ public static class KitParts
     /// <summary>The crosshair, hit marker and the weapon and ammunition read-out, on a HUD group.</summary>
     public static void WeaponHud(SceneObject hudGroup, WeaponRack rack) => Platform.FirstPerson.Weapons.WeaponHud.Build(hudGroup, rack.Belt);
 }
-
-/// <summary>The objects of the player rig a mission scene wires up.</summary>
-/// <param name="Root">The rig's root object.</param>
-/// <param name="Player">The player object (feet origin), tagged "Player".</param>
-/// <param name="WeaponMount">Where the weapon models hang.</param>
-public sealed record PlayerParts(SceneObject Root, SceneObject Player, SceneObject WeaponMount);

@@ -41,7 +41,7 @@ public static class MissionBuilder
         var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
         ControllerWiring.Wire(controller, refs);
         WireDeathWatch(rig.Player, hud, panels);
-        var gate = rig.Player.GetComponent<PlayGate>() ?? rig.Player.AddComponent<PlayGate>();
+        var gate = rig.Player.GetComponent<PlayGate>()!;
         gate.panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
     }
 
