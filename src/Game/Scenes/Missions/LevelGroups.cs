@@ -59,9 +59,10 @@ public static class LevelGroups
             }
 
             var feet = FindSpot(terrain, start, ahead, side, taken, placed);
-            // Most look towards where the player comes from, each a little off; some keep watch elsewhere, and
-            // the nearest looks across the way in, so the first shot can be the player's.
-            var off = i == 0 ? 90f * (Jitter(start.Group, i, 3) < 0f ? -1f : 1f) : Jitter(start.Group, i, 3) * (i % 4 == 3 ? 120f : 35f);
+            // A third of them watch the way in, each a little off; the others, the nearest among them, look
+            // across it or elsewhere, so the player can open the fight rather than walk into one.
+            var turn = Jitter(start.Group, i, 3);
+            var off = i % 3 == 2 ? turn * 30f : (turn < 0f ? -1f : 1f) * (70f + (45f * MathF.Abs(turn)));
             var yaw = Facing(feet, start.Feet) + off;
             var name = "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture);
             KitParts.Enemy(world, group, name, feet, yaw, (start.Group * 100) + i + 1);
