@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Input;
 using Duststrike.Engine.Physics;
+using Duststrike.Engine.UI;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Platform.FirstPerson;
@@ -151,6 +153,59 @@ public sealed class MissionScenesTests : IDisposable
         Assert.Equal(["ak47", "shotgun", "m4", "m5", "sniper"], new[] { controller.ak47, controller.shotgun, controller.m4, controller.m5, controller.sniper }.Select(w => w.Name));
         Assert.Equal(["lv1", "lv2", "lv3", "lv4", "lv5", "lv6", "lv7", "lv8", "lv9", "lv10"], new[] { controller.lv1, controller.lv2, controller.lv3, controller.lv4, controller.lv5, controller.lv6, controller.lv7, controller.lv8, controller.lv9, controller.lv10 }.Select(g => g.Name));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    [InlineData(21)]
+    public void The_panels_cover_the_hud_and_the_ad_strip_never_blocks_their_buttons(int level)
+    {
+        var game = Mission(level).Frames(2);
+        var ui = game.World.UI;
+
+        game.Press("pausebtn").Frames();
+        Assert.True(game.IsShown("Paused Panel") && game.IsShown("adloadingpannel"));
+        Assert.Equal("Paused Panel", ui.HitTest(new Vector2(60f, 660f))?.Name);
+        Assert.Null(ui.FindButton("pausebtn"));
+        game.Press("resume").Frames();
+        Assert.NotNull(ui.FindButton("pausebtn"));
+
+        Gamecontroller.lvlfailled = true;
+        game.Frames();
+        Assert.True(game.IsShown("Failed Panel") && game.IsShown("adloadingpannel"));
+        var stripCenter = game.Object("adloadingpannel").GetComponent<UIRect>()!.CanvasRect.Center;
+        Assert.Equal("Failed Panel", ui.HitTest(stripCenter)?.Name);
+        game.Press("restart").Frames();
+        Assert.False(game.IsShown("Failed Panel"));
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Mission1)]
+    [InlineData(SceneNames.Mission2)]
+    [InlineData(SceneNames.Mission3)]
+    public void Nothing_of_the_hud_or_the_panel_cards_lies_in_the_top_left_banner(string scene)
+    {
+        // Before the first frame every panel is up as authored, so their cards are looked at too.
+        var game = new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(scene);
+        Assert.True(game.Object("Cleared Panel Card").Shown);
+        var banner = new RectF(0f, 0f, 320f, 50f);
+        var drawn = game.World.Objects
+            .Where(o => o.Shown && o.GetComponent<UIGraphic>() is not null && o.GetComponent<UIRect>() is { } r && r.CanvasRect.Width < 1280f)
+            .Where(o => Overlaps(o.GetComponent<UIRect>()!.CanvasRect, banner))
+            .Select(o => o.Name);
+        Assert.Empty(drawn);
+    }
+
+    [Fact]
+    public void Walking_sounds_footsteps()
+    {
+        var game = Mission(1);
+        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        game.Hold(Key.W, 90);
+        Assert.Contains("footstep", game.Played);
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private static GameTestWorld Mission(int level)
     {
