@@ -100,15 +100,13 @@ public static class MapProps
     {
         t.Block("Building", ground + new Vector3(0f, size.Y * 0.5f, 0f), size, wall);
         t.Decor("Roof Ledge", ground + new Vector3(0f, size.Y + 0.15f, 0f), new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f), ledge);
+        // Each face is glass columns over every floor, crossed by bands of wall between the floors: the grid of
+        // windows costs a few shapes a face rather than one a window.
         var floors = Math.Max(1, (int)((size.Y - 1f) / 3.2f));
-        for (var f = 0; f < floors; f++)
-        {
-            var y = 2f + (f * 3.2f);
-            Windows(t, ground + new Vector3(0f, y, 0f), size.X, size.Z * 0.5f, 0, seed + f);
-            Windows(t, ground + new Vector3(0f, y, 0f), size.X, -size.Z * 0.5f, 0, seed + f + 7);
-            Windows(t, ground + new Vector3(0f, y, 0f), size.Z, size.X * 0.5f, 1, seed + f + 13);
-            Windows(t, ground + new Vector3(0f, y, 0f), size.Z, -size.X * 0.5f, 1, seed + f + 19);
-        }
+        Facade(t, ground, size.X, size.Z * 0.5f, 0, floors, wall, seed);
+        Facade(t, ground, size.X, -size.Z * 0.5f, 0, floors, wall, seed + 7);
+        Facade(t, ground, size.Z, size.X * 0.5f, 1, floors, wall, seed + 13);
+        Facade(t, ground, size.Z, -size.X * 0.5f, 1, floors, wall, seed + 19);
 
         // A street-level door on the front face.
         t.Decor("Door", ground + new Vector3(0f, 1.1f, -(size.Z * 0.5f) - 0.04f), new Vector3(1.6f, 2.2f, 0.1f), ledge);
@@ -220,18 +218,43 @@ public static class MapProps
         return new Vector3((v.X * c) + (v.Z * s), v.Y, (-v.X * s) + (v.Z * c));
     }
 
-    private static void Windows(MapTerrain t, Vector3 floor, float faceLength, float faceOffset, int axis, int seed)
+    private static void Facade(MapTerrain t, Vector3 ground, float faceLength, float faceOffset, int axis, int floors, Color wall, int seed)
     {
+        const float firstSill = 1.2f;
+        const float storey = 3.2f;
+        const float windowHeight = 1.6f;
+        var top = firstSill + ((floors - 1) * storey) + windowHeight;
         var count = Math.Max(1, (int)(faceLength / 3f));
         var spacing = faceLength / count;
+        var out1 = faceOffset + (MathF.Sign(faceOffset) * 0.04f);
+        var out2 = faceOffset + (MathF.Sign(faceOffset) * 0.08f);
         for (var i = 0; i < count; i++)
         {
             var along = (-faceLength * 0.5f) + (spacing * (i + 0.5f));
-            var lit = ((seed * 31) + (i * 17)) % 5 == 0;
-            var push = faceOffset + (MathF.Sign(faceOffset) * 0.04f);
-            var center = axis == 0 ? floor + new Vector3(along, 0f, push) : floor + new Vector3(push, 0f, along);
-            var size = axis == 0 ? new Vector3(1.4f, 1.6f, 0.08f) : new Vector3(0.08f, 1.6f, 1.4f);
-            t.Decor("Window", center, size, lit ? GlassLit : Glass);
+            var center = Along(ground, axis, along, out1, (firstSill + top) * 0.5f);
+            t.Decor("Windows", center, Across(axis, 1.4f, top - firstSill, 0.08f), Glass);
+
+            // Now and then a lit room.
+            var lit = ((seed * 31) + (i * 17)) % 4;
+            if (lit < floors && ((seed + i) % 3) == 0)
+            {
+                var y = firstSill + (lit * storey) + (windowHeight * 0.5f);
+                t.Decor("Lit Window", Along(ground, axis, along, out1 + (MathF.Sign(faceOffset) * 0.01f), y), Across(axis, 1.3f, windowHeight - 0.1f, 0.1f), GlassLit);
+            }
+        }
+
+        for (var f = 0; f < floors - 1; f++)
+        {
+            var y = firstSill + windowHeight + (f * storey) + ((storey - windowHeight) * 0.5f);
+            t.Decor("Floor Band", Along(ground, axis, 0f, out2, y), Across(axis, faceLength, storey - windowHeight, 0.1f), wall);
         }
     }
+
+    /// <summary>A point on a face: <paramref name="along"/> the face, <paramref name="outward"/> from the centre, at a height.</summary>
+    private static Vector3 Along(Vector3 ground, int axis, float along, float outward, float height) =>
+        axis == 0 ? ground + new Vector3(along, height, outward) : ground + new Vector3(outward, height, along);
+
+    /// <summary>A thin box lying on a face: wide along it, tall, and <paramref name="thickness"/> deep.</summary>
+    private static Vector3 Across(int axis, float width, float height, float thickness) =>
+        axis == 0 ? new Vector3(width, height, thickness) : new Vector3(thickness, height, width);
 }
