@@ -20,13 +20,17 @@ public sealed class Footsteps : Component
 
     public AudioClip step = null!;
 
-    /// <summary>Adds the step player to the player object, with a source of its own so the click stays separate.</summary>
+    /// <summary>
+    /// Hangs the step player under the player object, on an object of its own, so the player's own voice
+    /// (found as the player object's audio source) never picks up the steps' pitch.
+    /// </summary>
     public static Footsteps Attach(SceneObject player, AudioClip clip)
     {
-        var source = player.AddComponent<AudioSource>();
+        var feet = player.World.CreateObject("Footsteps", player);
+        var source = feet.AddComponent<AudioSource>();
         source.PlayOnStart = false;
         source.Volume = 0.35f;
-        var steps = player.AddComponent<Footsteps>();
+        var steps = feet.AddComponent<Footsteps>();
         steps.step = clip;
         steps.source = source;
         return steps;
