@@ -64,6 +64,13 @@ internal sealed unsafe class BareShapes : IDisposable
     public void DrawFrame()
     {
         Raylib.BeginDrawing();
+        DrawShapes();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The frame's drawing without its begin and end: clear and the shapes.</summary>
+    public void DrawShapes()
+    {
         Raylib.ClearBackground(sky);
         if (hasCamera)
         {
@@ -77,8 +84,6 @@ internal sealed unsafe class BareShapes : IDisposable
 
             Raylib.EndMode3D();
         }
-
-        Raylib.EndDrawing();
     }
 
     public void Dispose()

@@ -2,22 +2,38 @@ using System.Globalization;
 
 namespace Duststrike.RenderBench;
 
-/// <summary>What to measure: the scene and how long each loop runs.</summary>
+/// <summary>What to measure: the scene, how long each loop runs, and the window it runs in.</summary>
 internal sealed record RenderBenchOptions(string Scene, double Seconds, bool ShowHelp, int Level = RenderBenchOptions.DefaultLevel)
 {
     public const string DefaultScene = "lv-1";
     public const double DefaultSeconds = 5;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
 
     /// <summary>The mission whose soldiers stand in a mission scene: 1 to 30 as on the level lists, 0 for none.</summary>
     public const int DefaultLevel = 1;
 
     public const string Usage = """
-        usage: Duststrike.RenderBench [--scene NAME] [--seconds N] [--level N]
-          --scene NAME   a scene of the game's build list (default "lv-1")
-          --seconds N    measured time for each of the two loops (default 5)
-          --level N      the mission chosen before a mission scene loads, 1 to 30, 0 for none (default 1)
-        Opens a 1280 x 720 window (no vsync, no frame cap): run it under a virtual screen on a machine without one.
+        usage: Duststrike.RenderBench [--scene NAME] [--seconds N] [--level N] [--size WxH] [--no-msaa] [--profile] [--screenshot FILE]
+          --scene NAME       a scene of the game's build list (default "lv-1")
+          --seconds N        measured time for each of the two loops (default 5)
+          --level N          the mission chosen before a mission scene loads, 1 to 30, 0 for none (default 1)
+          --size WxH         the window's size in pixels (default 1280x720), to see how much is fill rate
+          --no-msaa          open the window without 4x multisampling, to see its share of the cost
+          --profile          also split our frame into its parts (CPU time of each, draw calls, bytes allocated)
+          --screenshot FILE  save one frame of ours as a PNG before measuring, to compare the picture across changes
+        Opens a window (no vsync, no frame cap): run it under a virtual screen on a machine without one.
         """;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Msaa { get; init; } = true;
+
+    public bool Profile { get; init; }
+
+    public string? Screenshot { get; init; }
 
     /// <summary>The options, or null with the reason in <paramref name="error"/>.</summary>
     public static RenderBenchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -25,6 +41,11 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
         var scene = DefaultScene;
         var seconds = DefaultSeconds;
         var level = DefaultLevel;
+        var width = DefaultWidth;
+        var height = DefaultHeight;
+        var msaa = true;
+        var profile = false;
+        string? screenshot = null;
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -53,7 +74,25 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
                     }
 
                     break;
-                case "--scene" or "--seconds" or "--level":
+                case "--size" when i + 1 < args.Count:
+                    var size = args[++i];
+                    if (!TryParseSize(size, out width, out height))
+                    {
+                        error = $"--size: '{size}' is not a size such as 640x360 (each side 64 to 4096 pixels)";
+                        return null;
+                    }
+
+                    break;
+                case "--screenshot" when i + 1 < args.Count:
+                    screenshot = args[++i];
+                    break;
+                case "--no-msaa":
+                    msaa = false;
+                    break;
+                case "--profile":
+                    profile = true;
+                    break;
+                case "--scene" or "--seconds" or "--level" or "--size" or "--screenshot":
                     error = $"{args[i]} needs a value";
                     return null;
                 default:
@@ -62,6 +101,24 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
             }
         }
 
-        return new RenderBenchOptions(scene, seconds, false, level);
+        return new RenderBenchOptions(scene, seconds, false, level)
+        {
+            Width = width,
+            Height = height,
+            Msaa = msaa,
+            Profile = profile,
+            Screenshot = screenshot,
+        };
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOf('x', StringComparison.Ordinal);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 4096
+            && height is >= 64 and <= 4096;
     }
 }

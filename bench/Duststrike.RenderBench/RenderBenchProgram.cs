@@ -20,8 +20,6 @@ namespace Duststrike.RenderBench;
 /// </remarks>
 internal static class RenderBenchProgram
 {
-    private const int Width = 1280;
-    private const int Height = 720;
     private const int WarmupSteps = 30;
     private const int Turns = 2;
     private const double SettleSeconds = 0.25;
@@ -57,8 +55,8 @@ internal static class RenderBenchProgram
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Duststrike render bench");
+        Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(options.Width, options.Height, "Duststrike render bench");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("render bench: the window could not be opened (no usable display or OpenGL driver)");
@@ -87,7 +85,7 @@ internal static class RenderBenchProgram
     private static int Measure(RenderBenchOptions options, IReadOnlyList<SceneDefinition> scenes, TextWriter output, TextWriter errors)
     {
         var world = new World(WorldServices.InMemory(), scenes);
-        world.UI.SetScreenSize(Width, Height);
+        world.UI.SetScreenSize(options.Width, options.Height);
         ChooseMission(options.Level);
         world.Start(options.Scene);
         for (var i = 0; i < WarmupSteps; i++)
@@ -113,6 +111,11 @@ internal static class RenderBenchProgram
             return 1;
         }
 
+        if (options.Screenshot is { } path && !SaveFrame(world, scene, ui, path, errors))
+        {
+            return 1;
+        }
+
         var turn = options.Seconds / Turns;
         var ours = default(FrameCount);
         var floor = default(FrameCount);
@@ -123,9 +126,34 @@ internal static class RenderBenchProgram
         }
 
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"render {Width}x{Height} shapes={bare.Count} ui={world.UI.DrawOrder().Count} seconds={options.Seconds:0.##} each, no vsync, no frame cap"));
+        var msaa = options.Msaa ? "4x msaa" : "no msaa";
+        output.WriteLine(string.Create(c, $"render {options.Width}x{options.Height} {msaa} shapes={bare.Count} ui={world.UI.DrawOrder().Count} seconds={options.Seconds:0.##} each, no vsync, no frame cap"));
         output.WriteLine(string.Create(c, $"render scene={options.Scene} ours={ours.Fps:0.0} fps bare={floor.Fps:0.0} fps ratio={ours.Fps / floor.Fps:0.00}"));
+        if (options.Profile)
+        {
+            FrameProfile.Measure(world, scene, ui, bare, turn, output);
+        }
+
         return 0;
+    }
+
+    /// <summary>Draws one frame of ours and saves what it shows, UI included, before the frame is presented.</summary>
+    private static bool SaveFrame(World world, SceneRenderer scene, UiPainter ui, string path, TextWriter errors)
+    {
+        Raylib.BeginDrawing();
+        scene.Draw(world);
+        ui.Draw(world);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (!saved)
+        {
+            errors.WriteLine($"render bench: cannot save a screenshot to '{path}'");
+        }
+
+        return saved;
     }
 
     /// <summary>Frames drawn in <paramref name="seconds"/> after a short unmeasured settle.</summary>
