@@ -1,8 +1,17 @@
 namespace Duststrike.Desktop.Rendering;
 
 /// <summary>GLSL for solids lit by one directional light plus ambient, faded into distance fog.</summary>
+/// <remarks>
+/// Two forms of the same lighting: <see cref="Vertex"/> and <see cref="Fragment"/> take one shape's matrices
+/// and colour as uniforms (one draw call a shape); <see cref="InstancedVertex"/> and
+/// <see cref="InstancedFragment"/> take them per instance, so a run of shapes of one kind is a single draw.
+/// The arithmetic is the same in both, so they give the same pixels.
+/// </remarks>
 internal static class LitShader
 {
+    /// <summary>First attribute location of the per-instance data: mvp, model and normal matrices, then the colour.</summary>
+    public const int InstanceLocation = 3;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -25,13 +34,53 @@ internal static class LitShader
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
+        uniform float unlit;
+        """ + "\n" + Lighting;
+
+    // The normal matrix's last column only ever meets a zero, so its first entry carries the unlit flag.
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 3) in mat4 instanceMvp;
+        layout(location = 7) in mat4 instanceModel;
+        layout(location = 11) in vec4 instanceNormal0;
+        layout(location = 12) in vec4 instanceNormal1;
+        layout(location = 13) in vec4 instanceNormal2;
+        layout(location = 14) in vec4 instanceNormal3;
+        layout(location = 15) in vec4 instanceColor;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        flat out vec4 fragColor;
+        flat out float fragUnlit;
+        void main()
+        {
+            mat4 matNormal = mat4(instanceNormal0, instanceNormal1, instanceNormal2, vec4(0.0));
+            fragPosition = vec3(instanceModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = instanceColor;
+            fragUnlit = instanceNormal3.x;
+            gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string InstancedFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        flat in vec4 fragColor;
+        flat in float fragUnlit;
+        #define colDiffuse fragColor
+        #define unlit fragUnlit
+        """ + "\n" + Lighting;
+
+    private const string Lighting = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {

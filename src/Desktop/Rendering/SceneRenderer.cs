@@ -18,24 +18,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int locFogColor;
     private readonly int locFogRange;
     private readonly int locViewPos;
-    private readonly int locUnlit;
     private readonly List<SceneObject> stack = [];
-    private Material material;
+    private readonly ShapeInstances instances = new();
 
     public SceneRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        shader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.InstancedFragment);
         locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
         locAmbient = Raylib.GetShaderLocation(shader, "ambient");
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
     }
 
     /// <summary>Objects drawn in the last frame, for the frame counter and benchmarks.</summary>
@@ -56,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetEnvironment(env, camera.Position);
         Rlgl.SetClipPlanes(cameraComponent.Near, cameraComponent.Far);
         Raylib.BeginMode3D(camera);
+        instances.Begin();
         var drawn = 0;
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
@@ -63,12 +58,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             drawn += DrawTree(roots[i]);
         }
 
+        instances.Draw(meshes, shader);
         Raylib.EndMode3D();
         DrawnLastFrame = drawn;
     }
 
     public void Dispose()
     {
+        instances.Dispose();
         meshes.Dispose();
         Raylib.UnloadShader(shader);
     }
@@ -110,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var shape = o.GetComponent<Shape>();
             if (shape is not null && shape.Enabled)
             {
-                DrawShape(shape);
+                instances.Add(shape.Kind, WorldToGl.Model(shape.Node.LocalToWorld), shape.Color, shape.Unlit);
                 drawn++;
             }
 
@@ -121,15 +118,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         return drawn;
-    }
-
-    private void DrawShape(Shape shape)
-    {
-        var mesh = meshes.For(shape.Kind);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(shape.Color);
-        var unlit = shape.Unlit ? 1f : 0f;
-        Raylib.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(mesh, material, WorldToGl.Model(shape.Node.LocalToWorld));
     }
 
     private void SetEnvironment(SceneEnvironment env, Vector3 viewPos)
