@@ -9,8 +9,8 @@ internal sealed unsafe class ShapeMeshes : IDisposable
 {
     private readonly Mesh box = Raylib.GenMeshCube(1f, 1f, 1f);
     private readonly Mesh plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-    private readonly Mesh cylinder = MakeCylinder();
-    private readonly Mesh sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
+    private readonly Mesh cylinder = Indexed(Centred(Raylib.GenMeshCylinder(0.5f, 1f, 20)));
+    private readonly Mesh sphere = Indexed(Raylib.GenMeshSphere(0.5f, 16, 24));
 
     public Mesh For(ShapeKind kind) => kind switch
     {
@@ -28,17 +28,79 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(sphere);
     }
 
-    private static Mesh MakeCylinder()
+    // The library's cylinder stands on its base; ours is centred on the node like every other shape.
+    private static Mesh Centred(Mesh mesh)
     {
-        // The library's cylinder stands on its base; ours is centred on the node like every other shape.
-        var mesh = Raylib.GenMeshCylinder(0.5f, 1f, 20);
         var vertices = (Vector3*)mesh.Vertices;
         for (var i = 0; i < mesh.VertexCount; i++)
         {
             vertices[i].Y -= 0.5f;
         }
 
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
         return mesh;
+    }
+
+    /// <summary>
+    /// The library builds round meshes as separate triangles, three corners each, so the GPU shades every
+    /// shared corner up to six times. The same triangles in the same order over shared corners (equal to the
+    /// bit in position and normal) give the same pixels for a fifth of the vertex work.
+    /// </summary>
+    private static Mesh Indexed(Mesh loose)
+    {
+        if (loose.Indices != null)
+        {
+            Raylib.UpdateMeshBuffer(loose, 0, loose.Vertices, loose.VertexCount * sizeof(Vector3), 0);
+            return loose;
+        }
+
+        var corners = loose.VertexCount;
+        var looseVertices = (Vector3*)loose.Vertices;
+        var looseNormals = (Vector3*)loose.Normals;
+        var looseTexcoords = (Vector2*)loose.TexCoords;
+        var slotOf = new Dictionary<CornerKey, ushort>();
+        var order = new List<int>();
+        var indices = new ushort[corners];
+        for (var i = 0; i < corners; i++)
+        {
+            var key = new CornerKey(looseVertices[i], looseNormals[i]);
+            if (!slotOf.TryGetValue(key, out var slot))
+            {
+                slot = checked((ushort)order.Count);
+                slotOf[key] = slot;
+                order.Add(i);
+            }
+
+            indices[i] = slot;
+        }
+
+        var mesh = new Mesh(order.Count, corners / 3)
+        {
+            Vertices = (float*)Raylib.MemAlloc((uint)(order.Count * sizeof(Vector3))),
+            Normals = (float*)Raylib.MemAlloc((uint)(order.Count * sizeof(Vector3))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(order.Count * sizeof(Vector2))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(corners * sizeof(ushort))),
+        };
+        for (var v = 0; v < order.Count; v++)
+        {
+            ((Vector3*)mesh.Vertices)[v] = looseVertices[order[v]];
+            ((Vector3*)mesh.Normals)[v] = looseNormals[order[v]];
+            ((Vector2*)mesh.TexCoords)[v] = looseTexcoords[order[v]];
+        }
+
+        indices.CopyTo(new Span<ushort>(mesh.Indices, corners));
+        Raylib.UnloadMesh(loose);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>A corner's position and normal by their exact bits, so only truly equal corners are shared.</summary>
+    private readonly record struct CornerKey(int Px, int Py, int Pz, int Nx, int Ny, int Nz)
+    {
+        public CornerKey(Vector3 p, Vector3 n)
+            : this(Bits(p.X), Bits(p.Y), Bits(p.Z), Bits(n.X), Bits(n.Y), Bits(n.Z))
+        {
+        }
+
+        private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
     }
 }
