@@ -9,6 +9,8 @@ namespace Duststrike.RenderBench;
 /// <summary>
 /// The floor to compare against: the shapes the renderer would draw this frame, taken once from the world
 /// (mesh, model matrix, colour) and drawn in a plain loop with one lit shader whose light and fog are set once.
+/// Shapes wholly out of view are left out once, up front, by the same test the renderer makes every frame,
+/// so both loops draw the same shapes and the floor pays nothing for the test.
 /// </summary>
 internal sealed unsafe class BareShapes : IDisposable
 {
@@ -26,14 +28,16 @@ internal sealed unsafe class BareShapes : IDisposable
 
     public BareShapes(World world)
     {
-        var shapes = Collect(world);
+        var all = Collect(world);
+        Total = all.Count;
+        var main = world.MainCamera();
+        var shapes = main is null ? all : InView(all, main);
         meshOf = [.. shapes.Select(s => meshes.For(s.Kind))];
         models = [.. shapes.Select(s => WorldToGl.Model(s.Node.LocalToWorld))];
         colors = [.. shapes.Select(s => SceneRenderer.ToRl(s.Color))];
 
         var env = world.Environment;
         sky = SceneRenderer.ToRl(env.Sky);
-        var main = world.MainCamera();
         hasCamera = main is not null;
         if (main is not null)
         {
@@ -58,7 +62,11 @@ internal sealed unsafe class BareShapes : IDisposable
         material.Shader = shader;
     }
 
+    /// <summary>The shapes drawn: those in view.</summary>
     public int Count => models.Length;
+
+    /// <summary>The shown shapes, in view or not.</summary>
+    public int Total { get; }
 
     /// <summary>One whole frame: clear, the shapes, present.</summary>
     public void DrawFrame()
@@ -126,6 +134,25 @@ internal sealed unsafe class BareShapes : IDisposable
         }
 
         return found;
+    }
+
+    /// <summary>The shapes the renderer keeps: those not wholly outside the camera's view.</summary>
+    private static List<Shape> InView(List<Shape> shapes, Duststrike.Engine.Rendering.Camera main)
+    {
+        // The 3D mode's own matrices, read back once, so the test sees what drawing will use.
+        Raylib.BeginDrawing();
+        Rlgl.SetClipPlanes(main.Near, main.Far);
+        Raylib.BeginMode3D(SceneRenderer.ToCamera(main));
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var transform = Rlgl.GetMatrixTransform();
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+        return [.. shapes.Where(s =>
+        {
+            var model = Raymath.MatrixMultiply(WorldToGl.Model(s.Node.LocalToWorld), transform);
+            return !ViewCulling.Outside(Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        })];
     }
 
     private void Set(string name, Vector3 value) =>

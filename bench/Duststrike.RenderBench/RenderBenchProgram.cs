@@ -127,7 +127,7 @@ internal static class RenderBenchProgram
 
         var c = CultureInfo.InvariantCulture;
         var msaa = options.Msaa ? "4x msaa" : "no msaa";
-        output.WriteLine(string.Create(c, $"render {options.Width}x{options.Height} {msaa} shapes={bare.Count} ui={world.UI.DrawOrder().Count} seconds={options.Seconds:0.##} each, no vsync, no frame cap"));
+        output.WriteLine(string.Create(c, $"render {options.Width}x{options.Height} {msaa} shapes={bare.Count} in view of {bare.Total} ui={world.UI.DrawOrder().Count} seconds={options.Seconds:0.##} each, no vsync, no frame cap"));
         output.WriteLine(string.Create(c, $"render scene={options.Scene} ours={ours.Fps:0.0} fps bare={floor.Fps:0.0} fps ratio={ours.Fps / floor.Fps:0.00}"));
         if (options.Profile)
         {

@@ -32,7 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
     }
 
-    /// <summary>Objects drawn in the last frame, for the frame counter and benchmarks.</summary>
+    /// <summary>Shapes drawn in the last frame (those in view), for the frame counter and benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
 
     public void Draw(World world)
@@ -107,8 +107,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var shape = o.GetComponent<Shape>();
             if (shape is not null && shape.Enabled)
             {
-                instances.Add(shape.Kind, WorldToGl.Model(shape.Node.LocalToWorld), shape.Color, shape.Unlit);
-                drawn++;
+                if (instances.Add(shape.Kind, WorldToGl.Model(shape.Node.LocalToWorld), shape.Color, shape.Unlit))
+                {
+                    drawn++;
+                }
             }
 
             for (var i = o.Children.Count - 1; i >= 0; i--)

@@ -39,18 +39,24 @@ internal sealed unsafe class ShapeInstances : IDisposable
     }
 
     /// <summary>
-    /// Adds one shape. The matrices are worked out exactly as the drawing library works them out for one mesh
-    /// drawn on its own (same functions, same order), so every vertex lands where it always did.
+    /// Adds one shape unless it is wholly out of view; false when it was left out. The matrices are worked out
+    /// exactly as the drawing library works them out for one mesh drawn on its own (same functions, same
+    /// order), so every vertex lands where it always did.
     /// </summary>
-    public void Add(ShapeKind kind, in Matrix4x4 model, EngineColor color, bool unlit)
+    public bool Add(ShapeKind kind, in Matrix4x4 model, EngineColor color, bool unlit)
     {
+        var matModel = Raymath.MatrixMultiply(model, transform);
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(matModel, view), projection);
+        if (ViewCulling.Outside(mvp))
+        {
+            return false;
+        }
+
         if (count == instances.Length)
         {
             Array.Resize(ref instances, count * 2);
         }
 
-        var matModel = Raymath.MatrixMultiply(model, transform);
-        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(matModel, view), projection);
         var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(matModel));
 
         // The shader reads matrices by columns; a column of ours is a row of the transpose.
@@ -73,6 +79,7 @@ internal sealed unsafe class ShapeInstances : IDisposable
         }
 
         count++;
+        return true;
     }
 
     /// <summary>Uploads the frame's instances and draws the runs in order with the given shader.</summary>
