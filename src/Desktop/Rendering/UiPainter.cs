@@ -90,12 +90,18 @@ internal sealed unsafe class UiPainter : IDisposable
         (byte)Math.Clamp(c.B * tint * 255f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f, 0f, 255f));
 
+    // A fill whose alpha rounds to nothing leaves every pixel as it was under alpha blending, so it is not
+    // sent at all: a hidden full-screen flash would otherwise cost a whole screen of blending each frame.
     private static void DrawPanel(UIPanel panel, Rectangle r, float tint, float scale)
     {
         var color = ToRl(panel.Color, tint);
         if (panel.Roundness > 0f)
         {
-            Raylib.DrawRectangleRounded(r, panel.Roundness, 8, color);
+            if (color.A > 0)
+            {
+                Raylib.DrawRectangleRounded(r, panel.Roundness, 8, color);
+            }
+
             if (panel.BorderWidth > 0f && panel.BorderColor.A > 0f)
             {
                 Raylib.DrawRectangleRoundedLinesEx(r, panel.Roundness, 8, panel.BorderWidth * scale, ToRl(panel.BorderColor, 1f));
@@ -104,7 +110,11 @@ internal sealed unsafe class UiPainter : IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRec(r, color);
+        if (color.A > 0)
+        {
+            Raylib.DrawRectangleRec(r, color);
+        }
+
         if (panel.BorderWidth > 0f && panel.BorderColor.A > 0f)
         {
             Raylib.DrawRectangleLinesEx(r, panel.BorderWidth * scale, ToRl(panel.BorderColor, 1f));
@@ -114,7 +124,8 @@ internal sealed unsafe class UiPainter : IDisposable
     private static void DrawImage(UIImage image, Rectangle r, float tint)
     {
         var fill = image.DrawnFill;
-        if (fill <= 0f)
+        var color = ToRl(image.Color, tint);
+        if (fill <= 0f || color.A == 0)
         {
             return;
         }
@@ -122,7 +133,7 @@ internal sealed unsafe class UiPainter : IDisposable
         var part = image.Fill == FillDirection.Horizontal
             ? new Rectangle(r.X, r.Y, r.Width * fill, r.Height)
             : new Rectangle(r.X, r.Y + (r.Height * (1f - fill)), r.Width, r.Height * fill);
-        Raylib.DrawRectangleRec(part, ToRl(image.Color, tint));
+        Raylib.DrawRectangleRec(part, color);
     }
 
     private void DrawText(UIText label, Rectangle r, float scale)
@@ -141,6 +152,11 @@ internal sealed unsafe class UiPainter : IDisposable
         var y = r.Y + ((r.Height - blockHeight) * label.VerticalAlign);
         var color = ToRl(label.Color, 1f);
         var outline = ToRl(label.OutlineColor, 1f);
+        if (color.A == 0 && outline.A == 0)
+        {
+            return;
+        }
+
         var d = MathF.Max(1f, size / 24f);
 
         // Each line is placed on its own, so centred and right-aligned blocks line up line by line.
@@ -155,12 +171,15 @@ internal sealed unsafe class UiPainter : IDisposable
                 _ => r.X + ((r.Width - measured.X) * 0.5f),
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y + (i * lineHeight)));
-            if (label.OutlineColor.A > 0f)
+            if (outline.A > 0)
             {
                 Raylib.DrawTextEx(font, native, at + new Vector2(d, d), size, spacing, outline);
             }
 
-            Raylib.DrawTextEx(font, native, at, size, spacing, color);
+            if (color.A > 0)
+            {
+                Raylib.DrawTextEx(font, native, at, size, spacing, color);
+            }
         }
     }
 
