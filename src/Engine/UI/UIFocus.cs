@@ -1,0 +1,329 @@
+using System.Numerics;
+using Duststrike.Engine.Input;
+
+namespace Duststrike.Engine.UI;
+
+/// <summary>
+/// Menu navigation without a pointer: the arrow keys, Tab, the gamepad's d-pad or left stick move a
+/// highlight between the buttons a tap could reach (shown, usable, not covered), and Enter or the pad's A
+/// presses the highlighted one. The highlight appears with the first navigation input and hides when the
+/// mouse is used, so a mouse player never sees it. Game code suspends it while play owns the keys.
+/// </summary>
+public sealed class UIFocus
+{
+    /// <summary>How far a stick must be pushed to count as a direction.</summary>
+    public const float StickThreshold = 0.5f;
+
+    /// <summary>Seconds a direction is held before it repeats, and then between repeats.</summary>
+    public const float RepeatDelay = 0.4f;
+
+    public const float RepeatInterval = 0.12f;
+
+    private readonly UISystem ui;
+    private readonly List<UIButton> candidates = [];
+    private readonly ReadingOrder readingOrder = new();
+    private Vector2 lastCentre;
+    private Vector2 lastPointer;
+    private Vector2 heldDirection;
+    private float heldFor;
+    private float nextRepeat;
+
+    internal UIFocus(UISystem ui)
+    {
+        this.ui = ui;
+    }
+
+    /// <summary>The highlighted button, or null.</summary>
+    public UIButton? Current { get; private set; }
+
+    /// <summary>True while the highlight is drawn: navigation was used since the mouse last was.</summary>
+    public bool Visible => IsActive && Current is not null;
+
+    /// <summary>While true (play reads the keys and the pad), navigation does nothing and nothing is highlighted.</summary>
+    public bool Suspended { get; set; }
+
+    private bool IsActive { get; set; }
+
+    /// <summary>Highlights <paramref name="button"/> and shows the highlight.</summary>
+    public void Focus(UIButton button)
+    {
+        Current = button;
+        IsActive = true;
+        lastCentre = CentreOf(button);
+    }
+
+    /// <summary>Moves the highlight to the nearest reachable button in that direction (y down); false when there is none.</summary>
+    public bool Move(Vector2 direction)
+    {
+        if (!EnsureCurrent())
+        {
+            return false;
+        }
+
+        var from = CentreOf(Current!);
+        var dir = Vector2.Normalize(direction);
+        UIButton? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var b = candidates[i];
+            if (b == Current)
+            {
+                continue;
+            }
+
+            var offset = CentreOf(b) - from;
+            var along = Vector2.Dot(offset, dir);
+            if (along < 1f)
+            {
+                continue;
+            }
+
+            // Straight ahead beats a shorter hop off to the side, so a column is walked in order.
+            var across = MathF.Abs((offset.X * dir.Y) - (offset.Y * dir.X));
+            var score = along + (across * 2f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+
+        if (best is null)
+        {
+            return false;
+        }
+
+        Focus(best);
+        return true;
+    }
+
+    /// <summary>The next (or previous) reachable button in reading order, wrapping round.</summary>
+    public bool Next(bool backwards = false)
+    {
+        if (!EnsureCurrent())
+        {
+            return false;
+        }
+
+        candidates.Sort(readingOrder);
+        var at = candidates.IndexOf(Current!);
+        var count = candidates.Count;
+        var next = candidates[(((at + (backwards ? -1 : 1)) % count) + count) % count];
+        Focus(next);
+        return true;
+    }
+
+    /// <summary>Presses the highlighted button, as a tap would; false when nothing reachable is highlighted.</summary>
+    public bool Press()
+    {
+        if (Current is null || !ui.IsPressable(Current))
+        {
+            return false;
+        }
+
+        Current.Click();
+        return true;
+    }
+
+    internal void Process(InputState input, float realDelta)
+    {
+        if (Suspended)
+        {
+            IsActive = false;
+            heldDirection = Vector2.Zero;
+            lastPointer = input.PointerPosition;
+            return;
+        }
+
+        if (input.PointerPosition != lastPointer || input.PointerWentDown)
+        {
+            // The mouse is back in use: the highlight would only be in the way.
+            lastPointer = input.PointerPosition;
+            IsActive = false;
+        }
+
+        if (IsActive && (Current is null || !ui.IsPressable(Current)))
+        {
+            // The highlighted button went away (a panel closed, a new screen): take the nearest one left.
+            PickNearest(lastCentre);
+        }
+
+        var direction = Direction(input);
+        var stepped = Repeat(direction, realDelta);
+        var tab = input.KeyDownRaw(Key.Tab);
+        var press = input.KeyDownRaw(Key.Enter) || input.KeyDownRaw(Key.KpEnter) || input.PadButtonDownRaw(GamepadButton.RightFaceDown);
+        if (!stepped && !tab && !press)
+        {
+            return;
+        }
+
+        if (!IsActive || Current is null)
+        {
+            // The first input only shows where the highlight is.
+            IsActive = true;
+            EnsureCurrent();
+            return;
+        }
+
+        if (tab)
+        {
+            Next(input.KeyHeldRaw(Key.LeftShift) || input.KeyHeldRaw(Key.RightShift));
+        }
+        else if (stepped)
+        {
+            Move(direction);
+        }
+        else
+        {
+            Press();
+        }
+    }
+
+    internal void SceneChanged()
+    {
+        // Whatever suspended navigation belonged to the old scene.
+        Suspended = false;
+        Current = null;
+        heldDirection = Vector2.Zero;
+    }
+
+    private static Vector2 Direction(InputState input)
+    {
+        var d = Vector2.Zero;
+        if (input.KeyHeldRaw(Key.Up) || input.PadButtonHeldRaw(GamepadButton.LeftFaceUp))
+        {
+            d.Y -= 1f;
+        }
+
+        if (input.KeyHeldRaw(Key.Down) || input.PadButtonHeldRaw(GamepadButton.LeftFaceDown))
+        {
+            d.Y += 1f;
+        }
+
+        if (input.KeyHeldRaw(Key.Left) || input.PadButtonHeldRaw(GamepadButton.LeftFaceLeft))
+        {
+            d.X -= 1f;
+        }
+
+        if (input.KeyHeldRaw(Key.Right) || input.PadButtonHeldRaw(GamepadButton.LeftFaceRight))
+        {
+            d.X += 1f;
+        }
+
+        if (d != Vector2.Zero)
+        {
+            return d;
+        }
+
+        // The stick counts along its stronger axis only, so a slightly diagonal push still walks a column.
+        var stick = input.LeftStickRaw;
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickThreshold)
+        {
+            return Vector2.Zero;
+        }
+
+        return MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+    }
+
+    /// <summary>True on the frame a direction starts, then again after the delay at the repeat rate.</summary>
+    private bool Repeat(Vector2 direction, float realDelta)
+    {
+        if (direction == Vector2.Zero)
+        {
+            heldDirection = Vector2.Zero;
+            return false;
+        }
+
+        if (direction != heldDirection)
+        {
+            heldDirection = direction;
+            heldFor = 0f;
+            nextRepeat = RepeatDelay;
+            return true;
+        }
+
+        heldFor += realDelta;
+        if (heldFor < nextRepeat)
+        {
+            return false;
+        }
+
+        nextRepeat += RepeatInterval;
+        return true;
+    }
+
+    /// <summary>Keeps <see cref="Current"/> reachable, picking the first button in reading order if needed.</summary>
+    private bool EnsureCurrent()
+    {
+        Collect();
+        if (candidates.Count == 0)
+        {
+            Current = null;
+            return false;
+        }
+
+        if (Current is null || !candidates.Contains(Current))
+        {
+            candidates.Sort(readingOrder);
+            Current = candidates[0];
+            lastCentre = CentreOf(Current);
+        }
+
+        return true;
+    }
+
+    private void PickNearest(Vector2 point)
+    {
+        Collect();
+        UIButton? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var d = Vector2.DistanceSquared(CentreOf(candidates[i]), point);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = candidates[i];
+            }
+        }
+
+        Current = best;
+        if (best is not null)
+        {
+            lastCentre = CentreOf(best);
+        }
+    }
+
+    private void Collect()
+    {
+        ui.ShownButtons(candidates);
+        for (var i = candidates.Count - 1; i >= 0; i--)
+        {
+            if (!ui.IsPressable(candidates[i]))
+            {
+                candidates.RemoveAt(i);
+            }
+        }
+    }
+
+    private static Vector2 CentreOf(UIButton button) => button.Object.GetComponent<UIRect>()?.CanvasRect.Center ?? Vector2.Zero;
+
+    /// <summary>Rows from top to bottom (centres within a few units count as one row), left to right within a row.</summary>
+    private sealed class ReadingOrder : IComparer<UIButton>
+    {
+        private const float RowTolerance = 8f;
+
+        public int Compare(UIButton? x, UIButton? y)
+        {
+            var a = x is null ? Vector2.Zero : CentreOf(x);
+            var b = y is null ? Vector2.Zero : CentreOf(y);
+            if (MathF.Abs(a.Y - b.Y) > RowTolerance)
+            {
+                return a.Y.CompareTo(b.Y);
+            }
+
+            return a.X.CompareTo(b.X);
+        }
+    }
+}
