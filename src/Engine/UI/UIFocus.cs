@@ -79,8 +79,14 @@ public sealed class UIFocus
                 continue;
             }
 
-            // Straight ahead beats a shorter hop off to the side, so a column is walked in order.
+            // Only what lies within 45 degrees of the direction, and straight ahead beats a shorter hop off
+            // to the side, so a column is walked in order.
             var across = MathF.Abs((offset.X * dir.Y) - (offset.Y * dir.X));
+            if (across > along)
+            {
+                continue;
+            }
+
             var score = along + (across * 2f);
             if (score < bestScore)
             {
