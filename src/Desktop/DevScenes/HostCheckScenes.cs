@@ -20,6 +20,9 @@ internal static class HostCheckScenes
         new SceneDefinition(PrefsChurn, BuildPrefsChurn),
         GunGalleryScene.Definition,
         ExtrasTestScene.Definition,
+        CombatTestScene.Definition,
+        RangeTestScene.Definition,
+        WalkTestScene.Definition,
     ];
 
     private static void BuildHostCheck(World world)

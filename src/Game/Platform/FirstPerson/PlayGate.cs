@@ -1,22 +1,32 @@
 using Duststrike.Engine.Core;
+using Duststrike.Game.Platform.FirstPerson.Player;
 
 namespace Duststrike.Game.Platform.FirstPerson;
 
 /// <summary>
 /// Says whether the player is really playing: game time runs and none of the mission's panels (paused,
 /// cleared, failed, ad loading) is up. Looking, moving, firing and the captured cursor all ask it, so a
-/// click on a panel's button never fires a shot and the cursor is free whenever a panel wants it.
+/// click on a panel's button never fires a shot and the cursor is free whenever a panel wants it. A player who
+/// has died no longer plays either.
 /// </summary>
 public sealed class PlayGate : Component
 {
     /// <summary>The panels that stop play while any of them is shown; set by the scene.</summary>
     public List<SceneObject> panels = [];
 
+    private FirstPersonPlayer? player;
+
     public bool IsOpen
     {
         get
         {
             if (Clock.TimeScale <= 0f)
+            {
+                return false;
+            }
+
+            player ??= GetComponent<FirstPersonPlayer>();
+            if (player is not null && player.HasDied)
             {
                 return false;
             }

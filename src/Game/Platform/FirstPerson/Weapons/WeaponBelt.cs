@@ -1,0 +1,107 @@
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Input;
+using Duststrike.Game.Content;
+using Duststrike.Game.Platform.FirstPerson.Movement;
+
+namespace Duststrike.Game.Platform.FirstPerson.Weapons;
+
+/// <summary>
+/// The weapons the player carries and the one in hand. Keys 1 to 8 take a weapon by its armory place
+/// (pistol, AK-47, shotgun, sniper rifle, MP5, M4, knife, katana) and the wheel steps through them, both
+/// only among weapons whose owned flag is set, read at the moment of the switch: the mission grants guns
+/// on its first frame, after the belt was built. Only the weapon in hand is shown.
+/// </summary>
+public sealed class WeaponBelt : Component
+{
+    private static readonly Key[] NumberKeys = [Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight];
+
+    /// <summary>The eight weapons in armory order; set by the rack.</summary>
+    public List<FirstPersonWeapon> weapons = [];
+
+    private int current;
+    private PlayGate? gate;
+    private SceneObject? camera;
+
+    /// <summary>The place in the belt (armory order) of the weapon in hand.</summary>
+    public int CurrentIndex => current;
+
+    public FirstPersonWeapon? Current => current < weapons.Count ? weapons[current] : null;
+
+    /// <summary>Takes the weapon at <paramref name="index"/> in hand if it is carried; false when it is not (or already in hand).</summary>
+    public bool Select(int index)
+    {
+        if (index < 0 || index >= weapons.Count || index == current || !weapons[index].owned)
+        {
+            return false;
+        }
+
+        weapons[current].Object.SetShown(false);
+        current = index;
+        var next = weapons[index];
+
+        // Raised before it is shown, so the first frame it draws is already the low start of the raise.
+        next.Raise();
+        next.Object.SetShown(true);
+        next.GetComponent<Engine.Audio.AudioSource>()?.PlayOneShot(WeaponSounds.Draw, 0.7f);
+        WeaponRig.PlayClip(camera, CameraClipKind.WeaponSwitch);
+        return true;
+    }
+
+    /// <summary>Steps to the next carried weapon (<paramref name="step"/> 1) or the previous one (-1), going round.</summary>
+    public bool Cycle(int step)
+    {
+        for (var i = 1; i < weapons.Count; i++)
+        {
+            var index = ((current + (step * i)) % weapons.Count + weapons.Count) % weapons.Count;
+            if (weapons[index].owned)
+            {
+                return Select(index);
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Shows only the weapon in hand; the rack calls it once everything is built.</summary>
+    public void ShowOnlyCurrent()
+    {
+        for (var i = 0; i < weapons.Count; i++)
+        {
+            weapons[i].Object.SetShown(i == current);
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        gate = PlayGate.Find(World);
+        camera = WeaponRig.AimOf(Object);
+    }
+
+    protected override void OnFrame()
+    {
+        if (gate is not null && !gate.IsOpen)
+        {
+            return;
+        }
+
+        for (var i = 0; i < NumberKeys.Length && i < weapons.Count; i++)
+        {
+            if (Input.GetKeyDown(NumberKeys[i]))
+            {
+                Select(i);
+                return;
+            }
+        }
+
+        // The wheel turned away from the player goes back through the belt, toward the player forward.
+        var scroll = Input.Scroll;
+        if (scroll > 0f)
+        {
+            Cycle(-1);
+        }
+        else if (scroll < 0f)
+        {
+            Cycle(1);
+        }
+    }
+}
