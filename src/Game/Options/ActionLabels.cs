@@ -11,6 +11,7 @@ public static class ActionLabels
         PlayAction.MoveRight => "MOVE RIGHT",
         PlayAction.Jump => "JUMP",
         PlayAction.Sprint => "SPRINT",
+        PlayAction.Crouch => "CROUCH",
         PlayAction.LeanLeft => "LEAN LEFT",
         PlayAction.LeanRight => "LEAN RIGHT",
         PlayAction.Fire => "FIRE",

@@ -108,6 +108,7 @@ public sealed class InputBindings
         PlayAction.MoveRight => (InputBinding.Of(Key.D), InputBinding.None),
         PlayAction.Jump => (InputBinding.Of(Key.Space), InputBinding.None),
         PlayAction.Sprint => (InputBinding.Of(Key.LeftShift), InputBinding.None),
+        PlayAction.Crouch => (InputBinding.Of(Key.C), InputBinding.Of(Key.LeftControl)),
         PlayAction.LeanLeft => (InputBinding.Of(Key.Q), InputBinding.None),
         PlayAction.LeanRight => (InputBinding.Of(Key.E), InputBinding.None),
         PlayAction.Fire => (InputBinding.Of(MouseButton.Left), InputBinding.None),

@@ -13,6 +13,7 @@ public static class PadLayout
     {
         PlayAction.Jump => GamepadButton.RightFaceDown,
         PlayAction.Sprint => GamepadButton.LeftThumb,
+        PlayAction.Crouch => GamepadButton.RightFaceRight,
         PlayAction.LeanLeft => GamepadButton.LeftFaceLeft,
         PlayAction.LeanRight => GamepadButton.LeftFaceRight,
         PlayAction.Fire => GamepadButton.RightTrigger2,
@@ -33,6 +34,7 @@ public static class PadLayout
         {
             GamepadButton.RightFaceDown => "A",
             GamepadButton.RightFaceLeft => "X",
+            GamepadButton.RightFaceRight => "B",
             GamepadButton.LeftThumb => "L3",
             GamepadButton.RightThumb => "R3",
             GamepadButton.LeftFaceLeft => "D-PAD LEFT",

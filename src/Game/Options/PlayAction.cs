@@ -9,6 +9,7 @@ public enum PlayAction
     MoveRight,
     Jump,
     Sprint,
+    Crouch,
     LeanLeft,
     LeanRight,
     Fire,

@@ -34,7 +34,7 @@ public sealed class PlayerOptions
     private bool invertY;
     private float padSensitivity = 1f;
     private bool padInvertY;
-    private float fov = 70f;
+    private float fov = 65f;
     private float masterVolume = 1f;
     private float musicVolume = 1f;
     private float effectsVolume = 1f;

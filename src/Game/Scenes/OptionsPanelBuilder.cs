@@ -17,8 +17,8 @@ public static class OptionsPanelBuilder
     private static readonly Vector2 DialogSize = new(1040f, 664f);
     private static readonly Vector2 PageSize = new(960f, 444f);
     private const float RowHeight = 58f;
-    private const float BindingRowHeight = 36f;
-    private const int BindingRowsPerColumn = 12;
+    private const float BindingRowHeight = 34f;
+    private const int BindingRowsPerColumn = 13;
 
     public static OptionsPanel Build(SceneObject canvas)
     {
