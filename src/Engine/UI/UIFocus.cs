@@ -52,45 +52,57 @@ public sealed class UIFocus
         lastCentre = CentreOf(button);
     }
 
-    /// <summary>Moves the highlight to the nearest reachable button in that direction (y down); false when there is none.</summary>
+    /// <summary>
+    /// Moves the highlight to the nearest reachable button in that direction (y down, taken along its
+    /// stronger axis); false when there is none.
+    /// </summary>
     public bool Move(Vector2 direction)
     {
-        if (!EnsureCurrent())
+        if (!EnsureCurrent() || direction == Vector2.Zero)
         {
             return false;
         }
 
-        var from = CentreOf(Current!);
-        var dir = Vector2.Normalize(direction);
+        var horizontal = MathF.Abs(direction.X) >= MathF.Abs(direction.Y);
+        var sign = horizontal ? MathF.Sign(direction.X) : MathF.Sign(direction.Y);
+        var from = RectOf(Current!);
+
+        // The nearest band of buttons that way (the next row down, the next column over) comes first;
+        // within it, the one most nearly in line. So a step never skips a row to reach a button that
+        // happens to sit straight ahead further on.
+        var nearest = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var along = Along(from, RectOf(candidates[i]), horizontal, sign);
+            if (candidates[i] != Current && along >= 1f && along < nearest)
+            {
+                nearest = along;
+            }
+        }
+
         UIButton? best = null;
-        var bestScore = float.MaxValue;
+        var bestGap = float.MaxValue;
+        var bestAcross = float.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
         {
             var b = candidates[i];
-            if (b == Current)
+            var to = RectOf(b);
+            var along = Along(from, to, horizontal, sign);
+            if (b == Current || along < 1f || along > (nearest * 1.5f) + 8f)
             {
                 continue;
             }
 
-            var offset = CentreOf(b) - from;
-            var along = Vector2.Dot(offset, dir);
-            if (along < 1f)
+            // How far apart the rectangles are across the direction, 0 when they overlap.
+            var gap = horizontal
+                ? MathF.Max(0f, MathF.Max(to.Y - (from.Y + from.Height), from.Y - (to.Y + to.Height)))
+                : MathF.Max(0f, MathF.Max(to.X - (from.X + from.Width), from.X - (to.X + to.Width)));
+            var offset = to.Center - from.Center;
+            var across = MathF.Abs(horizontal ? offset.Y : offset.X);
+            if (gap < bestGap || (gap == bestGap && across < bestAcross))
             {
-                continue;
-            }
-
-            // Only what lies within 45 degrees of the direction, and straight ahead beats a shorter hop off
-            // to the side, so a column is walked in order.
-            var across = MathF.Abs((offset.X * dir.Y) - (offset.Y * dir.X));
-            if (across > along)
-            {
-                continue;
-            }
-
-            var score = along + (across * 2f);
-            if (score < bestScore)
-            {
-                bestScore = score;
+                bestGap = gap;
+                bestAcross = across;
                 best = b;
             }
         }
@@ -313,7 +325,15 @@ public sealed class UIFocus
         }
     }
 
-    private static Vector2 CentreOf(UIButton button) => button.Object.GetComponent<UIRect>()?.CanvasRect.Center ?? Vector2.Zero;
+    private static Vector2 CentreOf(UIButton button) => RectOf(button).Center;
+
+    private static float Along(RectF from, RectF to, bool horizontal, float sign)
+    {
+        var offset = to.Center - from.Center;
+        return (horizontal ? offset.X : offset.Y) * sign;
+    }
+
+    private static RectF RectOf(UIButton button) => button.Object.GetComponent<UIRect>()?.CanvasRect ?? default;
 
     /// <summary>Rows from top to bottom (centres within a few units count as one row), left to right within a row.</summary>
     private sealed class ReadingOrder : IComparer<UIButton>

@@ -24,6 +24,7 @@ public sealed class OptionsPanel : Component
     public AudioClip? click;
 
     private int seenVersion = -1;
+    private UIButton? opener;
     private RebindRow? capturing;
     private long captureFrame;
 
@@ -38,6 +39,14 @@ public sealed class OptionsPanel : Component
         Click();
         ShowPage(Page);
         panel.SetShown(true);
+
+        // A pad or keyboard player starts at the tabs, not wherever happens to be nearest.
+        var focus = World.UI.Focus;
+        opener = focus.Visible ? focus.Current : null;
+        if (opener is not null && tabs[Page].GetComponent<UIButton>() is { } tab)
+        {
+            focus.Focus(tab);
+        }
     }
 
     public void closeOptions()
@@ -45,6 +54,12 @@ public sealed class OptionsPanel : Component
         Click();
         EndCapture();
         panel.SetShown(false);
+        if (opener is not null && World.UI.Focus.Visible)
+        {
+            World.UI.Focus.Focus(opener);
+        }
+
+        opener = null;
     }
 
     public void showGame() => SelectPage(0);

@@ -20,17 +20,8 @@ public static class PlayActions
     public static bool Held(World world, PlayAction action)
     {
         var input = world.Input;
-        var bindings = OptionsStore.Of(world).Options.Bindings;
-        for (var slot = 0; slot < InputBindings.Slots; slot++)
-        {
-            if (IsHeld(input, bindings.Get(action, slot)))
-            {
-                return true;
-            }
-        }
-
         var pad = PadLayout.ButtonFor(action);
-        return (pad != GamepadButton.Unknown && input.GetPadButton(pad)) || StickHolds(input, action);
+        return HeldByBinding(world, action) || (pad != GamepadButton.Unknown && input.GetPadButton(pad)) || StickHolds(input, action);
     }
 
     /// <summary>True on the frame the action went down.</summary>
@@ -77,9 +68,10 @@ public static class PlayActions
     /// <summary>Where the player wants to walk: x to the right, y forward, each -1 to 1 (keys and the left stick).</summary>
     public static Vector2 Move(World world)
     {
+        // The keys alone here: the stick is added as it is, not also as a held direction.
         var keys = new Vector2(
-            (Held(world, PlayAction.MoveRight) ? 1f : 0f) - (Held(world, PlayAction.MoveLeft) ? 1f : 0f),
-            (Held(world, PlayAction.MoveForward) ? 1f : 0f) - (Held(world, PlayAction.MoveBack) ? 1f : 0f));
+            (HeldByBinding(world, PlayAction.MoveRight) ? 1f : 0f) - (HeldByBinding(world, PlayAction.MoveLeft) ? 1f : 0f),
+            (HeldByBinding(world, PlayAction.MoveForward) ? 1f : 0f) - (HeldByBinding(world, PlayAction.MoveBack) ? 1f : 0f));
         var stick = DeadZone(world.Input.LeftStick);
         var move = keys + new Vector2(stick.X, -stick.Y);
         return Vector2.Clamp(move, -Vector2.One, Vector2.One);
@@ -109,6 +101,20 @@ public static class PlayActions
 
     /// <summary>The player's field of view in degrees, the camera's resting value before any zoom.</summary>
     public static float FieldOfView(World world) => OptionsStore.Of(world).Options.Fov;
+
+    private static bool HeldByBinding(World world, PlayAction action)
+    {
+        var bindings = OptionsStore.Of(world).Options.Bindings;
+        for (var slot = 0; slot < InputBindings.Slots; slot++)
+        {
+            if (IsHeld(world.Input, bindings.Get(action, slot)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static bool IsHeld(InputState input, InputBinding b) => b.Kind switch
     {

@@ -140,11 +140,11 @@ public sealed class UIFocusTests
         grid.Key(Key.Down);
         Assert.Equal("D", grid.Current);
 
-        // Covered, D is out of reach, and C lies too far to the side to count as down.
+        // Covered, D is out of reach: down goes to C, the only button below.
         grid.Focus.Focus(grid.Buttons["B"]);
         grid.Cover.SetShown(true);
         grid.Key(Key.Down);
-        Assert.Equal("B", grid.Current);
+        Assert.Equal("C", grid.Current);
 
         grid.Focus.Focus(grid.Buttons["D"]);
         grid.World.Step(TestWorld.Frame);
