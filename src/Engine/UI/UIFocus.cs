@@ -19,6 +19,9 @@ public sealed class UIFocus
 
     public const float RepeatInterval = 0.12f;
 
+    /// <summary>How much two neighbours may overlap and still count as one beyond the other.</summary>
+    private const float Overlap = 8f;
+
     private readonly UISystem ui;
     private readonly List<UIButton> candidates = [];
     private readonly ReadingOrder readingOrder = new();
@@ -66,44 +69,24 @@ public sealed class UIFocus
         var horizontal = MathF.Abs(direction.X) >= MathF.Abs(direction.Y);
         var sign = horizontal ? MathF.Sign(direction.X) : MathF.Sign(direction.Y);
         var from = RectOf(Current!);
-
-        // The nearest band of buttons that way (the next row down, the next column over) comes first;
-        // within it, the one most nearly in line. So a step never skips a row to reach a button that
-        // happens to sit straight ahead further on.
-        var nearest = float.MaxValue;
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            var along = Along(from, RectOf(candidates[i]), horizontal, sign);
-            if (candidates[i] != Current && along >= 1f && along < nearest)
-            {
-                nearest = along;
-            }
-        }
-
         UIButton? best = null;
-        var bestGap = float.MaxValue;
-        var bestAcross = float.MaxValue;
+        var bestRect = default(RectF);
         for (var i = 0; i < candidates.Count; i++)
         {
             var b = candidates[i];
             var to = RectOf(b);
-            var along = Along(from, to, horizontal, sign);
-            if (b == Current || along < 1f || along > (nearest * 1.5f) + 8f)
+
+            // Only buttons that lie wholly beyond this one that way count: a wide button below is not
+            // "left" just because its centre is.
+            if (b == Current || Along(from, to, horizontal, sign) < -Overlap)
             {
                 continue;
             }
 
-            // How far apart the rectangles are across the direction, 0 when they overlap.
-            var gap = horizontal
-                ? MathF.Max(0f, MathF.Max(to.Y - (from.Y + from.Height), from.Y - (to.Y + to.Height)))
-                : MathF.Max(0f, MathF.Max(to.X - (from.X + from.Width), from.X - (to.X + to.Width)));
-            var offset = to.Center - from.Center;
-            var across = MathF.Abs(horizontal ? offset.Y : offset.X);
-            if (gap < bestGap || (gap == bestGap && across < bestAcross))
+            if (best is null || Beats(from, to, bestRect, horizontal, sign))
             {
-                bestGap = gap;
-                bestAcross = across;
                 best = b;
+                bestRect = to;
             }
         }
 
@@ -327,11 +310,55 @@ public sealed class UIFocus
 
     private static Vector2 CentreOf(UIButton button) => RectOf(button).Center;
 
-    private static float Along(RectF from, RectF to, bool horizontal, float sign)
+    /// <summary>
+    /// Whether <paramref name="a"/> is the better next stop than <paramref name="b"/>. A button in line
+    /// (overlapping across the direction) wins over one off to the side unless that one lies wholly nearer;
+    /// otherwise the nearer wins, distance ahead counting far more than distance to the side, so a step
+    /// goes to the next row before it goes sideways.
+    /// </summary>
+    private static bool Beats(RectF from, RectF a, RectF b, bool horizontal, float sign)
     {
-        var offset = to.Center - from.Center;
-        return (horizontal ? offset.X : offset.Y) * sign;
+        var aInLine = InLine(from, a, horizontal);
+        var bInLine = InLine(from, b, horizontal);
+        if (aInLine != bInLine)
+        {
+            var (inLine, aside) = aInLine ? (a, b) : (b, a);
+            var inLineWins = Along(from, inLine, horizontal, sign) < FarAlong(from, aside, horizontal, sign);
+            return inLineWins == aInLine;
+        }
+
+        return Weighted(from, a, horizontal, sign) < Weighted(from, b, horizontal, sign);
     }
+
+    private static bool InLine(RectF from, RectF to, bool horizontal) => horizontal
+        ? to.Y < from.Y + from.Height && to.Y + to.Height > from.Y
+        : to.X < from.X + from.Width && to.X + to.Width > from.X;
+
+    private static float Weighted(RectF from, RectF to, bool horizontal, float sign)
+    {
+        var ahead = MathF.Max(0f, Along(from, to, horizontal, sign));
+        var offset = to.Center - from.Center;
+        var aside = horizontal ? offset.Y : offset.X;
+        return (13f * ahead * ahead) + (aside * aside);
+    }
+
+    /// <summary>How far the far edge of <paramref name="to"/> lies beyond the far edge of <paramref name="from"/> that way.</summary>
+    private static float FarAlong(RectF from, RectF to, bool horizontal, float sign) => (horizontal, sign > 0f) switch
+    {
+        (true, true) => to.X + to.Width - (from.X + from.Width),
+        (true, false) => from.X - to.X,
+        (false, true) => to.Y + to.Height - (from.Y + from.Height),
+        _ => from.Y - to.Y,
+    };
+
+    /// <summary>How far <paramref name="to"/> starts beyond the far edge of <paramref name="from"/> that way (negative when they overlap).</summary>
+    private static float Along(RectF from, RectF to, bool horizontal, float sign) => (horizontal, sign > 0f) switch
+    {
+        (true, true) => to.X - (from.X + from.Width),
+        (true, false) => from.X - (to.X + to.Width),
+        (false, true) => to.Y - (from.Y + from.Height),
+        _ => from.Y - (to.Y + to.Height),
+    };
 
     private static RectF RectOf(UIButton button) => button.Object.GetComponent<UIRect>()?.CanvasRect ?? default;
 
