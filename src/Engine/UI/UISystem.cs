@@ -166,6 +166,7 @@ public sealed class UISystem
             if (pressed is not null)
             {
                 pressed.IsHeld = true;
+                input.TakePrimaryPressForUI();
             }
         }
 
