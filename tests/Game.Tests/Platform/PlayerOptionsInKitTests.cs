@@ -97,4 +97,16 @@ public sealed class PlayerOptionsInKitTests
         Assert.Equal(style != CrosshairStyle.None, hud.crosshairDot.ShownSelf || arms);
         Assert.Equal(PlayerOptions.CrosshairColours[1].WithAlpha(0.85f), hud.crosshairDot.GetComponent<UIImage>()!.Color);
     }
+
+    [Fact]
+    public void The_melee_binding_draws_the_first_blade_and_puts_it_away_again()
+    {
+        var range = new WeaponRangeFixture { GrantAll = true }.Start().Take(GunKind.M4);
+
+        range.Game.Hold(Key.V).Frames();
+        Assert.Equal(GunKind.Knife, range.Belt.Current!.kind);
+
+        range.Game.Hold(Key.V).Frames();
+        Assert.Equal(GunKind.M4, range.Belt.Current!.kind);
+    }
 }

@@ -7,7 +7,7 @@ namespace Duststrike.Game.Platform.FirstPerson.Weapons;
 
 /// <summary>
 /// The weapons the player carries and the one in hand. The weapon 1 to 8 bindings (keys 1 to 8) take a weapon by its armory place
-/// (pistol, AK-47, shotgun, sniper rifle, MP5, M4, knife, katana) and next and previous (the wheel, the pad's bumpers) step through them, both
+/// (pistol, AK-47, shotgun, sniper rifle, MP5, M4, knife, katana), next and previous (the wheel, the pad's bumpers) step through them, and melee (V, the pad's R3) draws a blade and puts it away, all
 /// only among weapons whose owned flag is set, read at the moment of the switch: the mission grants guns
 /// on its first frame, after the belt was built. Only the weapon in hand is shown.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class WeaponBelt : Component
     public List<FirstPersonWeapon> weapons = [];
 
     private int current;
+    private int beforeBlade = -1;
     private PlayGate? gate;
     private SceneObject? camera;
 
@@ -66,6 +67,35 @@ public sealed class WeaponBelt : Component
         return false;
     }
 
+    /// <summary>
+    /// The melee binding: out comes the first carried blade, and pressed again with a blade in hand, the
+    /// weapon held before it. The blade then strikes on the fire binding like any melee weapon.
+    /// </summary>
+    public bool ToggleBlade()
+    {
+        if (Current is { Stats.IsMelee: true })
+        {
+            var back = beforeBlade;
+            beforeBlade = -1;
+            return back >= 0 && Select(back);
+        }
+
+        for (var i = 0; i < weapons.Count; i++)
+        {
+            if (weapons[i].owned && weapons[i].Stats.IsMelee)
+            {
+                var from = current;
+                if (Select(i))
+                {
+                    beforeBlade = from;
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Shows only the weapon in hand; the rack calls it once everything is built.</summary>
     public void ShowOnlyCurrent()
     {
@@ -85,6 +115,12 @@ public sealed class WeaponBelt : Component
     {
         if (gate is not null && !gate.IsOpen)
         {
+            return;
+        }
+
+        if (PlayActions.Pressed(World, PlayAction.Melee))
+        {
+            ToggleBlade();
             return;
         }
 
