@@ -153,7 +153,10 @@ public sealed class UIFocus
         var direction = Direction(input);
         var stepped = Repeat(direction, realDelta);
         var tab = input.KeyDownRaw(Key.Tab);
-        var press = input.KeyDownRaw(Key.Enter) || input.KeyDownRaw(Key.KpEnter) || input.PadButtonDownRaw(GamepadButton.RightFaceDown);
+        // Alt+Enter belongs to the window (full screen), not to the highlighted button.
+        var alt = input.KeyHeldRaw(Key.LeftAlt) || input.KeyHeldRaw(Key.RightAlt);
+        var enter = !alt && (input.KeyDownRaw(Key.Enter) || input.KeyDownRaw(Key.KpEnter));
+        var press = enter || input.PadButtonDownRaw(GamepadButton.RightFaceDown);
         if (!stepped && !tab && !press)
         {
             return;

@@ -165,6 +165,18 @@ public sealed class UIFocusTests
     }
 
     [Fact]
+    public void Alt_and_Enter_together_press_nothing()
+    {
+        var grid = new Grid();
+        grid.Focus.Focus(grid.Buttons["B"]);
+        grid.World.Input.FeedKey(Key.LeftAlt, true);
+
+        grid.Key(Key.Enter);
+
+        Assert.Empty(grid.Menu.Pressed);
+    }
+
+    [Fact]
     public void The_pad_moves_with_the_d_pad_and_the_stick_and_presses_with_A()
     {
         var grid = new Grid();
