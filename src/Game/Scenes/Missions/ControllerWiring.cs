@@ -13,6 +13,7 @@ public static class ControllerWiring
         ArgumentNullException.ThrowIfNull(settings);
         var controller = o.AddComponent<Gamecontroller>();
         controller.GameStorePageUrl = settings.GameStorePageUrl;
+        o.AddComponent<PauseKeys>();
         return controller;
     }
 
