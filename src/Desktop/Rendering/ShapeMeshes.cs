@@ -43,7 +43,8 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     /// <summary>
     /// The library builds round meshes as separate triangles, three corners each, so the GPU shades every
     /// shared corner up to six times. The same triangles in the same order over shared corners (equal to the
-    /// bit in position and normal) give the same pixels for a fifth of the vertex work.
+    /// bit in position and normal) give the same pixels for a fifth of the vertex work. Triangles with two
+    /// corners on the very same point (the sphere's poles) cover nothing and are left out.
     /// </summary>
     private static Mesh Indexed(Mesh loose)
     {
@@ -53,32 +54,41 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             return loose;
         }
 
-        var corners = loose.VertexCount;
         var looseVertices = (Vector3*)loose.Vertices;
         var looseNormals = (Vector3*)loose.Normals;
         var looseTexcoords = (Vector2*)loose.TexCoords;
         var slotOf = new Dictionary<CornerKey, ushort>();
         var order = new List<int>();
-        var indices = new ushort[corners];
-        for (var i = 0; i < corners; i++)
+        var indices = new List<ushort>(loose.VertexCount);
+        for (var t = 0; t + 2 < loose.VertexCount; t += 3)
         {
-            var key = new CornerKey(looseVertices[i], looseNormals[i]);
-            if (!slotOf.TryGetValue(key, out var slot))
+            if (SamePoint(looseVertices[t], looseVertices[t + 1])
+                || SamePoint(looseVertices[t + 1], looseVertices[t + 2])
+                || SamePoint(looseVertices[t], looseVertices[t + 2]))
             {
-                slot = checked((ushort)order.Count);
-                slotOf[key] = slot;
-                order.Add(i);
+                continue;
             }
 
-            indices[i] = slot;
+            for (var i = t; i < t + 3; i++)
+            {
+                var key = new CornerKey(looseVertices[i], looseNormals[i]);
+                if (!slotOf.TryGetValue(key, out var slot))
+                {
+                    slot = checked((ushort)order.Count);
+                    slotOf[key] = slot;
+                    order.Add(i);
+                }
+
+                indices.Add(slot);
+            }
         }
 
-        var mesh = new Mesh(order.Count, corners / 3)
+        var mesh = new Mesh(order.Count, indices.Count / 3)
         {
             Vertices = (float*)Raylib.MemAlloc((uint)(order.Count * sizeof(Vector3))),
             Normals = (float*)Raylib.MemAlloc((uint)(order.Count * sizeof(Vector3))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(order.Count * sizeof(Vector2))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(corners * sizeof(ushort))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort))),
         };
         for (var v = 0; v < order.Count; v++)
         {
@@ -87,11 +97,13 @@ internal sealed unsafe class ShapeMeshes : IDisposable
             ((Vector2*)mesh.TexCoords)[v] = looseTexcoords[order[v]];
         }
 
-        indices.CopyTo(new Span<ushort>(mesh.Indices, corners));
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Count));
         Raylib.UnloadMesh(loose);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
+
+    private static bool SamePoint(Vector3 a, Vector3 b) => new CornerKey(a, default) == new CornerKey(b, default);
 
     /// <summary>A corner's position and normal by their exact bits, so only truly equal corners are shared.</summary>
     private readonly record struct CornerKey(int Px, int Py, int Pz, int Nx, int Ny, int Nz)
