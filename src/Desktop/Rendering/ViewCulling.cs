@@ -23,8 +23,9 @@ internal static class ViewCulling
         var ay = new Vector4(mvp.M12, mvp.M22, mvp.M32, mvp.M42) * HalfExtent;
         var az = new Vector4(mvp.M13, mvp.M23, mvp.M33, mvp.M43) * HalfExtent;
 
-        // Rounding on the GPU is far below this; only shapes clearly beyond a side are left out.
-        var margin = 1e-4f * (MathF.Abs(centre.W) + MathF.Abs(ax.W) + MathF.Abs(ay.W) + MathF.Abs(az.W) + 1f);
+        // Some fifty times the rounding of a clip position worked out in floats, on the GPU or here: only shapes
+        // clearly beyond a side are left out. (Past the far plane the margin takes several metres.)
+        var margin = 1e-5f * (MathF.Abs(centre.W) + MathF.Abs(ax.W) + MathF.Abs(ay.W) + MathF.Abs(az.W) + 1f);
         return Beyond(centre.X, ax.X, ay.X, az.X, centre, ax, ay, az, margin)
             || Beyond(-centre.X, -ax.X, -ay.X, -az.X, centre, ax, ay, az, margin)
             || Beyond(centre.Y, ax.Y, ay.Y, az.Y, centre, ax, ay, az, margin)
