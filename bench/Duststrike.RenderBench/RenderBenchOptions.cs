@@ -14,7 +14,7 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
     public const int DefaultLevel = 1;
 
     public const string Usage = """
-        usage: Duststrike.RenderBench [--scene NAME] [--seconds N] [--level N] [--size WxH] [--no-msaa] [--profile] [--screenshot FILE]
+        usage: Duststrike.RenderBench [--scene NAME] [--seconds N] [--level N] [--size WxH] [--no-msaa] [--profile] [--screenshot FILE] [--look DX]
           --scene NAME       a scene of the game's build list (default "lv-1")
           --seconds N        measured time for each of the two loops (default 5)
           --level N          the mission chosen before a mission scene loads, 1 to 30, 0 for none (default 1)
@@ -22,6 +22,7 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
           --no-msaa          open the window without 4x multisampling, to see its share of the cost
           --profile          also split our frame into its parts (CPU time of each, draw calls, bytes allocated)
           --screenshot FILE  save one frame of ours as a PNG before measuring, to compare the picture across changes
+          --look DX          move the mouse DX points sideways during the warm-up, to turn a mission's view elsewhere
         Opens a window (no vsync, no frame cap): run it under a virtual screen on a machine without one.
         """;
 
@@ -35,6 +36,8 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
 
     public string? Screenshot { get; init; }
 
+    public float Look { get; init; }
+
     /// <summary>The options, or null with the reason in <paramref name="error"/>.</summary>
     public static RenderBenchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -46,6 +49,7 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
         var msaa = true;
         var profile = false;
         string? screenshot = null;
+        var look = 0f;
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -86,13 +90,22 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
                 case "--screenshot" when i + 1 < args.Count:
                     screenshot = args[++i];
                     break;
+                case "--look" when i + 1 < args.Count:
+                    var dx = args[++i];
+                    if (!float.TryParse(dx, NumberStyles.Float, CultureInfo.InvariantCulture, out look) || !float.IsFinite(look))
+                    {
+                        error = $"--look: '{dx}' is not a number of mouse points";
+                        return null;
+                    }
+
+                    break;
                 case "--no-msaa":
                     msaa = false;
                     break;
                 case "--profile":
                     profile = true;
                     break;
-                case "--scene" or "--seconds" or "--level" or "--size" or "--screenshot":
+                case "--scene" or "--seconds" or "--level" or "--size" or "--screenshot" or "--look":
                     error = $"{args[i]} needs a value";
                     return null;
                 default:
@@ -108,6 +121,7 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
             Msaa = msaa,
             Profile = profile,
             Screenshot = screenshot,
+            Look = look,
         };
     }
 

@@ -90,6 +90,11 @@ internal static class RenderBenchProgram
         world.Start(options.Scene);
         for (var i = 0; i < WarmupSteps; i++)
         {
+            if (i == WarmupSteps / 2 && options.Look != 0f)
+            {
+                world.Input.FeedMouseDelta(new System.Numerics.Vector2(options.Look, 0f));
+            }
+
             world.Step(1f / 60f);
         }
 
