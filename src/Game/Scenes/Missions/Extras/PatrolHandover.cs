@@ -38,7 +38,20 @@ public sealed class PatrolHandover : Component
 
     protected override void OnFrame()
     {
-        var walk = soldier.IsAlive && !soldier.IsAlerted;
+        if (!soldier.IsAlive)
+        {
+            if (body.Enabled)
+            {
+                patrol.Enabled = false;
+                animation?.Stop();
+                body.Velocity = Vector3.Zero;
+                body.Enabled = false;
+            }
+
+            return;
+        }
+
+        var walk = !soldier.IsAlerted;
         if (walk == patrol.Enabled)
         {
             return;
@@ -48,15 +61,11 @@ public sealed class PatrolHandover : Component
         if (walk)
         {
             animation?.Play(EnemyAI_Patrol.WalkingClip);
-            return;
         }
-
-        body.Velocity = new Vector3(0f, body.Velocity.Y, 0f);
-        animation?.Stop();
-        if (!soldier.IsAlive)
+        else
         {
-            body.Velocity = Vector3.Zero;
-            body.Enabled = false;
+            body.Velocity = new Vector3(0f, body.Velocity.Y, 0f);
+            animation?.Stop();
         }
     }
 }
