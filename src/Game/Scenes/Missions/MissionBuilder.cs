@@ -1,6 +1,7 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
+using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Hud;
 using Duststrike.Game.Platform.FirstPerson.Player;
@@ -28,6 +29,9 @@ public static class MissionBuilder
         var first = plan.Starts[0];
         var rig = KitParts.Player(world, first.Feet, first.Yaw);
         var weapons = KitParts.Weapons(world, rig.WeaponMount);
+
+        // The positional one-shot service the crush volume and the kit reach through its static instance.
+        world.CreateObject("PlayAudioAtPos").AddComponent<PlayAudioAtPos>();
 
         var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(plan.Map), volume: 0.4f);
         var click = AudioKit.Effects(world, "Click");
