@@ -7,6 +7,7 @@ using Duststrike.Game.Platform.FirstPerson.Hud;
 using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Platform.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Scenes.Missions.Extras;
 using Duststrike.Game.Settings;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -41,6 +42,8 @@ public static class MissionBuilder
         var controller = ControllerWiring.Attach(controllerObject, settings);
         var hud = MissionHud.Build(world, controller, weapons);
         var panels = MissionPanels.Build(world, controller);
+        HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
+        MissionBriefing.Build(hud.Health.Parent!, plan.Map);
 
         var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
         ControllerWiring.Wire(controller, refs);
