@@ -1,8 +1,10 @@
 using System.Numerics;
 using Duststrike.Game.Frontend;
+using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Movers;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Enemies;
+using Duststrike.Game.Platform.FirstPerson.Movement;
 using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Scenes.Missions.Extras;
@@ -88,6 +90,191 @@ public sealed class MissionExtrasTests : IDisposable
         game.Seconds(1f);
         Assert.False(patrol.Object.Shown);
     }
+
+    [Fact]
+    public void The_city_gunship_flies_its_route_above_every_roof_with_both_rotors_turning()
+    {
+        var game = Mission(11);
+        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        var helicopter = game.Object(Helicopter.Name);
+        var mover = helicopter.GetComponent<helicopter_moving>()!;
+        Assert.DoesNotContain(Tree(helicopter), o => o.GetComponent<Engine.Physics.Collider>() is not null);
+
+        // Its lowest point (the skids) stays clear of the highest solid of the map.
+        var highest = game.World.Objects
+            .Select(o => o.GetComponent<Engine.Physics.Collider>())
+            .OfType<Engine.Physics.Collider>()
+            .Where(c => c.Object.Shown && !c.IsTrigger)
+            .Max(c => c.WorldBounds.Max.Y);
+        Assert.True(helicopter.Node.Position.Y - 1.2f > highest + 3f, $"flying at {helicopter.Node.Position.Y} over a roof at {highest}");
+
+        var main = game.Object(Helicopter.MainRotorName);
+        var tail = game.Object(Helicopter.TailRotorName);
+        var mainBefore = main.Node.LocalRotation;
+        var tailBefore = tail.Node.LocalRotation;
+        var start = helicopter.Node.Position;
+        game.Frames(5);
+        Assert.True(Angle(mainBefore, main.Node.LocalRotation) > 20f, "the main rotor does not turn");
+        Assert.True(Angle(tailBefore, tail.Node.LocalRotation) > 20f, "the tail rotor does not turn");
+
+        // Along the avenue to the first turn, nose first, then on round the loop.
+        game.Seconds(4f);
+        var leg = helicopter.Node.Position - start;
+        Assert.True(leg.X > 40f && MathF.Abs(leg.Z) < 0.5f && MathF.Abs(leg.Y) < 0.5f, $"the helicopter moved {leg}");
+        Assert.True(helicopter.Node.Forward.X > 0.99f);
+        // Round the whole loop (about 350 m at 12 m/s), passing over every waypoint and never sinking.
+        var route = mover.Waypoints.Select(w => w.Node.Position).ToArray();
+        var nearest = route.Select(_ => float.PositiveInfinity).ToArray();
+        for (var i = 0; i < 40 * 60; i++)
+        {
+            game.Frames();
+            for (var k = 0; k < route.Length; k++)
+            {
+                nearest[k] = MathF.Min(nearest[k], Vector3.Distance(route[k], helicopter.Node.Position));
+            }
+
+            Assert.Equal(start.Y, helicopter.Node.Position.Y, 0.5f);
+        }
+
+        Assert.All(nearest, d => Assert.True(d < 1.5f, $"passed a waypoint {d:0.0} m off"));
+    }
+
+    [Fact]
+    public void The_city_lift_carries_a_crush_volume_that_kills_whoever_waits_under_it_once()
+    {
+        var game = Mission(11);
+        var player = game.Object(FirstPersonNames.Player);
+        var body = player.GetComponent<FirstPersonPlayer>()!;
+        var car = game.Object(CityLift.CarName);
+        var crush = game.Object(CityLift.CrushName);
+        Assert.Same(car, crush.Parent);
+        Assert.True(crush.GetComponent<Engine.Physics.BoxCollider>()!.IsTrigger);
+        var bottom = car.Node.Position;
+        var pit = bottom with { Y = bottom.Y - 0.1f };
+
+        // Up to the roof, then the player waits in the pit as the car comes back down.
+        game.Seconds(8f);
+        Assert.True(car.Node.Position.Y > bottom.Y + 8f, $"the car stopped at {car.Node.Position.Y}");
+        body.invulnerable = true;
+        player.Node.Position = pit;
+        game.Seconds(8f);
+        Assert.Single(game.Played, c => c == "squish");
+
+        // A second ride down on the same player sounds nothing more (it would kill nothing either).
+        player.Node.Position = pit + new Vector3(8f, 0f, 0f);
+        game.Seconds(4f);
+        player.Node.Position = pit;
+        game.Seconds(12f);
+        Assert.Single(game.Played, c => c == "squish");
+    }
+
+    [Fact]
+    public void A_player_waiting_in_the_lift_pit_is_crushed()
+    {
+        var game = Mission(11);
+        var player = game.Object(FirstPersonNames.Player);
+        var body = player.GetComponent<FirstPersonPlayer>()!;
+        var car = game.Object(CityLift.CarName);
+        var pit = car.Node.Position with { Y = car.Node.Position.Y - 0.1f };
+        body.invulnerable = true;
+        game.Seconds(8f);
+        body.invulnerable = false;
+        player.Node.Position = pit;
+        game.Seconds(8f);
+        Assert.False(body.IsAlive);
+        Assert.Contains("squish", game.Played);
+    }
+
+    [Fact]
+    public void The_rungs_of_the_old_wall_climb_the_player_onto_its_top_once_the_approach_has_switched_the_edge_on()
+    {
+        var game = Mission(1);
+        var player = game.Object(FirstPersonNames.Player);
+        player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        var edge = game.Object(ClimbWall.EdgeName);
+        var approach = game.Object(ClimbWall.ApproachName);
+        Assert.False(edge.GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
+
+        // Walk north from a few metres out, facing the rungs.
+        var ground = approach.Node.Position.Y - 1f;
+        player.Node.Position = new Vector3(approach.Node.Position.X, ground, approach.Node.Position.Z - 3f);
+        player.Node.LocalRotation = Engine.Mathematics.EulerAngles.ToRotation(Vector3.Zero);
+        for (var i = 0; i < 150 && player.Node.Position.Y < ground + 1f; i++)
+        {
+            game.Hold(Engine.Input.Key.W);
+        }
+
+        Assert.True(edge.GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
+        Assert.InRange(player.Node.Position.Y, ground + 2.5f, ground + 2.7f);
+
+        // Walking on, the parapet at the far edge keeps the player on top.
+        game.Hold(Engine.Input.Key.W, 60).Frames(10);
+        Assert.InRange(player.Node.Position.Y, ground + 2.5f, ground + 2.7f);
+        Assert.True(player.GetComponent<FirstPersonWalker>()!.Grounded, "the player did not land on the wall's top");
+    }
+
+    [Theory]
+    [InlineData(1, new[] { "generator hum" })]
+    [InlineData(11, new[] { "rotor", "generator hum" })]
+    [InlineData(21, new[] { "generator hum" })]
+    public void Each_mission_types_its_briefing_clear_of_the_hud_reads_out_health_and_sounds_its_machines(int level, string[] machines)
+    {
+        var game = Mission(level);
+        var body = game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!;
+        body.invulnerable = true;
+        var map = ((level - 1) / 10) + 1;
+        var ui = game.World.UI;
+        Assert.Same(game.World.FindComponent<PlayAudioAtPos>(), PlayAudioAtPos.instance);
+        foreach (var clip in machines)
+        {
+            Assert.Contains(clip, game.Played);
+        }
+
+        var box = game.Object(MissionBriefing.BoxName);
+        var text = game.Object(MissionBriefing.TextName).GetComponent<Engine.UI.UIText>()!;
+        var rect = box.GetComponent<Engine.UI.UIRect>()!.CanvasRect;
+        Assert.Null(ui.HitTest(rect.Center));
+        var hud = new[] { "Health Group", "Enemy Counter Group", "Radar Group", "Weapon Group", "Pause Group" }
+            .SelectMany(g => Tree(game.Object(g)))
+            .Where(o => o.Shown && o.GetComponent<Engine.UI.UIGraphic>() is not null && o.GetComponent<Engine.UI.UIRect>() is { } r && r.CanvasRect.Width is > 0f and < 1280f)
+            .Where(o => Overlaps(o.GetComponent<Engine.UI.UIRect>()!.CanvasRect, rect))
+            .Select(o => o.Name);
+        Assert.Empty(hud);
+
+        game.Seconds(1f);
+        Assert.InRange(text.Text.Length, 1, MissionBriefing.For(map).Length - 1);
+        Assert.StartsWith(text.Text, MissionBriefing.For(map), StringComparison.Ordinal);
+        // Typed out in full (each letter waits at least its pause, so at most a few frames more), then up a while.
+        var frames = 0;
+        while (text.Text.Length < MissionBriefing.For(map).Length && frames++ < 1000)
+        {
+            game.Frames();
+        }
+
+        Assert.Equal(MissionBriefing.For(map), text.Text);
+        game.Seconds(MissionBriefing.HoldSeconds - 0.5f);
+        Assert.True(box.Shown);
+        game.Seconds(1f);
+        Assert.False(box.Shown);
+
+        var value = game.Object("Health Value").GetComponent<Engine.UI.UIText>()!;
+        Assert.Equal("100", value.Text);
+        body.invulnerable = false;
+        body.ApplyDamage(25.5f);
+        game.Frames();
+        Assert.Equal("75", value.Text);
+    }
+
+    private static IEnumerable<Engine.Core.SceneObject> Tree(Engine.Core.SceneObject root) =>
+        root.Children.SelectMany(Tree).Prepend(root);
+
+    private static float Angle(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)));
+        return 2f * MathF.Acos(dot) * 180f / MathF.PI;
+    }
+
+    private static bool Overlaps(Engine.UI.RectF a, Engine.UI.RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private static EnemyAI_Patrol OnlyPatrol(GameTestWorld game, string group)
     {

@@ -47,7 +47,10 @@ public static class MissionBriefing
         var typer = text.AddComponent<AutoTypeText>();
         typer.letterPause = LetterPause;
         typer.sound = Synth.Click;
-        box.AddComponent<BriefingTimeout>().seconds = (briefing.Length * LetterPause) + HoldSeconds;
+        var timeout = box.AddComponent<BriefingTimeout>();
+        timeout.text = text.GetComponent<UIText>()!;
+        timeout.full = briefing;
+        timeout.seconds = HoldSeconds;
         return box;
     }
 }
