@@ -41,7 +41,8 @@ public static class MissionBuilder
         var controllerObject = world.CreateObject("Game Controller");
         var controller = ControllerWiring.Attach(controllerObject, settings);
         var hud = MissionHud.Build(world, controller, weapons);
-        var panels = MissionPanels.Build(world, controller);
+        var options = OptionsPanelBuilder.Build(UiKit.Canvas(world, "Options Canvas", sortOrder: 30));
+        var panels = MissionPanels.Build(world, controller, options);
         HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
         MissionBriefing.Build(hud.Health.Parent!, plan.Map);
 
