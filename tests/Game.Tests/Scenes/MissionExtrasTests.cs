@@ -265,6 +265,25 @@ public sealed class MissionExtrasTests : IDisposable
         Assert.Equal("75", value.Text);
     }
 
+    [Fact]
+    public void A_shot_sounds_from_the_scene_one_shot_service_and_rings_on_when_the_gun_is_put_away()
+    {
+        var game = Mission(1);
+        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        game.Seconds(1f);
+        game.World.Input.FeedMouseButton(Engine.Input.MouseButton.Left, true);
+        game.Frames();
+        game.World.Input.FeedMouseButton(Engine.Input.MouseButton.Left, false);
+        game.Hold(Engine.Input.Key.Seven).Frames(5);
+
+        var shot = Assert.Single(game.Audio.Events, e => e.Started && e.Clip == "pistol shot");
+        Assert.Equal(PlayAudioAtPos.TempAudioName, shot.SourceObject);
+        Assert.False(game.Object("pistol").Shown);
+        Assert.DoesNotContain(game.Audio.Events, e => !e.Started && e.Clip == "pistol shot");
+        game.Seconds(0.5f);
+        Assert.Contains(game.Audio.Events, e => !e.Started && e.Clip == "pistol shot");
+    }
+
     private static IEnumerable<Engine.Core.SceneObject> Tree(Engine.Core.SceneObject root) =>
         root.Children.SelectMany(Tree).Prepend(root);
 
