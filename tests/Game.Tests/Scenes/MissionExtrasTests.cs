@@ -265,6 +265,18 @@ public sealed class MissionExtrasTests : IDisposable
         Assert.Equal("75", value.Text);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void The_briefing_clicks_as_it_types_unless_the_sound_switch_is_off(int sound, bool clicks)
+    {
+        LevelSelection.LevelNo = 1;
+        var game = new GameTestWorld(GameScenes.BuildList(new GameSettings()), [new("sound", sound)]).Start(SceneNames.Mission1).Seconds(1f);
+        Assert.NotEmpty(game.Object(MissionBriefing.TextName).GetComponent<Engine.UI.UIText>()!.Text);
+        Assert.Equal(clicks, game.Audio.Events.Any(e => e.Started && e.SourceObject == MissionBriefing.TextName));
+    }
+
     [Fact]
     public void A_shot_sounds_from_the_scene_one_shot_service_and_rings_on_when_the_gun_is_put_away()
     {

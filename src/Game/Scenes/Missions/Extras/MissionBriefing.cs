@@ -5,6 +5,7 @@ using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.State;
 
 namespace Duststrike.Game.Scenes.Missions.Extras;
 
@@ -44,6 +45,9 @@ public static class MissionBriefing
         var keys = text.AddComponent<AudioSource>();
         keys.PlayOnStart = false;
         keys.Volume = 0.35f;
+
+        // The typing's clicks answer to the game's sound switch like the buttons' clicks do.
+        keys.Enabled = canvas.World.Preferences.GetInt(PrefKeys.Sound) != AudioSwitches.Off;
         var typer = text.AddComponent<AutoTypeText>();
         typer.letterPause = LetterPause;
         typer.sound = Synth.Click;
