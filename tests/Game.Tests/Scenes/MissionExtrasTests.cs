@@ -169,6 +169,27 @@ public sealed class MissionExtrasTests : IDisposable
     }
 
     [Fact]
+    public void The_city_lift_carries_a_player_up_to_the_roof_to_step_off_onto_it()
+    {
+        var game = Mission(11);
+        var player = game.Object(FirstPersonNames.Player);
+        player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        var car = game.Object(CityLift.CarName);
+        var street = car.Node.Position.Y - 0.1f;
+
+        // On the car as it leaves the street, facing the building (-X), then up to the top.
+        player.Node.Position = car.Node.Position + new Vector3(0.3f, 0.15f, 0f);
+        player.Node.LocalRotation = Engine.Mathematics.EulerAngles.ToRotation(new Vector3(0f, -90f, 0f));
+        game.Seconds(7.5f);
+        Assert.InRange(player.Node.Position.Y, street + 8.9f, street + 9.1f);
+
+        game.Hold(Engine.Input.Key.W, 60).Frames(10);
+        Assert.True(player.Node.Position.X < car.Node.Position.X - 2f, $"the player stands at {player.Node.Position}");
+        Assert.InRange(player.Node.Position.Y, street + 8.95f, street + 9.05f);
+        Assert.True(player.GetComponent<FirstPersonWalker>()!.Grounded);
+    }
+
+    [Fact]
     public void A_player_waiting_in_the_lift_pit_is_crushed()
     {
         var game = Mission(11);

@@ -74,7 +74,8 @@ public static class CityLift
         crush.GetComponent<BoxCollider>()!.Size = new Vector3(CarSize - 0.2f, 1f, CarSize - 0.2f);
         crusher.squishSnd = ExtraSounds.Squish;
 
-        var motor = t.Block("Lift Motor", new Vector3(x - half - 1.4f, roof + 0.45f, z), new Vector3(1.2f, 0.9f, 1.6f), Steel);
+        // The motor stands on the roof beside the way off the car, not across it.
+        var motor = t.Block("Lift Motor", new Vector3(x - half - 1f, roof + 0.45f, z + half + 1.2f), new Vector3(1.2f, 0.9f, 1.6f), Steel);
         Generator.Hum(motor, 0.45f);
     }
 }
