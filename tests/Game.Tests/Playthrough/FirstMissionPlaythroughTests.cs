@@ -64,7 +64,7 @@ public sealed class FirstMissionPlaythroughTests(ITestOutputHelper output) : IDi
 
         var hitPoints = bot.Body.hitPoints;
         var soldiers = game.World.Objects.Select(o => o.GetComponent<EnemySoldier>()).OfType<EnemySoldier>().ToList();
-        output.WriteLine($"{mission}: cleared after {clearedAt:0.0} s of game time, {bot.ShotsFired} shots fired, {hitPoints:0} hit points left; "
+        output.WriteLine($"{mission}: cleared after {clearedAt:0.0} s of game time, {bot.ShotsFired} shots fired ({bot.ShotsHit} hit), {hitPoints:0} hit points left; "
             + $"the soldiers fired {soldiers.Sum(s => s.ShotsFired)} shots and hit {soldiers.Sum(s => s.Hits)}; ({game.World.CountShownWithTag(EnemySoldier.Tag)} soldiers standing, last target {bot.LastTarget}, {bot.FramesWithSight} frames with one in sight)");
 
         Assert.False(game.IsShown("Failed Panel"), $"{mission}: the player died ({bot.ShotsFired} shots fired, last target {bot.LastTarget})");
@@ -72,5 +72,8 @@ public sealed class FirstMissionPlaythroughTests(ITestOutputHelper output) : IDi
         Assert.Equal(1, game.Get(clearedKey));
         Assert.Equal(200, game.Get(PrefKeys.TotalScore));
         Assert.True(hitPoints >= 1f);
+
+        // The bot only pulls the trigger with the crosshair on a soldier, so most shots must land: the shot goes where the view points.
+        Assert.True(bot.ShotsHit * 2 >= bot.ShotsFired, $"{mission}: only {bot.ShotsHit} of {bot.ShotsFired} shots hit");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
+using Duststrike.Game.Options;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Enemies;
 using Duststrike.Game.Platform.FirstPerson.Movement;
@@ -65,6 +66,9 @@ internal sealed class PlayerBot
 
     /// <summary>Left-button presses that the weapon in hand turned into shots.</summary>
     public int ShotsFired => belt.Current?.ShotsFired ?? 0;
+
+    /// <summary>Shots of the weapon in hand that hurt someone.</summary>
+    public int ShotsHit => belt.Current?.HitsLanded ?? 0;
 
     /// <summary>The soldier the bot went for last, for a report when it gets nowhere.</summary>
     public string LastTarget { get; private set; } = "none";
@@ -190,9 +194,12 @@ internal sealed class PlayerBot
         var forward = camera.Node.Forward;
         var yawError = SignedAngle(Flat(forward), Flat(wanted));
         var pitchError = (MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(wanted.Y, -1f, 1f))) * (180f / MathF.PI);
-        var dx = Math.Clamp(yawError * TurnGain / look.sensitivity, -MaxPixelsPerFrame, MaxPixelsPerFrame);
-        var dy = Math.Clamp(pitchError * TurnGain / look.sensitivity, -MaxPixelsPerFrame, MaxPixelsPerFrame);
-        if (look.invertY)
+        // Degrees a pixel turns: the view's own rate times the player's sensitivity, which a hand soon learns.
+        var options = OptionsStore.Of(world).Options;
+        var degreesPerPixel = look.sensitivity * options.Sensitivity;
+        var dx = Math.Clamp(yawError * TurnGain / degreesPerPixel, -MaxPixelsPerFrame, MaxPixelsPerFrame);
+        var dy = Math.Clamp(pitchError * TurnGain / degreesPerPixel, -MaxPixelsPerFrame, MaxPixelsPerFrame);
+        if (look.invertY != options.InvertY)
         {
             dy = -dy;
         }
