@@ -58,6 +58,19 @@ internal static class HostProgram
             services.Log.Write("start scene unknown; starting at build index 0");
         }
 
+        if (options.MonkeySeconds is { } monkeySeconds)
+        {
+            var seed = options.MonkeySeed ?? Random.Shared.Next();
+            output.WriteLine($"monkey: seed {seed}, {monkeySeconds} s");
+            var plan = new MonkeyPlan(monkeySeconds, seed, options.DevMode, options.StartSceneName, options.StartSceneIndex);
+            var monkey = new MonkeyRun(
+                plan,
+                (device, log) => new World(new WorldServices(services.Preferences, log, device, new RecordingAudioOutput { Capacity = 256 }), scenes),
+                services.Log,
+                output);
+            return monkey.Run();
+        }
+
         if (options.Headless)
         {
             var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), scenes);
