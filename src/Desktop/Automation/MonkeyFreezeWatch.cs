@@ -17,14 +17,14 @@ internal sealed class MonkeyFreezeWatch
     private const float PanelShare = 0.2f;
 
     private readonly List<UIButton> buttons = [];
-    private int loadCount = -1;
+    private int loadCount;
     private int stuckFrames;
     private int stoppedFrames;
 
-    /// <summary>Starts over for a fresh world.</summary>
-    public void Reset()
+    /// <summary>Starts over for a fresh world, its start scene loaded.</summary>
+    public void Reset(World world)
     {
-        loadCount = -1;
+        loadCount = world.Scenes.LoadCount;
         stuckFrames = 0;
         stoppedFrames = 0;
     }

@@ -133,7 +133,6 @@ internal sealed class MonkeyRun
         }
 
         input.Reset();
-        freezes.Reset();
         device = new MonkeyDevice(log);
         world = makeWorld(device, log);
         console = plan.DevMode ? new DevConsole(world) : null;
@@ -156,6 +155,7 @@ internal sealed class MonkeyRun
             Report($"exception escaped while starting: {ex.GetType().Name}: {ex.Message}", null);
         }
 
+        freezes.Reset(world);
         if (world.Scenes.CurrentIndex >= 0)
         {
             scenesSeen.Add(world.Scenes.CurrentName);
