@@ -22,6 +22,7 @@ internal static class HostCheckScenes
         ExtrasTestScene.Definition,
         CombatTestScene.Definition,
         RangeTestScene.Definition,
+        WalkTestScene.Definition,
     ];
 
     private static void BuildHostCheck(World world)

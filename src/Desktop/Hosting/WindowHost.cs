@@ -64,6 +64,7 @@ internal sealed class WindowHost : IDisposable
         console = session.Console is { } dev ? new DevConsoleOverlay(dev, scripted) : null;
         void DrawFrame() => Draw(session);
         Action draw = DrawFrame;
+        var cursor = new CursorCapture(LockCursor);
         while (!session.Finished && !Raylib.WindowShouldClose())
         {
             world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -84,6 +85,29 @@ internal sealed class WindowHost : IDisposable
             }
 
             session.RunFrame(Raylib.GetFrameTime(), draw);
+
+            // A scripted run never grabs the real mouse; an open console wants the cursor free.
+            if (!scripted)
+            {
+                cursor.Update(world.Input, Raylib.IsWindowFocused() && console is not { HoldsKeyboard: true });
+            }
+        }
+
+        if (cursor.Captured)
+        {
+            LockCursor(false);
+        }
+    }
+
+    private static void LockCursor(bool locked)
+    {
+        if (locked)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
         }
     }
 

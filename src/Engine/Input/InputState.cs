@@ -35,6 +35,12 @@ public sealed class InputState
     /// </summary>
     public bool BlockedForGame { get; set; }
 
+    /// <summary>
+    /// Set by the game while the mouse steers the view (first-person play with no panel up): the window host
+    /// then hides and locks the cursor and feeds only its motion. Cleared, the cursor is free for the UI.
+    /// </summary>
+    public bool CursorCaptureRequested { get; set; }
+
     /// <summary>Pointer position on the UI canvas (top-left origin, y down).</summary>
     public Vector2 PointerPosition { get; private set; }
 

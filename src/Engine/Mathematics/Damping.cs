@@ -47,10 +47,10 @@ public static class Damping
         float changeLengthSquared = change.LengthSquared();
         if (changeLengthSquared > maxChange * maxChange)
         {
+            // Only a shortened change moves the target; recomputing it otherwise would round it off.
             change *= maxChange / MathF.Sqrt(changeLengthSquared);
+            target = current - change;
         }
-
-        target = current - change;
 
         Vector3 temp = (velocity + (omega * change)) * dt;
         velocity = (velocity - (omega * temp)) * decay;
@@ -75,8 +75,12 @@ public static class Damping
 
         float requestedTarget = target;
         float maxChange = MathF.Max(0f, maxSpeed) * time;
-        float change = MathF.Min(MathF.Max(current - target, -maxChange), maxChange);
-        target = current - change;
+        float change = current - target;
+        if (MathF.Abs(change) > maxChange)
+        {
+            change = MathF.CopySign(maxChange, change);
+            target = current - change;
+        }
 
         float temp = (velocity + (omega * change)) * dt;
         velocity = (velocity - (omega * temp)) * decay;

@@ -113,4 +113,25 @@ public class DampingTests
         Assert.Equal(10f, value, 2);
         HandRotation.AssertClose(10f * Direction, vector, 1e-2f);
     }
+
+    [Fact]
+    public void SmoothDamp_without_a_speed_cap_aims_at_the_requested_target_not_a_rounded_one()
+    {
+        // Far from the target, current - (current - target) rounds away from the target by ~5e-5; the step
+        // must still be measured from the target itself.
+        const float current = 1234.567f, target = 0.3f, smoothTime = 0.001f, dt = 1f / 60f;
+        double omega = 2.0 / smoothTime, x = omega * dt;
+        double decay = 1.0 / (1.0 + x + (0.48 * x * x) + (0.235 * x * x * x));
+        double change = current - target;
+        double temp = omega * change * dt;
+        double expected = target + ((change + temp) * decay);
+
+        float velocity = 0f;
+        float scalar = Damping.SmoothDamp(current, target, ref velocity, smoothTime, float.PositiveInfinity, dt);
+        Vector3 vectorVelocity = Vector3.Zero;
+        Vector3 vector = Damping.SmoothDamp(new Vector3(current), new Vector3(target), ref vectorVelocity, smoothTime, float.PositiveInfinity, dt);
+
+        Assert.Equal(expected, scalar, 5);
+        Assert.Equal(expected, vector.X, 5);
+    }
 }

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Duststrike.Engine.Animation;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Mathematics;
+using Duststrike.Game.Platform.FirstPerson.Movement;
+using Duststrike.Game.Platform.FirstPerson.Player;
+
+namespace Duststrike.Game.Mission;
+
+/// <summary>
+/// Places and tilts the first-person camera once a frame, after everything else has moved: a smoothed
+/// follow of the player (shifted by the lean and the head bob), a rotation that eases back to neutral
+/// while the kick rates, bob angles, lean roll and strafe roll push it, and a short dip whenever the
+/// player comes back to the ground, handed to the sights as how far to lower the gun.
+/// It sits on the main camera; the kit finds the player and weapon objects through it.
+/// </summary>
+public sealed class CameraKick : Component
+{
+#pragma warning disable CS0169, CS0649, IDE0044, IDE0051, IDE0052 // the rig's field set: kept whether or not this component uses each one
+    /// <summary>A gun object; unused here.</summary>
+    public SceneObject? gun;
+
+    /// <summary>The player object.</summary>
+    public SceneObject playerObj = null!;
+
+    /// <summary>The weapon object; unused here, read by the kit.</summary>
+    public SceneObject? weaponObj;
+
+    private Node myNode = null!;
+    private FirstPersonWalker WalkerComponent = null!;
+    private WeaponSights SightsComponent = null!;
+
+    public FirstPersonPlayer PlayerComponent = null!;
+
+    private AnimationPlayer AnimationComponent = null!;
+
+    /// <summary>Kick rates driven by the camera clips: degrees per second / 75 about the camera's own axes.</summary>
+    public float CameraYawAmt;
+    public float CameraPitchAmt;
+    public float CameraRollAmt;
+
+    /// <summary>Head-bob angle offsets written by the vertical bob: x pitch, y yaw, z roll.</summary>
+    public Vector3 bobAngles;
+
+    private float returnSpeed = 4f;
+    private bool landState;
+    private float landStartTime;
+    private float landElapsedTime;
+    private float landTime = 0.35f;
+    private float landAmt = 20f;
+    private float landValue;
+    private float gunDown;
+
+    /// <summary>Sideways bob along the player's right, world units (written by the horizontal bob).</summary>
+    public float dampOriginX;
+
+    /// <summary>Vertical offset along world up, world units (written by the vertical bob).</summary>
+    public float dampOriginY;
+
+    private Vector3 tempLerpPos;
+    private Vector3 dampVel;
+    private float camSmoothSpeed = 0.075f;
+    private float lerpSpeedAmt;
+    private Node playerObjNode = null!;
+    private Node mainCameraNode = null!;
+    private bool leanState;
+    private Vector3 targetPos;
+    private float strafeRollAmt;
+#pragma warning restore CS0169, CS0649, IDE0044, IDE0051, IDE0052
+
+    /// <summary>The follow smoothing time while the player object rides something other than its home parent.</summary>
+    private const float AwaySmoothTime = 0.025f;
+
+    /// <summary>Camera kick rates and angle factors are in units of 75 degrees per second.</summary>
+    private const float KickDegrees = 75f;
+
+    protected override void OnFirstFrame()
+    {
+        myNode = Node;
+        playerObjNode = playerObj.Node;
+        mainCameraNode = World.MainCamera()!.Node;
+        WalkerComponent = playerObj.GetComponent<FirstPersonWalker>()!;
+        SightsComponent = playerObj.GetComponent<WeaponSights>()!;
+        PlayerComponent = playerObj.GetComponent<FirstPersonPlayer>()!;
+        AnimationComponent = GetComponent<AnimationPlayer>()!;
+    }
+
+    protected override void OnLateFrame()
+    {
+        // Paused or a frame without time: the camera stays exactly as it is.
+        if (!(Clock.TimeScale > 0f) || !(Clock.DeltaTime > 0f))
+        {
+            return;
+        }
+
+        if (!AnimationComponent.IsPlaying)
+        {
+            CameraYawAmt = 0f;
+            CameraPitchAmt = 0f;
+            CameraRollAmt = 0f;
+        }
+
+        Follow();
+        Turn();
+        Land();
+    }
+
+    private void Follow()
+    {
+        // Riding something (a lift, a vehicle) the camera follows tighter, so it does not trail the ride.
+        var parent = playerObj.Parent;
+        var atHome = PlayerComponent.detachFromRoot ? parent is null : parent == WalkerComponent.mainObject;
+        var targetSmoothTime = atHome ? camSmoothSpeed : AwaySmoothTime;
+        lerpSpeedAmt = Damping.MoveTowards(lerpSpeedAmt, targetSmoothTime, Clock.DeltaTime);
+
+        targetPos = playerObjNode.Position + (playerObjNode.Right * WalkerComponent.leanOffset);
+        tempLerpPos = Damping.SmoothDamp(tempLerpPos, targetPos, ref dampVel, lerpSpeedAmt, float.PositiveInfinity, Clock.DeltaTime);
+
+        var p = tempLerpPos + (playerObjNode.Right * dampOriginX) + new Vector3(0f, dampOriginY, 0f);
+        mainCameraNode.Parent!.Position = p;
+        mainCameraNode.Position = p;
+    }
+
+    private void Turn()
+    {
+        var dt = Clock.DeltaTime;
+
+        // A fast settle in the first second hides whatever pose the scene started in.
+        returnSpeed = Clock.TimeSinceSceneLoad < 1f ? 32f : 4f;
+        strafeRollAmt = WalkerComponent.sprinting ? SightsComponent.sprintStrafeRoll : SightsComponent.walkStrafeRoll;
+
+        myNode.LocalRotation = Rotations.Slerp(myNode.LocalRotation, Quaternion.Identity, dt * returnSpeed);
+
+        var angles = mainCameraNode.LocalEulerAngles;
+        angles.X = angles.X - bobAngles.X + (CameraPitchAmt * dt * KickDegrees);
+        angles.Y = angles.Y + bobAngles.Y + (CameraYawAmt * dt * KickDegrees);
+        angles.Z = angles.Z - bobAngles.Z + (CameraRollAmt * dt * KickDegrees)
+            - (3f * WalkerComponent.leanAmount * dt * returnSpeed)
+            - (WalkerComponent.sidewaysInput * strafeRollAmt * dt * returnSpeed);
+        mainCameraNode.LocalEulerAngles = angles;
+    }
+
+    private void Land()
+    {
+        var now = Clock.Time;
+        landElapsedTime = now - landStartTime;
+        var onGround = WalkerComponent.fallDistance < 1.25f && !WalkerComponent.jumping;
+        if (onGround)
+        {
+            if (!landState)
+            {
+                landStartTime = now;
+                landState = true;
+            }
+        }
+        else if (landState && landElapsedTime >= landTime)
+        {
+            landState = false;
+        }
+
+        // The elapsed time is the one read before a new landing began, so a dip starts moving a frame later.
+        if (landElapsedTime < landTime)
+        {
+            if (landElapsedTime > landTime * 0.5f)
+            {
+                landValue += landAmt * Clock.DeltaTime;
+            }
+            else
+            {
+                landValue -= landAmt * Clock.DeltaTime;
+            }
+        }
+        else
+        {
+            landValue = 0f;
+        }
+
+        gunDown = PlayerComponent.zoomed ? landValue / 192f : landValue / 96f;
+        SightsComponent.jumpAmount = gunDown;
+    }
+}
