@@ -59,11 +59,21 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !BlockedForGame && Slot(key) is var i && i >= 0 && keysUp[i];
 
-    public bool GetMouseButton(MouseButton button) => !BlockedForGame && buttonsHeld[(int)button];
+    public bool GetMouseButton(MouseButton button) => SeenByGame(button) && buttonsHeld[(int)button];
 
-    public bool GetMouseButtonDown(MouseButton button) => !BlockedForGame && buttonsDown[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => SeenByGame(button) && buttonsDown[(int)button];
 
-    public bool GetMouseButtonUp(MouseButton button) => !BlockedForGame && buttonsUp[(int)button];
+    public bool GetMouseButtonUp(MouseButton button) => SeenByGame(button) && buttonsUp[(int)button];
+
+    /// <summary>
+    /// True from the frame a press of the primary button lands on a UI button until the frame after its release:
+    /// that click belongs to the button, so the game does not also see it (a tap on the pause button fires no shot).
+    /// </summary>
+    public bool PrimaryPressTakenByUI { get; private set; }
+
+    internal void TakePrimaryPressForUI() => PrimaryPressTakenByUI = true;
+
+    private bool SeenByGame(MouseButton button) => !BlockedForGame && !(button == MouseButton.Left && PrimaryPressTakenByUI);
 
     // The UI and the GUI pass read the pointer buttons whatever the game may see.
     internal bool PointerWentDown => buttonsDown[(int)MouseButton.Left];
@@ -133,6 +143,12 @@ public sealed class InputState
 
     internal void Latch()
     {
+        // A press the UI took stays hidden through the frame of its release, then the game sees the button again.
+        if (PrimaryPressTakenByUI && !buttonsHeld[(int)MouseButton.Left])
+        {
+            PrimaryPressTakenByUI = false;
+        }
+
         for (var i = 0; i < KeySlots; i++)
         {
             // A press and release that both fell between two frames still counts as a press.

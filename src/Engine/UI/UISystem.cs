@@ -162,6 +162,7 @@ public sealed class UISystem
             if (pressed is not null)
             {
                 pressed.IsHeld = true;
+                input.TakePrimaryPressForUI();
             }
         }
 

@@ -1,4 +1,5 @@
 using Duststrike.Engine.Core;
+using Duststrike.Game.Scenes.Missions;
 using Duststrike.Game.Settings;
 
 namespace Duststrike.Game.Scenes;
@@ -15,9 +16,9 @@ public static class GameScenes
         new(SceneNames.LevelSelection1, w => LevelSelectionScenes.BuildCity(w, settings)),
         new(SceneNames.LevelSelection2, w => LevelSelectionScenes.BuildOasis(w, settings)),
         new(SceneNames.Store, w => StoreScene.Build(w, settings)),
-        new(SceneNames.Mission1, w => PlaceholderScenes.BuildMission(w, settings, 1)),
-        new(SceneNames.Mission2, w => PlaceholderScenes.BuildMission(w, settings, 2)),
-        new(SceneNames.Mission3, w => PlaceholderScenes.BuildMission(w, settings, 3)),
+        new(SceneNames.Mission1, w => MissionScenes.BuildDesert(w, settings)),
+        new(SceneNames.Mission2, w => MissionScenes.BuildCity(w, settings)),
+        new(SceneNames.Mission3, w => MissionScenes.BuildOasis(w, settings)),
         new(SceneNames.Showcase, w => ShowcaseScene.Build(w, settings)),
     ];
 }

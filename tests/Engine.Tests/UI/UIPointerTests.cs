@@ -144,6 +144,50 @@ public sealed class UIPointerTests
         Assert.False(button.IsHeld);
     }
 
+    private sealed class Trigger : Component
+    {
+        public int Seen { get; private set; }
+
+        protected internal override void OnFrame()
+        {
+            if (Input.GetMouseButtonDown(MouseButton.Left) || Input.GetMouseButton(MouseButton.Left) || Input.GetMouseButtonUp(MouseButton.Left))
+            {
+                Seen++;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_a_button_takes_is_hidden_from_the_game_and_the_next_click_elsewhere_is_not(bool quickTap)
+    {
+        var world = MenuScene(out var menu, out _, out _);
+        var trigger = world.CreateObject("gun").AddComponent<Trigger>();
+        world.Step(TestWorld.Frame);
+
+        world.Input.FeedPointer(Centre, Centre);
+        world.Input.FeedMouseButton(MouseButton.Left, held: true);
+        if (!quickTap)
+        {
+            world.Step(TestWorld.Frame);
+        }
+
+        world.Input.FeedMouseButton(MouseButton.Left, held: false);
+        world.Run(3);
+
+        Assert.Equal(1, menu.Plays);
+        Assert.Equal(0, trigger.Seen);
+
+        world.Input.FeedPointer(Outside, Outside);
+        world.Input.FeedMouseButton(MouseButton.Left, held: true);
+        world.Step(TestWorld.Frame);
+        world.Input.FeedMouseButton(MouseButton.Left, held: false);
+        world.Run(2);
+
+        Assert.Equal(2, trigger.Seen);
+    }
+
     [Fact]
     public void A_quick_tap_between_two_frames_still_presses_the_button()
     {

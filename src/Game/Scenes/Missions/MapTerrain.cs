@@ -1,0 +1,114 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Mathematics;
+using Duststrike.Engine.Physics;
+using Duststrike.Engine.Rendering;
+
+namespace Duststrike.Game.Scenes.Missions;
+
+/// <summary>
+/// Lays down a map's solids and remembers where they are, so the level groups can be placed on the ground
+/// and clear of walls while the scene is being built (the colliders only join the physics once shown).
+/// </summary>
+public sealed class MapTerrain
+{
+    private readonly List<Bounds> solids = [];
+    private readonly List<Bounds> grounds = [];
+
+    public MapTerrain(World world, string rootName)
+    {
+        World = world;
+        Root = world.CreateObject(rootName);
+    }
+
+    public World World { get; }
+
+    /// <summary>The object every common piece of the map hangs under.</summary>
+    public SceneObject Root { get; }
+
+    public IReadOnlyList<Bounds> Solids => solids;
+
+    /// <summary>A walkable slab whose top is at <paramref name="top"/>: ground, dunes, kerbs, plateaus.</summary>
+    public SceneObject Ground(string name, float minX, float maxX, float minZ, float maxZ, float top, float thickness, Color color)
+    {
+        var size = new Vector3(maxX - minX, thickness, maxZ - minZ);
+        var center = new Vector3((minX + maxX) * 0.5f, top - (thickness * 0.5f), (minZ + maxZ) * 0.5f);
+        var o = Block(name, center, size, color);
+        grounds.Add(Bounds.FromCenter(center, size));
+        return o;
+    }
+
+    /// <summary>A solid the player bumps into and can take cover behind; yaw turns it about +Y.</summary>
+    public SceneObject Block(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null)
+    {
+        var o = Place(name, kind, center, size, color, yaw, parent ?? Root);
+        o.AddComponent<BoxCollider>();
+        solids.Add(BoundsOf(center, size, yaw));
+        return o;
+    }
+
+    /// <summary>A shape with no collider: paint, windows, fronds, water, things the player walks through or never reaches.</summary>
+    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null) =>
+        Place(name, kind, center, size, color, yaw, parent ?? Root);
+
+    /// <summary>The highest ground top over the point, or null off the map.</summary>
+    public float? GroundAt(float x, float z)
+    {
+        float? best = null;
+        for (var i = 0; i < grounds.Count; i++)
+        {
+            var g = grounds[i];
+            if (x >= g.Min.X && x <= g.Max.X && z >= g.Min.Z && z <= g.Max.Z && (best is null || g.Max.Y > best))
+            {
+                best = g.Max.Y;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>True when the box shares no volume with any solid of the map.</summary>
+    public bool IsFree(in Bounds box)
+    {
+        for (var i = 0; i < solids.Count; i++)
+        {
+            if (solids[i].Overlaps(box))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The world box a collider of that size and turn reports (its axis-aligned hull).</summary>
+    public static Bounds BoundsOf(Vector3 center, Vector3 size, float yaw)
+    {
+        if (yaw == 0f)
+        {
+            return Bounds.FromCenter(center, size);
+        }
+
+        var radians = yaw * MathF.PI / 180f;
+        var c = MathF.Abs(MathF.Cos(radians));
+        var s = MathF.Abs(MathF.Sin(radians));
+        var hull = new Vector3((size.X * c) + (size.Z * s), size.Y, (size.X * s) + (size.Z * c));
+        return Bounds.FromCenter(center, hull);
+    }
+
+    private SceneObject Place(string name, ShapeKind kind, Vector3 center, Vector3 size, Color color, float yaw, SceneObject parent)
+    {
+        var o = World.CreateObject(name, parent);
+        o.Node.LocalPosition = center;
+        o.Node.LocalScale = size;
+        if (yaw != 0f)
+        {
+            o.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, yaw, 0f));
+        }
+
+        var shape = o.AddComponent<Shape>();
+        shape.Kind = kind;
+        shape.Color = color;
+        return o;
+    }
+}

@@ -1,0 +1,77 @@
+using Duststrike.Engine.Core;
+using Duststrike.Engine.UI;
+using Duststrike.Game.Content;
+using Duststrike.Game.Platform.FirstPerson;
+using Duststrike.Game.Platform.FirstPerson.Hud;
+using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Platform.FirstPerson.Weapons;
+using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Settings;
+
+namespace Duststrike.Game.Scenes.Missions;
+
+/// <summary>
+/// Builds a mission scene from its map plan: the map and its level groups, the player rig with its weapons,
+/// the controller, the HUD, the panels and the audio objects, wired to each other as the editor would.
+/// </summary>
+public static class MissionBuilder
+{
+    public static void Build(World world, GameSettings settings, MapPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        plan.Light(world.Environment);
+        var terrain = new MapTerrain(world, plan.Name);
+        plan.Lay(terrain);
+        var groups = LevelGroups.Build(terrain, plan.Starts, plan.Cover);
+
+        // The rig waits at the first level's start; the controller moves it to the chosen level's.
+        var first = plan.Starts[0];
+        var rig = KitParts.Player(world, first.Feet, first.Yaw);
+        var weapons = KitParts.Weapons(world, rig.WeaponMount);
+
+        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(plan.Map), volume: 0.4f);
+        var click = AudioKit.Effects(world, "Click");
+        Footsteps.Attach(rig.Player, MissionSounds.Footstep);
+
+        var controllerObject = world.CreateObject("Game Controller");
+        var controller = ControllerWiring.Attach(controllerObject, settings);
+        var hud = MissionHud.Build(world, controller, weapons);
+        var panels = MissionPanels.Build(world, controller);
+
+        var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
+        ControllerWiring.Wire(controller, refs);
+        WireDeathWatch(rig.Player, hud, panels);
+        var gate = rig.Player.GetComponent<PlayGate>()!;
+        gate.panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
+    }
+
+    /// <summary>The player's death watch takes down the same panel and HUD the controller does, and reads the same bar.</summary>
+    private static void WireDeathWatch(SceneObject player, MissionHud.Parts hud, MissionPanels.Parts panels)
+    {
+        var body = player.GetComponent<FirstPersonPlayer>() ?? throw new InvalidOperationException("the player object has no player component");
+        body.failed = panels.Failed;
+        body.G1 = hud.Health;
+        body.G2 = hud.Counter;
+        body.G3 = hud.Radar;
+        body.G4 = hud.Weapon;
+        body.rs = hud.RadarDisplay;
+        body.G5 = hud.Pause;
+        body.health_fill = hud.HealthBar;
+    }
+}
+
+/// <summary>The scene references a mission controller is given.</summary>
+public sealed record MissionRefs(
+    IReadOnlyList<SceneObject> Groups,
+    SceneObject Player,
+    MissionHud.Parts Hud,
+    MissionPanels.Parts Panels,
+    SceneObject Music,
+    SceneObject Click,
+    WeaponRack Weapons,
+    Engine.Audio.AudioClip ClickClip)
+{
+    public RadarDisplay Radar => Hud.RadarDisplay;
+
+    public UIImage HealthBar => Hud.HealthBar;
+}
