@@ -3,6 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Platform.FirstPerson.Player;
 
 namespace Duststrike.Desktop.Automation;
 
@@ -70,7 +71,13 @@ internal sealed class MonkeyInput
             return;
         }
 
+        // In play a player mostly walks, looks and shoots, and reaches for the pause button now and then.
         var roll = random.Next(100);
+        if (InPlay(world))
+        {
+            roll = roll < 12 ? 0 : roll < 17 ? 50 : roll < 50 ? 58 + ((roll - 17) * 16 / 33) : roll < 72 ? 74 + ((roll - 50) * 7 / 22) : roll < 96 ? 81 + ((roll - 72) * 11 / 24) : 92 + (roll - 96);
+        }
+
         if (roll < 50)
         {
             PressButton(world);
@@ -103,6 +110,9 @@ internal sealed class MonkeyInput
             console.Execute(ConsoleCommands[random.Next(ConsoleCommands.Length)]);
         }
     }
+
+    private static bool InPlay(World world) =>
+        world.Clock.TimeScale > 0f && world.FindComponent<FirstPersonPlayer>() is not null && !MonkeyFreezeWatch.PanelShown(world);
 
     private void Release(World world)
     {

@@ -21,6 +21,7 @@ internal sealed class MonkeyRun
     private readonly MonkeyInput input;
     private readonly MonkeyFreezeWatch freezes = new();
     private readonly HashSet<string> scenesSeen = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> framesInScene = new(StringComparer.Ordinal);
     private readonly List<string> frozenLines = [];
     private World world = null!;
     private MonkeyDevice device = null!;
@@ -81,7 +82,7 @@ internal sealed class MonkeyRun
             output.WriteLine(line);
         }
 
-        log.Write($"monkey: scenes seen: {string.Join(", ", scenesSeen.Order(StringComparer.Ordinal))}; {Restarts} fresh starts, {input.ButtonPresses} button presses, {input.ConsoleCommandsRun} console commands");
+        log.Write($"monkey: scenes seen: {string.Join(", ", framesInScene.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} ({p.Value} frames)"))}; {Restarts} fresh starts, {input.ButtonPresses} button presses, {input.ConsoleCommandsRun} console commands");
         log.Write(Summary);
         log.Flush();
         output.WriteLine(Summary);
@@ -90,7 +91,13 @@ internal sealed class MonkeyRun
 
     private void AfterFrame()
     {
-        scenesSeen.Add(world.Scenes.CurrentName);
+        var scene = world.Scenes.CurrentName;
+        if (scenesSeen.Add(scene))
+        {
+            framesInScene[scene] = 0;
+        }
+
+        framesInScene[scene]++;
         if (world.ErrorCount > errorsSeen)
         {
             Exceptions += world.ErrorCount - errorsSeen;
@@ -156,9 +163,9 @@ internal sealed class MonkeyRun
         }
 
         freezes.Reset(world);
-        if (world.Scenes.CurrentIndex >= 0)
+        if (world.Scenes.CurrentIndex >= 0 && scenesSeen.Add(world.Scenes.CurrentName))
         {
-            scenesSeen.Add(world.Scenes.CurrentName);
+            framesInScene[world.Scenes.CurrentName] = 0;
         }
 
         if (world.ErrorCount > 0)
