@@ -56,7 +56,13 @@ public static class GameSettingsFile
                 return new GameSettings();
             }
 
-            bytes = File.ReadAllBytes(path);
+            // The length on file is not trusted either: a device or a pipe reports 0 and may never end.
+            bytes = ReadAtMost(path, MaxBytes + 1);
+            if (bytes.Length > MaxBytes)
+            {
+                log.Write($"settings: {path} is larger than {MaxBytes / 1024} KiB; using the built-in settings");
+                return new GameSettings();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -77,6 +83,20 @@ public static class GameSettingsFile
         }
 
         return settings;
+    }
+
+    private static byte[] ReadAtMost(string path, long limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[limit];
+        var total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+        {
+            total += read;
+        }
+
+        return buffer[..total];
     }
 
     /// <summary>The settings in <paramref name="json"/>, or the defaults with <paramref name="problem"/> saying why; lesser findings go to <paramref name="notes"/>.</summary>
