@@ -3,6 +3,7 @@ using System.Globalization;
 using Duststrike.Desktop.Hosting;
 using Duststrike.Desktop.Rendering;
 using Duststrike.Engine.Core;
+using Duststrike.Game.Frontend;
 using Duststrike.Game.Settings;
 using Raylib_cs;
 
@@ -75,10 +76,19 @@ internal static class RenderBenchProgram
         }
     }
 
+    // A mission scene sets itself up from the mission its list chose; each map's scene reads its own number.
+    private static void ChooseMission(int level)
+    {
+        LevelSelection.LevelNo = level is >= 1 and <= 10 ? level : 0;
+        LevelSelection1.LevelNo1 = level is >= 11 and <= 20 ? level : 0;
+        LevelSelection2.LevelNo2 = level is >= 21 and <= 30 ? level : 0;
+    }
+
     private static int Measure(RenderBenchOptions options, IReadOnlyList<SceneDefinition> scenes, TextWriter output, TextWriter errors)
     {
         var world = new World(WorldServices.InMemory(), scenes);
         world.UI.SetScreenSize(Width, Height);
+        ChooseMission(options.Level);
         world.Start(options.Scene);
         for (var i = 0; i < WarmupSteps; i++)
         {
