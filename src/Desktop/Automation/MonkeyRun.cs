@@ -140,6 +140,7 @@ internal sealed class MonkeyRun
         }
 
         input.Reset();
+        MonkeyLaunchValues.Restore();
         device = new MonkeyDevice(log);
         world = makeWorld(device, log);
         console = plan.DevMode ? new DevConsole(world) : null;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Desktop.Automation;
 using Duststrike.Desktop.Hosting;
+using Duststrike.Desktop.Tests.Hosting;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Diagnostics;
@@ -10,6 +11,8 @@ using Duststrike.Game.Settings;
 
 namespace Duststrike.Desktop.Tests.Automation;
 
+// The monkey puts the game's class-wide values back as a launch finds them, so it runs apart from other games.
+[Collection(InProcessHostCollection.Name)]
 public sealed class MonkeyRunTests
 {
     private const int FrozenAfter = MonkeyFreezeWatch.FrozenFrames;
@@ -146,23 +149,31 @@ public sealed class MonkeyRunTests
     }
 
     [Fact]
-    public void The_game_itself_runs_clean_for_a_minute_on_every_path_the_monkey_finds()
+    public void The_game_itself_runs_clean_for_a_minute_and_a_seed_replays_it_line_for_line()
+    {
+        var (exit, output, run, lines) = PlayTheGame(seed: 4);
+        var (_, _, _, replayed) = PlayTheGame(seed: 4);
+
+        Assert.True(exit == 0, output);
+        Assert.True(run.ScenesSeen.Count >= 4, string.Join(", ", run.ScenesSeen));
+        Assert.StartsWith("monkey: 3600 frames, ", run.Summary, StringComparison.Ordinal);
+        Assert.Equal(lines, replayed);
+    }
+
+    /// <summary>A monkey run on the real build list with the console on, from empty in-memory preferences.</summary>
+    private static (int Exit, string Output, MonkeyRun Run, IReadOnlyList<string> Lines) PlayTheGame(int seed)
     {
         var log = new CaptureLog();
         var scenes = HostProgram.BuildList(new GameSettings());
         var preferences = new MemoryPreferences();
         using var output = new StringWriter();
         var run = new MonkeyRun(
-            new MonkeyPlan(60, Seed: 4, DevMode: true),
+            new MonkeyPlan(60, seed, DevMode: true),
             (device, l) => new World(new WorldServices(preferences, l, device, new RecordingAudioOutput { Capacity = 64 }), scenes),
             log,
             output);
-
         var exit = run.Run();
-
-        Assert.True(exit == 0, output.ToString());
-        Assert.True(run.ScenesSeen.Count >= 4, string.Join(", ", run.ScenesSeen));
-        Assert.Equal("monkey: 3600 frames", run.Summary[..19]);
+        return (exit, output.ToString(), run, log.Lines);
     }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
