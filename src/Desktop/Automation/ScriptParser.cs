@@ -172,6 +172,8 @@ public static class ScriptParser
             "key" => KeyPress(line, args),
             "mouse" => MouseMove(line, args),
             "button" => MouseButtonPress(line, args),
+            "pad" => PadPress(line, args),
+            "stick" => StickHold(line, args),
             "expect-scene" => RestOfLine("expect-scene", "NAME", rest, r => new ExpectSceneStep(line, r)),
             "expect-shown" => RestOfLine("expect-shown", "NAME", rest, r => new ExpectShownStep(line, r)),
             "expect-hidden" => RestOfLine("expect-hidden", "NAME", rest, r => new ExpectHiddenStep(line, r)),
@@ -300,6 +302,102 @@ public static class ScriptParser
         }
 
         return Ok(new MouseButtonStep(line, button.Value, frames));
+    }
+
+    private static (ScriptStep?, string?) PadPress(int line, string[] args)
+    {
+        if (CheckArity(args, "pad", "BUTTON", "[FRAMES]") is { } arityError)
+        {
+            return arityError;
+        }
+
+        if (!TryPadButton(args[0], out var button))
+        {
+            return Fail($"pad: unknown gamepad button '{args[0]}' (use A, B, Start or a name such as RightFaceDown, LeftFaceUp, RightTrigger2, MiddleRight)");
+        }
+
+        var frames = 1;
+        if (args.Length > 1 && !TryFrameCount("pad", args[1], out frames, out var error))
+        {
+            return Fail(error);
+        }
+
+        return Ok(new PadStep(line, button, frames));
+    }
+
+    private static (ScriptStep?, string?) StickHold(int line, string[] args)
+    {
+        if (CheckArity(args, "stick", "left|right", "X", "Y", "[FRAMES]") is { } arityError)
+        {
+            return arityError;
+        }
+
+        GamepadStick? stick = args[0].ToLowerInvariant() switch
+        {
+            "left" => GamepadStick.Left,
+            "right" => GamepadStick.Right,
+            _ => null,
+        };
+        if (stick is null)
+        {
+            return Fail($"stick: unknown stick '{args[0]}' (use left or right)");
+        }
+
+        if (!TryStickAxis("X", args[1], out var x, out var error) || !TryStickAxis("Y", args[2], out var y, out error))
+        {
+            return Fail(error);
+        }
+
+        var frames = 1;
+        if (args.Length > 3 && !TryFrameCount("stick", args[3], out frames, out error))
+        {
+            return Fail(error);
+        }
+
+        return Ok(new StickStep(line, stick.Value, x, y, frames));
+    }
+
+    private static bool TryStickAxis(string name, string token, out float value, out string error)
+    {
+        if (!TryCoordinate("stick", name, token, out value, out error))
+        {
+            return false;
+        }
+
+        if (value is < -1f or > 1f)
+        {
+            error = $"stick: {name} '{token}' is outside -1 to 1";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TryPadButton(string name, out GamepadButton button)
+    {
+        // The short names a player would say; the rest are the window library's names.
+        switch (name.ToLowerInvariant())
+        {
+            case "a":
+                button = GamepadButton.RightFaceDown;
+                return true;
+            case "b":
+                button = GamepadButton.RightFaceRight;
+                return true;
+            case "start":
+                button = GamepadButton.MiddleRight;
+                return true;
+            default:
+                break;
+        }
+
+        button = GamepadButton.Unknown;
+        return name.Length > 0
+               && char.IsAsciiLetter(name[0])
+               && name.All(char.IsAsciiLetterOrDigit)
+               && Enum.TryParse(name, ignoreCase: true, out button)
+               && button != GamepadButton.Unknown
+               && Enum.IsDefined(button);
     }
 
     private static (ScriptStep?, string?) ExpectText(int line, string[] args, string rest)

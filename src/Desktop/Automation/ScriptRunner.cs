@@ -103,6 +103,8 @@ public sealed class ScriptRunner
             PressStep or TapStep => frameInStep >= 2,
             KeyStep k => frameInStep >= k.Frames,
             MouseButtonStep b => frameInStep >= b.Frames,
+            PadStep p => frameInStep >= p.Frames,
+            StickStep t => frameInStep >= t.Frames,
             _ => true,
         };
 
@@ -119,6 +121,12 @@ public sealed class ScriptRunner
                 break;
             case MouseButtonStep b:
                 world.Input.FeedMouseButton(b.Button, false);
+                break;
+            case PadStep p:
+                world.Input.FeedPadButton(p.Button, false);
+                break;
+            case StickStep t:
+                world.Input.FeedStick(t.Stick, Vector2.Zero);
                 break;
             default:
                 break;
@@ -215,6 +223,12 @@ public sealed class ScriptRunner
             case MouseMoveStep m:
                 input.FeedMouseDelta(new Vector2(m.DeltaX, m.DeltaY));
                 break;
+            case PadStep p:
+                input.FeedPadButton(p.Button, true);
+                break;
+            case StickStep t:
+                input.FeedStick(t.Stick, new Vector2(t.X, t.Y));
+                break;
             case ScreenshotStep s:
                 ScreenshotPath = s.Path;
                 break;
@@ -235,6 +249,8 @@ public sealed class ScriptRunner
         PressStep or TapStep => world.Input.GetMouseButton(MouseButton.Left),
         KeyStep k => world.Input.GetKey(k.Key),
         MouseButtonStep b => world.Input.GetMouseButton(b.Button),
+        PadStep p => world.Input.GetPadButton(p.Button),
+        StickStep t => (t.Stick == GamepadStick.Left ? world.Input.LeftStick : world.Input.RightStick) != Vector2.Zero,
         _ => false,
     };
 

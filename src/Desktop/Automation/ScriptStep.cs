@@ -27,6 +27,12 @@ public sealed record MouseMoveStep(int Line, float DeltaX, float DeltaY) : Scrip
 /// <summary>Hold <see cref="Button"/> down for <see cref="Frames"/> frames.</summary>
 public sealed record MouseButtonStep(int Line, MouseButton Button, int Frames) : ScriptStep(Line);
 
+/// <summary>Hold the gamepad's <see cref="Button"/> down for <see cref="Frames"/> frames.</summary>
+public sealed record PadStep(int Line, GamepadButton Button, int Frames) : ScriptStep(Line);
+
+/// <summary>Hold a gamepad stick at (<see cref="X"/>, <see cref="Y"/>), each -1 to 1 with y down, for <see cref="Frames"/> frames, then let it spring back.</summary>
+public sealed record StickStep(int Line, GamepadStick Stick, float X, float Y, int Frames) : ScriptStep(Line);
+
 /// <summary>Fail unless the active scene is named <see cref="SceneName"/>.</summary>
 public sealed record ExpectSceneStep(int Line, string SceneName) : ScriptStep(Line);
 

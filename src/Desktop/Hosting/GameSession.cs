@@ -1,6 +1,8 @@
 using Duststrike.Desktop.Automation;
 using Duststrike.Engine.Core;
+using System.Diagnostics;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Desktop.Hosting;
 
@@ -12,6 +14,10 @@ internal sealed class GameSession
 {
     private readonly ScriptRunner? script;
     private readonly int? maxFrames;
+    private long lastOptionsSave = Stopwatch.GetTimestamp();
+
+    /// <summary>How often changed options reach the file at most: dragging the window must not write it every frame.</summary>
+    public static readonly TimeSpan OptionsSaveInterval = TimeSpan.FromSeconds(1);
 
     public GameSession(World world, ScriptRunner? script, int? maxFrames, DevConsole? console = null)
     {
@@ -44,10 +50,17 @@ internal sealed class GameSession
             return;
         }
 
+        var options = OptionsStore.Of(World);
+        options.ApplyTo(World.Audio.Mix);
         World.Step((float)realDelta);
         draw?.Invoke();
         script?.AfterFrame();
         Frames++;
+        if (options.IsDirty && Stopwatch.GetElapsedTime(lastOptionsSave) >= OptionsSaveInterval)
+        {
+            options.Flush();
+            lastOptionsSave = Stopwatch.GetTimestamp();
+        }
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Options;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Settings;
 
@@ -79,7 +80,7 @@ internal static class HostProgram
             return session.ExitCode(errors);
         }
 
-        using var window = WindowHost.Open(services.Log, out var problem);
+        using var window = WindowHost.Open(services.Log, services.Options, out var problem);
         if (window is null)
         {
             errors.WriteLine($"duststrike: {problem}");
@@ -100,6 +101,7 @@ internal static class HostProgram
     private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services)
     {
         world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
+        OptionsStore.Attach(world, services.Options);
         var console = options.DevMode ? new DevConsole(world) : null;
         if (console is not null)
         {

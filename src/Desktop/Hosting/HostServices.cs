@@ -1,6 +1,7 @@
 using Duststrike.Engine.Device;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Storage;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Desktop.Hosting;
 
@@ -19,7 +20,11 @@ internal sealed class HostServices : IDisposable
         Log = logToConsole ? new TeeLog(fileLog, new ConsoleLog()) : fileLog;
         Preferences = new FilePreferences(DataFolder, Log);
         Device = new DesktopDevice(Log);
+        Options = OptionsStore.Load(DataFolder, Log);
     }
+
+    /// <summary>The player's comfort options (<c>settings.json</c>), apart from the game's progress.</summary>
+    public OptionsStore Options { get; }
 
     public string DataFolder { get; }
 
@@ -35,6 +40,7 @@ internal sealed class HostServices : IDisposable
     public void Dispose()
     {
         Preferences.Flush();
+        Options.Flush();
         Log.Flush();
         fileLog.Dispose();
     }

@@ -2,6 +2,7 @@ using Duststrike.Desktop.Platform;
 using Duststrike.Desktop.Rendering;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Diagnostics;
+using Duststrike.Game.Options;
 using Raylib_cs;
 
 namespace Duststrike.Desktop.Hosting;
@@ -10,20 +11,22 @@ namespace Duststrike.Desktop.Hosting;
 internal sealed class WindowHost : IDisposable
 {
     private readonly RaylibAudioOutput? audio;
+    private readonly WindowHabits habits;
     private SceneRenderer? scene;
     private UiPainter? ui;
     private DevConsoleOverlay? console;
 
-    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output)
+    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits)
     {
         this.audio = audio;
+        this.habits = habits;
         AudioOutput = output;
     }
 
     public IAudioOutput AudioOutput { get; }
 
     /// <summary>Opens the window and the audio device; null (with the reason) when no window can be opened.</summary>
-    public static WindowHost? Open(ILog log, out string? problem)
+    public static WindowHost? Open(ILog log, OptionsStore options, out string? problem)
     {
         problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
         if (problem is not null)
@@ -32,8 +35,10 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Duststrike");
+        var habits = new WindowHabits(options);
+        var (flags, width, height) = habits.OpeningState();
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Duststrike");
         if (!Raylib.IsWindowReady())
         {
             problem = "the window could not be opened (no usable display or OpenGL driver).";
@@ -42,7 +47,7 @@ internal sealed class WindowHost : IDisposable
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(120);
+        habits.AfterOpen();
 
         var audio = RaylibAudioOutput.TryOpen();
         IAudioOutput output = audio is not null ? audio : new RecordingAudioOutput();
@@ -51,7 +56,7 @@ internal sealed class WindowHost : IDisposable
             log.Write("audio: no audio device could be opened; the game runs silent");
         }
 
-        return new WindowHost(audio, output);
+        return new WindowHost(audio, output, habits);
     }
 
     public void Run(GameSession session)
@@ -85,6 +90,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             session.RunFrame(Raylib.GetFrameTime(), draw);
+            habits.AfterFrame(world);
 
             // A scripted run never grabs the real mouse; an open console wants the cursor free.
             if (!scripted)
@@ -128,6 +134,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         scene!.Draw(world);
         ui!.Draw(world);
+        habits.DrawFps(ui);
         console?.Draw(ui);
         var script = session.Script;
         if (script?.ScreenshotPath is { } path)

@@ -38,7 +38,8 @@ internal sealed unsafe class UiPainter : IDisposable
             if (button is not null && button.IsActiveAndEnabled)
             {
                 hovered ??= rect.CanvasRect.Contains(pointer) && ui.ButtonAt(pointer) == button ? button : null;
-                tint = !button.Interactable ? 0.55f : button.IsHeld ? 0.75f : hovered == button ? 1.15f : 1f;
+                var lit = hovered == button || (ui.Focus.Visible && ui.Focus.Current == button);
+                tint = !button.Interactable ? 0.55f : button.IsHeld ? 0.75f : lit ? 1.15f : 1f;
             }
 
             var components = o.Components;
@@ -66,7 +67,25 @@ internal sealed unsafe class UiPainter : IDisposable
             }
         }
 
+        DrawFocus(ui, scale);
         DrawGuiLabels(world.Gui);
+    }
+
+    /// <summary>The keyboard and pad highlight: a bright ring just outside the button, with a dark edge so it reads on any face.</summary>
+    private static void DrawFocus(UISystem ui, float scale)
+    {
+        if (!ui.Focus.Visible || ui.Focus.Current?.Object.GetComponent<UIRect>() is not { } rect)
+        {
+            return;
+        }
+
+        var r = ToScreen(rect.CanvasRect, scale);
+        var gap = 5f * scale;
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + (2f * gap), r.Height + (2f * gap));
+        var outer = new Rectangle(ring.X - (2f * scale), ring.Y - (2f * scale), ring.Width + (4f * scale), ring.Height + (4f * scale));
+        var roundness = MathF.Min(0.5f, 12f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, 2f * scale, new RlColor(0, 0, 0, 200));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 4f * scale, new RlColor(255, 236, 140, 255));
     }
 
     public void DrawOverlayText(string s, Vector2 at, float size, EngineColor color)

@@ -15,6 +15,9 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Music or effects: which of the player's volume levels scales this source.</summary>
+    public AudioChannel Channel { get; set; }
+
     public float Pitch { get; set; } = 1f;
 
     /// <summary>0 = flat two-dimensional sound, 1 = fully positional.</summary>

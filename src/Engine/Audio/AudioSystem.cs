@@ -18,6 +18,9 @@ public sealed class AudioSystem
 
     public IAudioOutput Output { get; }
 
+    /// <summary>The player's volume levels; a change is heard from the next frame on.</summary>
+    public AudioMix Mix { get; } = new();
+
     public IReadOnlyList<AudioVoice> Voices => voices;
 
     public bool IsPlaying(AudioSource source)
@@ -37,7 +40,7 @@ public sealed class AudioSystem
 
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
-        var voice = new AudioVoice(source, clip, volumeScale, oneShot) { StartedFrame = world.Clock.FrameCount };
+        var voice = new AudioVoice(source, clip, volumeScale, oneShot, Mix) { StartedFrame = world.Clock.FrameCount };
         voices.Add(voice);
         Output.Start(voice);
         return voice;

@@ -5,8 +5,11 @@ public sealed class AudioVoice
 {
     private static int nextId;
 
-    internal AudioVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    private readonly AudioMix? mix;
+
+    internal AudioVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot, AudioMix? mix = null)
     {
+        this.mix = mix;
         Id = Interlocked.Increment(ref nextId);
         Source = source;
         Clip = clip;
@@ -32,6 +35,6 @@ public sealed class AudioVoice
     /// <summary>The frame in which it started; the time of that frame had passed before it began.</summary>
     internal long StartedFrame { get; init; }
 
-    /// <summary>The loudness asked for: the source's volume times the one-shot's scale.</summary>
-    public float Volume => Math.Clamp(Source.Volume * VolumeScale, 0f, 1f);
+    /// <summary>The loudness to play at: the source's volume times the one-shot's scale, times the player's mix for its channel.</summary>
+    public float Volume => Math.Clamp(Source.Volume * VolumeScale, 0f, 1f) * (mix?.Factor(Source.Channel) ?? 1f);
 }

@@ -185,7 +185,8 @@ public sealed class World
     /// <item>the clock advances (the real delta is capped; game time is scaled);</item>
     /// <item>fixed physics steps for the game time that passed (none while the scale is 0), with trigger callbacks;</item>
     /// <item>input: what the host fed since the last frame becomes this frame's state;</item>
-    /// <item>UI pointer events: a release over the button that took the press calls its handler;</item>
+    /// <item>UI pointer events: a release over the button that took the press calls its handler; then menu
+    /// navigation by keyboard and gamepad (a press of the highlighted button calls its handler);</item>
     /// <item>first frames of components that are shown, enabled and not yet started;</item>
     /// <item>per-frame callbacks (at any time scale);</item>
     /// <item>timed sequences and delayed calls whose wait is over, and delayed destroys;</item>
@@ -205,6 +206,7 @@ public sealed class World
         Physics.Advance(Clock.DeltaTime);
         Input.Latch();
         UI.ProcessPointer();
+        UI.ProcessFocus();
         RunFirstFrames();
         RunList(frameList, "OnFrame", static c => c.OnFrame());
         Sequences.ResumeDue();

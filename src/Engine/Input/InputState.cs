@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Duststrike.Engine.Input;
 
 /// <summary>
-/// Keys, mouse buttons, the pointer, mouse motion and scroll. The host (or a script) feeds what happened
+/// Keys, mouse buttons, the pointer, mouse motion, scroll, the first gamepad and whether the window has focus. The host (or a script) feeds what happened
 /// since the last frame; at the input step of the frame it becomes this frame's state, with the keys and
 /// buttons that went down or up in between.
 /// </summary>
@@ -28,6 +28,8 @@ public sealed class InputState
     private float scrollFed;
     private Vector2 mouseDelta;
     private float scroll;
+    private readonly GamepadState pad = new();
+    private bool focusFed = true;
 
     /// <summary>
     /// While true (a full-screen ad is up), game code sees no keys, buttons, motion or scroll; the UI still
@@ -52,6 +54,39 @@ public sealed class InputState
 
     /// <summary>Wheel movement since the last frame (positive away from the player).</summary>
     public float Scroll => BlockedForGame ? 0f : scroll;
+
+    /// <summary>Left thumbstick, -1 to 1 on each axis, y down (pushed forward reads negative).</summary>
+    public Vector2 LeftStick => BlockedForGame ? Vector2.Zero : pad.LeftStick;
+
+    /// <summary>Right thumbstick, -1 to 1 on each axis, y down.</summary>
+    public Vector2 RightStick => BlockedForGame ? Vector2.Zero : pad.RightStick;
+
+    /// <summary>Left analogue trigger, 0 released to 1 fully pulled.</summary>
+    public float LeftTrigger => BlockedForGame ? 0f : pad.LeftTrigger;
+
+    /// <summary>Right analogue trigger, 0 released to 1 fully pulled.</summary>
+    public float RightTrigger => BlockedForGame ? 0f : pad.RightTrigger;
+
+    /// <summary>True while the window has the keyboard focus (always true without a window).</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    public bool GetPadButton(GamepadButton button) => !BlockedForGame && pad.Held(button);
+
+    public bool GetPadButtonDown(GamepadButton button) => !BlockedForGame && pad.Down(button);
+
+    public bool GetPadButtonUp(GamepadButton button) => !BlockedForGame && pad.Up(button);
+
+    // Menu navigation reads the pad and the keyboard whatever the game may see, as the pointer does, so
+    // whatever covers the screen can still be reached.
+    internal bool PadButtonDownRaw(GamepadButton button) => pad.Down(button);
+
+    internal bool PadButtonHeldRaw(GamepadButton button) => pad.Held(button);
+
+    internal Vector2 LeftStickRaw => pad.LeftStick;
+
+    internal bool KeyDownRaw(Key key) => Slot(key) is var i && i >= 0 && keysDown[i];
+
+    internal bool KeyHeldRaw(Key key) => Slot(key) is var i && i >= 0 && keysHeld[i];
 
     public bool GetKey(Key key) => !BlockedForGame && Slot(key) is var i && i >= 0 && keysHeld[i];
 
@@ -97,6 +132,20 @@ public sealed class InputState
         }
     }
 
+    /// <summary>The first key that went down this frame (lowest code first), or <see cref="Key.Null"/>; for "press a key" prompts.</summary>
+    public Key FirstKeyDown()
+    {
+        for (var i = 1; i < KeySlots && !BlockedForGame; i++)
+        {
+            if (keysDown[i])
+            {
+                return (Key)i;
+            }
+        }
+
+        return Key.Null;
+    }
+
     // Feeding, by the host or the automation driver, between frames.
 
     public void FeedKey(Key key, bool held)
@@ -134,11 +183,22 @@ public sealed class InputState
 
     public void FeedScroll(float amount) => scrollFed += amount;
 
+    public void FeedPadButton(GamepadButton button, bool held) => pad.FeedButton(button, held);
+
+    /// <summary>Where a stick is, -1 to 1 on each axis (clamped), y down.</summary>
+    public void FeedStick(GamepadStick stick, Vector2 value) => pad.FeedStick(stick, value);
+
+    /// <summary>How far the triggers are pulled, 0 to 1 (clamped).</summary>
+    public void FeedTriggers(float left, float right) => pad.FeedTriggers(left, right);
+
+    public void FeedWindowFocus(bool focused) => focusFed = focused;
+
     /// <summary>Releases every key and button, for example when the window loses focus.</summary>
     public void ReleaseAll()
     {
         Array.Clear(keysFed);
         Array.Clear(buttonsFed);
+        pad.ReleaseAll();
     }
 
     internal void Latch()
@@ -170,6 +230,8 @@ public sealed class InputState
             buttonsPressedSince[i] = false;
         }
 
+        pad.Latch();
+        WindowFocused = focusFed;
         PointerPosition = pointerFed;
         ScreenPointerPosition = screenPointerFed;
         mouseDelta = deltaFed;

@@ -4,7 +4,7 @@ namespace Duststrike.Engine.Storage;
 /// Replaces a file so that a crash at any moment leaves either the old or the new complete contents:
 /// the new bytes reach the disk under a side name first, then a rename swaps them in.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Throws on failure; the target is untouched in that case.</summary>
     public static void Replace(string path, ReadOnlySpan<byte> contents)

@@ -21,7 +21,11 @@ public sealed class UISystem
     {
         this.world = world;
         CanvasSize = ReferenceSize;
+        Focus = new UIFocus(this);
     }
+
+    /// <summary>Keyboard and gamepad navigation between the reachable buttons.</summary>
+    public UIFocus Focus { get; }
 
     /// <summary>The canvas in canvas units; it grows beyond the reference size along the window's longer side.</summary>
     public Vector2 CanvasSize { get; private set; }
@@ -183,6 +187,8 @@ public sealed class UISystem
         }
     }
 
+    internal void ProcessFocus() => Focus.Process(world.Input, world.Clock.UnscaledDeltaTime);
+
     internal void SceneChanged()
     {
         // A button that survives the change must not stay held by a press that no release will end.
@@ -192,6 +198,7 @@ public sealed class UISystem
         }
 
         pressed = null;
+        Focus.SceneChanged();
     }
 
     private static bool TakesTaps(SceneObject o)

@@ -1,24 +1,37 @@
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Input;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Mission;
 
 /// <summary>
-/// Escape and P press the mission's on-screen pause button, on a keyboard there is no reaching for it with
-/// the mouse mid-fight. The press goes through the button itself, so it clicks exactly as a tap would. While
-/// a panel is up (or game time is stopped) the keys do nothing: the panel's own buttons decide what is next.
+/// The pause binding (Escape and P unless the player rebound them, and the pad's Start) presses the
+/// mission's on-screen pause button, since on a keyboard there is no reaching for it with the mouse
+/// mid-fight; so does the window losing focus. The press goes through the button itself, so it clicks
+/// exactly as a tap would. While a panel is up (or game time is stopped) nothing happens here: the panel's
+/// own buttons decide what is next. While playing, menu navigation is off, so the keys and the pad's A
+/// belong to play and not to the pause button.
 /// </summary>
 public sealed class PauseKeys : Component
 {
+    private bool wasFocused = true;
+    private bool wasPlaying;
+
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P))
-        {
-            return;
-        }
+        var focused = Input.WindowFocused;
+        var lostFocus = wasFocused && !focused;
+        wasFocused = focused;
 
         var controller = Gamecontroller.Instance;
-        if (controller is null || controller.State == ComponentState.Destroyed || controller.IsPanelUp || Clock.TimeScale <= 0f)
+        var playing = controller is not null && controller.State != ComponentState.Destroyed && !controller.IsPanelUp && Clock.TimeScale > 0f;
+        if (playing != wasPlaying)
+        {
+            // Set on changes only, so a screen that suspends navigation for its own reasons keeps it so.
+            World.UI.Focus.Suspended = playing;
+            wasPlaying = playing;
+        }
+
+        if (!playing || (!lostFocus && !PlayActions.Pressed(World, PlayAction.Pause)))
         {
             return;
         }
@@ -27,6 +40,15 @@ public sealed class PauseKeys : Component
         if (button is not null && button.Interactable && button.Target == controller)
         {
             button.Click();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (wasPlaying)
+        {
+            World.UI.Focus.Suspended = false;
+            wasPlaying = false;
         }
     }
 }

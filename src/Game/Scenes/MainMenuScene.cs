@@ -41,7 +41,11 @@ public static class MainMenuScene
         UiKit.Text(canvas, "Tagline", "Hold the desert. Take the city. Clear the oasis.", Theme.BodySize, UiKit.Top, new Vector2(0f, 160f), new Vector2(800f, 30f));
 
         menu.buttons = BuildButtons(canvas, menu);
-        BuildSettingsPanel(canvas, menu);
+        var settingPanel = BuildSettingsPanel(canvas, menu);
+
+        // Built before the exit panel, so the back key's exit confirmation still shows over the options.
+        var options = OptionsPanelBuilder.Build(canvas);
+        OptionsPanelBuilder.OpenButton(settingPanel, options, UiKit.Top, new Vector2(0f, 276f), new Vector2(440f, 68f), Theme.ButtonSize);
         menu.exitPanel = BuildExitPanel(canvas, menu);
     }
 
@@ -58,17 +62,18 @@ public static class MainMenuScene
         return buttons;
     }
 
-    private static void BuildSettingsPanel(SceneObject canvas, Menu menu)
+    private static SceneObject BuildSettingsPanel(SceneObject canvas, Menu menu)
     {
         // Opaque, larger than the button column and in the same place: after the back key opens the exit panel over
         // open settings and the player says no, both are shown, and the player then sees the settings panel alone.
-        var panel = UiKit.Panel(canvas, "Setting Panel", UiKit.Top, new Vector2(0f, 206f), new Vector2(520f, 390f), Theme.Panel.WithAlpha(1f), border: true);
+        var panel = UiKit.Panel(canvas, "Setting Panel", UiKit.Top, new Vector2(0f, 206f), new Vector2(520f, 460f), Theme.Panel.WithAlpha(1f), border: true);
         UiKit.Text(panel, "Settings Heading", "SETTINGS", Theme.HeadingSize, UiKit.Top, new Vector2(0f, 24f), new Vector2(480f, 44f), color: Theme.Accent);
         (menu.musicOnImg, menu.musicOFFImg) = SwitchRow(panel, menu, "Music", nameof(Menu.music), 100f);
         (menu.soundOnImg, menu.soundOFFImg) = SwitchRow(panel, menu, "Sound", nameof(Menu.sound), 188f);
         UiKit.Button(panel, "Settings Back Button", "BACK", menu, nameof(Menu.setting), UiKit.Bottom, new Vector2(0f, -28f), new Vector2(220f, 56f), textSize: Theme.BodySize);
         panel.SetShown(false);
         menu.settingPanel = panel;
+        return panel;
     }
 
     /// <summary>A switch button with its label on the left and its lamps on the right: green ON as authored, red OFF hidden.</summary>

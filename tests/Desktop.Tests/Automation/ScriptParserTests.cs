@@ -27,6 +27,12 @@ public sealed class ScriptParserTests
         { "screenshot shots/main menu.png", new ScreenshotStep(1, "shots/main menu.png") },
         { "console  damage 25   # half the bar", new ConsoleStep(1, "damage 25") },
         { "Console kill-enemies", new ConsoleStep(1, "kill-enemies") },
+        { "pad A", new PadStep(1, GamepadButton.RightFaceDown, 1) },
+        { "pad b 4", new PadStep(1, GamepadButton.RightFaceRight, 4) },
+        { "PAD start", new PadStep(1, GamepadButton.MiddleRight, 1) },
+        { "pad leftfaceup 2", new PadStep(1, GamepadButton.LeftFaceUp, 2) },
+        { "stick left -1 0.25", new StickStep(1, GamepadStick.Left, -1f, 0.25f, 1) },
+        { "stick Right 0 1 30", new StickStep(1, GamepadStick.Right, 0f, 1f, 30) },
         { "QUIT", new QuitStep(1) },
     };
 
@@ -82,6 +88,16 @@ public sealed class ScriptParserTests
     [InlineData("expect-shown", 1, "expect-shown: missing NAME")]
     [InlineData("expect-hidden", 1, "expect-hidden: missing NAME")]
     [InlineData("\u0000\u0001\u00ff", 1, "unknown command '\u0000\u0001\u00ff'")]
+    [InlineData("pad", 1, "pad: missing BUTTON (usage: pad BUTTON [FRAMES])")]
+    [InlineData("pad Z", 1, "pad: unknown gamepad button 'Z'")]
+    [InlineData("pad Unknown", 1, "pad: unknown gamepad button 'Unknown'")]
+    [InlineData("pad 7", 1, "pad: unknown gamepad button '7'")]
+    [InlineData("pad A 0", 1, "pad: '0' is not a whole number")]
+    [InlineData("stick up 0 1", 1, "stick: unknown stick 'up'")]
+    [InlineData("stick left 0", 1, "stick: missing Y")]
+    [InlineData("stick left 1.5 0", 1, "stick: X '1.5' is outside -1 to 1")]
+    [InlineData("stick right 0 NaN", 1, "stick: Y 'NaN' is not a finite number")]
+    [InlineData("stick left 0 1 2 3", 1, "stick: unexpected extra argument '3'")]
     public void Malformed_line_reports_its_line_and_problem(string script, int line, string fragment)
     {
         var result = ScriptParser.Parse(script);

@@ -89,6 +89,9 @@ public sealed class ScriptRunnerTests
     [InlineData("key space", "Space", 1)]
     [InlineData("button left 2", "Left", 2)]
     [InlineData("button right 4", "Right", 4)]
+    [InlineData("pad Start 3", "MiddleRight", 3)]
+    [InlineData("pad a", "RightFaceDown", 1)]
+    [InlineData("pad LeftTrigger1 2", "LeftTrigger1", 2)]
     public void Held_input_lasts_exactly_the_frames_asked_for(string step, string input, int held)
     {
         var world = TestWorld.Create();
@@ -103,6 +106,7 @@ public sealed class ScriptRunnerTests
     [InlineData("key W 1\nkey W 2\nframes 1", "W")]
     [InlineData("button right 2\nbutton right 1\nframes 1", "Right")]
     [InlineData("button left 1\ntap 5 5\nframes 1", "Left")]
+    [InlineData("pad A 2\npad RightFaceDown 1\nframes 1", "RightFaceDown")]
     public void Same_input_held_by_back_to_back_steps_is_pressed_afresh(string script, string input)
     {
         var world = TestWorld.Create();
@@ -123,6 +127,22 @@ public sealed class ScriptRunnerTests
 
         Assert.Null(runner.Failure);
         Assert.Equal(1, world.Preferences.GetInt("Go"));
+    }
+
+    [Fact]
+    public void A_stick_is_held_where_the_step_puts_it_for_its_frames_then_springs_back_even_between_like_steps()
+    {
+        var world = TestWorld.Create();
+
+        TestWorld.Play(world, "stick left -1 0.5 2\nstick left -1 0.5\nstick right 0 -1\nframes 1");
+
+        var left = TestWorld.Recorder(world).Samples.Select(s => s.LeftStick).ToArray();
+        var right = TestWorld.Recorder(world).Samples.Select(s => s.RightStick).ToArray();
+        var pushed = new Vector2(-1f, 0.5f);
+
+        // Two frames pushed, one frame back at rest so the second push is a new one, one more frame pushed.
+        Assert.Equal([pushed, pushed, Vector2.Zero, pushed, Vector2.Zero, Vector2.Zero], left);
+        Assert.Equal([Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0f, -1f), Vector2.Zero], right);
     }
 
     [Fact]
@@ -460,7 +480,7 @@ internal sealed class HideWhileHeld : Component
 /// <summary>What a few inputs did in each frame, as the game's per-frame callbacks see them.</summary>
 internal sealed class InputRecorder : Component
 {
-    public sealed record Sample(IReadOnlySet<string> Held, IReadOnlySet<string> Down, Vector2 MouseDelta);
+    public sealed record Sample(IReadOnlySet<string> Held, IReadOnlySet<string> Down, Vector2 MouseDelta, Vector2 LeftStick, Vector2 RightStick);
 
     public List<Sample> Samples { get; } = [];
 
@@ -482,7 +502,12 @@ internal sealed class InputRecorder : Component
             Note(button.ToString(), Input.GetMouseButton(button), Input.GetMouseButtonDown(button));
         }
 
-        Samples.Add(new Sample(held, down, Input.MouseDelta));
+        foreach (var button in new[] { GamepadButton.MiddleRight, GamepadButton.RightFaceDown, GamepadButton.LeftTrigger1 })
+        {
+            Note(button.ToString(), Input.GetPadButton(button), Input.GetPadButtonDown(button));
+        }
+
+        Samples.Add(new Sample(held, down, Input.MouseDelta, Input.LeftStick, Input.RightStick));
 
         void Note(string name, bool isHeld, bool wentDown)
         {

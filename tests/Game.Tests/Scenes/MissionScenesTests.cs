@@ -1,3 +1,4 @@
+using Duststrike.Game.Content;
 using System.Numerics;
 using System.Reflection;
 using Duststrike.Engine.Core;
@@ -203,6 +204,22 @@ public sealed class MissionScenesTests : IDisposable
         game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.invulnerable = true;
         game.Hold(Key.W, 90);
         Assert.Contains("footstep", game.Played);
+    }
+
+    [Theory]
+    [InlineData(1, Key.Escape)]
+    [InlineData(11, Key.P)]
+    [InlineData(21, Key.Escape)]
+    public void Escape_and_p_press_the_pause_button(int level, Key key)
+    {
+        var game = Mission(level);
+        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        game.Frames(10);
+
+        game.Hold(key).Frames(2);
+
+        Assert.True(game.Object("Paused Panel").Shown);
+        Assert.Contains(Synth.Click.Name, game.Played);
     }
 
     private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

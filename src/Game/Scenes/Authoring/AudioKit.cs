@@ -13,6 +13,7 @@ public static class AudioKit
         var source = o.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = true;
+        source.Channel = AudioChannel.Music;
         source.Volume = volume;
         source.PlayOnStart = true;
         return o;

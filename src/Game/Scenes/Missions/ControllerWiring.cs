@@ -13,6 +13,9 @@ public static class ControllerWiring
         ArgumentNullException.ThrowIfNull(settings);
         var controller = o.AddComponent<Gamecontroller>();
         controller.GameStorePageUrl = settings.GameStorePageUrl;
+
+        // The pause binding, the pad's Start and the window losing focus press the pause button.
+        o.AddComponent<PauseKeys>();
         return controller;
     }
 

@@ -36,7 +36,8 @@ public static class MissionBuilder
         var controllerObject = world.CreateObject("Game Controller");
         var controller = ControllerWiring.Attach(controllerObject, settings);
         var hud = MissionHud.Build(world, controller, weapons);
-        var panels = MissionPanels.Build(world, controller);
+        var options = OptionsPanelBuilder.Build(UiKit.Canvas(world, "Options Canvas", sortOrder: 30));
+        var panels = MissionPanels.Build(world, controller, options);
 
         var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
         ControllerWiring.Wire(controller, refs);

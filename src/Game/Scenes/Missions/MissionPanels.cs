@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
+using Duststrike.Game.Options;
 using Duststrike.Game.Scenes.Authoring;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -16,7 +17,7 @@ public static class MissionPanels
     private static readonly Vector2 ButtonSize = new(236f, 60f);
     private static readonly Color Dim = new(0.02f, 0.03f, 0.04f, 0.72f);
 
-    public static Parts Build(World world, Component controller)
+    public static Parts Build(World world, Component controller, OptionsPanel options)
     {
         var canvas = UiKit.Canvas(world, "Panels", sortOrder: 20);
 
@@ -34,7 +35,10 @@ public static class MissionPanels
         var paused = Cover(canvas, "Paused Panel", "PAUSED", Theme.PanelBorder, out var pausedCard);
         UiKit.Text(pausedCard, "Paused Hint", "The fight waits for you.", Theme.BodySize, UiKit.Top, new Vector2(0f, 128f), new Vector2(480f, 30f), color: Theme.TextDim);
         Row(pausedCard, controller, 0, ("resume", "RESUME", Theme.Accent), ("restart", "RESTART", Theme.Secondary));
-        Row(pausedCard, controller, 1, ("home", "HOME", Theme.Secondary));
+
+        // HOME shares its row with the options, which open over the paused panel and leave it as it was.
+        UiKit.Button(pausedCard, "HOME Button", "HOME", controller, "home", UiKit.Bottom, new Vector2(-126f, -32f), ButtonSize, Theme.Secondary);
+        OptionsPanelBuilder.OpenButton(pausedCard, options, UiKit.Bottom, new Vector2(126f, -32f), ButtonSize, Theme.ButtonSize);
 
         var adLoading = UiKit.Panel(canvas, "adloadingpannel", UiKit.Bottom, new Vector2(0f, -24f), new Vector2(300f, 44f), new Color(0.04f, 0.04f, 0.05f, 0.88f), takesTaps: false, roundness: 0.4f);
         UiKit.Text(adLoading, "Ad Loading Label", "Loading ad...", Theme.BodySize, UiKit.Center, Vector2.Zero, new Vector2(280f, 36f), color: Theme.TextDim);

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Input;
 using Duststrike.Engine.Physics;
+using Duststrike.Game.Options;
 using Duststrike.Game.Platform.FirstPerson.Player;
 
 namespace Duststrike.Game.Platform.FirstPerson.Movement;
 
 /// <summary>
 /// Walking, sprinting, jumping, crouching, leaning and falling on the world's solid colliders, relative to
-/// the player object's facing. The player object's origin is its feet. Keys: W A S D, Left Shift sprint,
-/// Space jump, C or Left Control crouch, Q and E lean. Input counts only while the play gate is open;
+/// the player object's facing. The player object's origin is its feet. Input comes through the player's
+/// bindings and the pad (by default W A S D or the left stick, Left Shift sprint, Space jump, C or Left
+/// Control crouch, Q and E lean). Input counts only while the play gate is open;
 /// gravity goes on regardless (it stops with game time).
 /// </summary>
 public sealed class FirstPersonWalker : Component
@@ -137,15 +138,16 @@ public sealed class FirstPersonWalker : Component
             return;
         }
 
-        var forward = Axis(Key.W, Key.S);
-        sidewaysInput = Axis(Key.D, Key.A);
-        crouch = Input.GetKey(Key.C) || Input.GetKey(Key.LeftControl);
+        var wanted = PlayActions.Move(World);
+        var forward = wanted.Y;
+        sidewaysInput = wanted.X;
+        crouch = PlayActions.Held(World, PlayAction.Crouch);
         var zoomed = player?.zoomed ?? false;
-        sprinting = Input.GetKey(Key.LeftShift) && forward > 0f && !Crouching && !zoomed;
-        jump = Input.GetKeyDown(Key.Space) && !Crouching;
+        sprinting = PlayActions.Held(World, PlayAction.Sprint) && forward > 0f && !Crouching && !zoomed;
+        jump = PlayActions.Pressed(World, PlayAction.Jump) && !Crouching;
         if (!sprinting)
         {
-            lean = Axis(Key.E, Key.Q);
+            lean = (PlayActions.Held(World, PlayAction.LeanRight) ? 1f : 0f) - (PlayActions.Held(World, PlayAction.LeanLeft) ? 1f : 0f);
         }
 
         var facing = Flat(Node.Forward);
@@ -159,9 +161,6 @@ public sealed class FirstPersonWalker : Component
         var speed = sprinting ? sprintSpeed : Crouching ? crouchSpeed : walkSpeed;
         wish = move * speed;
     }
-
-    private float Axis(Key positive, Key negative) =>
-        (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);
 
     private static Vector3 Flat(Vector3 v)
     {

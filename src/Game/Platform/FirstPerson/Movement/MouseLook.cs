@@ -1,11 +1,12 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Platform.FirstPerson.Movement;
 
 /// <summary>
-/// The mouse turns the view: sideways motion yaws the player object about world up, up and down pitches the
+/// The mouse (and the pad's right stick, with the player's sensitivity and invert) turns the view: sideways motion yaws the player object about world up, up and down pitches the
 /// camera holder (the main camera's parent), which also follows the player's yaw. While the player is
 /// really playing it asks the host to capture the cursor; a panel or a pause frees it.
 /// </summary>
@@ -37,7 +38,7 @@ public sealed class MouseLook : Component
         Input.CursorCaptureRequested = playing;
         if (playing)
         {
-            var delta = Input.MouseDelta;
+            var delta = PlayActions.Look(World);
             if (delta.X != 0f)
             {
                 var yaw = EulerAngles.ToRotation(new Vector3(0f, delta.X * sensitivity, 0f));

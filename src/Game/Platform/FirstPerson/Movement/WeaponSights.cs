@@ -1,13 +1,13 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Input;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Options;
 using Duststrike.Game.Platform.FirstPerson.Player;
 
 namespace Duststrike.Game.Platform.FirstPerson.Movement;
 
 /// <summary>
-/// Aiming down the sights: holding the right mouse button zooms (the player's zoomed flag, a narrower field
+/// Aiming down the sights: holding the aim binding (the right mouse button, the pad's LT) zooms (the player's zoomed flag, a narrower field
 /// of view eased in and out), the strafe roll factors the camera reads, and the gun lowering the camera's
 /// landing dip hands over, applied to the weapon mount.
 /// </summary>
@@ -22,7 +22,10 @@ public sealed class WeaponSights : Component
     /// <summary>How far the gun is lowered (written by the camera every frame).</summary>
     public float jumpAmount;
 
-    /// <summary>Vertical field of view, degrees, at the hip and down the sights.</summary>
+    /// <summary>
+    /// Vertical field of view, degrees, at the hip and down the sights, as the zoom was tuned. The player's
+    /// field-of-view option replaces the hip value, and the sights keep the same magnification over it.
+    /// </summary>
     public float normalFieldOfView = 65f;
     public float zoomFieldOfView = 40f;
 
@@ -37,6 +40,10 @@ public sealed class WeaponSights : Component
     private Camera? view;
     private Vector3 mountRest;
 
+    private float RestingFieldOfView => PlayActions.FieldOfView(World);
+
+    private float ZoomedFieldOfView => normalFieldOfView > 0f ? zoomFieldOfView * RestingFieldOfView / normalFieldOfView : zoomFieldOfView;
+
     protected override void OnFirstFrame()
     {
         player = GetComponent<FirstPersonPlayer>();
@@ -50,14 +57,14 @@ public sealed class WeaponSights : Component
 
         if (view is not null)
         {
-            view.FieldOfView = normalFieldOfView;
+            view.FieldOfView = RestingFieldOfView;
         }
     }
 
     protected override void OnFrame()
     {
         var playing = PlayGate.Find(World)?.IsOpen ?? true;
-        var zoom = playing && Input.GetMouseButton(MouseButton.Right) && !(walker?.sprinting ?? false);
+        var zoom = playing && PlayActions.Held(World, PlayAction.Aim) && !(walker?.sprinting ?? false);
         if (player is not null)
         {
             player.zoomed = zoom;
@@ -66,7 +73,7 @@ public sealed class WeaponSights : Component
         var dt = Clock.DeltaTime;
         if (view is not null && dt > 0f)
         {
-            var target = zoom ? zoomFieldOfView : normalFieldOfView;
+            var target = zoom ? ZoomedFieldOfView : RestingFieldOfView;
             view.FieldOfView += (target - view.FieldOfView) * (1f - MathF.Exp(-zoomRate * dt));
         }
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Input;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
 using Duststrike.Game.Content.Guns;
+using Duststrike.Game.Options;
 using Duststrike.Game.Platform.FirstPerson.Movement;
 using Duststrike.Game.Platform.FirstPerson.Player;
 
@@ -12,8 +12,8 @@ namespace Duststrike.Game.Platform.FirstPerson.Weapons;
 
 /// <summary>
 /// One weapon the player can carry: its magazine, its cadence and what its shots or strokes hit. Only the
-/// weapon in hand is shown, so only it runs; it fires while the left button is down (held for an automatic)
-/// and the play gate is open, reloads on R or by itself when the magazine runs dry, and clicks when nothing
+/// weapon in hand is shown, so only it runs; it fires while the fire binding is down (held for an automatic)
+/// and the play gate is open, reloads on the reload binding or by itself when the magazine runs dry, and clicks when nothing
 /// is left. Cadence, reloads and swings count scaled game time, so a stopped clock stops them too.
 /// </summary>
 public sealed class FirstPersonWeapon : Component
@@ -129,7 +129,7 @@ public sealed class FirstPersonWeapon : Component
             return;
         }
 
-        var pulled = Stats.Automatic ? Input.GetMouseButton(MouseButton.Left) : Input.GetMouseButtonDown(MouseButton.Left);
+        var pulled = Stats.Automatic ? PlayActions.Held(World, PlayAction.Fire) : PlayActions.Pressed(World, PlayAction.Fire);
         if (Stats.IsMelee)
         {
             if (pulled && now >= nextUseAt)
@@ -140,7 +140,7 @@ public sealed class FirstPersonWeapon : Component
             return;
         }
 
-        if (Input.GetKeyDown(Key.R))
+        if (PlayActions.Pressed(World, PlayAction.Reload))
         {
             StartReload();
         }
@@ -158,7 +158,7 @@ public sealed class FirstPersonWeapon : Component
         {
             Fire(now);
         }
-        else if (ammo <= 0 && Input.GetMouseButtonDown(MouseButton.Left))
+        else if (ammo <= 0 && PlayActions.Pressed(World, PlayAction.Fire))
         {
             Play(WeaponSounds.DryClick);
         }

@@ -1,24 +1,29 @@
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Input;
 using Duststrike.Game.Content;
+using Duststrike.Game.Options;
 using Duststrike.Game.Platform.FirstPerson.Movement;
 
 namespace Duststrike.Game.Platform.FirstPerson.Weapons;
 
 /// <summary>
-/// The weapons the player carries and the one in hand. Keys 1 to 8 take a weapon by its armory place
-/// (pistol, AK-47, shotgun, sniper rifle, MP5, M4, knife, katana) and the wheel steps through them, both
+/// The weapons the player carries and the one in hand. The weapon 1 to 8 bindings (keys 1 to 8) take a weapon by its armory place
+/// (pistol, AK-47, shotgun, sniper rifle, MP5, M4, knife, katana), next and previous (the wheel, the pad's bumpers) step through them, and melee (V, the pad's R3) draws a blade and puts it away, all
 /// only among weapons whose owned flag is set, read at the moment of the switch: the mission grants guns
 /// on its first frame, after the belt was built. Only the weapon in hand is shown.
 /// </summary>
 public sealed class WeaponBelt : Component
 {
-    private static readonly Key[] NumberKeys = [Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight];
+    private static readonly PlayAction[] SlotActions =
+    [
+        PlayAction.Weapon1, PlayAction.Weapon2, PlayAction.Weapon3, PlayAction.Weapon4,
+        PlayAction.Weapon5, PlayAction.Weapon6, PlayAction.Weapon7, PlayAction.Weapon8,
+    ];
 
     /// <summary>The eight weapons in armory order; set by the rack.</summary>
     public List<FirstPersonWeapon> weapons = [];
 
     private int current;
+    private int beforeBlade = -1;
     private PlayGate? gate;
     private SceneObject? camera;
 
@@ -62,6 +67,35 @@ public sealed class WeaponBelt : Component
         return false;
     }
 
+    /// <summary>
+    /// The melee binding: out comes the first carried blade, and pressed again with a blade in hand, the
+    /// weapon held before it. The blade then strikes on the fire binding like any melee weapon.
+    /// </summary>
+    public bool ToggleBlade()
+    {
+        if (Current is { Stats.IsMelee: true })
+        {
+            var back = beforeBlade;
+            beforeBlade = -1;
+            return back >= 0 && Select(back);
+        }
+
+        for (var i = 0; i < weapons.Count; i++)
+        {
+            if (weapons[i].owned && weapons[i].Stats.IsMelee)
+            {
+                var from = current;
+                if (Select(i))
+                {
+                    beforeBlade = from;
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Shows only the weapon in hand; the rack calls it once everything is built.</summary>
     public void ShowOnlyCurrent()
     {
@@ -84,22 +118,27 @@ public sealed class WeaponBelt : Component
             return;
         }
 
-        for (var i = 0; i < NumberKeys.Length && i < weapons.Count; i++)
+        if (PlayActions.Pressed(World, PlayAction.Melee))
         {
-            if (Input.GetKeyDown(NumberKeys[i]))
+            ToggleBlade();
+            return;
+        }
+
+        for (var i = 0; i < SlotActions.Length && i < weapons.Count; i++)
+        {
+            if (PlayActions.Pressed(World, SlotActions[i]))
             {
                 Select(i);
                 return;
             }
         }
 
-        // The wheel turned away from the player goes back through the belt, toward the player forward.
-        var scroll = Input.Scroll;
-        if (scroll > 0f)
+        // By default the wheel turned away from the player goes back through the belt, toward the player forward.
+        if (PlayActions.Pressed(World, PlayAction.PreviousWeapon))
         {
             Cycle(-1);
         }
-        else if (scroll < 0f)
+        else if (PlayActions.Pressed(World, PlayAction.NextWeapon))
         {
             Cycle(1);
         }

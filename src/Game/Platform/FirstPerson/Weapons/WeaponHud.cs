@@ -2,11 +2,12 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content.Guns;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Platform.FirstPerson.Weapons;
 
 /// <summary>
-/// The weapon part of the HUD: a crosshair at the centre whose arms open with the weapon's spread (a dot
+/// The weapon part of the HUD: a crosshair at the centre, in the player's chosen style and colour, whose arms (or ring) open with the weapon's spread (a dot
 /// for a blade), a hit marker that flashes when a shot or stroke hurts something, and the weapon's name and
 /// ammunition at the lower right ("AK-47  24 / 90"). The read-out text is only rebuilt when a number changes.
 /// </summary>
@@ -31,12 +32,16 @@ public sealed class WeaponHud : Component
     public SceneObject scope = null!;
     public List<UIRect> crosshairArms = [];
 
+    /// <summary>The ring drawn instead of the arms when the player chose the circle.</summary>
+    public UIPanel? crosshairRing;
+
     private FirstPersonWeapon? shownWeapon;
     private int shownAmmo = -1;
     private int shownSpare = -1;
     private bool shownAimed;
     private int seenHits;
     private float hitShownAt = float.NegativeInfinity;
+    private int shownOptions = -1;
 
     private static readonly Color Arm = new(1f, 1f, 1f, 0.85f);
     private static readonly Color Marker = Color.FromBytes(255, 250, 235);
@@ -66,6 +71,15 @@ public sealed class WeaponHud : Component
         }
 
         hud.crosshairDot = Image(crosshair, "Crosshair Dot", new Vector2(3f, 3f), Arm);
+        var ring = world.CreateObject("Crosshair Ring", crosshair);
+        ring.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f));
+        hud.crosshairRing = ring.AddComponent<UIPanel>();
+        hud.crosshairRing.Color = Color.Clear;
+        hud.crosshairRing.Roundness = 1f;
+        hud.crosshairRing.BorderColor = Arm;
+        hud.crosshairRing.BorderWidth = 2f;
+        hud.crosshairRing.TakesTaps = false;
+        ring.SetShown(false);
 
         hud.hitMarker = world.CreateObject(HitMarkerName, root);
         hud.hitMarker.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -100,8 +114,10 @@ public sealed class WeaponHud : Component
             return;
         }
 
-        if (weapon != shownWeapon || weapon.Aimed != shownAimed)
+        var optionsVersion = OptionsStore.Of(World).Options.Version;
+        if (weapon != shownWeapon || weapon.Aimed != shownAimed || optionsVersion != shownOptions)
         {
+            shownOptions = optionsVersion;
             if (weapon != shownWeapon)
             {
                 seenHits = weapon.HitsLanded;
@@ -136,19 +152,38 @@ public sealed class WeaponHud : Component
 
     private void LayOutCrosshair(FirstPersonWeapon weapon)
     {
-        // The gap grows with the spread, so the arms frame where the shots can land.
+        // The gap grows with the spread, so the arms (or the ring) frame where the shots can land. The
+        // player's options pick the style and the colour.
+        var options = OptionsStore.Of(World).Options;
+        var style = options.Crosshair;
+        var colour = options.CrosshairColour.WithAlpha(Arm.A);
         var stats = weapon.Stats;
         var gap = 5f + (weapon.Spread * 3f);
         for (var i = 0; i < crosshairArms.Count; i++)
         {
             var arm = crosshairArms[i];
-            arm.Object.SetShown(!stats.IsMelee);
+            arm.Object.SetShown(!stats.IsMelee && style == CrosshairStyle.Cross);
+            arm.Object.GetComponent<UIImage>()!.Color = colour;
             var direction = ArmDirections[i];
             var half = direction.X == 0f ? arm.Size.Y * 0.5f : arm.Size.X * 0.5f;
             arm.Position = direction * (gap + half);
         }
 
-        crosshairDot.SetShown(stats.IsMelee || weapon.Spread < 0.5f);
+        crosshairDot.GetComponent<UIImage>()!.Color = colour;
+        crosshairDot.SetShown(style switch
+        {
+            CrosshairStyle.Cross => stats.IsMelee || weapon.Spread < 0.5f,
+            CrosshairStyle.None => false,
+            _ => true,
+        });
+
+        if (crosshairRing is not null)
+        {
+            crosshairRing.BorderColor = colour;
+            crosshairRing.Object.SetShown(style == CrosshairStyle.Circle && !stats.IsMelee);
+            var diameter = (2f * gap) + 8f;
+            crosshairRing.Rect!.Size = new Vector2(diameter, diameter);
+        }
     }
 
     /// <summary>

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using Duststrike.Desktop.Rendering;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Input;
+using Duststrike.Game.Options;
+using Raylib_cs;
+
+namespace Duststrike.Desktop.Hosting;
+
+/// <summary>
+/// What the window does for the player's comfort: it opens where and as large as it was left, in full
+/// screen if it was; full screen, vsync and the frame-rate cap follow the options the moment they change
+/// (F11 and Alt+Enter switch full screen too); sound mutes while the window is minimised if the player
+/// wants; and the frame counter is drawn in the top-right corner.
+/// </summary>
+internal sealed class WindowHabits
+{
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+
+    private readonly OptionsStore store;
+    private bool appliedFullscreen;
+    private bool appliedVsync;
+    private int appliedFpsCap = -1;
+    private int shownFps = -1;
+    private string fpsText = string.Empty;
+
+    public WindowHabits(OptionsStore store)
+    {
+        this.store = store;
+    }
+
+    private PlayerOptions Options => store.Options;
+
+    /// <summary>The flags and size to open the window with.</summary>
+    public (ConfigFlags Flags, int Width, int Height) OpeningState()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (Options.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        appliedVsync = Options.Vsync;
+        var placement = Options.Window;
+        return placement.IsKnown ? (flags, placement.Width, placement.Height) : (flags, DefaultWidth, DefaultHeight);
+    }
+
+    /// <summary>Right after the window opened: its old position if that is still on a monitor, full screen, the frame cap.</summary>
+    public void AfterOpen()
+    {
+        var placement = Options.Window;
+        if (placement.IsKnown && IsOnAMonitor(placement))
+        {
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+        }
+
+        ApplyFpsCap();
+        if (Options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        appliedFullscreen = Options.Fullscreen;
+    }
+
+    /// <summary>After each frame: the full-screen keys of that frame, option changes, the placement to remember, the mute.</summary>
+    public void AfterFrame(World world)
+    {
+        var input = world.Input;
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KpEnter))))
+        {
+            Options.Fullscreen = !Options.Fullscreen;
+        }
+
+        if (Options.Fullscreen != appliedFullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            appliedFullscreen = Options.Fullscreen;
+        }
+
+        if (Options.Vsync != appliedVsync)
+        {
+            if (Options.Vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            appliedVsync = Options.Vsync;
+        }
+
+        if (Options.FpsCap != appliedFpsCap)
+        {
+            ApplyFpsCap();
+        }
+
+        var minimised = Raylib.IsWindowMinimized();
+        world.Audio.Mix.Muted = minimised && Options.MuteWhenMinimised;
+        if (!appliedFullscreen && !minimised && !Raylib.IsWindowMaximized())
+        {
+            var position = Raylib.GetWindowPosition();
+            var placement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (placement.IsKnown)
+            {
+                Options.Window = placement;
+            }
+        }
+    }
+
+    /// <summary>The frame counter, when it is on; its text is remade only when the count changes.</summary>
+    public void DrawFps(UiPainter painter)
+    {
+        if (!Options.ShowFps)
+        {
+            return;
+        }
+
+        var fps = Raylib.GetFPS();
+        if (fps != shownFps)
+        {
+            shownFps = fps;
+            fpsText = string.Create(CultureInfo.InvariantCulture, $"{fps} FPS");
+        }
+
+        var size = 22f;
+        // A fixed box wide enough for "9999 FPS", so the counter does not jitter sideways as digits change.
+        var width = 8 * size * 0.62f;
+        painter.DrawOverlayText(fpsText, new Vector2(Raylib.GetScreenWidth() - width - 12f, 10f), size, Duststrike.Engine.Core.Color.FromBytes(140, 255, 140));
+    }
+
+    private void ApplyFpsCap()
+    {
+        Raylib.SetTargetFPS(Options.FpsCap);
+        appliedFpsCap = Options.FpsCap;
+    }
+
+    private static bool IsOnAMonitor(WindowPlacement placement)
+    {
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            var w = Raylib.GetMonitorWidth(m);
+            var h = Raylib.GetMonitorHeight(m);
+
+            // Enough of the title bar on screen to grab it again.
+            if (placement.X + 100 > at.X && placement.X < at.X + w - 100 && placement.Y >= at.Y - 10 && placement.Y < at.Y + h - 50)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

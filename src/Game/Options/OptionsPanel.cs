@@ -1,0 +1,219 @@
+using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Input;
+using Duststrike.Engine.UI;
+using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.State;
+
+namespace Duststrike.Game.Options;
+
+/// <summary>
+/// The options screen over whatever opened it (the main menu's settings panel, the mission's paused panel):
+/// four pages of the player's options and key bindings. A change applies at once and is saved at the end of
+/// the frame by the host. The screen that opened it is left as it was; closing the panel shows it again.
+/// </summary>
+public sealed class OptionsPanel : Component
+{
+    public SceneObject panel = null!;
+    public List<SceneObject> pages = [];
+    public List<UIPanel> tabs = [];
+    public List<OptionRow> rows = [];
+    public List<RebindRow> rebindRows = [];
+    public SceneObject capturePrompt = null!;
+    public UIText captureText = null!;
+    public AudioClip? click;
+
+    private int seenVersion = -1;
+    private UIButton? opener;
+    private RebindRow? capturing;
+    private long captureFrame;
+
+    /// <summary>The row waiting for a key, or null.</summary>
+    public RebindRow? Capturing => capturing;
+
+    /// <summary>The page shown: 0 game, 1 video, 2 audio, 3 controls.</summary>
+    public int Page { get; private set; }
+
+    public void openOptions()
+    {
+        Click();
+        ShowPage(Page);
+        panel.SetShown(true);
+
+        // A pad or keyboard player starts at the tabs, not wherever happens to be nearest.
+        var focus = World.UI.Focus;
+        opener = focus.Visible ? focus.Current : null;
+        if (opener is not null && tabs[Page].GetComponent<UIButton>() is { } tab)
+        {
+            focus.Focus(tab);
+        }
+    }
+
+    public void closeOptions()
+    {
+        Click();
+        EndCapture();
+        panel.SetShown(false);
+        if (opener is not null && World.UI.Focus.Visible)
+        {
+            World.UI.Focus.Focus(opener);
+        }
+
+        opener = null;
+    }
+
+    public void showGame() => SelectPage(0);
+
+    public void showVideo() => SelectPage(1);
+
+    public void showAudio() => SelectPage(2);
+
+    public void showControls() => SelectPage(3);
+
+    public void resetControls()
+    {
+        Click();
+        OptionsStore.Of(World).Options.Bindings.ResetToDefaults();
+    }
+
+    /// <summary>Plays the click of the scene's buttons, when the scene has a "Click" object and the panel a clip.</summary>
+    public static void ClickOn(World world) => world.FindComponent<OptionsPanel>()?.Click();
+
+    /// <summary>Starts waiting for the key, mouse button or wheel step to bind to the row's action.</summary>
+    public void BeginCapture(RebindRow row)
+    {
+        Click();
+        capturing = row;
+        captureFrame = Clock.FrameCount;
+        captureText.Text = $"PRESS A KEY OR MOUSE BUTTON FOR {ActionLabels.Of(row.action)}";
+        capturePrompt.SetShown(true);
+
+        // Arrows, Tab and Enter are keys to bind now, not ways around the menu.
+        World.UI.Focus.Suspended = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (capturing is not null)
+        {
+            Capture();
+        }
+
+        var options = OptionsStore.Of(World).Options;
+        var version = options.Version;
+        if (version == seenVersion)
+        {
+            return;
+        }
+
+        seenVersion = version;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].Refresh(options);
+        }
+
+        for (var i = 0; i < rebindRows.Count; i++)
+        {
+            rebindRows[i].Refresh(options.Bindings);
+        }
+    }
+
+    private void Capture()
+    {
+        // The press that started the wait (Enter, the pad's A) is not the key being bound.
+        if (Clock.FrameCount <= captureFrame)
+        {
+            return;
+        }
+
+        var input = Input;
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.RightFaceRight))
+        {
+            EndCapture();
+            return;
+        }
+
+        var binding = Pressed(input);
+        if (binding is not { } chosen)
+        {
+            return;
+        }
+
+        OptionsStore.Of(World).Options.Bindings.Rebind(capturing!.action, chosen);
+        Click();
+        EndCapture();
+    }
+
+    private static InputBinding? Pressed(InputState input)
+    {
+        var key = input.FirstKeyDown();
+        if (key != Key.Null)
+        {
+            return InputBinding.Of(key);
+        }
+
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            return InputBinding.Of(MouseButton.Left);
+        }
+
+        if (input.GetMouseButtonDown(MouseButton.Right))
+        {
+            return InputBinding.Of(MouseButton.Right);
+        }
+
+        if (input.GetMouseButtonDown(MouseButton.Middle))
+        {
+            return InputBinding.Of(MouseButton.Middle);
+        }
+
+        if (input.Scroll > 0f)
+        {
+            return InputBinding.WheelUp;
+        }
+
+        return input.Scroll < 0f ? InputBinding.WheelDown : null;
+    }
+
+    private void EndCapture()
+    {
+        if (capturing is null)
+        {
+            return;
+        }
+
+        capturing = null;
+        capturePrompt.SetShown(false);
+        World.UI.Focus.Suspended = false;
+    }
+
+    private void SelectPage(int page)
+    {
+        Click();
+        EndCapture();
+        ShowPage(page);
+    }
+
+    private void ShowPage(int page)
+    {
+        Page = page;
+        for (var i = 0; i < pages.Count; i++)
+        {
+            pages[i].SetShown(i == page);
+        }
+
+        for (var i = 0; i < tabs.Count; i++)
+        {
+            tabs[i].Color = i == page ? Theme.Accent : Theme.Secondary;
+        }
+    }
+
+    private void Click()
+    {
+        var source = World.Find(ClickSound.ObjectName);
+        if (click is not null && source is not null)
+        {
+            ClickSound.Play(source, click);
+        }
+    }
+}

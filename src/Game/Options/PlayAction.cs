@@ -1,0 +1,30 @@
+namespace Duststrike.Game.Options;
+
+/// <summary>Everything the player does in a mission that a key, a mouse button or the pad can trigger.</summary>
+public enum PlayAction
+{
+    MoveForward,
+    MoveBack,
+    MoveLeft,
+    MoveRight,
+    Jump,
+    Sprint,
+    Crouch,
+    LeanLeft,
+    LeanRight,
+    Fire,
+    Aim,
+    Reload,
+    Melee,
+    NextWeapon,
+    PreviousWeapon,
+    Weapon1,
+    Weapon2,
+    Weapon3,
+    Weapon4,
+    Weapon5,
+    Weapon6,
+    Weapon7,
+    Weapon8,
+    Pause,
+}
