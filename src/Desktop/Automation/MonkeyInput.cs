@@ -9,8 +9,8 @@ namespace Duststrike.Desktop.Automation;
 
 /// <summary>
 /// Random but plausible input, fed before each frame: mostly presses of buttons a player could reach, then
-/// taps anywhere, keys and mouse buttons held for a while, mouse motion, scroll and now and then a console
-/// command. Every choice comes from the one <see cref="Random"/> it is given, so a seed replays exactly.
+/// taps anywhere, keys, mouse and pad buttons held for a while, mouse motion, scroll, sticks and triggers, a
+/// moment away from the window and now and then a console command. Every choice comes from the one <see cref="Random"/> it is given, so a seed replays exactly.
 /// </summary>
 internal sealed class MonkeyInput
 {
@@ -35,10 +35,16 @@ internal sealed class MonkeyInput
     private readonly int[] buttonFramesLeft = new int[3];
     private Vector2 pressPoint;
     private int pressFramesLeft;
+    private readonly MonkeyPad pad;
     private int moveFramesLeft;
     private Vector2 moveStep;
+    private int focusFramesLeft;
 
-    public MonkeyInput(Random random) => this.random = random;
+    public MonkeyInput(Random random)
+    {
+        this.random = random;
+        pad = new MonkeyPad(random);
+    }
 
     public int ButtonPresses { get; private set; }
 
@@ -51,9 +57,11 @@ internal sealed class MonkeyInput
         Array.Clear(buttonFramesLeft);
         pressFramesLeft = 0;
         moveFramesLeft = 0;
+        focusFramesLeft = 0;
+        pad.Reset();
     }
 
-    /// <summary>Lets go of what is due and maybe starts one new action; runs a console command between frames.</summary>
+    /// <summary>Lets go of what is due and maybe starts one new action (about seven a second: busy, but slow enough that screens get to do their part); runs a console command between frames.</summary>
     public void BeforeFrame(World world, DevConsole? console)
     {
         var input = world.Input;
@@ -65,49 +73,53 @@ internal sealed class MonkeyInput
             input.FeedMouseDelta(moveStep);
         }
 
-        // About seven actions a second: busy, but slow enough that screens get to do their part.
         if (random.NextDouble() >= 0.12)
         {
             return;
         }
 
-        // In play a player mostly walks, looks and shoots, and reaches for the pause button now and then.
-        var roll = random.Next(100);
-        if (InPlay(world))
+        switch (MonkeyActionWeights.Pick(random, InPlay(world)))
         {
-            roll = roll < 12 ? 0 : roll < 17 ? 50 : roll < 50 ? 58 + ((roll - 17) * 16 / 33) : roll < 72 ? 74 + ((roll - 50) * 7 / 22) : roll < 96 ? 81 + ((roll - 72) * 11 / 24) : 92 + (roll - 96);
-        }
-
-        if (roll < 50)
-        {
-            PressButton(world);
-        }
-        else if (roll < 58)
-        {
-            var canvas = world.UI.CanvasSize;
-            Press(world, new Vector2((float)random.NextDouble() * canvas.X, (float)random.NextDouble() * canvas.Y));
-        }
-        else if (roll < 74)
-        {
-            HoldKey(input);
-        }
-        else if (roll < 81)
-        {
-            HoldMouseButton(input);
-        }
-        else if (roll < 92)
-        {
-            moveFramesLeft = random.Next(5, 60);
-            moveStep = new Vector2(random.Next(-25, 26), random.Next(-15, 16));
-        }
-        else if (roll < 97)
-        {
-            input.FeedScroll(random.Next(2) == 0 ? -random.Next(1, 4) : random.Next(1, 4));
-        }
-        else if (console is not null)
-        {
-            ConsoleCommandsRun++;
-            console.Execute(ConsoleCommands[random.Next(ConsoleCommands.Length)]);
+            case MonkeyAction.PressButton:
+                PressButton(world);
+                break;
+            case MonkeyAction.Tap:
+                var canvas = world.UI.CanvasSize;
+                Press(world, new Vector2((float)random.NextDouble() * canvas.X, (float)random.NextDouble() * canvas.Y));
+                break;
+            case MonkeyAction.HoldKey:
+                HoldKey(input);
+                break;
+            case MonkeyAction.HoldMouseButton:
+                HoldMouseButton(input);
+                break;
+            case MonkeyAction.MoveMouse:
+                moveFramesLeft = random.Next(5, 60);
+                moveStep = new Vector2(random.Next(-25, 26), random.Next(-15, 16));
+                break;
+            case MonkeyAction.Scroll:
+                input.FeedScroll(random.Next(2) == 0 ? -random.Next(1, 4) : random.Next(1, 4));
+                break;
+            case MonkeyAction.HoldPadButton:
+                pad.HoldButton(input);
+                break;
+            case MonkeyAction.PushStick:
+                pad.PushStick(input);
+                break;
+            case MonkeyAction.PullTriggers:
+                pad.PullTriggers(input);
+                break;
+            case MonkeyAction.LoseFocus:
+                // The player looks at another window for a moment.
+                focusFramesLeft = random.Next(1, 40);
+                input.FeedWindowFocus(false);
+                break;
+            case MonkeyAction.Console when console is not null:
+                ConsoleCommandsRun++;
+                console.Execute(ConsoleCommands[random.Next(ConsoleCommands.Length)]);
+                break;
+            default:
+                break;
         }
     }
 
@@ -117,6 +129,12 @@ internal sealed class MonkeyInput
     private void Release(World world)
     {
         var input = world.Input;
+        pad.Release(input);
+        if (focusFramesLeft > 0 && --focusFramesLeft == 0)
+        {
+            input.FeedWindowFocus(true);
+        }
+
         for (var i = 0; i < keyFramesLeft.Length; i++)
         {
             if (keyFramesLeft[i] > 0 && --keyFramesLeft[i] == 0)
