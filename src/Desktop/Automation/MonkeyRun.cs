@@ -3,6 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Device;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Desktop.Automation;
 
@@ -13,6 +14,8 @@ namespace Duststrike.Desktop.Automation;
 /// </summary>
 internal sealed class MonkeyRun
 {
+    private const int OptionsSaveFrames = 60;
+
     private readonly MonkeyPlan plan;
     private readonly Func<IDevice, ILog, World> makeWorld;
     private readonly MonkeyLog log;
@@ -62,7 +65,15 @@ internal sealed class MonkeyRun
             try
             {
                 input.BeforeFrame(world, console);
+                var options = OptionsStore.Of(world);
+                options.ApplyTo(world.Audio.Mix);
                 world.Step(MonkeyPlan.FrameSeconds);
+
+                // Changed options reach the file about once a second, as in a normal run.
+                if (Frames % OptionsSaveFrames == 0)
+                {
+                    options.Flush();
+                }
             }
             catch (Exception ex)
             {

@@ -66,7 +66,13 @@ internal static class HostProgram
             var plan = new MonkeyPlan(monkeySeconds, seed, options.DevMode, options.StartSceneName, options.StartSceneIndex);
             var monkey = new MonkeyRun(
                 plan,
-                (device, log) => new World(new WorldServices(services.Preferences, log, device, new RecordingAudioOutput { Capacity = 256 }), scenes),
+                (device, log) =>
+                {
+                    // Every fresh start reads the same stored options, as a relaunch would.
+                    var world = new World(new WorldServices(services.Preferences, log, device, new RecordingAudioOutput { Capacity = 256 }), scenes);
+                    OptionsStore.Attach(world, services.Options);
+                    return world;
+                },
                 services.Log,
                 output);
             return monkey.Run();
