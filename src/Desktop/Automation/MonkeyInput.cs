@@ -23,6 +23,11 @@ internal sealed class MonkeyInput
         Key.Back, Key.Menu,
     ];
 
+    private static readonly (int Width, int Height)[] WindowSizes =
+    [
+        (1280, 720), (1280, 720), (1920, 1080), (800, 600), (2560, 1080), (640, 480), (720, 1280), (320, 180), (3840, 2160),
+    ];
+
     private static readonly string[] ConsoleCommands =
     [
         "status", "god", "kill-enemies", "damage 5", "damage 40", "damage 1000", "help", "damage -3", "damage x", "fly",
@@ -113,6 +118,11 @@ internal sealed class MonkeyInput
                 // The player looks at another window for a moment.
                 focusFramesLeft = random.Next(1, 40);
                 input.FeedWindowFocus(false);
+                break;
+            case MonkeyAction.ResizeWindow:
+                // The player drags the window to another shape; the canvas follows as it does in the window host.
+                var (width, height) = WindowSizes[random.Next(WindowSizes.Length)];
+                world.UI.SetScreenSize(width, height);
                 break;
             case MonkeyAction.Console when console is not null:
                 ConsoleCommandsRun++;
