@@ -30,6 +30,7 @@ internal sealed class MonkeyRun
     private MonkeyDevice device = null!;
     private DevConsole? console;
     private int errorsSeen;
+    private int loadsSeen;
 
     /// <summary>A run of <paramref name="plan"/>: <paramref name="makeWorld"/> makes a new, unstarted world of the game with the device and log given; faults and the summary go to <paramref name="output"/>, everything also to <paramref name="log"/>.</summary>
     public MonkeyRun(MonkeyPlan plan, Func<IDevice, ILog, World> makeWorld, ILog log, TextWriter output)
@@ -103,6 +104,14 @@ internal sealed class MonkeyRun
     private void AfterFrame()
     {
         var scene = world.Scenes.CurrentName;
+
+        // Each scene change in the log, so a fault can be followed back along the way the monkey came.
+        if (world.Scenes.LoadCount != loadsSeen)
+        {
+            loadsSeen = world.Scenes.LoadCount;
+            log.Write(string.Create(CultureInfo.InvariantCulture, $"monkey: frame {Frames}: scene '{scene}'"));
+        }
+
         if (scenesSeen.Add(scene))
         {
             framesInScene[scene] = 0;
@@ -156,6 +165,7 @@ internal sealed class MonkeyRun
         world = makeWorld(device, log);
         console = plan.DevMode ? new DevConsole(world) : null;
         errorsSeen = 0;
+        loadsSeen = 0;
         world.UI.SetScreenSize(1280, 720);
         try
         {
