@@ -14,6 +14,7 @@ internal enum MonkeyAction
     PullTriggers,
     LoseFocus,
     ResizeWindow,
+    Mash,
     Console,
 }
 
@@ -21,8 +22,8 @@ internal static class MonkeyActionWeights
 {
     // Index by MonkeyAction. On menus most actions press something a player could reach; in play a player
     // mostly walks, looks and shoots and reaches for the pause button now and then.
-    private static readonly int[] Menus = [50, 8, 12, 5, 8, 4, 6, 3, 1, 1, 1, 2];
-    private static readonly int[] Play = [10, 4, 28, 18, 18, 2, 6, 8, 3, 1, 1, 2];
+    private static readonly int[] Menus = [50, 8, 12, 5, 8, 4, 6, 3, 1, 1, 1, 1, 2];
+    private static readonly int[] Play = [10, 4, 28, 18, 18, 2, 6, 8, 3, 1, 1, 1, 2];
 
     public static MonkeyAction Pick(Random random, bool inPlay)
     {

@@ -44,6 +44,7 @@ internal sealed class MonkeyInput
     private int moveFramesLeft;
     private Vector2 moveStep;
     private int focusFramesLeft;
+    private int mashFramesLeft;
 
     public MonkeyInput(Random random)
     {
@@ -63,6 +64,7 @@ internal sealed class MonkeyInput
         pressFramesLeft = 0;
         moveFramesLeft = 0;
         focusFramesLeft = 0;
+        mashFramesLeft = 0;
         pad.Reset();
     }
 
@@ -78,7 +80,22 @@ internal sealed class MonkeyInput
             input.FeedMouseDelta(moveStep);
         }
 
-        if (random.NextDouble() >= 0.12)
+        // A screen is on its way in: now and then a key or pad button lands on its very first frame, as
+        // when a player presses on through screens without waiting for them.
+        if (world.Scenes.HasPendingLoad && random.Next(4) == 0)
+        {
+            PressOnArrival(input);
+        }
+
+        // While mashing, an impatient player acts on nearly every frame: presses land on the frame a screen
+        // appears and on screens that are on their way out.
+        var rate = mashFramesLeft > 0 ? 0.9 : 0.12;
+        if (mashFramesLeft > 0)
+        {
+            mashFramesLeft--;
+        }
+
+        if (random.NextDouble() >= rate)
         {
             return;
         }
@@ -123,6 +140,9 @@ internal sealed class MonkeyInput
                 // The player drags the window to another shape; the canvas follows as it does in the window host.
                 var (width, height) = WindowSizes[random.Next(WindowSizes.Length)];
                 world.UI.SetScreenSize(width, height);
+                break;
+            case MonkeyAction.Mash:
+                mashFramesLeft = random.Next(30, 120);
                 break;
             case MonkeyAction.Console when console is not null:
                 ConsoleCommandsRun++;
@@ -203,6 +223,28 @@ internal sealed class MonkeyInput
         pressFramesLeft = random.Next(1, 4);
         world.Input.FeedPointer(point, world.UI.CanvasToScreen(point));
         world.Input.FeedMouseButton(MouseButton.Left, true);
+    }
+
+    private void PressOnArrival(InputState input)
+    {
+        switch (random.Next(4))
+        {
+            case 0:
+                pad.TapButton(input, GamepadButton.RightFaceDown);
+                break;
+            case 1:
+                pad.TapButton(input, GamepadButton.RightFaceRight);
+                break;
+            default:
+                var i = Array.IndexOf(Keys, random.Next(2) == 0 ? Key.Enter : Key.Escape);
+                if (keyFramesLeft[i] == 0)
+                {
+                    keyFramesLeft[i] = 1;
+                    input.FeedKey(Keys[i], true);
+                }
+
+                break;
+        }
     }
 
     private void HoldKey(InputState input)

@@ -59,6 +59,19 @@ internal sealed class MonkeyPad
         input.FeedPadButton(Buttons[i], true);
     }
 
+    /// <summary>Presses one button for a single frame, unless it is held already.</summary>
+    public void TapButton(InputState input, GamepadButton button)
+    {
+        var i = Array.IndexOf(Buttons, button);
+        if (buttonFramesLeft[i] > 0)
+        {
+            return;
+        }
+
+        buttonFramesLeft[i] = 1;
+        input.FeedPadButton(button, true);
+    }
+
     public void PushStick(InputState input)
     {
         var i = random.Next(stickFramesLeft.Length);
