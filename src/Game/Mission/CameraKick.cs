@@ -83,6 +83,10 @@ public sealed class CameraKick : Component
         SightsComponent = playerObj.GetComponent<WeaponSights>()!;
         PlayerComponent = playerObj.GetComponent<FirstPersonPlayer>()!;
         AnimationComponent = GetComponent<AnimationPlayer>()!;
+
+        // The follow starts on the player: smoothed from the world's origin instead, the first frames of a
+        // mission would show the view flying in from somewhere across the map.
+        tempLerpPos = playerObjNode.Position;
     }
 
     protected override void OnLateFrame()

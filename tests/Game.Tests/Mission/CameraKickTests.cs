@@ -240,22 +240,19 @@ public sealed class CameraKickTests
     }
 
     [Fact]
-    public void The_camera_lands_on_the_player_within_the_first_frames_and_then_trails_it()
+    public void The_camera_is_on_the_player_from_the_first_frame_and_then_trails_it()
     {
+        // Far from the world's origin, where a follow that started there would take frames to arrive.
         var feet = new Vector3(-30.09f, 0f, -2.81f);
         var t = Arena.Start(feet, 235.85f);
         var eye = feet + new Vector3(0f, FirstPersonNames.EyeHeight, 0f);
-        var gap = float.PositiveInfinity;
         for (var i = 0; i < 4; i++)
         {
             t.Frames();
-            var now = Vector3.Distance(CameraNode(t).Position, eye);
-            Assert.True(now < gap, $"frame {i + 1} did not close in: {now}");
-            gap = now;
+            var gap = Vector3.Distance(CameraNode(t).Position, eye);
+            Assert.True(gap < 1e-3f, $"frame {i + 1}: the camera is {gap} m from the eye");
             Assert.True(Vector3.Distance(CameraNode(t).Position, t.Object(FirstPersonNames.CameraHolder).Node.Position) < 1e-5f);
         }
-
-        Assert.True(gap < 1e-3f, $"still {gap} away");
 
         // Moved in one go, the player is followed smoothly, not at once.
         Player(t).Node.Position = feet + new Vector3(1f, 0f, 0f);
