@@ -20,7 +20,6 @@ internal sealed class MonkeyRun
     private readonly Func<IDevice, ILog, World> makeWorld;
     private readonly MonkeyLog log;
     private readonly TextWriter output;
-    private readonly Random random;
     private readonly MonkeyInput input;
     private readonly MonkeyFreezeWatch freezes = new();
     private readonly HashSet<string> scenesSeen = new(StringComparer.Ordinal);
@@ -39,8 +38,7 @@ internal sealed class MonkeyRun
         this.makeWorld = makeWorld;
         this.log = new MonkeyLog(log);
         this.output = output;
-        random = new Random(plan.Seed);
-        input = new MonkeyInput(random);
+        input = new MonkeyInput(new Random(plan.Seed));
     }
 
     public long Frames { get; private set; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Duststrike.Desktop.Automation;
 using Duststrike.Desktop.CommandLine;
 using Duststrike.Desktop.DevScenes;
@@ -62,7 +63,7 @@ internal static class HostProgram
         if (options.MonkeySeconds is { } monkeySeconds)
         {
             var seed = options.MonkeySeed ?? Random.Shared.Next();
-            output.WriteLine($"monkey: seed {seed}, {monkeySeconds} s");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey: seed {seed}, {monkeySeconds} s"));
             var plan = new MonkeyPlan(monkeySeconds, seed, options.DevMode, options.StartSceneName, options.StartSceneIndex);
             var monkey = new MonkeyRun(
                 plan,
