@@ -11,6 +11,7 @@ using Duststrike.Game.Mission.Movers;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Desktop.DevScenes;
 
@@ -59,7 +60,7 @@ internal static class ExtrasTestScene
         var pausePanel = BuildMissionPause(world);
 
         var patrol = BuildPatrol(world);
-        var helicopter = DevHelicopter.Build(
+        var helicopter = Helicopter.Build(
             world,
             new Vector3(9f, 8f, 6f),
             [new Vector3(9f, 8f, 18f), new Vector3(-9f, 9f, 18f), new Vector3(-9f, 8f, 6f), new Vector3(9f, 8f, 6f)],
@@ -196,7 +197,7 @@ internal static class ExtrasTestScene
         var car = world.CreateObject("Lift Car");
         car.Node.Position = shaft + new Vector3(0f, 4f, 0f);
         car.AddComponent<RigidBody>().IsKinematic = true;
-        var lift = car.AddComponent<DevLift>();
+        var lift = car.AddComponent<LiftCar>();
         lift.Bottom = 0.25f;
         lift.Top = 4.5f;
         Solids.Add(world, "Car Floor", ShapeKind.Box, Vector3.Zero, new Vector3(2.4f, 0.2f, 2.4f), Steel, car);
@@ -210,7 +211,7 @@ internal static class ExtrasTestScene
         var crusher = crush.AddComponent<ElevatorCrushCollider>();
         crusher.Reset();
         crush.GetComponent<BoxCollider>()!.Size = new Vector3(2.2f, 1f, 2.2f);
-        crusher.squishSnd = SquishClip();
+        crusher.squishSnd = ExtraSounds.Squish;
 
         var dummy = world.CreateObject("Crush Dummy");
         dummy.Tag = ElevatorCrushCollider.PlayerTag;
@@ -243,21 +244,5 @@ internal static class ExtrasTestScene
         source.Volume = 0.5f;
         world.CreateObject("Radio Button").AddComponent<AudioPlay>().sound = source;
         world.CreateObject("Radio Clip").AddComponent<Audioplay>().sound = Synth.MenuMusic;
-    }
-
-    /// <summary>A short wet thud: decaying low noise, made once per scene load.</summary>
-    private static AudioClip SquishClip()
-    {
-        var random = new Random(7);
-        var samples = new float[(int)(Synth.SampleRate * 0.4f)];
-        var low = 0f;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = (float)i / Synth.SampleRate;
-            low += ((float)((random.NextDouble() * 2.0) - 1.0) - low) * 0.08f;
-            samples[i] = 2.2f * low * MathF.Exp(-t * 9f) * (1f + (0.5f * MathF.Sin(2f * MathF.PI * 70f * t)));
-        }
-
-        return new AudioClip("squish", samples, Synth.SampleRate);
     }
 }

@@ -40,6 +40,22 @@ public sealed class PlayAudioAtPos : Component
         return source;
     }
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> at <paramref name="pos"/> through the service of <paramref name="world"/>'s
+    /// scene, or returns null when that scene has none (a developer yard, a test world) so the caller plays it
+    /// its own way. A service left over from another world or an unloaded scene is not used.
+    /// </summary>
+    public static AudioSource? TryPlayClipAt(World world, AudioClip clip, Vector3 pos, float vol, float blend, float pitch)
+    {
+        var service = instance;
+        if (service is null || service.Object.IsDestroyed || !ReferenceEquals(service.World, world))
+        {
+            return null;
+        }
+
+        return service.PlayClipAt(clip, pos, vol, blend, pitch);
+    }
+
     /// <summary>Seconds the object of a one-shot is kept: the clip's length, stretched for a pitch below 1.</summary>
     public static float Lifetime(AudioClip clip, float pitch)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -13,6 +14,7 @@ public static class CityMap
     private const float Street = -9.18f;
     private const float Yard = -18.778f;
     private const float Bottom = -21f;
+    private const float HelicopterHeight = Street + 36f;
 
     private const float YardMinX = -85f;
     private const float YardMaxX = -22f;
@@ -95,6 +97,12 @@ public static class CityMap
         }
 
         YardPieces(t);
+
+        // A builder's lift up the east face of the block between the yard and the avenue, to its roof.
+        CityLift.Build(t, -13.7f, 31f, Street, Street + 9f);
+
+        // A gunship circling over the avenues and the yard, well above the tallest roof (30 m over the street).
+        Helicopter.Build(t.World, new Vector3(-100f, HelicopterHeight, 73f), [new(-100f, HelicopterHeight, 73f), new(-5f, HelicopterHeight, 73f), new(-5f, HelicopterHeight, -25f), new(-55f, HelicopterHeight, -25f)], speed: 12f, volume: 0.9f);
     }
 
     /// <summary>Road markings, pavements and kerbs: paint only, so nothing trips the player.</summary>

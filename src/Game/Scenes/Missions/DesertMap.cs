@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -99,6 +100,10 @@ public static class DesertMap
         MapProps.Crates(t, At(-36f, -22f), 1.2f, stacked: true);
         MapProps.Crates(t, At(-104f, 2f), 1.1f);
         MapProps.Crates(t, new Vector3(-86f, WashFloor, 64f), 1.2f, stacked: true);
+
+        // Beside the first start: a humming generator to the left, an old wall with rungs to climb to the right.
+        Generator.Build(t, -25.5f, -9f, 30f);
+        ClimbWall.Build(t, -36f, 8f, 8f, Mud, MudTrim);
     }
 
     /// <summary>A stair cut into the south end of the wash, from its floor up to the sand.</summary>

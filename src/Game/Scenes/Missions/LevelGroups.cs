@@ -3,6 +3,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -12,7 +13,7 @@ namespace Duststrike.Game.Scenes.Missions;
 /// piece of low cover the group brings along. Spots that would put a soldier in a wall, off the ground or
 /// on top of another are moved aside to the nearest free place while the scene is built.
 /// </summary>
-public static class LevelGroups
+public static partial class LevelGroups
 {
     private const float NearestAhead = 12f;
     private const float FarthestAhead = 48f;
@@ -58,14 +59,31 @@ public static class LevelGroups
                 side *= 0.3f;
             }
 
-            var feet = FindSpot(terrain, start, ahead, side, taken, placed);
+            var patrols = i == 0 && HasPatrol(start.Group);
+            Vector3 feet;
+            Vector3[] route = [];
+            if (patrols)
+            {
+                (feet, route) = FindPatrolSpot(terrain, start, ahead, side, taken, placed);
+                ReserveRoute(route, taken);
+            }
+            else
+            {
+                feet = FindSpot(terrain, start, ahead, side, taken, placed);
+            }
+
             // A third of them watch the way in, each a little off; the others, the nearest among them, look
             // across it or elsewhere, so the player can open the fight rather than walk into one.
             var turn = Jitter(start.Group, i, 3);
             var off = i % 3 == 2 ? turn * 30f : (turn < 0f ? -1f : 1f) * (70f + (45f * MathF.Abs(turn)));
             var yaw = Facing(feet, start.Feet) + off;
             var name = "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            KitParts.Enemy(world, group, name, feet, yaw, (start.Group * 100) + i + 1);
+            var soldier = KitParts.Enemy(world, group, name, feet, yaw, (start.Group * 100) + i + 1);
+            if (patrols)
+            {
+                PatrolSoldier.Attach(soldier, group, route);
+            }
+
             placed.Add(feet);
             taken.Add(Bounds.FromCenter(feet + new Vector3(0f, Room.Y * 0.5f, 0f), Room));
 

@@ -51,6 +51,9 @@ public sealed class MapTerrain
     public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null) =>
         Place(name, kind, center, size, color, yaw, parent ?? Root);
 
+    /// <summary>Keeps the level groups out of a space that holds no fixed solid (a lift's run, a doorway).</summary>
+    public void Reserve(in Bounds space) => solids.Add(space);
+
     /// <summary>The highest ground top over the point, or null off the map.</summary>
     public float? GroundAt(float x, float z)
     {

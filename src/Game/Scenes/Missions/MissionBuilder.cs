@@ -1,11 +1,13 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
+using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Hud;
 using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Platform.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Scenes.Missions.Extras;
 using Duststrike.Game.Settings;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -29,6 +31,9 @@ public static class MissionBuilder
         var rig = KitParts.Player(world, first.Feet, first.Yaw);
         var weapons = KitParts.Weapons(world, rig.WeaponMount);
 
+        // The positional one-shot service the crush volume and the kit reach through its static instance.
+        world.CreateObject("PlayAudioAtPos").AddComponent<PlayAudioAtPos>();
+
         var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(plan.Map), volume: 0.4f);
         var click = AudioKit.Effects(world, "Click");
         Footsteps.Attach(rig.Player, MissionSounds.Footstep);
@@ -38,6 +43,8 @@ public static class MissionBuilder
         var hud = MissionHud.Build(world, controller, weapons);
         var options = OptionsPanelBuilder.Build(UiKit.Canvas(world, "Options Canvas", sortOrder: 30));
         var panels = MissionPanels.Build(world, controller, options);
+        HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
+        MissionBriefing.Build(hud.Health.Parent!, plan.Map);
 
         var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
         ControllerWiring.Wire(controller, refs);

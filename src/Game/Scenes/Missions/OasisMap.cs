@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -111,6 +112,9 @@ public static class OasisMap
         {
             MapProps.Palm(t, new Vector3(x, Basin, z), h, 0.5f);
         }
+
+        // The pump's generator, humming to the left of the first start.
+        Generator.Build(t, 19.3f, -6.4f, -54.65f);
     }
 
     /// <summary>The pool: water a hand's breadth above the grass, ringed by a low stone rim the player cannot wade past.</summary>

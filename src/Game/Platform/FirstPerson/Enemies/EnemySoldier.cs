@@ -213,6 +213,13 @@ public sealed class EnemySoldier : Component, IDamageable
         TrackPlayer(dt);
         TickEffects(dt);
 
+        // Until it notices the player something else may turn the soldier (a patrol route walks it): it looks
+        // the way it faces, and turns on from there once it has noticed.
+        if (!alerted)
+        {
+            yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
+        }
+
         var sees = hasPlayerPosition && CanSeePlayer();
         if (sees)
         {

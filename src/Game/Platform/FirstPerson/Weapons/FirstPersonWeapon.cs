@@ -4,6 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
 using Duststrike.Game.Content.Guns;
+using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Options;
 using Duststrike.Game.Platform.FirstPerson.Movement;
 using Duststrike.Game.Platform.FirstPerson.Player;
@@ -184,7 +185,7 @@ public sealed class FirstPersonWeapon : Component
         ammo--;
         ShotsFired++;
         NextUse(now);
-        Play(WeaponSounds.Shot(kind));
+        PlayShot(WeaponSounds.Shot(kind));
 
         var eye = (aim ?? Object).Node;
         var origin = eye.Position;
@@ -287,6 +288,22 @@ public sealed class FirstPersonWeapon : Component
     }
 
     private void Play(AudioClip clip) => GetComponent<AudioSource>()?.PlayOneShot(clip);
+
+    // A shot rings on when the gun is put away right after it: it plays from the scene's positional one-shot
+    // service where there is one, since the gun's own source falls silent as soon as the gun is hidden.
+    private void PlayShot(AudioClip clip)
+    {
+        var own = GetComponent<AudioSource>();
+        if (own is null || !own.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (PlayAudioAtPos.TryPlayClipAt(World, clip, Node.Position, own.Volume, own.SpatialBlend, own.Pitch) is null)
+        {
+            own.PlayOneShot(clip);
+        }
+    }
 
     private float Progress(float startedAt, float seconds) =>
         seconds <= 0f ? 1f : Math.Clamp((Clock.Time - startedAt) / seconds, 0f, 1f);

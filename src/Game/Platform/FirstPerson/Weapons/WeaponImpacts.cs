@@ -4,6 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Content;
+using Duststrike.Game.Mission.Effects;
 
 namespace Duststrike.Game.Platform.FirstPerson.Weapons;
 
@@ -46,10 +47,18 @@ public static class WeaponImpacts
         shape.Color = flesh ? Blood : Dust;
         puff.AddComponent<ImpactPuff>().size = flesh ? 0.16f : 0.12f;
 
+        // The hit sounds through the scene's positional one-shot service where there is one; elsewhere the
+        // puff plays it and stays until it is over.
+        var clip = flesh ? WeaponSounds.HitBody : WeaponSounds.HitSurface;
+        if (PlayAudioAtPos.TryPlayClipAt(world, clip, at, 0.8f, 1f, 1f) is not null)
+        {
+            puff.Destroy(PuffSeconds);
+            return;
+        }
+
         var sound = puff.AddComponent<AudioSource>();
         sound.PlayOnStart = false;
         sound.SpatialBlend = 1f;
-        var clip = flesh ? WeaponSounds.HitBody : WeaponSounds.HitSurface;
         sound.PlayOneShot(clip, 0.8f);
         puff.Destroy(MathF.Max(PuffSeconds, clip.Length));
     }
