@@ -16,11 +16,14 @@ public static class GameSettingsFile
 {
     public const string FileName = "game-settings.json";
 
-    /// <summary>Longest real-time wait for an interstitial's close button; longer would keep the player from the game.</summary>
-    public const float MaxCountdownSeconds = 60f;
+    /// <summary>
+    /// Longest real-time wait for an interstitial's close button. With the longest load it stays under half a
+    /// minute: an ad that covers every button longer than that leaves a player who cannot do anything.
+    /// </summary>
+    public const float MaxCountdownSeconds = 15f;
 
     /// <summary>Longest simulated ad load.</summary>
-    public const float MaxLoadSeconds = 30f;
+    public const float MaxLoadSeconds = 10f;
 
     private const long MaxBytes = 256 * 1024;
 

@@ -104,7 +104,8 @@ public sealed class GameSettingsFileTests : IDisposable
     [Theory]
     [InlineData("InterstitialCountdownSeconds", "1e9", 3f)]
     [InlineData("InterstitialCountdownSeconds", "-1", 3f)]
-    [InlineData("AdLoadSeconds", "31", 0.5f)]
+    [InlineData("InterstitialCountdownSeconds", "60", 3f)]
+    [InlineData("AdLoadSeconds", "11", 0.5f)]
     [InlineData("AdLoadSeconds", "-0.25", 0.5f)]
     public void A_timing_out_of_range_falls_back_to_its_built_in_value_and_the_rest_is_kept(string name, string value, float fallback)
     {
@@ -113,6 +114,16 @@ public sealed class GameSettingsFileTests : IDisposable
         Assert.Equal("https://dev.example/", settings.DeveloperPageUrl);
         Assert.Equal(fallback, name == "AdLoadSeconds" ? settings.AdLoadSeconds : settings.InterstitialCountdownSeconds);
         Assert.Contains($"\"{name}\" is ", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Timings_at_their_limits_are_kept()
+    {
+        var settings = Load("{\"InterstitialCountdownSeconds\": 15, \"AdLoadSeconds\": 10}"u8.ToArray());
+
+        Assert.Equal(15f, settings.InterstitialCountdownSeconds);
+        Assert.Equal(10f, settings.AdLoadSeconds);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
