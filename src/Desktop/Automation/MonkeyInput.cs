@@ -10,7 +10,9 @@ namespace Duststrike.Desktop.Automation;
 /// <summary>
 /// Random but plausible input, fed before each frame: mostly presses of buttons a player could reach, then
 /// taps anywhere, keys, mouse and pad buttons held for a while, mouse motion, scroll, sticks and triggers, a
-/// moment away from the window and now and then a console command. Every choice comes from the one <see cref="Random"/> it is given, so a seed replays exactly.
+/// moment away from the window, bursts of mashing, presses on the first frame of a new screen and now and
+/// then a console command. Every choice comes from the one <see cref="Random"/> it is given, so a seed
+/// replays exactly.
 /// </summary>
 internal sealed class MonkeyInput
 {
@@ -38,9 +40,9 @@ internal sealed class MonkeyInput
     private readonly List<UIButton> pressable = [];
     private readonly int[] keyFramesLeft = new int[Keys.Length];
     private readonly int[] buttonFramesLeft = new int[3];
+    private readonly MonkeyPad pad;
     private Vector2 pressPoint;
     private int pressFramesLeft;
-    private readonly MonkeyPad pad;
     private int moveFramesLeft;
     private Vector2 moveStep;
     private int focusFramesLeft;
@@ -68,7 +70,10 @@ internal sealed class MonkeyInput
         pad.Reset();
     }
 
-    /// <summary>Lets go of what is due and maybe starts one new action (about seven a second: busy, but slow enough that screens get to do their part); runs a console command between frames.</summary>
+    /// <summary>
+    /// Lets go of what is due and maybe starts one new action: about seven a second, busy but slow enough that
+    /// screens get to do their part. Console commands run here, between frames.
+    /// </summary>
     public void BeforeFrame(World world, DevConsole? console)
     {
         var input = world.Input;
