@@ -5,6 +5,7 @@ using Duststrike.Desktop.Tests.Hosting;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Diagnostics;
+using Duststrike.Engine.Input;
 using Duststrike.Engine.Storage;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Settings;
@@ -149,6 +150,23 @@ public sealed class MonkeyRunTests
     }
 
     [Fact]
+    public void Keys_and_pad_buttons_now_and_then_land_on_the_first_frame_of_a_new_screen()
+    {
+        var fixture = new MonkeyFixture(canvas =>
+        {
+            MonkeyFixture.Button(canvas, "Swap", nameof(MonkeyActions.Swap), new Vector2(100f, 100f));
+            canvas.AddComponent<ArrivalWatch>();
+        });
+
+        fixture.Run(seconds: 120);
+
+        var loads = fixture.Lines.Count(l => l.StartsWith("monkey: frame ", StringComparison.Ordinal) && l.Contains(": scene '", StringComparison.Ordinal));
+        var arrivals = fixture.Lines.Count(l => l == ArrivalWatch.Line);
+        Assert.True(loads > 20, $"{loads} scene loads");
+        Assert.InRange(arrivals, loads / 10, loads / 2);
+    }
+
+    [Fact]
     public void The_game_itself_runs_clean_for_a_minute_and_a_seed_replays_it_line_for_line()
     {
         var (exit, output, run, lines) = PlayTheGame(seed: 4);
@@ -243,6 +261,24 @@ internal sealed class MonkeyActions : Component
     public void Link() => World.Device.OpenUrl("https://duststrike.example/studio");
 
     public void Count() => World.Log.Write($"count {World.Clock.FrameCount}");
+
+    public void Swap() => World.Scenes.Load(World.Scenes.CurrentIndex == 0 ? 1 : 0);
+}
+
+/// <summary>Logs a line when its screen's first frame already sees Enter, Escape or the pad's A or B go down.</summary>
+internal sealed class ArrivalWatch : Component
+{
+    public const string Line = "pressed on arrival";
+
+    protected override void OnFirstFrame()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)
+            || input.GetPadButtonDown(GamepadButton.RightFaceDown) || input.GetPadButtonDown(GamepadButton.RightFaceRight))
+        {
+            World.Log.Write(Line);
+        }
+    }
 }
 
 internal sealed class StopTime : Component
