@@ -80,7 +80,11 @@ public static class ScriptParser
                 return ScriptParseResult.Failure(TooLarge);
             }
 
-            text = File.ReadAllText(path, Encoding.UTF8);
+            // The length on file is not trusted either: a device or a pipe reports 0 and may never end.
+            if (!TryReadAtMost(path, MaxBytes, out text))
+            {
+                return ScriptParseResult.Failure(TooLarge);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -88,6 +92,21 @@ public static class ScriptParser
         }
 
         return Parse(text);
+    }
+
+    private static bool TryReadAtMost(string path, int limit, out string text)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[limit + 1];
+        var total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+        {
+            total += read;
+        }
+
+        text = total > limit ? string.Empty : new UTF8Encoding(false).GetString(buffer, 0, total);
+        return total <= limit;
     }
 
     /// <summary>Parses script text. Every bad line is reported, not just the first.</summary>

@@ -21,6 +21,11 @@ public static class CommandLineParser
           --log-console         Also write the log to the console.
           --dev                 Turn on the developer console: the backquote key opens it, and
                                 scripts may use the step 'console COMMAND'.
+          --monkey SECONDS      Play random input headless for SECONDS of game frames (1/60 s each),
+                                then print 'monkey: F frames, S scenes, E exceptions, Z frozen';
+                                exits 1 if E or Z is above 0. With --dev it also uses the console.
+          --seed N              The monkey's random seed (a whole number); the same seed replays the
+                                same run. Without it a seed is picked and printed.
 
         Values can also be given as --option=value.
 
@@ -40,6 +45,8 @@ public static class CommandLineParser
         ["--script"] = "FILE",
         ["--log-console"] = null,
         ["--dev"] = null,
+        ["--monkey"] = "SECONDS",
+        ["--seed"] = "N",
     };
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -109,6 +116,8 @@ public static class CommandLineParser
                 "--scene" => WithScene(options, value),
                 "--frames" => WithFrames(options, value),
                 "--data-dir" => (options with { DataDirectory = value }, null),
+                "--monkey" => WithMonkeySeconds(options, value),
+                "--seed" => WithSeed(options, value),
                 _ => (options with { ScriptPath = value }, (string?)null),
             };
             if (error is not null)
@@ -119,7 +128,25 @@ public static class CommandLineParser
             options = updated;
         }
 
-        return CommandLineResult.Success(options);
+        return Combined(options) is { } clash ? CommandLineResult.Failure(clash) : CommandLineResult.Success(options);
+    }
+
+    /// <summary>Options that make no sense together, named so the user knows which one to drop.</summary>
+    private static string? Combined(GameOptions options)
+    {
+        if (options.MonkeySeed is not null && options.MonkeySeconds is null)
+        {
+            return "--seed: only used with --monkey SECONDS";
+        }
+
+        if (options.MonkeySeconds is null)
+        {
+            return null;
+        }
+
+        return options.ScriptPath is not null ? "--monkey: cannot be combined with --script (the monkey makes its own input)"
+            : options.MaxFrames is not null ? "--monkey: cannot be combined with --frames (its SECONDS is the limit)"
+            : null;
     }
 
     /// <summary>
@@ -140,6 +167,24 @@ public static class CommandLineParser
             ? (options with { StartSceneIndex = index }, null)
             : (options, $"--scene: build index '{value}' is too large");
     }
+
+    private static (GameOptions, string?) WithMonkeySeconds(GameOptions options, string value)
+    {
+        var ok = double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds);
+        if (!ok || !(seconds > 0))
+        {
+            return (options, $"--monkey: '{value}' is not a number of seconds above 0");
+        }
+
+        return seconds > GameOptions.MaxMonkeySeconds
+            ? (options, $"--monkey: '{value}' seconds is too long (at most {GameOptions.MaxMonkeySeconds.ToString(CultureInfo.InvariantCulture)})")
+            : (options with { MonkeySeconds = seconds }, null);
+    }
+
+    private static (GameOptions, string?) WithSeed(GameOptions options, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? (options with { MonkeySeed = seed }, null)
+            : (options, $"--seed: '{value}' is not a whole number from {int.MinValue} to {int.MaxValue}");
 
     private static (GameOptions, string?) WithFrames(GameOptions options, string value)
     {

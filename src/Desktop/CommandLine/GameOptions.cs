@@ -33,6 +33,15 @@ public sealed record GameOptions
     /// <summary>The developer console is on: the backquote key opens it and scripts may run its commands.</summary>
     public bool DevMode { get; init; }
 
+    /// <summary>The longest monkey run accepted: a week of frames, far beyond any real use, and still a frame count that fits.</summary>
+    public const double MaxMonkeySeconds = 7 * 24 * 3600;
+
+    /// <summary>Seconds of random input to play (monkey mode, always headless), or null for a normal run.</summary>
+    public double? MonkeySeconds { get; init; }
+
+    /// <summary>The monkey's seed, or null to pick one.</summary>
+    public int? MonkeySeed { get; init; }
+
     /// <summary>The fixed frame length to use, or null to follow the real clock.</summary>
-    public double? FixedStepSeconds => Headless ? HeadlessStepSeconds : null;
+    public double? FixedStepSeconds => Headless || MonkeySeconds is not null ? HeadlessStepSeconds : null;
 }

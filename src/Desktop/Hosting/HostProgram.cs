@@ -1,3 +1,4 @@
+using System.Globalization;
 using Duststrike.Desktop.Automation;
 using Duststrike.Desktop.CommandLine;
 using Duststrike.Desktop.DevScenes;
@@ -57,6 +58,25 @@ internal static class HostProgram
         if (!StartSceneKnown(options, scenes, errors))
         {
             services.Log.Write("start scene unknown; starting at build index 0");
+        }
+
+        if (options.MonkeySeconds is { } monkeySeconds)
+        {
+            var seed = options.MonkeySeed ?? Random.Shared.Next();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey: seed {seed}, {monkeySeconds} s"));
+            var plan = new MonkeyPlan(monkeySeconds, seed, options.DevMode, options.StartSceneName, options.StartSceneIndex);
+            var monkey = new MonkeyRun(
+                plan,
+                (device, log) =>
+                {
+                    // Every fresh start reads the same stored options, as a relaunch would.
+                    var world = new World(new WorldServices(services.Preferences, log, device, new RecordingAudioOutput { Capacity = 256 }), scenes);
+                    OptionsStore.Attach(world, services.Options);
+                    return world;
+                },
+                services.Log,
+                output);
+            return monkey.Run();
         }
 
         if (options.Headless)

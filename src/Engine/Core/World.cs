@@ -185,9 +185,9 @@ public sealed class World
     /// <item>the clock advances (the real delta is capped; game time is scaled);</item>
     /// <item>fixed physics steps for the game time that passed (none while the scale is 0), with trigger callbacks;</item>
     /// <item>input: what the host fed since the last frame becomes this frame's state;</item>
-    /// <item>UI pointer events: a release over the button that took the press calls its handler; then menu
-    /// navigation by keyboard and gamepad (a press of the highlighted button calls its handler);</item>
+    /// <item>UI pointer events: a release over the button that took the press calls its handler;</item>
     /// <item>first frames of components that are shown, enabled and not yet started;</item>
+    /// <item>menu navigation by keyboard and gamepad (a press of the highlighted button calls its handler);</item>
     /// <item>per-frame callbacks (at any time scale);</item>
     /// <item>timed sequences and delayed calls whose wait is over, and delayed destroys;</item>
     /// <item>animation clips advance;</item>
@@ -206,8 +206,12 @@ public sealed class World
         Physics.Advance(Clock.DeltaTime);
         Input.Latch();
         UI.ProcessPointer();
-        UI.ProcessFocus();
         RunFirstFrames();
+
+        // After the first frames: a press of the highlighted button can come on the very frame a screen
+        // appears (a pointer press cannot, it takes a frame to go down and one to come up), and its handler
+        // must find the screen set up.
+        UI.ProcessFocus();
         RunList(frameList, "OnFrame", static c => c.OnFrame());
         Sequences.ResumeDue();
         DelayedCalls.RunDue();

@@ -141,6 +141,7 @@ public sealed class FilePreferences : IPreferences
 
         if (result == PreferencesReadResult.Loaded)
         {
+            NoteCaseTwins(loaded);
             TryWrite(LastGoodPath, loaded);
             return (loaded, false);
         }
@@ -158,6 +159,28 @@ public sealed class FilePreferences : IPreferences
 
         TryLog($"Preferences: {FilePath} is damaged ({reason}); {kept} and started from defaults (no usable last good copy).");
         return (new Dictionary<string, int>(StringComparer.Ordinal), false);
+    }
+
+    /// <summary>
+    /// Keys are case-sensitive, so "TotalScore" and "totalscore" are two values and both are kept; only a hand
+    /// edit makes such a pair, and the line tells whoever made it why their value is not the one the game reads.
+    /// </summary>
+    private void NoteCaseTwins(Dictionary<string, int> loaded)
+    {
+        var byFolded = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        var twins = new List<string>();
+        foreach (var key in loaded.Keys.Order(StringComparer.Ordinal))
+        {
+            if (!byFolded.TryAdd(key, key))
+            {
+                twins.Add($"\"{byFolded[key]}\" and \"{key}\"");
+            }
+        }
+
+        if (twins.Count > 0)
+        {
+            TryLog($"Preferences: in {FilePath}, {string.Join(", ", twins)} differ only in case; keys are case-sensitive, so each is kept as its own value.");
+        }
     }
 
     /// <returns>Where the damaged file went, or null when it could not be moved.</returns>

@@ -28,10 +28,22 @@ public sealed class MemoryPreferences : IPreferences
     {
         ArgumentNullException.ThrowIfNull(key);
 
-        // An unwritten key already reads as 0, so storing 0 for it would change nothing anyone can observe.
-        if (values.TryGetValue(key, out var current) ? current == value : value == 0)
+        if (values.TryGetValue(key, out var current))
         {
-            return;
+            if (current == value)
+            {
+                return;
+            }
+        }
+        else
+        {
+            // An unwritten key already reads as 0, so storing 0 for it would change nothing anyone can observe.
+            if (value == 0)
+            {
+                return;
+            }
+
+            RequireText(key);
         }
 
         values[key] = value;
@@ -63,5 +75,25 @@ public sealed class MemoryPreferences : IPreferences
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// A key must be whole Unicode text: half of a surrogate pair would be written to the file as a replacement
+    /// character and come back as a different key. Keys are constants in code, so this is a programming error.
+    /// </summary>
+    private static void RequireText(string key)
+    {
+        for (var i = 0; i < key.Length; i++)
+        {
+            var c = key[i];
+            if (char.IsHighSurrogate(c) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(c))
+            {
+                throw new ArgumentException($"The preference key has half of a surrogate pair at {i}; keys must be whole Unicode text.", nameof(key));
+            }
+        }
     }
 }

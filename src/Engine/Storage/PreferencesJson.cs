@@ -33,11 +33,26 @@ internal static class PreferencesJson
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Accepts only what <see cref="Serialize"/> could have produced, give or take layout.</summary>
+    /// <summary>
+    /// Accepts only what <see cref="Serialize"/> could have produced, give or take layout. A key given twice is
+    /// damage even with the same value: the game never writes one, so the file was edited or mangled, and
+    /// guessing which copy was meant could put back a value the player had moved on from. Keys that differ
+    /// only in case are different keys, as they are in memory. On failure the values are empty.
+    /// </summary>
     public static bool TryParse(ReadOnlySpan<byte> json, out Dictionary<string, int> values, out string reason)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (!TryParseInto(json, values, out reason))
+        {
+            values.Clear();
+            return false;
+        }
 
+        return true;
+    }
+
+    private static bool TryParseInto(ReadOnlySpan<byte> json, Dictionary<string, int> values, out string reason)
+    {
         // Text editors on some systems add a byte order mark, which the reader does not skip by itself.
         if (json.StartsWith("\uFEFF"u8))
         {
@@ -50,9 +65,9 @@ internal static class PreferencesJson
             return false;
         }
 
+        var reader = new Utf8JsonReader(json);
         try
         {
-            var reader = new Utf8JsonReader(json);
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 reason = "it is not a JSON object";
@@ -65,7 +80,7 @@ internal static class PreferencesJson
                 reader.Read();
                 if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var value))
                 {
-                    reason = $"the value of \"{key}\" is not a whole number in range";
+                    reason = $"the value of \"{key}\" is {Describe(reader.TokenType)}, not a whole number from {int.MinValue} to {int.MaxValue}";
                     return false;
                 }
 
@@ -81,13 +96,30 @@ internal static class PreferencesJson
             {
             }
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            reason = "it is not valid JSON";
+            reason = $"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})";
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            // Thrown when a key is not valid UTF-8 text: the bytes are not ours.
+            reason = $"it is not valid JSON (a key that is not UTF-8 text, near byte {reader.TokenStartIndex + 1})";
             return false;
         }
 
         reason = "";
         return true;
     }
+
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.Number => "a fraction or a number out of range",
+        JsonTokenType.String => "text",
+        JsonTokenType.True or JsonTokenType.False => "true or false",
+        JsonTokenType.Null => "null",
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "a list",
+        _ => "missing",
+    };
 }

@@ -21,9 +21,17 @@ public static class OptionsFile
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    private static readonly JsonDocumentOptions StrictDocument = new() { AllowDuplicateProperties = false };
+
     /// <summary>Reads <paramref name="bytes"/> into fresh options; throws <see cref="FormatException"/> with the reason when the text cannot be used.</summary>
     public static (PlayerOptions Options, JsonObject Document) Parse(ReadOnlySpan<byte> bytes, List<string> adjusted)
     {
+        // Text editors on some systems start the file with a byte order mark; it is not part of the JSON.
+        if (bytes.StartsWith("\uFEFF"u8))
+        {
+            bytes = bytes[3..];
+        }
+
         if (bytes.Length == 0)
         {
             throw new FormatException("it is empty");
@@ -32,7 +40,9 @@ public static class OptionsFile
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(Encoding.UTF8.GetString(bytes));
+            // A name given twice is refused while parsing: left to the first lookup it threw outside any
+            // handler and stopped the game at every launch; and either copy could be the one meant.
+            root = JsonNode.Parse(Encoding.UTF8.GetString(bytes), documentOptions: StrictDocument);
         }
         catch (JsonException e)
         {

@@ -72,6 +72,22 @@ public sealed class ScriptParserTests
     [InlineData("screenshot", 1, "screenshot: missing PATH")]
     [InlineData("console   # nothing to run", 1, "console: missing COMMAND (usage: console COMMAND)")]
     [InlineData("quit now", 1, "quit: unexpected extra argument 'now'")]
+    [InlineData("wait 1e400", 1, "wait: '1e400' is not a number of seconds")]
+    [InlineData("wait", 1, "wait: missing SECONDS (usage: wait SECONDS)")]
+    [InlineData("frames -3", 1, "frames: '-3' is not a whole number")]
+    [InlineData("frames ３", 1, "frames: '３' is not a whole number")]
+    [InlineData("press", 1, "press: missing HANDLER")]
+    [InlineData("press a b", 1, "press: unexpected extra argument 'b'")]
+    [InlineData("tap", 1, "tap: missing X")]
+    [InlineData("tap 1 2 3", 1, "tap: unexpected extra argument '3'")]
+    [InlineData("mouse 5", 1, "mouse: missing DY")]
+    [InlineData("key", 1, "key: missing NAME")]
+    [InlineData("key W 2147483648", 1, "key: '2147483648' is too many frames")]
+    [InlineData("button", 1, "button: missing left|right|middle")]
+    [InlineData("button left 0", 1, "button: '0' is not a whole number")]
+    [InlineData("expect-shown", 1, "expect-shown: missing NAME")]
+    [InlineData("expect-hidden", 1, "expect-hidden: missing NAME")]
+    [InlineData("\u0000\u0001\u00ff", 1, "unknown command '\u0000\u0001\u00ff'")]
     [InlineData("pad", 1, "pad: missing BUTTON (usage: pad BUTTON [FRAMES])")]
     [InlineData("pad Z", 1, "pad: unknown gamepad button 'Z'")]
     [InlineData("pad Unknown", 1, "pad: unknown gamepad button 'Unknown'")]
@@ -139,6 +155,32 @@ public sealed class ScriptParserTests
         }
     }
 
+    [Fact]
+    public void A_binary_file_is_read_as_text_and_its_lines_reported()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"duststrike-script-{Guid.NewGuid():N}.bin");
+        File.WriteAllBytes(path, [0x8A, 0x00, 0xFF, 0x0A, 0x77, 0x61, 0x69, 0x74, 0x20, 0x31]);
+        try
+        {
+            var result = ScriptParser.Load(path);
+
+            var error = Assert.Single(result.Errors);
+            Assert.StartsWith("script line 1: unknown command ", error);
+            Assert.Empty(result.Steps);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [EndlessDeviceFact]
+    public void An_endless_file_is_too_large_instead_of_filling_memory()
+    {
+        // A device reports a length of 0 and never ends; reading it whole used to run the process out of memory.
+        Assert.Equal(["script: too large"], ScriptParser.Load("/dev/zero").Errors);
+    }
+
     [Theory]
     [InlineData(false, "file not found")]
     [InlineData(true, "is a folder")]
@@ -151,5 +193,17 @@ public sealed class ScriptParserTests
         var error = Assert.Single(result.Errors);
         Assert.StartsWith($"script '{path}': ", error);
         Assert.Contains(fragment, error);
+    }
+}
+
+/// <summary>Runs where the system has an endless device file to read.</summary>
+internal sealed class EndlessDeviceFactAttribute : FactAttribute
+{
+    public EndlessDeviceFactAttribute()
+    {
+        if (!File.Exists("/dev/zero"))
+        {
+            Skip = "needs /dev/zero";
+        }
     }
 }

@@ -21,6 +21,9 @@ public sealed class CommandLineParserTests
         },
         { ["--dev", "--headless"], new GameOptions { DevMode = true, Headless = true } },
         { ["-h"], new GameOptions { ShowHelp = true } },
+        { ["--monkey", "60", "--seed", "3"], new GameOptions { MonkeySeconds = 60, MonkeySeed = 3 } },
+        { ["--monkey=0.5", "--seed=-7", "--dev"], new GameOptions { MonkeySeconds = 0.5, MonkeySeed = -7, DevMode = true } },
+        { ["--headless", "--monkey", "604800"], new GameOptions { Headless = true, MonkeySeconds = 604800 } },
         { ["--frmaes", "x", "--help"], new GameOptions { ShowHelp = true } },
     };
 
@@ -50,6 +53,17 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--headless=yes" }, "--headless: takes no value (got 'yes')")]
     [InlineData(new[] { "--dev=on" }, "--dev: takes no value (got 'on')")]
     [InlineData(new[] { "--script", "a.txt", "b.txt" }, "unexpected argument 'b.txt'")]
+    [InlineData(new[] { "--monkey", "0" }, "--monkey: '0' is not a number of seconds above 0")]
+    [InlineData(new[] { "--monkey", "-1" }, "--monkey: '-1' is not a number of seconds above 0")]
+    [InlineData(new[] { "--monkey", "1e3" }, "--monkey: '1e3' is not a number of seconds above 0")]
+    [InlineData(new[] { "--monkey", "NaN" }, "--monkey: 'NaN' is not a number of seconds above 0")]
+    [InlineData(new[] { "--monkey", "604801" }, "--monkey: '604801' seconds is too long (at most 604800)")]
+    [InlineData(new[] { "--monkey" }, "--monkey: missing value")]
+    [InlineData(new[] { "--monkey", "5", "--seed", "2147483648" }, "--seed: '2147483648' is not a whole number")]
+    [InlineData(new[] { "--monkey", "5", "--seed", "1.5" }, "--seed: '1.5' is not a whole number")]
+    [InlineData(new[] { "--seed", "4" }, "--seed: only used with --monkey SECONDS")]
+    [InlineData(new[] { "--monkey", "5", "--script", "s.txt" }, "--monkey: cannot be combined with --script")]
+    [InlineData(new[] { "--frames", "9", "--monkey", "5" }, "--monkey: cannot be combined with --frames")]
     public void Invalid_arguments_name_the_option_and_value(string[] args, string fragment)
     {
         var result = CommandLineParser.Parse(args);

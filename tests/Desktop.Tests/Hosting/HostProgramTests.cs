@@ -158,6 +158,24 @@ public sealed class HostProgramTests : IDisposable
         Assert.Contains("starting at build index 0", File.ReadAllText(Path.Combine(DataDir, FileLog.FileName)));
     }
 
+    [Fact]
+    public void Monkey_run_prints_its_seed_and_summary_keeps_progress_and_opens_no_link()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, FilePreferences.FileName), "{ \"TotalScore\": 4321, \"permission\": 1 }");
+
+        var (exit, output, errors) = Run("--monkey", "20", "--seed", "2", "--dev", "--data-dir", DataDir);
+
+        Assert.True(exit == 0, output + errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal("monkey: seed 2, 20 s", lines[0]);
+        Assert.Matches(@"^monkey: 1200 frames, \d+ scenes, 0 exceptions, 0 frozen$", lines[^1]);
+        var log = File.ReadAllText(Path.Combine(DataDir, "duststrike.log"));
+        Assert.Contains("monkey: scenes seen: ", log);
+        Assert.DoesNotContain("Device: could not open", log);
+        Assert.True(File.ReadAllText(Path.Combine(DataDir, FilePreferences.FileName)).Contains("\"TotalScore\"", StringComparison.Ordinal));
+    }
+
     private static (int Exit, string Output, string Errors) Run(params string[] args)
     {
         var output = new StringWriter();

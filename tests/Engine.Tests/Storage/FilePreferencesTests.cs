@@ -107,6 +107,11 @@ public sealed class FilePreferencesTests : IDisposable
         ["trailing data"] = Encoding.UTF8.GetBytes("{\"Volume\": 1} {}"),
         // Well-formed, but no real preferences file is this big.
         ["over 1 MiB"] = Encoding.UTF8.GetBytes("{\"Volume\": 1" + new string(' ', 1024 * 1024) + "}"),
+        ["over 10 MiB"] = Encoding.UTF8.GetBytes("{\"Volume\": 1, \"Pad\": \"" + new string('x', 11 * 1024 * 1024) + "\"}"),
+        ["key not UTF-8"] = [0x7B, 0x22, 0x8A, 0x22, 0x3A, 0x31, 0x7D],
+        ["null value"] = Encoding.UTF8.GetBytes("{\"Volume\": null}"),
+        ["true value"] = Encoding.UTF8.GetBytes("{\"Volume\": true}"),
+        ["same key twice with one value"] = Encoding.UTF8.GetBytes("{\"Volume\": 1, \"Volume\": 1}"),
     };
 
     [Theory]
@@ -139,6 +144,42 @@ public sealed class FilePreferencesTests : IDisposable
             Assert.Empty(prefs.Snapshot());
             Assert.False(File.Exists(MainFile));
         }
+    }
+
+    [Theory]
+    [InlineData("{\n  \"Volume\": 8", "it is not valid JSON (line 2, byte 14)")]
+    [InlineData("", "the file is empty")]
+    [InlineData("\u0001\u0002", "it is not valid JSON (line 1, byte 1)")]
+    [InlineData("{\"Volume\": \"80\"}", "the value of \"Volume\" is text, not a whole number from -2147483648 to 2147483647")]
+    [InlineData("{\"Volume\": 0.5}", "the value of \"Volume\" is a fraction or a number out of range")]
+    [InlineData("{\"Volume\": [1]}", "the value of \"Volume\" is a list")]
+    [InlineData("{\"Volume\": 1, \"Volume\": 2}", "\"Volume\" appears more than once")]
+    [InlineData("[1, 2]", "it is not a JSON object")]
+    public void Damage_is_named_in_the_log_line(string contents, string reason)
+    {
+        File.WriteAllText(MainFile, contents);
+
+        Open();
+
+        Assert.Contains($"is damaged ({reason}", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Keys_that_differ_only_in_case_are_separate_values_and_the_log_says_so()
+    {
+        File.WriteAllText(MainFile, "{\"TotalScore\": 500, \"totalscore\": 9000, \"lv1\": 1}");
+
+        var prefs = Open();
+        prefs.SetInt("lv2", 1);
+        prefs.Flush();
+
+        Assert.Equal(500, prefs.GetInt("TotalScore"));
+        Assert.Equal(9000, prefs.GetInt("totalscore"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("\"TotalScore\" and \"totalscore\" differ only in case", line, StringComparison.Ordinal);
+        // The game never deletes: the stray key is written back untouched.
+        Assert.Equal(9000, Open().GetInt("totalscore"));
+        Assert.Empty(Directory.GetFiles(temp.Root, "prefs.damaged-*"));
     }
 
     [Fact]

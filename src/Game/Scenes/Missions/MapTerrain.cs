@@ -1,6 +1,5 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 
@@ -99,19 +98,6 @@ public sealed class MapTerrain
         return Bounds.FromCenter(center, hull);
     }
 
-    private SceneObject Place(string name, ShapeKind kind, Vector3 center, Vector3 size, Color color, float yaw, SceneObject parent)
-    {
-        var o = World.CreateObject(name, parent);
-        o.Node.LocalPosition = center;
-        o.Node.LocalScale = size;
-        if (yaw != 0f)
-        {
-            o.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, yaw, 0f));
-        }
-
-        var shape = o.AddComponent<Shape>();
-        shape.Kind = kind;
-        shape.Color = color;
-        return o;
-    }
+    private SceneObject Place(string name, ShapeKind kind, Vector3 center, Vector3 size, Color color, float yaw, SceneObject parent) =>
+        Authoring.Solids.Add(World, name, kind, center, size, color, parent, yaw);
 }
