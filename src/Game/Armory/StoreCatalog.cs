@@ -1,3 +1,5 @@
+using Duststrike.Game.State;
+
 namespace Duststrike.Game.Armory;
 
 /// <summary>One page of the armory: what it sells, what it costs and the keys that remember it.</summary>
@@ -34,11 +36,11 @@ public static class StoreCatalog
     public static IReadOnlyList<StorePage> Pages { get; } =
     [
         new(1, null, 0, null, "pistolUp", 80, [0.8f, 0.5f, 0.6f, 0.9f]),
-        new(2, "ak47", 500, "gun2", "ak47Up", 180, [0.8f, 0.7f, 0.8f, 0.9f]),
-        new(3, "shotgun", 1000, "gun3", "shotgunUp", 100, [0.8f, 0.7f, 0.9f, 0.8f]),
-        new(4, "sniper", 1500, "gun4", "sniperUp", 120, [1.0f, 0.8f, 0.9f, 0.8f]),
-        new(5, "m5", 1200, "gun5", "m5Up", 70, [0.8f, 0.7f, 0.8f, 0.6f]),
-        new(6, "m4", 800, "gun6", "m4Up", 50, [0.7f, 0.8f, 0.7f, 0.8f]),
+        new(2, "ak47", 500, PrefKeys.EquippedAk47, "ak47Up", 180, [0.8f, 0.7f, 0.8f, 0.9f]),
+        new(3, "shotgun", 1000, PrefKeys.EquippedShotgun, "shotgunUp", 100, [0.8f, 0.7f, 0.9f, 0.8f]),
+        new(4, "sniper", 1500, PrefKeys.EquippedSniper, "sniperUp", 120, [1.0f, 0.8f, 0.9f, 0.8f]),
+        new(5, "m5", 1200, PrefKeys.EquippedMp5, "m5Up", 70, [0.8f, 0.7f, 0.8f, 0.6f]),
+        new(6, "m4", 800, PrefKeys.EquippedM4, "m4Up", 50, [0.7f, 0.8f, 0.7f, 0.8f]),
         new(7, null, 0, null, null, 0, []),
         new(8, null, 0, null, null, 0, []),
     ];

@@ -164,11 +164,11 @@ public sealed partial class Gamecontroller : Component
     protected override void OnFirstFrame()
     {
         prefabScorer = Preferences.GetInt(PrefKeys.TotalScore);
-        ak47Script = Grant(EquippedKeys.Ak47, ak47);
-        shotgunScript = Grant(EquippedKeys.Shotgun, shotgun);
-        sniperScripr = Grant(EquippedKeys.Sniper, sniper);
-        m5Script = Grant(EquippedKeys.Mp5, m5);
-        m4Script = Grant(EquippedKeys.M4, m4);
+        ak47Script = Grant(PrefKeys.EquippedAk47, ak47);
+        shotgunScript = Grant(PrefKeys.EquippedShotgun, shotgun);
+        sniperScripr = Grant(PrefKeys.EquippedSniper, sniper);
+        m5Script = Grant(PrefKeys.EquippedMp5, m5);
+        m4Script = Grant(PrefKeys.EquippedM4, m4);
         AudioSwitches.Apply(Preferences, musicPause, soundPause);
         mybool = false;
         onebool = false;

@@ -18,6 +18,14 @@ public static class PrefKeys
     /// <summary>A different key from <see cref="Music"/>: typewriter texts click only while it reads 0.</summary>
     public const string TypingMuted = "Music";
 
+    // Written 1 by the armory when a gun is equipped and never set back; each mission grants every gun whose key
+    // reads 1. Numbered by the gun's armory page.
+    public const string EquippedAk47 = "gun2";
+    public const string EquippedShotgun = "gun3";
+    public const string EquippedSniper = "gun4";
+    public const string EquippedMp5 = "gun5";
+    public const string EquippedM4 = "gun6";
+
     /// <summary>The cleared key of mission <paramref name="level"/>: "lv" and its number ("lv4", "lv13").</summary>
     public static string Cleared(int level) => level switch
     {

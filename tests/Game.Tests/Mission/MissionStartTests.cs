@@ -131,9 +131,9 @@ public sealed class MissionStartTests : IDisposable
 
     [Theory]
     [InlineData(new string[0], new string[0])]
-    [InlineData(new[] { EquippedKeys.Ak47 }, new[] { "AK-47" })]
-    [InlineData(new[] { EquippedKeys.Ak47, EquippedKeys.M4 }, new[] { "AK-47", "M4" })]
-    [InlineData(new[] { EquippedKeys.Shotgun, EquippedKeys.Sniper, EquippedKeys.Mp5 }, new[] { "Shotgun", "Sniper", "MP5" })]
+    [InlineData(new[] { PrefKeys.EquippedAk47 }, new[] { "AK-47" })]
+    [InlineData(new[] { PrefKeys.EquippedAk47, PrefKeys.EquippedM4 }, new[] { "AK-47", "M4" })]
+    [InlineData(new[] { PrefKeys.EquippedShotgun, PrefKeys.EquippedSniper, PrefKeys.EquippedMp5 }, new[] { "Shotgun", "Sniper", "MP5" })]
     public void The_first_frame_grants_every_gun_equipped_with_a_one(string[] equipped, string[] granted)
     {
         var t = MissionFixture.Start(stored: equipped.Select(k => KeyValuePair.Create(k, 1))).Frames();
@@ -147,7 +147,7 @@ public sealed class MissionStartTests : IDisposable
     [Fact]
     public void An_equipped_value_other_than_one_grants_nothing_and_nothing_is_taken_away()
     {
-        var t = MissionFixture.Start(stored: [KeyValuePair.Create(EquippedKeys.Ak47, 2), KeyValuePair.Create(EquippedKeys.M4, 0)]);
+        var t = MissionFixture.Start(stored: [KeyValuePair.Create(PrefKeys.EquippedAk47, 2), KeyValuePair.Create(PrefKeys.EquippedM4, 0)]);
         t.Object("M4").GetComponent<FirstPersonWeapon>()!.owned = true;
 
         t.Frames();
