@@ -1,6 +1,8 @@
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Scenes;
+using Duststrike.Game.Settings;
+using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Mission;
 
@@ -30,6 +32,13 @@ public static class MissionTestStatics
         <= 20 => SceneNames.Mission2,
         _ => SceneNames.Mission3,
     };
+
+    /// <summary>Selects the mission and starts its map's real scene, one frame in.</summary>
+    public static GameTestWorld StartMission(int level)
+    {
+        Select(level);
+        return new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(SceneOf(level)).Frames();
+    }
 
     public static void Reset()
     {

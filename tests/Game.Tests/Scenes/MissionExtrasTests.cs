@@ -9,6 +9,7 @@ using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Scenes.Missions.Extras;
 using Duststrike.Game.Settings;
+using Duststrike.Game.Tests.Mission;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Scenes;
@@ -17,9 +18,9 @@ namespace Duststrike.Game.Tests.Scenes;
 [Collection(StaticsCollection.Name)]
 public sealed class MissionExtrasTests : IDisposable
 {
-    public MissionExtrasTests() => ResetLevels();
+    public MissionExtrasTests() => MissionTestStatics.Reset();
 
-    public void Dispose() => ResetLevels();
+    public void Dispose() => MissionTestStatics.Reset();
 
     [Theory]
     [InlineData(1)]
@@ -334,34 +335,5 @@ public sealed class MissionExtrasTests : IDisposable
         return Assert.Single(patrols);
     }
 
-    internal static GameTestWorld Mission(int level)
-    {
-        var scene = level switch
-        {
-            <= 10 => SceneNames.Mission1,
-            <= 20 => SceneNames.Mission2,
-            _ => SceneNames.Mission3,
-        };
-        if (level <= 10)
-        {
-            LevelSelection.LevelNo = level;
-        }
-        else if (level <= 20)
-        {
-            LevelSelection1.LevelNo1 = level;
-        }
-        else
-        {
-            LevelSelection2.LevelNo2 = level;
-        }
-
-        return new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(scene).Frames();
-    }
-
-    private static void ResetLevels()
-    {
-        LevelSelection.LevelNo = 0;
-        LevelSelection1.LevelNo1 = 0;
-        LevelSelection2.LevelNo2 = 0;
-    }
+    private static GameTestWorld Mission(int level) => MissionTestStatics.StartMission(level);
 }

@@ -5,12 +5,12 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Platform.FirstPerson;
 using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Settings;
+using Duststrike.Game.Tests.Mission;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Scenes;
@@ -53,9 +53,9 @@ public sealed class MissionScenesTests : IDisposable
         { 30, -39.1f, -2.9f, -43.69f, 0f, 9 },
     };
 
-    public MissionScenesTests() => ResetLevels();
+    public MissionScenesTests() => MissionTestStatics.Reset();
 
-    public void Dispose() => ResetLevels();
+    public void Dispose() => MissionTestStatics.Reset();
 
     [Theory]
     [MemberData(nameof(Starts))]
@@ -224,29 +224,7 @@ public sealed class MissionScenesTests : IDisposable
 
     private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
-    private static GameTestWorld Mission(int level)
-    {
-        var scene = level switch
-        {
-            <= 10 => SceneNames.Mission1,
-            <= 20 => SceneNames.Mission2,
-            _ => SceneNames.Mission3,
-        };
-        if (level <= 10)
-        {
-            LevelSelection.LevelNo = level;
-        }
-        else if (level <= 20)
-        {
-            LevelSelection1.LevelNo1 = level;
-        }
-        else
-        {
-            LevelSelection2.LevelNo2 = level;
-        }
-
-        return new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(scene).Frames();
-    }
+    private static GameTestWorld Mission(int level) => MissionTestStatics.StartMission(level);
 
     /// <summary>A standing body's box: from just above the feet to head height.</summary>
     private static Bounds Body(Vector3 feet, float halfWidth) =>
@@ -281,12 +259,5 @@ public sealed class MissionScenesTests : IDisposable
         }
 
         return count;
-    }
-
-    private static void ResetLevels()
-    {
-        LevelSelection.LevelNo = 0;
-        LevelSelection1.LevelNo1 = 0;
-        LevelSelection2.LevelNo2 = 0;
     }
 }
