@@ -4,7 +4,7 @@ using Duststrike.Desktop.Hosting;
 using Duststrike.Desktop.Rendering;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Raylib_cs;
 
 namespace Duststrike.RenderBench;

@@ -3,8 +3,8 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Platform.FirstPerson;
-using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Desktop.DevScenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Desktop.DevScenes;
 

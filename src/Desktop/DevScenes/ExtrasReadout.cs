@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Mission.Movers;
-using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Desktop.DevScenes;
 

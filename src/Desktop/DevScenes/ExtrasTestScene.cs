@@ -6,10 +6,11 @@ using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
+using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Mission.Effects;
+using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Mission.Movers;
-using Duststrike.Game.Platform.FirstPerson;
-using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Scenes.Authoring;
 using Duststrike.Game.Scenes.Missions.Extras;
 

@@ -3,8 +3,8 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Rendering;
-using Duststrike.Game.Platform.FirstPerson.Player;
-using Duststrike.Game.Platform.FirstPerson.Weapons;
+using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
 
 namespace Duststrike.Desktop.DevScenes;
 

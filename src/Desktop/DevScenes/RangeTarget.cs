@@ -1,7 +1,7 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Rendering;
-using Duststrike.Game.Platform.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson;
 
 namespace Duststrike.Desktop.DevScenes;
 

@@ -4,9 +4,9 @@ using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content.Guns;
-using Duststrike.Game.Platform.FirstPerson;
-using Duststrike.Game.Platform.FirstPerson.Movement;
-using Duststrike.Game.Platform.FirstPerson.Weapons;
+using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Movement;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
 
 namespace Duststrike.Desktop.DevScenes;

@@ -7,7 +7,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Game.Dev;
 using Duststrike.Game.Options;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Desktop.Hosting;
 

@@ -1,4 +1,4 @@
-using Duststrike.Desktop.Platform;
+using Duststrike.Desktop.Adapters;
 using Duststrike.Desktop.Rendering;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Diagnostics;

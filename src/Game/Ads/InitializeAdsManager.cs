@@ -1,6 +1,6 @@
 using Duststrike.Engine.Core;
-using Duststrike.Game.Platform.Ads;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Kit.Ads;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Ads;
 

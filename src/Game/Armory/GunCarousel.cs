@@ -1,5 +1,5 @@
 using Duststrike.Engine.Core;
-using Duststrike.Game.Scenes;
+using Duststrike.Game.State;
 
 namespace Duststrike.Game.Armory;
 

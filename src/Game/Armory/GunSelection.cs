@@ -3,8 +3,7 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Timing;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Platform.Touch;
-using Duststrike.Game.Scenes;
+using Duststrike.Game.Kit.Touch;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Armory;

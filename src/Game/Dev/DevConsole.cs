@@ -1,8 +1,8 @@
 using System.Globalization;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Mission;
-using Duststrike.Game.Platform.FirstPerson.Enemies;
-using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Game.Dev;
 

@@ -1,9 +1,8 @@
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Timing;
-using Duststrike.Game.Platform.Ads;
-using Duststrike.Game.Platform.Touch;
-using Duststrike.Game.Scenes;
+using Duststrike.Game.Kit.Ads;
+using Duststrike.Game.Kit.Touch;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;

@@ -1,7 +1,6 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Timing;
-using Duststrike.Game.Platform.Ads;
-using Duststrike.Game.Scenes;
+using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Duststrike.Engine.Animation;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
-using Duststrike.Game.Platform.FirstPerson.Movement;
-using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Movement;
+using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Game.Mission;
 

@@ -1,7 +1,7 @@
 using Duststrike.Engine.Timing;
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Platform.Ads;
-using Duststrike.Game.Platform.FirstPerson.Enemies;
+using Duststrike.Game.Kit.Ads;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Mission;

@@ -3,10 +3,9 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Timing;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Platform.Ads;
-using Duststrike.Game.Platform.FirstPerson.Hud;
-using Duststrike.Game.Platform.FirstPerson.Weapons;
-using Duststrike.Game.Scenes;
+using Duststrike.Game.Kit.Ads;
+using Duststrike.Game.Kit.FirstPerson.Hud;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Mission;

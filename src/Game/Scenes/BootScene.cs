@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Game.Ads;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Scenes.Authoring;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using Duststrike.Engine.Core;
+using Duststrike.Game.Config;
 using Duststrike.Game.Scenes.Missions;
-using Duststrike.Game.Settings;
+using Duststrike.Game.State;
 
 namespace Duststrike.Game.Scenes;
 

@@ -5,7 +5,7 @@ using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Scenes.Authoring;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Scenes;
 

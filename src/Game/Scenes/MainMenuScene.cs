@@ -4,7 +4,7 @@ using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Scenes.Authoring;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Scenes;

@@ -5,7 +5,7 @@ using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Scenes.Authoring;
 using Duststrike.Game.Scenes.Showcase;
 using Duststrike.Game.Scenes.Store;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Scenes;
 

@@ -4,7 +4,7 @@ using Duststrike.Game.Armory;
 using Duststrike.Game.Content;
 using Duststrike.Game.Scenes.Authoring;
 using Duststrike.Game.Scenes.Store;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Scenes;

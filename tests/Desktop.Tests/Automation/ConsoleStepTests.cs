@@ -1,7 +1,7 @@
 using Duststrike.Desktop.Automation;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Game.Dev;
-using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Desktop.Tests.Automation;
 

@@ -6,7 +6,7 @@ using Duststrike.Engine.Device;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Storage;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Desktop.Tests.Automation;
 

@@ -8,7 +8,7 @@ using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Storage;
 using Duststrike.Game.Dev;
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Desktop.Tests.Automation;
 

@@ -8,7 +8,7 @@ using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Storage;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Desktop.Tests.Automation;
 

@@ -9,7 +9,7 @@ using Duststrike.Engine.Device;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Storage;
 using Duststrike.Game.Dev;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Desktop.Tests.Automation;
 

@@ -10,7 +10,7 @@ using Duststrike.Engine.Storage;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Mission.Movers;
 using Duststrike.Desktop.Tests.Hosting;
-using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Desktop.Tests.DevScenes;
 

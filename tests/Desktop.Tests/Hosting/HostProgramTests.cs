@@ -147,7 +147,7 @@ public sealed class HostProgramTests : IDisposable
     [InlineData("999", "no scene at build index 999")]
     public void Unknown_start_scene_is_reported_and_the_run_starts_at_index_0(string scene, string fragment)
     {
-        var script = WriteScript($"expect-scene {HostProgram.BuildList(new Duststrike.Game.Settings.GameSettings())[0].Name}\nframes 2\n");
+        var script = WriteScript($"expect-scene {HostProgram.BuildList(new Duststrike.Game.Config.GameSettings())[0].Name}\nframes 2\n");
 
         var (exit, _, errors) = Run("--headless", "--scene", scene, "--data-dir", DataDir, "--script", script);
 

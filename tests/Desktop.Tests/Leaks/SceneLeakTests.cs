@@ -4,7 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Device;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Storage;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Xunit.Abstractions;
 
 namespace Duststrike.Desktop.Tests.Leaks;

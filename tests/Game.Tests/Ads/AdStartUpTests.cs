@@ -1,5 +1,5 @@
-using Duststrike.Game.Platform.Ads;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Kit.Ads;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Tests.Ads;
 

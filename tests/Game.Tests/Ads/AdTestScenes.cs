@@ -2,9 +2,9 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Game.Ads;
-using Duststrike.Game.Platform.Ads;
+using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.Scenes.Authoring;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Ads;

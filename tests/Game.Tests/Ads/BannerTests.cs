@@ -1,6 +1,6 @@
 using System.Numerics;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Platform.Ads;
+using Duststrike.Game.Kit.Ads;
 
 namespace Duststrike.Game.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using Duststrike.Engine.Input;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Platform.Ads;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Kit.Ads;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Tests.Ads;
 

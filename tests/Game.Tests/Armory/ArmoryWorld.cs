@@ -1,9 +1,10 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Armory;
+using Duststrike.Game.Config;
 using Duststrike.Game.Content;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Armory;

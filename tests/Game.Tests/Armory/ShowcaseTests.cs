@@ -1,6 +1,6 @@
 using Duststrike.Engine.UI;
 using Duststrike.Game.Armory;
-using Duststrike.Game.Scenes;
+using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Armory;

@@ -1,6 +1,5 @@
 using Duststrike.Engine.Input;
 using Duststrike.Game.Armory;
-using Duststrike.Game.Scenes;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using Duststrike.Game.Armory;
-using Duststrike.Game.Scenes;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Duststrike.Game.Dev;
-using Duststrike.Game.Platform.FirstPerson.Enemies;
-using Duststrike.Game.Platform.FirstPerson.Player;
-using Duststrike.Game.Scenes;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.State;
 using Duststrike.Game.Tests.Mission;
 using Duststrike.Game.Tests.Support;
 

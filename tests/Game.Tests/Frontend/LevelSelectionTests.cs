@@ -5,9 +5,9 @@ using Duststrike.Engine.Input;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Platform.Ads;
+using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Duststrike.Engine.Core;
-using Duststrike.Game.Platform.Ads;
+using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 

@@ -4,7 +4,7 @@ using Duststrike.Engine.Input;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 

@@ -3,10 +3,10 @@ using System.Reflection;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Game.Mission;
-using Duststrike.Game.Platform.FirstPerson;
-using Duststrike.Game.Platform.FirstPerson.Movement;
-using Duststrike.Game.Platform.FirstPerson.Player;
-using Duststrike.Game.Tests.Platform;
+using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Movement;
+using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Tests.Kit;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Mission;

@@ -2,9 +2,9 @@ using Duststrike.Engine.Core;
 using Duststrike.Game.Dev;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
-using Duststrike.Game.Platform.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 

@@ -3,13 +3,13 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Hud;
+using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Mission;
-using Duststrike.Game.Platform.FirstPerson.Enemies;
-using Duststrike.Game.Platform.FirstPerson.Hud;
-using Duststrike.Game.Platform.FirstPerson.Player;
-using Duststrike.Game.Platform.FirstPerson.Weapons;
-using Duststrike.Game.Scenes;
 using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Mission;

@@ -2,9 +2,8 @@ using Duststrike.Engine.Input;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
-using Duststrike.Game.Platform.Ads;
-using Duststrike.Game.Platform.FirstPerson.Hud;
-using Duststrike.Game.Scenes;
+using Duststrike.Game.Kit.Ads;
+using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 

@@ -3,9 +3,8 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
-using Duststrike.Game.Platform.Ads;
-using Duststrike.Game.Platform.FirstPerson.Weapons;
-using Duststrike.Game.Scenes;
+using Duststrike.Game.Kit.Ads;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 

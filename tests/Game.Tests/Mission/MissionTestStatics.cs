@@ -1,7 +1,8 @@
+using Duststrike.Game.Config;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Mission;

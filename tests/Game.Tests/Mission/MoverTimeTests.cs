@@ -2,7 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Mission.Movers;
-using Duststrike.Game.Platform.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Mission;

@@ -1,10 +1,11 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.UI;
+using Duststrike.Game.Config;
+using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.Options;
-using Duststrike.Game.Platform.Ads;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Options;

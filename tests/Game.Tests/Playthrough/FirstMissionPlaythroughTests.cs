@@ -1,7 +1,7 @@
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Platform.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Mission;
 using Duststrike.Game.Tests.Support;

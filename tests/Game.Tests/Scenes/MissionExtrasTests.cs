@@ -1,14 +1,16 @@
 using System.Numerics;
+using Duststrike.Game.Config;
 using Duststrike.Game.Frontend;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Movement;
+using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Mission.Effects;
+using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Mission.Movers;
-using Duststrike.Game.Platform.FirstPerson;
-using Duststrike.Game.Platform.FirstPerson.Enemies;
-using Duststrike.Game.Platform.FirstPerson.Movement;
-using Duststrike.Game.Platform.FirstPerson.Player;
-using Duststrike.Game.Scenes;
 using Duststrike.Game.Scenes.Missions.Extras;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Scenes;
+using Duststrike.Game.State;
 using Duststrike.Game.Tests.Mission;
 using Duststrike.Game.Tests.Support;
 

@@ -1,15 +1,16 @@
-using Duststrike.Game.Content;
 using System.Numerics;
 using System.Reflection;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.UI;
+using Duststrike.Game.Config;
+using Duststrike.Game.Content;
+using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Mission;
-using Duststrike.Game.Platform.FirstPerson;
-using Duststrike.Game.Platform.FirstPerson.Player;
 using Duststrike.Game.Scenes;
-using Duststrike.Game.Settings;
+using Duststrike.Game.State;
 using Duststrike.Game.Tests.Mission;
 using Duststrike.Game.Tests.Support;
 

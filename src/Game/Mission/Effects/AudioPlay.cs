@@ -1,7 +1,7 @@
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Platform.Touch;
+using Duststrike.Game.Kit.Touch;
 
 namespace Duststrike.Game.Mission.Effects;
 

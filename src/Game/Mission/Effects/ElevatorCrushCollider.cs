@@ -1,7 +1,7 @@
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
-using Duststrike.Game.Platform.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Game.Mission.Effects;
 

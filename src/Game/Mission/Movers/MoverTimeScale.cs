@@ -1,5 +1,5 @@
 using Duststrike.Engine.Core;
-using Duststrike.Game.Platform.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson;
 
 namespace Duststrike.Game.Mission.Movers;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Frontend;
 
 namespace Duststrike.Game.Scenes.Authoring;
 

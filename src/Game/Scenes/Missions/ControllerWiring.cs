@@ -1,7 +1,7 @@
 using Duststrike.Engine.Core;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Mission;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Scenes.Missions;
 

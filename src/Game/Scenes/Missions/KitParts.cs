@@ -1,9 +1,9 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Game.Platform.FirstPerson;
-using Duststrike.Game.Platform.FirstPerson.Enemies;
-using Duststrike.Game.Platform.FirstPerson.Hud;
-using Duststrike.Game.Platform.FirstPerson.Weapons;
+using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Hud;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -28,5 +28,5 @@ public static class KitParts
     public static RadarDisplay Radar(SceneObject hudGroup) => RadarDisplay.Build(hudGroup, UiKit.TopRight, new Vector2(-24f, 96f));
 
     /// <summary>The crosshair, hit marker and the weapon and ammunition read-out, on a HUD group.</summary>
-    public static void WeaponHud(SceneObject hudGroup, WeaponRack rack) => Platform.FirstPerson.Weapons.WeaponHud.Build(hudGroup, rack.Belt);
+    public static void WeaponHud(SceneObject hudGroup, WeaponRack rack) => Kit.FirstPerson.Weapons.WeaponHud.Build(hudGroup, rack.Belt);
 }

@@ -1,14 +1,15 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
+using Duststrike.Game.Config;
 using Duststrike.Game.Content;
+using Duststrike.Game.Kit.FirstPerson.Hud;
+using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
+using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Mission.Effects;
-using Duststrike.Game.Platform.FirstPerson;
-using Duststrike.Game.Platform.FirstPerson.Hud;
-using Duststrike.Game.Platform.FirstPerson.Player;
-using Duststrike.Game.Platform.FirstPerson.Weapons;
+using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Scenes.Authoring;
 using Duststrike.Game.Scenes.Missions.Extras;
-using Duststrike.Game.Settings;
 
 namespace Duststrike.Game.Scenes.Missions;
 

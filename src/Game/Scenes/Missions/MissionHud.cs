@@ -1,8 +1,8 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Platform.FirstPerson.Hud;
-using Duststrike.Game.Platform.FirstPerson.Weapons;
+using Duststrike.Game.Kit.FirstPerson.Hud;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
 
 namespace Duststrike.Game.Scenes.Missions;

@@ -1,5 +1,5 @@
 using Duststrike.Engine.Core;
-using Duststrike.Game.Settings;
+using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Scenes.Missions;
 

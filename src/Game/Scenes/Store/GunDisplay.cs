@@ -1,4 +1,5 @@
 using Duststrike.Engine.Core;
+using Duststrike.Game.Armory;
 using Duststrike.Game.Content.Guns;
 
 namespace Duststrike.Game.Scenes.Store;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Mission.Effects;
+using Duststrike.Game.Mission.Extras;
 
 namespace Duststrike.Game.Scenes.Missions.Extras;
 

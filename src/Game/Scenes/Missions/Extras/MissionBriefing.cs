@@ -4,6 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Mission.Effects;
+using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Scenes.Authoring;
 using Duststrike.Game.State;
 

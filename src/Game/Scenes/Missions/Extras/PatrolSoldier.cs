@@ -2,8 +2,9 @@ using System.Numerics;
 using Duststrike.Engine.Animation;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Mission.Movers;
-using Duststrike.Game.Platform.FirstPerson.Enemies;
 
 namespace Duststrike.Game.Scenes.Missions.Extras;
 

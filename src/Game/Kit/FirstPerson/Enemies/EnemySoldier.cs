@@ -1,0 +1,547 @@
+using System.Numerics;
+using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Mathematics;
+using Duststrike.Engine.Physics;
+using Duststrike.Game.Content;
+
+namespace Duststrike.Game.Kit.FirstPerson.Enemies;
+
+/// <summary>
+/// An enemy soldier (its object is tagged "Enemy"). It stands guard, or walks a short beat, until it sees the
+/// player: within <see cref="sightRange"/>, inside its view (or close enough to hear), with nothing solid
+/// between its eyes and the player. Then it turns to face the player and, after a moment to react, fires in
+/// short bursts whose shots hit less often at range and against a moving target. Breaking line of sight
+/// makes it react again when the player shows up, so cover pays. Hit, it flinches; killed, it falls and its
+/// object is hidden. It only acts while game time runs.
+/// </summary>
+public sealed class EnemySoldier : Component, IDamageable
+{
+    public const string Tag = "Enemy";
+
+    /// <summary>Height of the eyes above the feet, metres.</summary>
+    public const float EyeHeight = 1.6f;
+
+    public const float ColliderHeight = 1.85f;
+
+    public float hitPoints = 100f;
+
+    public float sightRange = 35f;
+
+    /// <summary>The whole width of the view, degrees; anyone closer than <see cref="hearingRange"/> is noticed anyway.</summary>
+    public float viewAngle = 140f;
+
+    public float hearingRange = 5f;
+
+    /// <summary>How fast the soldier can turn, degrees per second.</summary>
+    public float turnSpeed = 220f;
+
+    /// <summary>Seconds from seeing the player to the first shot (varied by a fifth either way).</summary>
+    public float reactionTime = 0.75f;
+
+    public int burstShots = 3;
+
+    public float shotInterval = 0.14f;
+
+    public float burstPauseMin = 1.2f;
+
+    public float burstPauseMax = 2f;
+
+    /// <summary>How far off the player the soldier may still be turned and fire, degrees.</summary>
+    public float aimTolerance = 10f;
+
+    public float damageMin = 6f;
+
+    public float damageMax = 10f;
+
+    /// <summary>Hit chance at point-blank range, falling by <see cref="accuracyFalloff"/> a metre down to <see cref="accuracyFloor"/>.</summary>
+    public float accuracyNear = 0.6f;
+
+    public float accuracyFalloff = 0.018f;
+
+    public float accuracyFloor = 0.08f;
+
+    /// <summary>Hit chance multiplier against a player moving faster than <see cref="movingSpeed"/>.</summary>
+    public float movingTargetFactor = 0.5f;
+
+    public float movingSpeed = 1.5f;
+
+    /// <summary>Seconds without sight before the soldier goes back to its guard.</summary>
+    public float forgetTime = 5f;
+
+    /// <summary>Length of the beat walked along the soldier's starting facing, metres; 0 stands guard.</summary>
+    public float patrolDistance;
+
+    public float patrolSpeed = 1.3f;
+
+    public float patrolPause = 2f;
+
+    public int seed = 1;
+
+    /// <summary>The part of the figure that flinches and falls; a soldier without one still fights, dies and hides.</summary>
+    public SceneObject? body;
+
+    public SceneObject? muzzleFlash;
+
+    /// <summary>The hip joints the walk swings; optional.</summary>
+    public SceneObject? leftHip;
+
+    public SceneObject? rightHip;
+
+    /// <summary>Shots and the death cry, positional.</summary>
+    public AudioSource? voice;
+
+    private const float FlinchTime = 0.3f;
+    private const float FallTime = 0.5f;
+    private const float HideAfterDeath = 1.25f;
+    private const float FlashTime = 0.05f;
+
+    private Random random = new(1);
+    private SceneObject? player;
+    private IDamageable? playerHealth;
+    private Vector3 lastPlayerPosition;
+    private float playerSpeed;
+    private bool hasPlayerPosition;
+
+    private float yaw;
+    private Vector3 home;
+    private Vector3 beatDirection;
+    private bool walkingOut = true;
+    private float beatPauseLeft;
+
+    private bool alerted;
+    private bool sawPlayerLastFrame;
+    private float lastSeen;
+    private Vector3 lastKnownPosition;
+    private float nextShotAt;
+    private int shotsLeftInBurst;
+    private float flinchLeft;
+    private float flashLeft;
+    private float deathTime = -1f;
+    private float stride;
+    private float swingPhase;
+    private float swingAmount;
+    private BoxCollider? hitBox;
+
+    public bool IsAlive => hitPoints > 0f;
+
+    /// <summary>True while the soldier knows where the player is and is turning or firing at them.</summary>
+    public bool IsAlerted => alerted;
+
+    /// <summary>True in the frames in which the soldier sees the player.</summary>
+    public bool SeesPlayer => sawPlayerLastFrame;
+
+    public int ShotsFired { get; private set; }
+
+    public int Hits { get; private set; }
+
+    /// <summary>A soldier standing at <paramref name="position"/> under <paramref name="parent"/>, facing <paramref name="yaw"/> degrees.</summary>
+    public static EnemySoldier Build(World world, SceneObject? parent, Vector3 position, float yaw, int seed = 1, string name = "Enemy Soldier")
+    {
+        var o = world.CreateObject(name, parent);
+        o.Tag = Tag;
+        o.Node.LocalPosition = position;
+        o.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, yaw, 0f));
+
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, ColliderHeight * 0.5f, 0f);
+        box.Size = new Vector3(0.62f, ColliderHeight, 0.5f);
+
+        var voice = o.AddComponent<AudioSource>();
+        voice.PlayOnStart = false;
+        voice.SpatialBlend = 1f;
+
+        var body = SoldierModel.Build(o);
+        var soldier = o.AddComponent<EnemySoldier>();
+        soldier.body = body;
+        soldier.muzzleFlash = body.FindChild(SoldierModel.MuzzleFlashName);
+        soldier.leftHip = body.FindChild(SoldierModel.LeftHipName);
+        soldier.rightHip = body.FindChild(SoldierModel.RightHipName);
+        soldier.voice = voice;
+        soldier.seed = seed;
+        return soldier;
+    }
+
+    public void ApplyDamage(float damage)
+    {
+        if (!IsAlive || !float.IsFinite(damage) || damage <= 0f)
+        {
+            return;
+        }
+
+        hitPoints -= damage;
+        if (!IsAlive)
+        {
+            StartDying();
+            return;
+        }
+
+        // Being shot gives the shooter away: the soldier turns to them, and the hit spoils its aim for a moment.
+        flinchLeft = FlinchTime;
+        if (FindPlayer())
+        {
+            Alert(PlayerPosition());
+        }
+
+        nextShotAt = MathF.Max(nextShotAt, Clock.Time + FlinchTime);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        random = new Random(seed);
+        yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
+        home = Node.Position;
+        beatDirection = Vector3.Normalize(Flat(Node.Forward));
+        hitBox = GetComponent<BoxCollider>();
+        shotsLeftInBurst = burstShots;
+    }
+
+    protected override void OnFrame()
+    {
+        var dt = Clock.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        if (deathTime >= 0f)
+        {
+            Fall(dt);
+            return;
+        }
+
+        TrackPlayer(dt);
+        TickEffects(dt);
+
+        // Until it notices the player something else may turn the soldier (a patrol route walks it): it looks
+        // the way it faces, and turns on from there once it has noticed.
+        if (!alerted)
+        {
+            yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
+        }
+
+        var sees = hasPlayerPosition && CanSeePlayer();
+        if (sees)
+        {
+            if (!alerted)
+            {
+                Alert(PlayerPosition());
+            }
+            else if (!sawPlayerLastFrame)
+            {
+                // Coming back into view: a moment to react again, and the burst starts over.
+                nextShotAt = MathF.Max(nextShotAt, Clock.Time + ReactionDelay());
+                shotsLeftInBurst = burstShots;
+            }
+
+            lastSeen = Clock.Time;
+            lastKnownPosition = PlayerPosition();
+        }
+        else if (alerted && Clock.Time - lastSeen > forgetTime)
+        {
+            alerted = false;
+        }
+
+        sawPlayerLastFrame = sees;
+        if (alerted)
+        {
+            var facing = TurnTowards(lastKnownPosition, dt);
+            if (sees && facing <= aimTolerance && flinchLeft <= 0f && Clock.Time >= nextShotAt && playerHealth is { IsAlive: true })
+            {
+                Fire();
+            }
+        }
+        else
+        {
+            WalkBeat(dt);
+        }
+
+        SwingLegs(dt);
+    }
+
+    private void Alert(Vector3 playerPosition)
+    {
+        if (!alerted)
+        {
+            alerted = true;
+            nextShotAt = Clock.Time + ReactionDelay();
+            shotsLeftInBurst = burstShots;
+        }
+
+        lastSeen = Clock.Time;
+        lastKnownPosition = playerPosition;
+    }
+
+    private float ReactionDelay() => reactionTime * (0.8f + (0.4f * (float)random.NextDouble()));
+
+    private bool FindPlayer()
+    {
+        if (player is null || player.IsDestroyed || !player.Shown)
+        {
+            player = World.Find(FirstPersonNames.Player);
+            playerHealth = player?.GetComponent<IDamageable>();
+            hasPlayerPosition = false;
+        }
+
+        return player is not null;
+    }
+
+    private Vector3 PlayerPosition() => player!.Node.Position;
+
+    private void TrackPlayer(float dt)
+    {
+        if (!FindPlayer())
+        {
+            return;
+        }
+
+        var now = PlayerPosition();
+        playerSpeed = hasPlayerPosition ? Vector3.Distance(Flat(now), Flat(lastPlayerPosition)) / dt : 0f;
+        lastPlayerPosition = now;
+        hasPlayerPosition = true;
+    }
+
+    private bool CanSeePlayer()
+    {
+        var target = PlayerPosition();
+        var eye = Eye();
+        var toPlayer = target - Node.Position;
+        var distance = Flat(toPlayer).Length();
+        if (distance > sightRange)
+        {
+            return false;
+        }
+
+        if (!alerted && distance > hearingRange && AngleTo(target) > viewAngle * 0.5f)
+        {
+            return false;
+        }
+
+        // Either the chest or the head in the open is enough to be seen.
+        return IsClear(eye, target + new Vector3(0f, FirstPersonNames.EyeHeight * 0.7f, 0f))
+            || IsClear(eye, target + new Vector3(0f, FirstPersonNames.EyeHeight - 0.1f, 0f));
+    }
+
+    private bool IsClear(Vector3 from, Vector3 to)
+    {
+        var direction = to - from;
+        var length = direction.Length();
+        if (!World.Physics.Raycast(from, direction, length, out var hit, ignore: Object))
+        {
+            return true;
+        }
+
+        return IsPlayerPart(hit.Collider.Object);
+    }
+
+    /// <summary>The player's own colliders do not hide the player: those on the player, inside it, or on its rig above it.</summary>
+    private bool IsPlayerPart(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == player)
+            {
+                return true;
+            }
+        }
+
+        for (var p = player!.Parent; p is not null; p = p.Parent)
+        {
+            if (p == o)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Fire()
+    {
+        ShotsFired++;
+        voice?.PlayOneShot(CombatSounds.EnemyShot, 0.8f);
+        if (muzzleFlash is not null)
+        {
+            muzzleFlash.SetShown(true);
+            flashLeft = FlashTime;
+        }
+
+        var distance = Vector3.Distance(Eye(), PlayerPosition());
+        var chance = MathF.Max(accuracyFloor, accuracyNear - (accuracyFalloff * distance));
+        if (playerSpeed > movingSpeed)
+        {
+            chance *= movingTargetFactor;
+        }
+
+        if (random.NextDouble() < chance)
+        {
+            Hits++;
+            playerHealth!.ApplyDamage(damageMin + ((damageMax - damageMin) * (float)random.NextDouble()));
+        }
+
+        shotsLeftInBurst--;
+        if (shotsLeftInBurst > 0)
+        {
+            nextShotAt = Clock.Time + shotInterval;
+        }
+        else
+        {
+            shotsLeftInBurst = burstShots;
+            nextShotAt = Clock.Time + burstPauseMin + ((burstPauseMax - burstPauseMin) * (float)random.NextDouble());
+        }
+    }
+
+    private void WalkBeat(float dt)
+    {
+        if (patrolDistance <= 0f)
+        {
+            return;
+        }
+
+        if (beatPauseLeft > 0f)
+        {
+            beatPauseLeft -= dt;
+            return;
+        }
+
+        var goal = walkingOut ? home + (beatDirection * patrolDistance) : home;
+        var left = Flat(goal - Node.Position);
+        if (left.Length() < 0.05f)
+        {
+            walkingOut = !walkingOut;
+            beatPauseLeft = patrolPause;
+            return;
+        }
+
+        // Turn first, then walk, so the soldier never slides sideways.
+        if (TurnTowards(goal, dt) < 20f)
+        {
+            var step = MathF.Min(left.Length(), patrolSpeed * dt);
+            Node.Position += Vector3.Normalize(left) * step;
+            stride += step;
+        }
+    }
+
+    /// <summary>Legs swing with the distance walked and settle back together when the soldier stops.</summary>
+    private void SwingLegs(float dt)
+    {
+        if (leftHip is null || rightHip is null)
+        {
+            return;
+        }
+
+        var walked = stride;
+        stride = 0f;
+        swingPhase += walked * 3.2f;
+        swingAmount = Damping.MoveTowards(swingAmount, walked > 0f ? 1f : 0f, dt * 5f);
+        var angle = 24f * swingAmount * MathF.Sin(swingPhase);
+        leftHip.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(angle, 0f, 0f));
+        rightHip.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-angle, 0f, 0f));
+    }
+
+    /// <summary>Turns toward the point, easing in as the gap closes; returns the angle still left, degrees.</summary>
+    private float TurnTowards(Vector3 point, float dt)
+    {
+        var to = Flat(point - Node.Position);
+        if (to.LengthSquared() < 1e-6f)
+        {
+            return 0f;
+        }
+
+        var wanted = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+        var gap = DeltaAngle(yaw, wanted);
+        var step = Math.Clamp(gap * MathF.Min(1f, 8f * dt), -turnSpeed * dt, turnSpeed * dt);
+        if (MathF.Abs(gap) < 0.5f)
+        {
+            step = gap;
+        }
+
+        yaw = EulerAngles.Wrap360(yaw + step);
+        Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, yaw, 0f));
+        return MathF.Abs(gap - step);
+    }
+
+    private float AngleTo(Vector3 point)
+    {
+        var to = Flat(point - Node.Position);
+        if (to.LengthSquared() < 1e-6f)
+        {
+            return 0f;
+        }
+
+        var wanted = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
+        return MathF.Abs(DeltaAngle(yaw, wanted));
+    }
+
+    private void TickEffects(float dt)
+    {
+        if (flashLeft > 0f)
+        {
+            flashLeft -= dt;
+            if (flashLeft <= 0f)
+            {
+                muzzleFlash?.SetShown(false);
+            }
+        }
+
+        if (flinchLeft > 0f)
+        {
+            flinchLeft = MathF.Max(0f, flinchLeft - dt);
+            var kick = MathF.Sin(MathF.PI * (1f - (flinchLeft / FlinchTime)));
+            if (body is not null)
+            {
+                body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-9f * kick, 0f, 0f));
+            }
+        }
+    }
+
+    private void StartDying()
+    {
+        deathTime = 0f;
+        alerted = false;
+        voice?.PlayOneShot(CombatSounds.EnemyDeath);
+        muzzleFlash?.SetShown(false);
+
+        // The body no longer stops shots or sight lines while it falls.
+        hitBox ??= GetComponent<BoxCollider>();
+        if (hitBox is not null)
+        {
+            hitBox.Enabled = false;
+        }
+    }
+
+    private void Fall(float dt)
+    {
+        deathTime += dt;
+        var t = MathF.Min(1f, deathTime / FallTime);
+        var eased = t * t;
+        if (body is not null)
+        {
+            body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-86f * eased, 0f, 0f));
+        }
+
+        if (deathTime >= HideAfterDeath)
+        {
+            Object.SetShown(false);
+        }
+    }
+
+    private Vector3 Eye() => Node.Position + new Vector3(0f, EyeHeight, 0f);
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        if (d > 180f)
+        {
+            d -= 360f;
+        }
+        else if (d < -180f)
+        {
+            d += 360f;
+        }
+
+        return d;
+    }
+}

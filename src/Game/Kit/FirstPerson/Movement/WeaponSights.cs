@@ -1,0 +1,85 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Rendering;
+using Duststrike.Game.Options;
+using Duststrike.Game.Kit.FirstPerson.Player;
+
+namespace Duststrike.Game.Kit.FirstPerson.Movement;
+
+/// <summary>
+/// Aiming down the sights: holding the aim binding (the right mouse button, the pad's LT) zooms (the player's zoomed flag, a narrower field
+/// of view eased in and out), the strafe roll factors the camera reads, and the gun lowering the camera's
+/// landing dip hands over, applied to the weapon mount.
+/// </summary>
+public sealed class WeaponSights : Component
+{
+    /// <summary>Strafe roll factor while sprinting.</summary>
+    public float sprintStrafeRoll = 2f;
+
+    /// <summary>Strafe roll factor otherwise.</summary>
+    public float walkStrafeRoll = 1f;
+
+    /// <summary>How far the gun is lowered (written by the camera every frame).</summary>
+    public float jumpAmount;
+
+    /// <summary>
+    /// Vertical field of view, degrees, at the hip and down the sights, as the zoom was tuned. The player's
+    /// field-of-view option replaces the hip value, and the sights keep the same magnification over it.
+    /// </summary>
+    public float normalFieldOfView = 65f;
+    public float zoomFieldOfView = 40f;
+
+    /// <summary>How quickly the field of view follows a zoom change, per second.</summary>
+    public float zoomRate = 14f;
+
+    /// <summary>Where the weapons hang (under the main camera); found by name on the first frame when unset.</summary>
+    public SceneObject? weaponMount;
+
+    private FirstPersonPlayer? player;
+    private FirstPersonWalker? walker;
+    private Camera? view;
+    private Vector3 mountRest;
+
+    private float RestingFieldOfView => PlayActions.FieldOfView(World);
+
+    private float ZoomedFieldOfView => normalFieldOfView > 0f ? zoomFieldOfView * RestingFieldOfView / normalFieldOfView : zoomFieldOfView;
+
+    protected override void OnFirstFrame()
+    {
+        player = GetComponent<FirstPersonPlayer>();
+        walker = GetComponent<FirstPersonWalker>();
+        view = World.MainCamera();
+        weaponMount ??= view?.Object.FindChild(FirstPersonNames.WeaponMount);
+        if (weaponMount is not null)
+        {
+            mountRest = weaponMount.Node.LocalPosition;
+        }
+
+        if (view is not null)
+        {
+            view.FieldOfView = RestingFieldOfView;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var playing = PlayGate.Find(World)?.IsOpen ?? true;
+        var zoom = playing && PlayActions.Held(World, PlayAction.Aim) && !(walker?.sprinting ?? false);
+        if (player is not null)
+        {
+            player.zoomed = zoom;
+        }
+
+        var dt = Clock.DeltaTime;
+        if (view is not null && dt > 0f)
+        {
+            var target = zoom ? ZoomedFieldOfView : RestingFieldOfView;
+            view.FieldOfView += (target - view.FieldOfView) * (1f - MathF.Exp(-zoomRate * dt));
+        }
+
+        if (weaponMount is not null)
+        {
+            weaponMount.Node.LocalPosition = mountRest + new Vector3(0f, jumpAmount, 0f);
+        }
+    }
+}

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Physics;
+using Duststrike.Game.Content;
+using Duststrike.Game.Content.Guns;
+using Duststrike.Game.Mission.Effects;
+using Duststrike.Game.Options;
+using Duststrike.Game.Kit.FirstPerson.Movement;
+using Duststrike.Game.Kit.FirstPerson.Player;
+
+namespace Duststrike.Game.Kit.FirstPerson.Weapons;
+
+/// <summary>
+/// One weapon the player can carry: its magazine, its cadence and what its shots or strokes hit. Only the
+/// weapon in hand is shown, so only it runs; it fires while the fire binding is down (held for an automatic)
+/// and the play gate is open, reloads on the reload binding or by itself when the magazine runs dry, and clicks when nothing
+/// is left. Cadence, reloads and swings count scaled game time, so a stopped clock stops them too.
+/// </summary>
+public sealed class FirstPersonWeapon : Component
+{
+    /// <summary>The player carries this weapon and may switch to it.</summary>
+    public bool owned;
+
+    public GunKind kind;
+
+    /// <summary>Rounds in the magazine.</summary>
+    public int ammo;
+
+    /// <summary>Rounds carried besides the magazine.</summary>
+    public int spare;
+
+    /// <summary>Seeds the scatter of the shots, so a test sees the same shots every run.</summary>
+    public int seed = 1;
+
+    private WeaponStats? stats;
+    private Random? random;
+    private PlayGate? gate;
+    private SceneObject? aim;
+    private SceneObject? shooter;
+    private FirstPersonPlayer? player;
+    private bool resolved;
+    private float nextUseAt = float.NegativeInfinity;
+    private float reloadStartedAt;
+    private float raiseStartedAt = float.NegativeInfinity;
+    private float swingStartedAt = float.NegativeInfinity;
+    private bool strikePending;
+
+    public WeaponStats Stats => stats ??= WeaponStats.For(kind);
+
+    /// <summary>Shots fired or swings begun since the weapon was made; the view model kicks or swings when it moves.</summary>
+    public int ShotsFired { get; private set; }
+
+    /// <summary>Shots or strokes that hurt something; the hit marker flashes when it moves.</summary>
+    public int HitsLanded { get; private set; }
+
+    public bool Reloading { get; private set; }
+
+    /// <summary>0 to 1 through the reload under way (0 when none).</summary>
+    public float ReloadProgress => Reloading ? Progress(reloadStartedAt, Stats.ReloadSeconds) : 0f;
+
+    /// <summary>0 just after a switch to this weapon, 1 once it is up and ready.</summary>
+    public float RaiseProgress => Progress(raiseStartedAt, Stats.RaiseSeconds);
+
+    /// <summary>0 to 1 through the blade's swing under way; 1 when none.</summary>
+    public float SwingProgress => Stats.IsMelee ? Progress(swingStartedAt, Stats.SwingSeconds) : 1f;
+
+    /// <summary>True while the player aims down the sights.</summary>
+    public bool Aimed => player is not null && player.zoomed;
+
+    /// <summary>The sniper rifle up and aimed: the view is the scope's, not the rifle's.</summary>
+    public bool Scoped => kind == GunKind.Sniper && Aimed && !Reloading && RaiseProgress >= 1f;
+
+    /// <summary>The cone the next shot scatters in, degrees.</summary>
+    public float Spread => Aimed ? Stats.AimedSpreadDegrees : Stats.SpreadDegrees;
+
+    /// <summary>Sets what the weapon is and gives it a full magazine and its spare rounds.</summary>
+    public FirstPersonWeapon Arm(GunKind weaponKind)
+    {
+        kind = weaponKind;
+        stats = WeaponStats.For(weaponKind);
+        ammo = stats.MagazineSize;
+        spare = stats.SpareAmmo;
+        return this;
+    }
+
+    /// <summary>The weapon has just been taken in hand: it comes up before it can be used, and an unfinished reload is dropped.</summary>
+    public void Raise()
+    {
+        raiseStartedAt = Clock.Time;
+        Reloading = false;
+        strikePending = false;
+        swingStartedAt = float.NegativeInfinity;
+    }
+
+    /// <summary>Starts a reload when there is room in the magazine and rounds to put in it.</summary>
+    public bool StartReload()
+    {
+        if (Stats.IsMelee || Reloading || ammo >= Stats.MagazineSize || spare <= 0)
+        {
+            return false;
+        }
+
+        Reloading = true;
+        reloadStartedAt = Clock.Time;
+        Play(WeaponSounds.Reload);
+        Resolve();
+        WeaponRig.PlayClip(aim, CameraClipKind.Reload);
+        return true;
+    }
+
+    protected override void OnFirstFrame() => Resolve();
+
+    protected override void OnFrame()
+    {
+        var now = Clock.Time;
+        if (Reloading && now >= reloadStartedAt + Stats.ReloadSeconds)
+        {
+            FinishReload();
+        }
+
+        if (strikePending && now >= swingStartedAt + (Stats.SwingSeconds * WeaponStats.StrikeAt))
+        {
+            strikePending = false;
+            Strike();
+        }
+
+        if ((gate is not null && !gate.IsOpen) || now < raiseStartedAt + Stats.RaiseSeconds)
+        {
+            return;
+        }
+
+        var pulled = Stats.Automatic ? PlayActions.Held(World, PlayAction.Fire) : PlayActions.Pressed(World, PlayAction.Fire);
+        if (Stats.IsMelee)
+        {
+            if (pulled && now >= nextUseAt)
+            {
+                Swing(now);
+            }
+
+            return;
+        }
+
+        if (PlayActions.Pressed(World, PlayAction.Reload))
+        {
+            StartReload();
+        }
+
+        if (Reloading || now < nextUseAt)
+        {
+            return;
+        }
+
+        if (ammo <= 0 && spare > 0)
+        {
+            StartReload();
+        }
+        else if (pulled && ammo > 0)
+        {
+            Fire(now);
+        }
+        else if (ammo <= 0 && PlayActions.Pressed(World, PlayAction.Fire))
+        {
+            Play(WeaponSounds.DryClick);
+        }
+    }
+
+    private void Resolve()
+    {
+        if (resolved)
+        {
+            return;
+        }
+
+        resolved = true;
+        gate = PlayGate.Find(World);
+        aim = WeaponRig.AimOf(Object.Parent ?? Object);
+        shooter = WeaponRig.ShooterOf(World);
+        player = WeaponRig.PlayerOf(World);
+        random ??= new Random(seed);
+    }
+
+    private void Fire(float now)
+    {
+        ammo--;
+        ShotsFired++;
+        NextUse(now);
+        PlayShot(WeaponSounds.Shot(kind));
+
+        var eye = (aim ?? Object).Node;
+        var origin = eye.Position;
+        var forward = eye.Forward;
+        var right = eye.Right;
+        var up = eye.Up;
+        var hurt = false;
+        var spread = Spread;
+        for (var i = 0; i < Stats.Pellets; i++)
+        {
+            var direction = WeaponShot.Scatter(random!, forward, right, up, spread);
+            if (!WeaponShot.Cast(World.Physics, origin, direction, Stats.Range, shooter, out var hit, out var target))
+            {
+                continue;
+            }
+
+            var flesh = target is not null && target.IsAlive;
+            if (flesh)
+            {
+                target!.ApplyDamage(Stats.Damage);
+                hurt = true;
+            }
+
+            // One puff per shot is enough to read where the shotgun's cluster went, and keeps the object count down.
+            if (i == 0 || flesh)
+            {
+                WeaponImpacts.Spawn(World, hit, flesh);
+            }
+        }
+
+        if (hurt)
+        {
+            HitsLanded++;
+        }
+    }
+
+    private void Swing(float now)
+    {
+        ShotsFired++;
+        NextUse(now);
+        swingStartedAt = now;
+        strikePending = true;
+        Play(WeaponSounds.Swish);
+        WeaponRig.PlayClip(aim, CameraClipKind.Melee);
+    }
+
+    /// <summary>The blade lands: three short strokes, ahead and a little to each side, and the first that meets a body hurts it.</summary>
+    private void Strike()
+    {
+        var eye = (aim ?? Object).Node;
+        var origin = eye.Position;
+        var forward = eye.Forward;
+        var right = eye.Right;
+        var struck = false;
+        RaycastHit wall = default;
+        for (var i = 0; i < StrokeSlants.Length; i++)
+        {
+            var direction = Vector3.Normalize(forward + (right * StrokeSlants[i]));
+            if (!WeaponShot.Cast(World.Physics, origin, direction, Stats.MeleeReach, shooter, out var hit, out var target))
+            {
+                continue;
+            }
+
+            if (target is not null && target.IsAlive)
+            {
+                target.ApplyDamage(Stats.Damage);
+                HitsLanded++;
+                WeaponImpacts.Spawn(World, hit, flesh: true);
+                return;
+            }
+
+            if (!struck)
+            {
+                struck = true;
+                wall = hit;
+            }
+        }
+
+        if (struck)
+        {
+            WeaponImpacts.Spawn(World, wall, flesh: false);
+        }
+    }
+
+    private static readonly float[] StrokeSlants = [0f, -0.27f, 0.27f];
+
+    private void FinishReload()
+    {
+        Reloading = false;
+        var taken = Math.Min(Stats.MagazineSize - ammo, spare);
+        ammo += taken;
+        spare -= taken;
+    }
+
+    /// <summary>Keeps the average cadence exact although shots can only leave on frame boundaries.</summary>
+    private void NextUse(float now)
+    {
+        var interval = Stats.Interval;
+        nextUseAt = now - nextUseAt < interval + Clock.DeltaTime ? nextUseAt + interval : now + interval;
+    }
+
+    private void Play(AudioClip clip) => GetComponent<AudioSource>()?.PlayOneShot(clip);
+
+    // A shot rings on when the gun is put away right after it: it plays from the scene's positional one-shot
+    // service where there is one, since the gun's own source falls silent as soon as the gun is hidden.
+    private void PlayShot(AudioClip clip)
+    {
+        var own = GetComponent<AudioSource>();
+        if (own is null || !own.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (PlayAudioAtPos.TryPlayClipAt(World, clip, Node.Position, own.Volume, own.SpatialBlend, own.Pitch) is null)
+        {
+            own.PlayOneShot(clip);
+        }
+    }
+
+    private float Progress(float startedAt, float seconds) =>
+        seconds <= 0f ? 1f : Math.Clamp((Clock.Time - startedAt) / seconds, 0f, 1f);
+}

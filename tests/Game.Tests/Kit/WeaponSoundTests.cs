@@ -1,0 +1,41 @@
+using Duststrike.Engine.Audio;
+using Duststrike.Game.Content;
+using Duststrike.Game.Content.Guns;
+
+namespace Duststrike.Game.Tests.Kit;
+
+public sealed class WeaponSoundTests
+{
+    public static TheoryData<string> Clips => [.. AllClips().Select(c => c.Name)];
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Every_weapon_sound_is_audible_and_stays_in_range(string name)
+    {
+        var clip = AllClips().Single(c => c.Name == name);
+
+        Assert.InRange(clip.Length, 0.05f, 2f);
+        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f, $"{name} is nearly silent");
+    }
+
+    [Fact]
+    public void Pistol_rifles_shotgun_and_sniper_each_sound_their_own_shot()
+    {
+        var shots = new[] { GunKind.Pistol, GunKind.Ak47, GunKind.Shotgun, GunKind.Sniper, GunKind.Mp5, GunKind.M4 }.Select(WeaponSounds.Shot).ToList();
+        Assert.Equal(shots.Count, shots.Distinct().Count());
+
+        var range = new WeaponRangeFixture { TargetDistance = 8f, GrantAll = true }.Start();
+        range.Click().Take(GunKind.Shotgun).Click().Take(GunKind.Sniper).Click();
+
+        Assert.Equal(["pistol shot", "shotgun shot", "sniper shot"], range.Game.Played.Where(c => c.EndsWith(" shot", StringComparison.Ordinal)));
+        Assert.Contains("hit body", range.Game.Played);
+        Assert.Contains("draw", range.Game.Played);
+    }
+
+    private static IEnumerable<AudioClip> AllClips() =>
+    [
+        WeaponSounds.Pistol, WeaponSounds.Rifle, WeaponSounds.Carbine, WeaponSounds.Smg, WeaponSounds.Shotgun, WeaponSounds.Sniper,
+        WeaponSounds.Reload, WeaponSounds.DryClick, WeaponSounds.Swish, WeaponSounds.HitBody, WeaponSounds.HitSurface, WeaponSounds.Draw,
+    ];
+}
