@@ -26,6 +26,8 @@ public static class CommandLineParser
                                 exits 1 if E or Z is above 0. With --dev it also uses the console.
           --seed N              The monkey's random seed (a whole number); the same seed replays the
                                 same run. Without it a seed is picked and printed.
+          --render-sounds DIR   Write every sound the game makes and a two-second recorded fight
+                                as WAV files into DIR, then exit.
 
         Values can also be given as --option=value.
 
@@ -47,6 +49,7 @@ public static class CommandLineParser
         ["--dev"] = null,
         ["--monkey"] = "SECONDS",
         ["--seed"] = "N",
+        ["--render-sounds"] = "DIR",
     };
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -118,6 +121,7 @@ public static class CommandLineParser
                 "--data-dir" => (options with { DataDirectory = value }, null),
                 "--monkey" => WithMonkeySeconds(options, value),
                 "--seed" => WithSeed(options, value),
+                "--render-sounds" => (options with { RenderSoundsDirectory = value }, null),
                 _ => (options with { ScriptPath = value }, (string?)null),
             };
             if (error is not null)

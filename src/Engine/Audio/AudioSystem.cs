@@ -64,6 +64,16 @@ public sealed class AudioSystem
             return null;
         }
 
+        if (clip.MinRepeatSeconds > 0f)
+        {
+            if (realTime - source.LastRepeatLimitedStart < clip.MinRepeatSeconds)
+            {
+                return null;
+            }
+
+            source.LastRepeatLimitedStart = realTime;
+        }
+
         var voice = new AudioVoice(source, clip, volumeScale, oneShot, Mix) { StartedFrame = frame };
         voice.Shape = ShapeFor(voice);
         if (voices.Count >= MaxVoices && !MakeRoomFor(voice))
