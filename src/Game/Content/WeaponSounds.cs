@@ -21,7 +21,7 @@ public static class WeaponSounds
     // spring), where the echoes come back, and how long the tail rolls on.
     private static readonly Dictionary<GunKind, GunRecipe> Recipes = new()
     {
-        [GunKind.Pistol] = new("pistol shot", 0.9f, [430f, 1180f, 2650f], 0.035f, 150f, 0.55f, [(0.045f, 2900f, 0.25f), (0.06f, 4300f, 0.18f)], [0.045f, 0.12f, 0.21f], 0.55f) { CrackSeconds = 0.0012f },
+        [GunKind.Pistol] = new("pistol shot", 0.5f, [430f, 1180f, 2650f], 0.035f, 150f, 0.55f, [(0.045f, 2900f, 0.25f), (0.06f, 4300f, 0.18f)], [0.04f, 0.1f, 0.18f], 0.35f) { CrackSeconds = 0.0012f },
         [GunKind.Ak47] = new("rifle shot", 1.2f, [310f, 870f, 1930f], 0.05f, 96f, 0.8f, [(0.035f, 2200f, 0.3f), (0.052f, 3350f, 0.22f)], [0.06f, 0.14f, 0.235f], 0.8f) { CrackSeconds = 0.0025f, Crack = 1.3f },
         [GunKind.M4] = new("carbine shot", 1.05f, [365f, 1030f, 2310f], 0.04f, 112f, 0.7f, [(0.03f, 1650f, 0.28f), (0.041f, 3900f, 0.15f)], [0.05f, 0.11f, 0.19f], 0.7f) { CrackSeconds = 0.002f, Crack = 1.2f },
         [GunKind.Mp5] = new("smg shot", 0.7f, [520f, 1420f, 3150f], 0.025f, 165f, 0.45f, [(0.024f, 3600f, 0.3f)], [0.035f, 0.09f], 0.4f) { CrackSeconds = 0.001f, Crack = 0.8f },

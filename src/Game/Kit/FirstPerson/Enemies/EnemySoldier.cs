@@ -4,6 +4,8 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Mission.Effects;
 
 namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 
@@ -356,10 +358,16 @@ public sealed class EnemySoldier : Component, IDamageable
         return false;
     }
 
+    /// <summary>Misses from closer than this are heard whizzing past.</summary>
+    private const float WhizzRange = 45f;
+
     private void Fire()
     {
         ShotsFired++;
-        voice?.PlayOneShot(CombatSounds.EnemyShot, 0.8f);
+
+        // Far off, the shot is heard as its distant version: the crack gone, the tail rolling on.
+        var listener = World.MainCamera()?.Node.Position ?? PlayerPosition();
+        voice?.PlayOneShot(CombatSounds.EnemyShotAt(Vector3.Distance(Eye(), listener)), 0.8f);
         if (muzzleFlash is not null)
         {
             muzzleFlash.SetShown(true);
@@ -377,6 +385,13 @@ public sealed class EnemySoldier : Component, IDamageable
         {
             Hits++;
             playerHealth!.ApplyDamage(damageMin + ((damageMax - damageMin) * (float)random.NextDouble()));
+        }
+        else if (distance < WhizzRange)
+        {
+            // A miss passes close by: the round whizzes past one ear, the sides taking turns.
+            var side = (ShotsFired % 2 == 0 ? 1f : -1f) * 0.7f;
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, PlayerPosition() - Eye()) + new Vector3(0f, 0f, 1e-4f));
+            PlayAudioAtPos.TryPlayClipAt(World, SurfaceSounds.Whizz, PlayerPosition() + (across * side), 0.6f, 1f, 1f);
         }
 
         shotsLeftInBurst--;

@@ -3,6 +3,7 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Options;
@@ -103,7 +104,7 @@ public sealed class FirstPersonWeapon : Component
 
         Reloading = true;
         reloadStartedAt = Clock.Time;
-        Play(WeaponSounds.Reload);
+        Play(WeaponSounds.ReloadFor(kind));
         Resolve();
         WeaponRig.PlayClip(aim, CameraClipKind.Reload);
         return true;
@@ -185,7 +186,8 @@ public sealed class FirstPersonWeapon : Component
         ammo--;
         ShotsFired++;
         NextUse(now);
-        PlayShot(WeaponSounds.Shot(kind));
+        PlayShot(WeaponSounds.ShotVariant(kind, ShotsFired));
+        DropCasing();
 
         var eye = (aim ?? Object).Node;
         var origin = eye.Position;
@@ -303,6 +305,18 @@ public sealed class FirstPersonWeapon : Component
         {
             own.PlayOneShot(clip);
         }
+    }
+
+    // The spent case lands by the shooter's feet, to the right, a moment after the shot (the clip waits for it).
+    private void DropCasing()
+    {
+        if (kind == GunKind.Shotgun)
+        {
+            return;
+        }
+
+        var at = Node.Position + (Node.Right * 0.5f) - new Vector3(0f, 1.4f, 0f);
+        PlayAudioAtPos.TryPlayClipAt(World, SurfaceSounds.Casing(ShotsFired), at, 0.3f, 1f, 1f);
     }
 
     private float Progress(float startedAt, float seconds) =>

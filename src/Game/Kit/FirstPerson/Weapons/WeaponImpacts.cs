@@ -3,7 +3,8 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
-using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Mission.Effects;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
@@ -23,6 +24,9 @@ public static class WeaponImpacts
     private static readonly Color Spark = Color.FromBytes(255, 226, 140);
     private static readonly Color Dust = Color.FromBytes(170, 160, 140);
     private static readonly Color Blood = Color.FromBytes(150, 20, 18);
+
+    /// <summary>Which variant of a hit sound: taken from where it lands, so neighbouring hits differ without a random source.</summary>
+    public static int Variant(Vector3 at) => (int)MathF.Abs(MathF.Floor((at.X * 7.3f) + (at.Y * 3.1f) + (at.Z * 5.7f)));
 
     public static void Spawn(World world, in RaycastHit hit, bool flesh)
     {
@@ -49,7 +53,7 @@ public static class WeaponImpacts
 
         // The hit sounds through the scene's positional one-shot service where there is one; elsewhere the
         // puff plays it and stays until it is over.
-        var clip = flesh ? WeaponSounds.HitBody : WeaponSounds.HitSurface;
+        var clip = SurfaceSounds.Impact(flesh ? SurfaceMaterial.Flesh : Surface.Of(hit.Collider.Object), Variant(at));
         if (PlayAudioAtPos.TryPlayClipAt(world, clip, at, 0.8f, 1f, 1f) is not null)
         {
             puff.Destroy(PuffSeconds);
