@@ -13,7 +13,7 @@ public static class CombatSounds
     public const float DistantShotMetres = 40f;
 
     private static readonly GunRecipe EnemyRifle =
-        new("enemy shot", 1.1f, [280f, 810f, 2050f], 0.045f, 90f, 0.8f, [(0.04f, 2500f, 0.25f)], [0.07f, 0.15f, 0.24f], 0.8f) { CrackSeconds = 0.0022f, Crack = 1.2f };
+        new("enemy shot", 1.1f, [280f, 810f, 2050f], 0.009f, 90f, 0.8f, [(0.04f, 2500f, 0.25f)], [0.07f, 0.15f, 0.24f], 0.8f) { CrackSeconds = 0.0022f, Crack = 1.2f };
 
     /// <summary>The enemy's rifle: its own body and echoes, unlike any of the player's guns.</summary>
     public static AudioClip EnemyShot => SoundCache.Get("enemy shot", "enemy shot", () => GunVoice.Render(EnemyRifle, 0, 1f, distant: false));

@@ -21,12 +21,12 @@ public static class WeaponSounds
     // spring), where the echoes come back, and how long the tail rolls on.
     private static readonly Dictionary<GunKind, GunRecipe> Recipes = new()
     {
-        [GunKind.Pistol] = new("pistol shot", 0.5f, [430f, 1180f, 2650f], 0.035f, 150f, 0.55f, [(0.045f, 2900f, 0.25f), (0.06f, 4300f, 0.18f)], [0.04f, 0.1f, 0.18f], 0.35f) { CrackSeconds = 0.0012f },
-        [GunKind.Ak47] = new("rifle shot", 1.2f, [310f, 870f, 1930f], 0.05f, 96f, 0.8f, [(0.035f, 2200f, 0.3f), (0.052f, 3350f, 0.22f)], [0.06f, 0.14f, 0.235f], 0.8f) { CrackSeconds = 0.0025f, Crack = 1.3f },
-        [GunKind.M4] = new("carbine shot", 1.05f, [365f, 1030f, 2310f], 0.04f, 112f, 0.7f, [(0.03f, 1650f, 0.28f), (0.041f, 3900f, 0.15f)], [0.05f, 0.11f, 0.19f], 0.7f) { CrackSeconds = 0.002f, Crack = 1.2f },
-        [GunKind.Mp5] = new("smg shot", 0.7f, [520f, 1420f, 3150f], 0.025f, 165f, 0.45f, [(0.024f, 3600f, 0.3f)], [0.035f, 0.09f], 0.4f) { CrackSeconds = 0.001f, Crack = 0.8f },
-        [GunKind.Shotgun] = new("shotgun shot", 1.4f, [185f, 610f, 1310f], 0.07f, 68f, 1f, [(0.36f, 1100f, 0.35f), (0.47f, 1800f, 0.4f)], [0.08f, 0.17f, 0.25f], 1f) { CrackSeconds = 0.003f, Crack = 0.9f },
-        [GunKind.Sniper] = new("sniper shot", 1.9f, [245f, 705f, 1620f, 4800f], 0.06f, 58f, 0.9f, [(0.012f, 4800f, 0.1f)], [0.09f, 0.16f, 0.22f, 0.25f], 1.4f) { CrackSeconds = 0.0028f, Crack = 1.5f },
+        [GunKind.Pistol] = new("pistol shot", 0.5f, [430f, 1180f, 2650f], 0.008f, 150f, 0.55f, [(0.045f, 2900f, 0.25f), (0.06f, 4300f, 0.18f)], [0.04f, 0.1f, 0.18f], 0.35f) { CrackSeconds = 0.0012f },
+        [GunKind.Ak47] = new("rifle shot", 1.2f, [310f, 870f, 1930f], 0.01f, 96f, 0.8f, [(0.035f, 2200f, 0.3f), (0.052f, 3350f, 0.22f)], [0.06f, 0.14f, 0.235f], 0.8f) { CrackSeconds = 0.0025f, Crack = 1.3f },
+        [GunKind.M4] = new("carbine shot", 1.05f, [365f, 1030f, 2310f], 0.009f, 112f, 0.7f, [(0.03f, 1650f, 0.28f), (0.041f, 3900f, 0.15f)], [0.05f, 0.11f, 0.19f], 0.7f) { CrackSeconds = 0.002f, Crack = 1.2f },
+        [GunKind.Mp5] = new("smg shot", 0.7f, [520f, 1420f, 3150f], 0.007f, 165f, 0.45f, [(0.024f, 3600f, 0.3f)], [0.035f, 0.09f], 0.4f) { CrackSeconds = 0.001f, Crack = 0.8f },
+        [GunKind.Shotgun] = new("shotgun shot", 1.4f, [185f, 610f, 1310f], 0.012f, 68f, 1f, [(0.36f, 1100f, 0.35f), (0.47f, 1800f, 0.4f)], [0.08f, 0.17f, 0.25f], 1f) { CrackSeconds = 0.003f, Crack = 0.9f },
+        [GunKind.Sniper] = new("sniper shot", 1.9f, [245f, 705f, 1620f, 4800f], 0.011f, 58f, 0.9f, [(0.012f, 4800f, 0.1f)], [0.09f, 0.16f, 0.22f, 0.25f], 1.4f) { CrackSeconds = 0.0028f, Crack = 1.5f },
     };
 
     public static AudioClip Pistol => Shot(GunKind.Pistol);

@@ -8,6 +8,22 @@ internal struct LowPass
     public float Run(float x, float hz) => y += (x - y) * Dsp.Coefficient(hz);
 }
 
+/// <summary>A band of noise: two low-pass stages under the top and two taken away under the bottom, 12 dB an octave each side.</summary>
+internal struct BandPass
+{
+    private LowPass top1;
+    private LowPass top2;
+    private LowPass floor1;
+    private LowPass floor2;
+
+    public float Run(float x, float lowHz, float highHz)
+    {
+        var band = top2.Run(top1.Run(x, highHz), highHz);
+        var once = band - floor1.Run(band, lowHz);
+        return once - floor2.Run(once, lowHz);
+    }
+}
+
 /// <summary>
 /// A two-pole resonator: rung by a burst, it sings at its frequency and dies away over its decay. The bodies of
 /// guns, the ring of metal and the knock of wood are a few of these.

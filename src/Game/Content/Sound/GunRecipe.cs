@@ -35,16 +35,20 @@ internal static class GunVoice
         var length = Dsp.Samples(recipe.Seconds * (distant ? 1.2f : 1f));
         var dry = new float[length];
         var bodies = recipe.BodyHz.Select(hz => new Resonator(hz * pitch, recipe.BodyDecay)).ToArray();
-        var thumpPhase = 0f;
+        var thumpPhase = noise.Unit();
         var crackLength = recipe.CrackSeconds;
+        var lastCrack = 0f;
         for (var i = 0; i < length; i++)
         {
             var t = Dsp.Time(i);
             var n = noise.Next();
 
-            // The crack: broadband noise for a millisecond or two, which rings the body.
+            // The crack: broadband noise for a millisecond or two. The body is rung by the crack's changes (so
+            // the low partials are not all kicked into one big first swing, which every gun would share) and by
+            // the blast's noise after it.
             var crack = t < crackLength ? n * (1f - (t / crackLength)) : 0f;
-            var excitation = (crack * 0.8f) + (n * 0.15f * MathF.Exp(-t * 60f));
+            var excitation = ((crack - lastCrack) * 0.5f) + (n * 0.5f * MathF.Exp(-t * 50f));
+            lastCrack = crack;
             var body = 0f;
             for (var b = 0; b < bodies.Length; b++)
             {
@@ -52,9 +56,10 @@ internal static class GunVoice
             }
 
             // The thump falls in pitch as it fades; its phase adds up sample by sample, so the sweep stays a sweep.
+            // It swells in over a few milliseconds, as a barrel's air does, so the crack leads.
             thumpPhase += recipe.ThumpHz * pitch * (1f + (1.5f * MathF.Exp(-t * 40f))) / Dsp.Rate;
-            var thump = recipe.Thump * Dsp.Sine(thumpPhase) * MathF.Exp(-t * 18f) * Dsp.Attack(t, 0.002f);
-            dry[i] = (crack * recipe.Crack * (distant ? 0.1f : 1f)) + (0.9f * body) + thump + Action(recipe, t, pitch, ref noise);
+            var thump = recipe.Thump * (distant ? 0.4f : 1f) * Dsp.Sine(thumpPhase) * MathF.Exp(-t * 18f) * Dsp.Attack(t, 0.025f);
+            dry[i] = (crack * recipe.Crack * (distant ? 0.5f : 1f)) + (0.3f * body) + thump + Action(recipe, t, pitch, ref noise);
         }
 
         var wet = Tail(recipe, dry, distant, ref noise);
@@ -64,7 +69,7 @@ internal static class GunVoice
             var farther = new LowPass();
             for (var i = 0; i < wet.Length; i++)
             {
-                wet[i] = farther.Run(far.Run(wet[i], 1800f), 2400f);
+                wet[i] = farther.Run(far.Run(wet[i], 2500f), 3200f);
             }
         }
 

@@ -58,13 +58,13 @@ public static class MachineSounds
         {
             var t = Dsp.Time(i);
             var chug = 0.75f + (0.25f * Dsp.Sine(8f * t));
-            var tone = Dsp.Sine(50f * t) + (0.6f * Dsp.Sine(100f * t)) + (0.4f * Dsp.Sine(150f * t)) + (0.35f * Dsp.Sine(250f * t)) + (0.25f * Dsp.Sine(400f * t));
+            var tone = (0.6f * Dsp.Sine(50f * t)) + (0.5f * Dsp.Sine(100f * t)) + (0.4f * Dsp.Sine(150f * t)) + (0.7f * Dsp.Sine(250f * t)) + (0.5f * Dsp.Sine(400f * t));
 
             // Firing strokes 25 times a second: a rattle between 300 and 900 Hz that small speakers give.
             var stroke = MathF.Exp(-((t * 25f) % 1f) * 5f);
             var band = clatter.Run(noise.Next(), 900f);
             band -= clatterFloor.Run(band, 300f);
-            rendered[i] = (0.25f * chug * tone) + (0.9f * stroke * band);
+            rendered[i] = (0.25f * chug * tone) + (1.8f * stroke * band);
         }
 
         return Dsp.Normalised(Dsp.Looped(rendered, overlap));

@@ -19,9 +19,9 @@ public static class SurfaceSounds
         [SurfaceMaterial.Sand] = ([700f, 1300f], 0.006f, 2200f, 115f, 0.2f),
         [SurfaceMaterial.Stone] = ([2150f, 3420f, 5230f], 0.014f, 9000f, 190f, 0.22f),
         [SurfaceMaterial.Metal] = ([1870f, 3130f, 4720f, 6950f], 0.16f, 7000f, 240f, 0.5f),
-        [SurfaceMaterial.Wood] = ([390f, 930f, 1760f], 0.035f, 3500f, 150f, 0.24f),
+        [SurfaceMaterial.Wood] = ([390f, 930f, 1760f], 0.012f, 3500f, 150f, 0.24f),
         [SurfaceMaterial.Grass] = ([520f, 1100f], 0.005f, 1400f, 95f, 0.17f),
-        [SurfaceMaterial.Flesh] = ([1350f, 2280f], 0.014f, 3000f, 88f, 0.2f),
+        [SurfaceMaterial.Flesh] = ([1350f, 1900f, 2450f], 0.03f, 3000f, 88f, 0.2f),
     };
 
     // A step: the band its scuff sits in, its partials and their ring, and the heel's weight.
@@ -30,7 +30,7 @@ public static class SurfaceSounds
         [SurfaceMaterial.Sand] = (700f, 3800f, [], 0f, 0.35f),
         [SurfaceMaterial.Stone] = (900f, 4000f, [2450f, 3600f], 0.007f, 0.5f),
         [SurfaceMaterial.Metal] = (600f, 3000f, [880f, 1630f, 2710f], 0.06f, 0.45f),
-        [SurfaceMaterial.Wood] = (500f, 2500f, [310f, 720f, 1480f], 0.03f, 0.6f),
+        [SurfaceMaterial.Wood] = (550f, 2500f, [600f, 1040f, 1700f], 0.03f, 0.6f),
         [SurfaceMaterial.Grass] = (1100f, 4000f, [], 0f, 0.3f),
         [SurfaceMaterial.Flesh] = (500f, 2000f, [], 0f, 0.5f),
     };
@@ -85,10 +85,13 @@ public static class SurfaceSounds
                 partials += rings[k].Run(burst);
             }
 
-            thudPhase += thudHz * pitch * (1f + MathF.Exp(-t * 50f)) / Dsp.Rate;
-            var thud = Dsp.Sine(thudPhase) * MathF.Exp(-t * 28f) * Dsp.Attack(t, 0.001f);
+            thudPhase += thudHz * pitch * (1f + (0.3f * MathF.Exp(-t * 80f))) / Dsp.Rate;
+            var thud = Dsp.Sine(thudPhase) * MathF.Exp(-t * 28f) * Dsp.Attack(t, 0.01f);
             var gritLevel = material is SurfaceMaterial.Sand or SurfaceMaterial.Grass ? 1.2f : 0.6f;
-            samples[i] = (0.7f * partials) + (gritLevel * grit * MathF.Exp(-t * 30f)) + (0.8f * thud);
+
+            // A body hit is mostly its slap: the 1-3 kHz layer is what a phone's speaker still gives.
+            var (ringLevel, thudLevel) = material == SurfaceMaterial.Flesh ? (2.5f, 0.35f) : (0.7f, 0.5f);
+            samples[i] = (ringLevel * partials) + (gritLevel * grit * MathF.Exp(-t * 30f)) + (thudLevel * thud);
         }
 
         return Dsp.Normalised(FadeEnd(samples));
@@ -100,8 +103,7 @@ public static class SurfaceSounds
         var noise = new SoundNoise($"footstep {material}#{variant}");
         var pitch = 1f + (0.04f * (variant - 1.5f));
         var rings = hz.Select(f => new Resonator(f * pitch, ring)).ToArray();
-        var top = new LowPass();
-        var bottom = new LowPass();
+        var scuff = new BandPass();
         var samples = new float[Dsp.Samples(0.16f)];
 
         // Heel then toe: two touches a few tens of milliseconds apart, each a little scuff of grains.
@@ -112,8 +114,7 @@ public static class SurfaceSounds
             var n = noise.Next();
             var touch = MathF.Exp(-t * 45f) + (0.6f * (t > toe ? MathF.Exp(-(t - toe) * 60f) : 0f));
             var grains = material == SurfaceMaterial.Sand ? 0.4f + (0.6f * MathF.Abs(noise.Next())) : 1f;
-            var band = top.Run(n, high * pitch);
-            band -= bottom.Run(band, low * pitch);
+            var band = scuff.Run(n, low * pitch, high * pitch);
             var burst = (t < 0.001f || (t > toe && t < toe + 0.001f)) ? n : 0f;
             var partials = 0f;
             for (var k = 0; k < rings.Length; k++)
@@ -121,8 +122,9 @@ public static class SurfaceSounds
                 partials += rings[k].Run(burst);
             }
 
-            var thump = heel * Dsp.Sine(95f * t) * MathF.Exp(-t * 40f);
-            samples[i] = (touch * grains * band * 1.6f) + (0.5f * partials) + (0.3f * thump);
+            // The heel's thump is felt more than heard; the scuff in the 0.5-4 kHz band is what carries.
+            var thump = heel * Dsp.Sine(95f * t) * MathF.Exp(-t * 40f) * Dsp.Attack(t, 0.004f);
+            samples[i] = (touch * grains * band * 2.2f) + (0.6f * partials) + (0.08f * thump);
         }
 
         return Dsp.Normalised(FadeEnd(samples));
