@@ -25,6 +25,7 @@ public sealed class CommandLineParserTests
         { ["--monkey=0.5", "--seed=-7", "--dev"], new GameOptions { MonkeySeconds = 0.5, MonkeySeed = -7, DevMode = true } },
         { ["--headless", "--monkey", "604800"], new GameOptions { Headless = true, MonkeySeconds = 604800 } },
         { ["--frmaes", "x", "--help"], new GameOptions { ShowHelp = true } },
+        { ["--render-sounds", "out/sounds"], new GameOptions { RenderSoundsDirectory = "out/sounds" } },
     };
 
     [Theory]

@@ -234,6 +234,27 @@ public sealed class MixerTests
         Assert.Equal(-10f, Db(buffer[0] / buffer[1]), 1); // panned from the very first sample
     }
 
+    [Theory]
+    [InlineData(0.035f, 0.08f, 9, 3)]
+    [InlineData(0.035f, 0f, 9, 9)]
+    [InlineData(0.1f, 0.08f, 4, 4)]
+    public void A_clip_that_limits_its_repeats_sounds_once_in_each_gap(float every, float gap, int asked, int sounding)
+    {
+        var mixer = new AudioMixer();
+        var tick = new AudioClip("tick", new float[100], AudioMixer.SampleRate) { MinRepeatSeconds = gap };
+        var world = MixedWorld(mixer, 1, out var sources);
+        var started = 0;
+        for (var i = 0; i < asked; i++)
+        {
+            var before = world.Audio.Voices.Count;
+            sources[0].PlayOneShot(tick);
+            started += world.Audio.Voices.Count - before;
+            world.Step(every);
+        }
+
+        Assert.Equal(sounding, started);
+    }
+
     private static float Db(float gain) => 20f * MathF.Log10(gain);
 
     /// <summary>A world heard through <paramref name="mixer"/> from a camera at the origin looking along +Z, with silent sources ready.</summary>
