@@ -57,6 +57,30 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void Rendering_allocates_nothing_however_many_commands_and_voices_it_takes()
+    {
+        var mixer = new AudioMixer();
+        var clip = Ramp(5000);
+        var buffer = new float[1024];
+        mixer.Render(buffer);
+        for (var i = 0; i < 40; i++)
+        {
+            mixer.Send(Start(i + 1, clip, loop: i % 2 == 0));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var b = 0; b < 50; b++)
+        {
+            mixer.Send(new MixerCommand { Kind = MixerCommandKind.Update, VoiceId = (b % 40) + 1, GainLeft = 0.5f, GainRight = 0.2f, CutoffHz = 3000f, Pitch = 1.1f });
+            mixer.Send(new MixerCommand { Kind = MixerCommandKind.Stop, VoiceId = b + 1, FadeSeconds = 0.01f });
+            mixer.Render(buffer);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, mixer.ActiveVoices);
+    }
+
+    [Fact]
     public void A_one_shot_ends_at_its_last_sample_and_frees_its_slot()
     {
         var clip = Steady("blip", 0.25f, 0.001f);
