@@ -82,6 +82,16 @@ internal sealed class GamepadState
     /// <summary>Buttons held now are not seen again until released (see <see cref="InputState.IgnoreHeldUntilReleased"/>).</summary>
     public void IgnoreHeldUntilReleased() => Array.Copy(held, ignored, ButtonSlots);
 
+    public void ConsumeUntilReleased(GamepadButton b)
+    {
+        var i = Slot(b);
+        if (i >= 0 && held[i])
+        {
+            ignored[i] = true;
+            down[i] = false;
+        }
+    }
+
     public void Latch()
     {
         for (var i = 0; i < ButtonSlots; i++)

@@ -215,6 +215,23 @@ public sealed class InputState
         pad.IgnoreHeldUntilReleased();
     }
 
+    /// <summary>
+    /// Hides a held key from everything that reads it after this call until it is released: the panel that
+    /// acted on a press keeps the screens under it from acting on the same press.
+    /// </summary>
+    public void ConsumeUntilReleased(Key key)
+    {
+        var i = Slot(key);
+        if (i >= 0 && keysHeld[i])
+        {
+            keysIgnored[i] = true;
+            keysDown[i] = false;
+        }
+    }
+
+    /// <summary>As <see cref="ConsumeUntilReleased(Key)"/>, for a pad button.</summary>
+    public void ConsumeUntilReleased(GamepadButton button) => pad.ConsumeUntilReleased(button);
+
     internal void Latch()
     {
         // A press the UI took stays hidden through the frame of its release, then the game sees the button again.

@@ -2,6 +2,7 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.Kit.Touch;
+using Duststrike.Game.Options;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
@@ -16,6 +17,7 @@ public sealed class Menu : Component
     public SceneObject exitPanel = null!;
     public AudioClip click = null!;
     private SceneObject ausioSource = null!;
+    private OptionsPanel? options;
     public SceneObject settingPanel = null!;
     public SceneObject musicPause = null!;
     public SceneObject soundPause = null!;
@@ -114,6 +116,7 @@ public sealed class Menu : Component
     {
         instance = this;
         ausioSource = World.Find(ClickSound.ObjectName) ?? throw new InvalidOperationException($"The menu needs a shown object named '{ClickSound.ObjectName}'.");
+        options = World.FindComponent<OptionsPanel>();
 
         // The large banners of the boot wait go; the top-left one stays for the whole run.
         var ads = AdService.Get(World);
@@ -124,7 +127,8 @@ public sealed class Menu : Component
     protected override void OnFrame()
     {
         // Held, not pressed: a long press opens the panel and clicks on every frame it lasts. It asks for no banner.
-        if (TouchInput.IsBackKeyHeld(World))
+        // The options screen over the menu owns the back key while it is open.
+        if (TouchInput.IsBackKeyHeld(World) && !OptionsPanel.IsOpenIn(options))
         {
             exitPanel.SetShown(true);
             buttons.SetShown(false);

@@ -2,6 +2,7 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.UI;
+using Duststrike.Game.Kit.Touch;
 using Duststrike.Game.Scenes.Authoring;
 using Duststrike.Game.State;
 
@@ -30,6 +31,12 @@ public sealed class OptionsPanel : Component
 
     /// <summary>The row waiting for a key, or null.</summary>
     public RebindRow? Capturing => capturing;
+
+    /// <summary>True while the options screen is on screen; the screen that opened it leaves the back key to it then.</summary>
+    public bool IsOpen => panel.Shown;
+
+    /// <summary>Whether the world's options screen is open (false for a scene without one).</summary>
+    public static bool IsOpenIn(OptionsPanel? options) => options is not null && options.State != ComponentState.Destroyed && options.IsOpen;
 
     /// <summary>The page shown: 0 game, 1 video, 2 audio, 3 controls.</summary>
     public int Page { get; private set; }
@@ -98,6 +105,12 @@ public sealed class OptionsPanel : Component
         {
             Capture();
         }
+        else if (IsOpen && TouchInput.BackKeyWentDown(World))
+        {
+            // The back key closes the topmost thing first: the rebind prompt (above), else this screen.
+            TouchInput.ConsumeBackKey(World);
+            closeOptions();
+        }
 
         var options = OptionsStore.Of(World).Options;
         var version = options.Version;
@@ -129,6 +142,8 @@ public sealed class OptionsPanel : Component
         var input = Input;
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.RightFaceRight))
         {
+            // Only the prompt goes: the screen stays open, and nothing under it sees this press.
+            TouchInput.ConsumeBackKey(World);
             EndCapture();
             return;
         }

@@ -357,7 +357,7 @@ public sealed class MissionOutcomeTests : IDisposable
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.P)]
-    public void Escape_and_p_press_the_pause_button_while_playing_only(Key key)
+    public void Escape_and_p_press_the_pause_button_while_playing_and_the_resume_button_on_the_paused_panel(Key key)
     {
         var t = Playing();
 
@@ -365,8 +365,10 @@ public sealed class MissionOutcomeTests : IDisposable
         Assert.True(t.IsShown(MissionFixture.PausedPanel));
         Assert.Equal(1, Clicks(t));
 
-        t.Hold(key).Frames().Seconds(3f).Hold(key).Frames();
-        Assert.Equal(1, Clicks(t));
+        t.Seconds(3f).Hold(key).Frames();
+        Assert.False(t.IsShown(MissionFixture.PausedPanel));
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+        Assert.Equal(2, Clicks(t));
         Assert.Equal(1, Interstitials(t));
     }
 
