@@ -13,7 +13,9 @@ public static class CommandLineParser
 
         Options:
           -h, --help            Show this help and exit.
-          --scene NAME|INDEX    Start in the scene with this name, or at this build index (0, 1, ...).
+          --scene NAME|INDEX    Start in the scene with this name, or at this build index (0, 1, ...);
+                                an unknown one exits with status 2 and lists the scenes. A map's scene
+                                (lv-1, lv-2, lv-3) plays that map's first mission.
           --data-dir DIR        Keep the preferences file and the log in DIR.
           --headless            Run without a window, advancing a fixed 1/60 s each frame.
           --frames N            Quit after N frames (1 or more).

@@ -5,6 +5,7 @@ using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Mission;
 using Duststrike.Game.Options;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Config;
@@ -52,13 +53,16 @@ internal static class HostProgram
             }
         }
 
+        // The scenes' names do not depend on the settings file, so a mistyped scene is refused before
+        // anything is written, as any other mistake on the command line.
+        if (!StartSceneKnown(options, BuildList(new GameSettings()), errors))
+        {
+            return UsageError;
+        }
+
         using var services = new HostServices(options.DataDirectory, options.LogToConsole);
         var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
         var scenes = BuildList(settings);
-        if (!StartSceneKnown(options, scenes, errors))
-        {
-            services.Log.Write("start scene unknown; starting at build index 0");
-        }
 
         if (options.MonkeySeconds is { } monkeySeconds)
         {
@@ -123,7 +127,7 @@ internal static class HostProgram
         }
 
         world.UI.SetScreenSize(1280, 720);
-        world.Start(options.StartSceneName, options.StartSceneIndex);
+        DirectStart.Start(world, options.StartSceneName, options.StartSceneIndex);
         var session = new GameSession(world, runner, options.MaxFrames, console);
         return session;
     }
@@ -133,13 +137,13 @@ internal static class HostProgram
         var names = string.Join(", ", scenes.Select(s => $"'{s.Name}'"));
         if (options.StartSceneName is { } name && !scenes.Any(s => s.Name == name))
         {
-            errors.WriteLine($"duststrike: --scene: no scene named '{name}'; starting at the first scene. Scenes: {names}");
+            errors.WriteLine($"duststrike: --scene: no scene named '{name}'. Scenes, from build index 0: {names}");
             return false;
         }
 
         if (options.StartSceneIndex is { } index && index >= scenes.Count)
         {
-            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}); starting at the first scene");
+            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}). Scenes, from build index 0: {names}");
             return false;
         }
 
