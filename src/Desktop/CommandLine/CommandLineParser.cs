@@ -67,8 +67,8 @@ public static class CommandLineParser
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
                 return CommandLineResult.Failure(arg.Length > 1 && arg[0] == '-'
-                    ? $"unknown option '{arg}' (see --help)"
-                    : $"unexpected argument '{arg}' (options start with --; see --help)");
+                    ? $"unknown option {QuotedToken.Of(arg)} (see --help)"
+                    : $"unexpected argument {QuotedToken.Of(arg)} (options start with --; see --help)");
             }
 
             var equals = arg.IndexOf('=', StringComparison.Ordinal);
@@ -77,7 +77,7 @@ public static class CommandLineParser
 
             if (!Known.TryGetValue(name, out var placeholder))
             {
-                return CommandLineResult.Failure($"unknown option '{name}' (see --help)");
+                return CommandLineResult.Failure($"unknown option {QuotedToken.Of(name)} (see --help)");
             }
 
             if (!seen.Add(name))
@@ -89,7 +89,7 @@ public static class CommandLineParser
             {
                 if (inlineValue is not null)
                 {
-                    return CommandLineResult.Failure($"{name}: takes no value (got '{inlineValue}')");
+                    return CommandLineResult.Failure($"{name}: takes no value (got {QuotedToken.Of(inlineValue)})");
                 }
 
                 options = name switch
@@ -167,41 +167,28 @@ public static class CommandLineParser
 
         return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var index)
             ? (options with { StartSceneIndex = index }, null)
-            : (options, $"--scene: build index '{value}' is too large");
+            : (options, $"--scene: build index {QuotedToken.Of(value)} is too large");
     }
 
     private static (GameOptions, string?) WithMonkeySeconds(GameOptions options, string value)
     {
-        var ok = double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds);
-        if (!ok || !(seconds > 0))
+        if (!NumberTokens.TryReal(value, out var seconds) || !(seconds > 0))
         {
-            return (options, $"--monkey: '{value}' is not a number of seconds above 0");
+            return (options, $"--monkey: {QuotedToken.Of(value)} is not a number of seconds above 0");
         }
 
         return seconds > GameOptions.MaxMonkeySeconds
-            ? (options, $"--monkey: '{value}' seconds is too long (at most {GameOptions.MaxMonkeySeconds.ToString(CultureInfo.InvariantCulture)})")
+            ? (options, $"--monkey: {QuotedToken.Of(value)} seconds is too long (at most {GameOptions.MaxMonkeySeconds.ToString(CultureInfo.InvariantCulture)})")
             : (options with { MonkeySeconds = seconds }, null);
     }
 
     private static (GameOptions, string?) WithSeed(GameOptions options, string value) =>
-        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
-            ? (options with { MonkeySeed = seed }, null)
-            : (options, $"--seed: '{value}' is not a whole number from {int.MinValue} to {int.MaxValue}");
+        NumberTokens.TryWhole(value, int.MinValue, int.MaxValue, out var seed) == NumberTokens.Whole.InRange
+            ? (options with { MonkeySeed = (int)seed }, null)
+            : (options, $"--seed: {QuotedToken.Of(value)} is not a whole number from {int.MinValue} to {int.MaxValue}");
 
-    private static (GameOptions, string?) WithFrames(GameOptions options, string value)
-    {
-        if (!value.All(char.IsAsciiDigit))
-        {
-            return (options, $"--frames: '{value}' is not a whole number of frames (1 or more)");
-        }
-
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
-        {
-            return (options, $"--frames: '{value}' is too many frames (at most {int.MaxValue})");
-        }
-
-        return frames == 0
-            ? (options, $"--frames: '{value}' is not a whole number of frames (1 or more)")
+    private static (GameOptions, string?) WithFrames(GameOptions options, string value) =>
+        FrameCount.Read("--frames", value, out var frames) is { } error
+            ? (options, error)
             : (options with { MaxFrames = frames }, null);
-    }
 }
