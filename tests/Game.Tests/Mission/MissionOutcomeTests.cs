@@ -178,16 +178,26 @@ public sealed class MissionOutcomeTests : IDisposable
         Assert.Equal(0, t.Get(PrefKeys.TotalScore));
     }
 
-    [Fact]
-    public void On_the_failed_path_the_ad_strip_stays_and_asks_for_no_interstitial()
+    // Game time is stopped on the failed path, so its ad sequence never reaches its request: the strip stays
+    // as long as a request would take, then comes down, and the failed panel is left as it was.
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(2.2f, false)]
+    [InlineData(30f, false)]
+    public void On_the_failed_path_the_ad_strip_comes_down_once_no_ad_can_come_and_none_is_asked_for(float seconds, bool stripUp)
     {
         var t = Playing();
         Gamecontroller.lvlfailled = true;
 
-        t.Seconds(5f);
+        t.Seconds(seconds);
 
-        Assert.True(t.IsShown(MissionFixture.AdLoading));
+        Assert.Equal(stripUp, t.IsShown(MissionFixture.AdLoading));
+        Assert.Equal(stripUp ? 0 : 1, t.Log.Lines.Count(l => l == Gamecontroller.NoAdLogLine));
+        Assert.True(t.IsShown(MissionFixture.FailedPanel));
+        Assert.Equal(0f, t.World.Clock.TimeScale);
         Assert.Equal(0, Interstitials(t));
+        t.Press(nameof(Gamecontroller.restart)).Frames();
+        Assert.Equal(SceneNames.Mission1, t.Scene);
     }
 
     [Fact]
