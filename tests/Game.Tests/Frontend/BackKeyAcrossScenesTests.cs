@@ -53,7 +53,7 @@ public sealed class BackKeyAcrossScenesTests : IDisposable
         t.Start(from).Frames(3);
 
         // The press is seen on the first screen, and is still down when the next one loads.
-        Feed(t, pad, true);
+        t.Feed(pad is null ? Key.Escape : null, pad, true);
         t.Frames();
         Assert.True(Reacted(t, from), $"'{from}' did not see its back key");
         t.World.Scenes.Load(to);
@@ -63,10 +63,10 @@ public sealed class BackKeyAcrossScenesTests : IDisposable
         Assert.False(Reacted(t, to), $"'{to}' took the back key still held from '{from}'");
 
         // Let go: the release is not a press either. A fresh press works as always.
-        Feed(t, pad, false);
+        t.Feed(pad is null ? Key.Escape : null, pad, false);
         t.Frames(3);
         Assert.False(Reacted(t, to), $"'{to}' took the release of the back key held from '{from}'");
-        Feed(t, pad, true);
+        t.Feed(pad is null ? Key.Escape : null, pad, true);
         t.Frames(2);
         Assert.True(Reacted(t, to), $"'{to}' did not see a fresh back key press");
     }
@@ -85,18 +85,6 @@ public sealed class BackKeyAcrossScenesTests : IDisposable
     }
 
     public void Dispose() => MissionTestStatics.Reset();
-
-    private static void Feed(GameTestWorld t, GamepadButton? pad, bool held)
-    {
-        if (pad is { } button)
-        {
-            t.World.Input.FeedPadButton(button, held);
-        }
-        else
-        {
-            t.World.Input.FeedKey(Key.Escape, held);
-        }
-    }
 
     /// <summary>Whether the screen acted on its back key: the menu shows its exit dialog, the others ask for their way back.</summary>
     private static bool Reacted(GameTestWorld t, string screen) =>

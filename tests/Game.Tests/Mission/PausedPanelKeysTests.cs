@@ -33,23 +33,8 @@ public sealed class PausedPanelKeysTests : IDisposable
     /// <summary>A press held for a number of frames, as a hand does, then let go.</summary>
     private static void Press(GameTestWorld t, Key? key, GamepadButton? pad, int frames = 8)
     {
-        Feed(t, key, pad, true);
-        t.Frames(frames);
-        Feed(t, key, pad, false);
-        t.Frames(2);
-    }
-
-    private static void Feed(GameTestWorld t, Key? key, GamepadButton? pad, bool held)
-    {
-        if (key is { } k)
-        {
-            t.World.Input.FeedKey(k, held);
-        }
-
-        if (pad is { } b)
-        {
-            t.World.Input.FeedPadButton(b, held);
-        }
+        t.Feed(key, pad, true).Frames(frames);
+        t.Feed(key, pad, false).Frames(2);
     }
 
     [Theory]

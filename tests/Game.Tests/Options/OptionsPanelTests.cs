@@ -154,19 +154,6 @@ public sealed class OptionsPanelTests
         { null, GamepadButton.RightFaceRight },
     };
 
-    private static void FeedBack(GameTestWorld t, Key? key, GamepadButton? pad, bool held)
-    {
-        if (key is { } k)
-        {
-            t.World.Input.FeedKey(k, held);
-        }
-
-        if (pad is { } b)
-        {
-            t.World.Input.FeedPadButton(b, held);
-        }
-    }
-
     [Theory]
     [MemberData(nameof(CancelInputs))]
     public void The_back_key_cancels_a_wait_and_leaves_the_screen_open_with_nothing_beneath_reacting(Key? key, GamepadButton? pad)
@@ -176,9 +163,9 @@ public sealed class OptionsPanelTests
         PressOn(t, "FIRE Binding");
 
         // Held for a while, as a real press is: the prompt goes and nothing else happens.
-        FeedBack(t, key, pad, true);
+        t.Feed(key, pad, true);
         t.Frames(10);
-        FeedBack(t, key, pad, false);
+        t.Feed(key, pad, false);
         t.Frames();
 
         Assert.False(t.IsShown("Rebind Prompt"));
@@ -193,16 +180,16 @@ public sealed class OptionsPanelTests
     {
         var t = OnOptions();
 
-        FeedBack(t, key, pad, true);
+        t.Feed(key, pad, true);
         t.Frames(10);
-        FeedBack(t, key, pad, false);
+        t.Feed(key, pad, false);
         t.Frames();
 
         Assert.False(t.IsShown(OptionsPanelName));
         Assert.True(t.IsShown("Setting Panel"));
         Assert.False(t.IsShown("Exit Panel"));
 
-        FeedBack(t, key, pad, true);
+        t.Feed(key, pad, true);
         t.Frames(2);
         Assert.True(t.IsShown("Exit Panel"));
     }
