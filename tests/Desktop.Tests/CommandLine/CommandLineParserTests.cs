@@ -77,7 +77,6 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--frames", "9", "--monkey", "5" }, "--monkey: cannot be combined with --frames")]
     public void Invalid_arguments_name_the_option_and_value(string[] args, string fragment)
     {
-
         var result = CommandLineParser.Parse(args);
 
         Assert.Null(result.Options);
