@@ -13,6 +13,10 @@ namespace Duststrike.Desktop.CommandLine;
 /// </summary>
 public static class CommandLineParser
 {
+    // Each valued option's reader by option, filled as the options below are defined, so a mistake can be
+    // worded in argument order even where the library stops before reading a value (an option given twice).
+    private static readonly Dictionary<Option, Func<string, string?>> ValueErrors = [];
+
     private static readonly HelpOption HelpFlag = new("--help", "-h") { Description = "Show this help and exit." };
 
     private static readonly Option<SceneChoice?> Scene = Valued<SceneChoice?>(
@@ -127,29 +131,27 @@ public static class CommandLineParser
     };
 
     /// <summary>An option with one value, read by <paramref name="read"/>, which words the error for a bad one.</summary>
-    private static Option<T> Valued<T>(string name, string placeholder, string description, Func<string, (T Value, string? Error)> read) => new(name)
+    private static Option<T> Valued<T>(string name, string placeholder, string description, Func<string, (T Value, string? Error)> read)
     {
-        HelpName = placeholder,
-        Description = description,
-        Arity = ArgumentArity.ExactlyOne,
-        CustomParser = result =>
+        var option = new Option<T>(name)
         {
-            var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-            if (string.IsNullOrWhiteSpace(token))
+            HelpName = placeholder,
+            Description = description,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = result =>
             {
-                result.AddError(Missing(name, placeholder));
-                return default!;
-            }
+                var (value, error) = read(result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty);
+                if (error is not null)
+                {
+                    result.AddError(error);
+                }
 
-            var (value, error) = read(token);
-            if (error is not null)
-            {
-                result.AddError(error);
-            }
-
-            return value;
-        },
-    };
+                return value;
+            },
+        };
+        ValueErrors.Add(option, token => string.IsNullOrWhiteSpace(token) ? Missing(name, placeholder) : read(token).Error);
+        return option;
+    }
 
     private static string Missing(string name, string? placeholder) => $"{name}: missing value (usage: {name} {placeholder})";
 
@@ -172,16 +174,21 @@ public static class CommandLineParser
             }
 
             // "--name=value" is one argument but two tokens, unless the value is empty. The library would also
-            // take "--name:value"; the game never has, and a colon can be part of a value, so that stays unknown.
-            if (arg.Length > token.Value.Length && arg[token.Value.Length] == ':')
+            // take "--name:value" and "-h=value"; the game never has, and a colon can be part of a value, so
+            // those stay unknown options.
+            var joined = arg.Length > token.Value.Length;
+            if (!arg.StartsWith(token.Value, StringComparison.Ordinal) || (joined && (arg[token.Value.Length] == ':' || token.Value != option.Name)))
             {
                 return NotTaken(arg);
             }
 
-            var inline = arg.Length > token.Value.Length ? arg[(token.Value.Length + 1)..] : null;
+            var inline = joined ? arg[(token.Value.Length + 1)..] : null;
             if (!string.IsNullOrEmpty(inline))
             {
-                t++;
+                if (!IsValueToken(tokens, ++t, inline))
+                {
+                    return NotTaken(arg);
+                }
             }
 
             if (!seen.Add(option))
@@ -199,26 +206,20 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (inline is { Length: 0 })
-            {
-                return Missing(option.Name, option.HelpName);
-            }
-
             if (inline is null)
             {
                 // "--scene --headless" is a missing scene, not a scene called "--headless"; such a value can
                 // still be given as --scene=--headless.
-                if (i + 1 >= args.Count || IsOption(args[i + 1]))
+                if (i + 1 >= args.Count || IsOption(args[i + 1]) || !IsValueToken(tokens, t + 1, args[i + 1]))
                 {
                     return Missing(option.Name, option.HelpName);
                 }
 
-                i++;
+                inline = args[++i];
                 t++;
             }
 
-            // An option given twice is reported where it comes again; the library's own error for it is about that.
-            if (parsed.GetResult(option) is OptionResult { IdentifierTokenCount: 1 } && ErrorOf(parsed, option) is { } error)
+            if (ValueErrors[option](inline) is { } error)
             {
                 return error;
             }
@@ -230,25 +231,9 @@ public static class CommandLineParser
             : $"{parsed.Errors[0].SymbolResult switch { OptionResult o => o.Option.Name, _ => "duststrike" }}: {parsed.Errors[0].Message}";
     }
 
-    /// <summary>The error the option's value gave, if any.</summary>
-    private static string? ErrorOf(ParseResult parsed, Option option)
-    {
-        foreach (var error in parsed.Errors)
-        {
-            var owner = error.SymbolResult switch
-            {
-                OptionResult o => o.Option,
-                ArgumentResult { Parent: OptionResult o } => o.Option,
-                _ => null,
-            };
-            if (owner == option)
-            {
-                return error.Message;
-            }
-        }
-
-        return null;
-    }
+    /// <summary>Whether the library read this argument as an option's value, as the walk expects it to have.</summary>
+    private static bool IsValueToken(IReadOnlyList<Token> tokens, int index, string value) =>
+        index < tokens.Count && tokens[index] is { Type: TokenType.Argument } token && token.Value == value;
 
     /// <summary>An argument no option took: an unknown option, or a stray word.</summary>
     private static string NotTaken(string arg)
