@@ -229,6 +229,17 @@ public sealed class InputState
         }
     }
 
+    /// <summary>As <see cref="ConsumeUntilReleased(Key)"/>, for a mouse button.</summary>
+    public void ConsumeUntilReleased(MouseButton button)
+    {
+        var i = (int)button;
+        if (buttonsHeld[i])
+        {
+            buttonsIgnored[i] = true;
+            buttonsDown[i] = false;
+        }
+    }
+
     /// <summary>As <see cref="ConsumeUntilReleased(Key)"/>, for a pad button.</summary>
     public void ConsumeUntilReleased(GamepadButton button) => pad.ConsumeUntilReleased(button);
 
