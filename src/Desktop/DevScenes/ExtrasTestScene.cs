@@ -233,7 +233,7 @@ internal static class ExtrasTestScene
         text.AddComponent<AudioSource>().PlayOnStart = false;
         var typer = text.AddComponent<AutoTypeText>();
         typer.letterPause = 0.04f;
-        typer.sound = Synth.Click;
+        typer.sound = Synth.Click(canvas.World);
         return text;
     }
 
@@ -241,9 +241,9 @@ internal static class ExtrasTestScene
     {
         var radio = AudioKit.Effects(world, "Radio");
         var source = radio.GetComponent<AudioSource>()!;
-        source.Clip = Synth.MenuMusic;
+        source.Clip = Synth.MenuMusic(world);
         source.Volume = 0.5f;
         world.CreateObject("Radio Button").AddComponent<AudioPlay>().sound = source;
-        world.CreateObject("Radio Clip").AddComponent<Audioplay>().sound = Synth.MenuMusic;
+        world.CreateObject("Radio Clip").AddComponent<Audioplay>().sound = Synth.MenuMusic(world);
     }
 }

@@ -24,7 +24,7 @@ public static class OptionsPanelBuilder
     {
         var world = canvas.World;
         var options = world.CreateObject("Options").AddComponent<OptionsPanel>();
-        options.click = Synth.Click;
+        options.click = Synth.Click(world);
 
         var panel = UiKit.Cover(canvas, "Options Panel", new Color(0f, 0f, 0f, 0.6f));
         var dialog = UiKit.Panel(panel, "Options Dialog", UiKit.Center, Vector2.Zero, DialogSize, Theme.Panel.WithAlpha(1f), border: true);

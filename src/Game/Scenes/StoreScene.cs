@@ -21,14 +21,14 @@ public static class StoreScene
         ArgumentNullException.ThrowIfNull(settings);
         ArmoryRoom.Build(world, lookAside: 0.3f, glow: Theme.Accent);
 
-        var music = AudioKit.Music(world, "Music", Synth.MenuMusic);
+        var music = AudioKit.Music(world, "Music", Synth.MenuMusic(world));
 
         // The click's source is also the sound switch's target, so sound off silences the clicks too.
         var click = AudioKit.Effects(world, ClickSound.ObjectName);
 
         var storeObject = world.CreateObject("Gun Selection");
         var store = storeObject.AddComponent<GunSelection>();
-        store.click = Synth.Click;
+        store.click = Synth.Click(world);
         store.musicPause = music;
         store.soundPause = click;
         AssignModels(world, store);

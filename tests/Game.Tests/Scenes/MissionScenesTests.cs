@@ -220,7 +220,7 @@ public sealed class MissionScenesTests : IDisposable
         game.Hold(key).Frames(2);
 
         Assert.True(game.Object("Paused Panel").Shown);
-        Assert.Contains(Synth.Click.Name, game.Played);
+        Assert.Contains(Synth.Click(game.World).Name, game.Played);
     }
 
     private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

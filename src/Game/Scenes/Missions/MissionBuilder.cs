@@ -35,9 +35,9 @@ public static class MissionBuilder
         // The positional one-shot service the crush volume and the kit reach through its static instance.
         world.CreateObject("PlayAudioAtPos").AddComponent<PlayAudioAtPos>();
 
-        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(plan.Map), volume: 0.4f);
+        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(world, plan.Map), volume: 0.4f);
         var click = AudioKit.Effects(world, "Click");
-        Footsteps.Attach(rig.Player, MissionSounds.Footstep);
+        Footsteps.Attach(rig.Player, MissionSounds.Footstep(world));
 
         var controllerObject = world.CreateObject("Game Controller");
         var controller = ControllerWiring.Attach(controllerObject, settings);
@@ -47,7 +47,7 @@ public static class MissionBuilder
         HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
         MissionBriefing.Build(hud.Health.Parent!, plan.Map);
 
-        var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
+        var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click(world));
         ControllerWiring.Wire(controller, refs);
         WireDeathWatch(rig.Player, hud, panels);
         var gate = rig.Player.GetComponent<PlayGate>()!;

@@ -359,7 +359,7 @@ public sealed class EnemySoldier : Component, IDamageable
     private void Fire()
     {
         ShotsFired++;
-        voice?.PlayOneShot(CombatSounds.EnemyShot, 0.8f);
+        voice?.PlayOneShot(CombatSounds.EnemyShot(World), 0.8f);
         if (muzzleFlash is not null)
         {
             muzzleFlash.SetShown(true);
@@ -499,7 +499,7 @@ public sealed class EnemySoldier : Component, IDamageable
     {
         deathTime = 0f;
         alerted = false;
-        voice?.PlayOneShot(CombatSounds.EnemyDeath);
+        voice?.PlayOneShot(CombatSounds.EnemyDeath(World));
         muzzleFlash?.SetShown(false);
 
         // The body no longer stops shots or sight lines while it falls.

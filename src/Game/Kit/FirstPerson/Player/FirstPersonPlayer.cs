@@ -152,7 +152,7 @@ public sealed class FirstPersonPlayer : Component, IDamageable
         }
 
         HasDied = true;
-        voice?.PlayOneShot(CombatSounds.PlayerDeath);
+        voice?.PlayOneShot(CombatSounds.PlayerDeath(World));
         if (World.Find(FirstPersonNames.Player) == Object)
         {
             Fade = DeathFade.Begin(World, failed);
@@ -230,7 +230,7 @@ public sealed class FirstPersonPlayer : Component, IDamageable
         if (voice is not null && Clock.UnscaledTime - lastHurtSound >= HurtSoundGap)
         {
             lastHurtSound = Clock.UnscaledTime;
-            voice.PlayOneShot(CombatSounds.PlayerHurt);
+            voice.PlayOneShot(CombatSounds.PlayerHurt(World));
         }
 
         flash = 1f;

@@ -103,7 +103,7 @@ public sealed class FirstPersonWeapon : Component
 
         Reloading = true;
         reloadStartedAt = Clock.Time;
-        Play(WeaponSounds.Reload);
+        Play(WeaponSounds.Reload(World));
         Resolve();
         WeaponRig.PlayClip(aim, CameraClipKind.Reload);
         return true;
@@ -161,7 +161,7 @@ public sealed class FirstPersonWeapon : Component
         }
         else if (ammo <= 0 && PlayActions.Pressed(World, PlayAction.Fire))
         {
-            Play(WeaponSounds.DryClick);
+            Play(WeaponSounds.DryClick(World));
         }
     }
 
@@ -185,7 +185,7 @@ public sealed class FirstPersonWeapon : Component
         ammo--;
         ShotsFired++;
         NextUse(now);
-        PlayShot(WeaponSounds.Shot(kind));
+        PlayShot(WeaponSounds.Shot(World, kind));
 
         var eye = (aim ?? Object).Node;
         var origin = eye.Position;
@@ -228,7 +228,7 @@ public sealed class FirstPersonWeapon : Component
         NextUse(now);
         swingStartedAt = now;
         strikePending = true;
-        Play(WeaponSounds.Swish);
+        Play(WeaponSounds.Swish(World));
         WeaponRig.PlayClip(aim, CameraClipKind.Melee);
     }
 

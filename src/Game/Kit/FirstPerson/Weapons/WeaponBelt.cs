@@ -47,7 +47,7 @@ public sealed class WeaponBelt : Component
         // Raised before it is shown, so the first frame it draws is already the low start of the raise.
         next.Raise();
         next.Object.SetShown(true);
-        next.GetComponent<Engine.Audio.AudioSource>()?.PlayOneShot(WeaponSounds.Draw, 0.7f);
+        next.GetComponent<Engine.Audio.AudioSource>()?.PlayOneShot(WeaponSounds.Draw(World), 0.7f);
         WeaponRig.PlayClip(camera, CameraClipKind.WeaponSwitch);
         return true;
     }

@@ -49,7 +49,7 @@ public static class WeaponImpacts
 
         // The hit sounds through the scene's positional one-shot service where there is one; elsewhere the
         // puff plays it and stays until it is over.
-        var clip = flesh ? WeaponSounds.HitBody : WeaponSounds.HitSurface;
+        var clip = flesh ? WeaponSounds.HitBody(world) : WeaponSounds.HitSurface(world);
         if (PlayAudioAtPos.TryPlayClipAt(world, clip, at, 0.8f, 1f, 1f) is not null)
         {
             puff.Destroy(PuffSeconds);

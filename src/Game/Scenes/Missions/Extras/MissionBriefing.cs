@@ -51,7 +51,7 @@ public static class MissionBriefing
         keys.Enabled = canvas.World.Preferences.GetInt(PrefKeys.Sound) != AudioSwitches.Off;
         var typer = text.AddComponent<AutoTypeText>();
         typer.letterPause = LetterPause;
-        typer.sound = Synth.Click;
+        typer.sound = Synth.Click(canvas.World);
         var timeout = box.AddComponent<BriefingTimeout>();
         timeout.text = text.GetComponent<UIText>()!;
         timeout.full = briefing;
