@@ -11,7 +11,7 @@ using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Mission.Movers;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Desktop.DevScenes;

@@ -2,7 +2,7 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Options;

@@ -7,7 +7,7 @@ using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Kit;

@@ -4,7 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Kit.FirstPerson.Player;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Mission.Extras;
 

@@ -8,7 +8,7 @@ using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;

@@ -5,7 +5,7 @@ using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Scenes.Missions.Extras;
