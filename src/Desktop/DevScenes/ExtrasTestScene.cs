@@ -80,7 +80,7 @@ internal static class ExtrasTestScene
         var briefing = BuildBriefing(canvas);
         var paused = UiKit.Panel(canvas, "Paused Banner", UiKit.Center, Vector2.Zero, new Vector2(360f, 90f), Theme.Panel, border: true);
         UiKit.Text(paused, "Paused Label", "PAUSED", Theme.HeadingSize, UiKit.Center, Vector2.Zero, new Vector2(340f, 70f));
-        pausePanel.GetComponent<PlayGate>()!.panels.Add(paused);
+        pausePanel.GetComponent<PlayGate>()!.Panels.Add(paused);
         paused.SetShown(false);
 
         BuildPlayAudioButton(world);

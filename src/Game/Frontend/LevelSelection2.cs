@@ -6,6 +6,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 // The selected mission is a plain static field because the mission scene reads it by this name after the load.
 #pragma warning disable CA2211
 

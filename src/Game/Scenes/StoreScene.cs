@@ -53,8 +53,8 @@ public static class StoreScene
         store.btnBack = UiKit.Button(canvas, "btnBack", "< MENU", store, nameof(GunSelection.back), UiKit.TopLeft, StoreLayout.BackButtonAt, StoreLayout.BackButtonSize, Theme.Secondary, Theme.BodySize);
         store.btnNext = UiKit.Button(canvas, "btnNext", "MAPS >", store, nameof(GunSelection.next), UiKit.BottomRight, new Vector2(-24f, -22f), new Vector2(200f, 56f), Theme.Accent, Theme.BodySize);
         var link = storeObject.AddComponent<ShowcaseLink>();
-        link.store = store;
-        link.button = UiKit.Button(canvas, "Showroom", "SHOWROOM", link, nameof(ShowcaseLink.openShowcase), UiKit.BottomLeft, new Vector2(24f, -22f), new Vector2(200f, 56f), Theme.Secondary, Theme.BodySize);
+        link.Store = store;
+        link.Button = UiKit.Button(canvas, "Showroom", "SHOWROOM", link, nameof(ShowcaseLink.OpenShowcase), UiKit.BottomLeft, new Vector2(24f, -22f), new Vector2(200f, 56f), Theme.Secondary, Theme.BodySize);
 
         StoreUpgradePanels.Build(canvas, store);
         stats.PageBars =

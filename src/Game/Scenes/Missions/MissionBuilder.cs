@@ -51,7 +51,7 @@ public static class MissionBuilder
         ControllerWiring.Wire(controller, refs);
         WireDeathWatch(rig.Player, hud, panels);
         var gate = rig.Player.GetComponent<PlayGate>()!;
-        gate.panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
+        gate.Panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
     }
 
     /// <summary>The player's death watch takes down the same panel and HUD the controller does, and reads the same bar.</summary>

@@ -53,9 +53,9 @@ public static class MissionBriefing
         typer.letterPause = LetterPause;
         typer.sound = Synth.Click(canvas.World);
         var timeout = box.AddComponent<BriefingTimeout>();
-        timeout.text = text.GetComponent<UIText>()!;
-        timeout.full = briefing;
-        timeout.seconds = HoldSeconds;
+        timeout.Text = text.GetComponent<UIText>()!;
+        timeout.Full = briefing;
+        timeout.Seconds = HoldSeconds;
         return box;
     }
 }
