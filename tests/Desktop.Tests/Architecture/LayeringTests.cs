@@ -32,9 +32,14 @@ public sealed class LayeringTests
     {
         { "Frontend", ["Scenes", "Armory", "Options", "Mission"] },
         { "Armory", ["Scenes", "Frontend", "Options", "Mission"] },
-        { "Options", ["Scenes", "Frontend", "Armory", "Mission"] },
-        { "Authoring", ["Scenes", "Frontend", "Armory", "Options", "Mission", "Kit", "State"] },
-        { "State", ["Scenes", "Frontend", "Armory", "Options", "Mission", "Kit", "Authoring"] },
+        { "Options", ["Scenes", "Frontend", "Armory", "Mission", "Kit", "Dev", "Ads"] },
+
+        // The kit reaches the mission only for its positional sound service and the failed signal.
+        { "Kit", ["Scenes", "Frontend", "Armory", "Dev", "Ads"] },
+        { "Authoring", ["Scenes", "Frontend", "Armory", "Options", "Mission", "Kit", "State", "Content", "Config"] },
+        { "Content", ["Scenes", "Frontend", "Armory", "Options", "Mission", "Kit", "State", "Authoring", "Config"] },
+        { "State", ["Scenes", "Frontend", "Armory", "Options", "Mission", "Kit", "Authoring", "Content", "Config"] },
+        { "Config", ["Scenes", "Frontend", "Armory", "Options", "Mission", "Kit", "Authoring", "Content", "State"] },
     };
 
     [Theory]
