@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Duststrike.Desktop.Automation;
 using Duststrike.Desktop.Hosting;
 using Duststrike.Desktop.Tests.Hosting;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Armory;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
@@ -34,14 +35,18 @@ public sealed class ClassWideValuesTests
     private static readonly Type[] ScreensWithInstance =
         [typeof(Menu), typeof(SceneSelection), typeof(LevelSelection), typeof(LevelSelection1), typeof(LevelSelection2), typeof(Gamecontroller)];
 
+    // The engine's one: voice ids stay unique across worlds, since an audio output can outlive the world that fed it.
+    private const string VoiceIds = "Duststrike.Engine.Audio.AudioVoice.nextId";
+
     [Fact]
     public void Every_static_field_that_can_change_is_one_the_design_names()
     {
         var named = LaunchValues.Select(row => $"{((Type)row[0]).FullName}.{row[1]}")
             .Concat(ScreensWithInstance.Select(t => $"{t.FullName}.instance"))
+            .Append(VoiceIds)
             .ToHashSet(StringComparer.Ordinal);
 
-        var found = MutableStatics(typeof(GameScenes).Assembly).Concat(MutableStatics(typeof(HostProgram).Assembly))
+        var found = new[] { typeof(World).Assembly, typeof(GameScenes).Assembly, typeof(HostProgram).Assembly }.SelectMany(MutableStatics)
             .Select(f => $"{f.DeclaringType!.FullName}.{f.Name}");
 
         // Listed in full on failure, so the one who added a static sees its name.
