@@ -2,10 +2,12 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.Kit.Touch;
-using Duststrike.Game.Options;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
+
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
 
 /// <summary>
 /// The main menu: the way to map selection and the armory, the outbound links, the settings panel with the
@@ -17,7 +19,6 @@ public sealed class Menu : Component
     public SceneObject exitPanel = null!;
     public AudioClip click = null!;
     private SceneObject ausioSource = null!;
-    private OptionsPanel? options;
     public SceneObject settingPanel = null!;
     public SceneObject musicPause = null!;
     public SceneObject soundPause = null!;
@@ -38,6 +39,9 @@ public sealed class Menu : Component
 
     /// <summary>The store page of the maker's second other game, opened by <see cref="gamelink2"/>; set in the scene.</summary>
     public string SecondOtherGameUrl { get; set; } = string.Empty;
+
+    /// <summary>A screen over the menu (the options screen) that takes the back key while it is shown; set in the scene, null for none.</summary>
+    public SceneObject? BackKeyOwner { get; set; }
 
     public void play()
     {
@@ -116,7 +120,6 @@ public sealed class Menu : Component
     {
         instance = this;
         ausioSource = World.Find(ClickSound.ObjectName) ?? throw new InvalidOperationException($"The menu needs a shown object named '{ClickSound.ObjectName}'.");
-        options = World.FindComponent<OptionsPanel>();
 
         // The large banners of the boot wait go; the top-left one stays for the whole run.
         var ads = AdService.Get(World);
@@ -127,8 +130,8 @@ public sealed class Menu : Component
     protected override void OnFrame()
     {
         // Held, not pressed: a long press opens the panel and clicks on every frame it lasts. It asks for no banner.
-        // The options screen over the menu owns the back key while it is open.
-        if (TouchInput.IsBackKeyHeld(World) && !OptionsPanel.IsOpenIn(options))
+        // A screen over the menu that owns the back key while it is shown (the options) takes it instead.
+        if (TouchInput.IsBackKeyHeld(World) && BackKeyOwner is not { Shown: true })
         {
             exitPanel.SetShown(true);
             buttons.SetShown(false);

@@ -56,7 +56,7 @@ public sealed class PausedPanelKeysTests : IDisposable
     public void With_the_options_screen_over_the_paused_panel_the_first_escape_closes_it_and_the_second_resumes(Key? key, GamepadButton? pad)
     {
         var t = Paused();
-        t.Press(nameof(OptionsPanel.openOptions)).Frames();
+        t.Press(nameof(OptionsPanel.OpenOptions)).Frames();
         Assert.True(t.IsShown(OptionsPanelName));
 
         Press(t, Key.Escape, null);
