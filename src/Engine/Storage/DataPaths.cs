@@ -30,15 +30,7 @@ public static class DataPaths
     {
         try
         {
-            if (OperatingSystem.IsWindows())
-            {
-                Directory.CreateDirectory(folder);
-            }
-            else
-            {
-                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-
+            CreateOwnerOnly(folder);
             error = null;
             return true;
         }
@@ -46,6 +38,22 @@ public static class DataPaths
         {
             error = e.Message;
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Creates the folder and any missing parents with owner-only access (0700): progress and the log are the
+    /// player's own, whatever the umask would give. Throws when the folder cannot be made.
+    /// </summary>
+    public static void CreateOwnerOnly(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+        }
+        else
+        {
+            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
     }
 
