@@ -6,6 +6,9 @@ namespace Duststrike.Engine.Storage;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>The player's files are the player's own, like the folder they are in.</summary>
+    private static readonly FileStreamOptions Creating = CreatingOptions();
+
     /// <summary>The side name the new bytes wait under; a complete one left by a crash holds the newest values.</summary>
     public static string TemporaryPath(string path) => path + ".tmp";
 
@@ -22,7 +25,7 @@ public static class AtomicFile
         var temporary = TemporaryPath(path);
         try
         {
-            using var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+            using var stream = new FileStream(temporary, Creating);
             stream.Write(contents);
             stream.Flush(flushToDisk: true);
             return temporary;
@@ -46,6 +49,17 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+    }
+
+    private static FileStreamOptions CreatingOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return options;
     }
 
     private static void TryDelete(string path)
