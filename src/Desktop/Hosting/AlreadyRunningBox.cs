@@ -25,7 +25,8 @@ internal static class AlreadyRunningBox
         }
 
         Raylib.SetTargetFPS(30);
-        var text = Wrap(line.StartsWith("duststrike: ", StringComparison.Ordinal) ? line["duststrike: ".Length..] : line, 70);
+        var said = line.StartsWith("duststrike: ", StringComparison.Ordinal) ? line["duststrike: ".Length..] : line;
+        var text = Wrap(said.Length > 0 ? char.ToUpperInvariant(said[0]) + said[1..] : said, 70);
         var opened = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && !stop.Requested && Raylib.GetTime() - opened < Longest.TotalSeconds)
         {

@@ -73,7 +73,7 @@ internal sealed class HostServices : IDisposable
 
         if (!DataPaths.TryEnsureFolder(data, out var createError))
         {
-            return new HostServices(data, state, null, $"Progress cannot be saved: {data} cannot be created ({createError}).", logToConsole, errors);
+            return new HostServices(data, state, null, $"Progress cannot be saved: {data} cannot be created ({WhyNot(data, createError)}).", logToConsole, errors);
         }
 
         switch (DataFolderLock.TryTake(data, out var taken, out var holder, out var lockError))
@@ -83,10 +83,29 @@ internal sealed class HostServices : IDisposable
                 busy = $"duststrike: {who} is already using the data folder {data}; close it first, or pass another --data-dir.";
                 return null;
             case DataFolderLockResult.Unusable:
-                return new HostServices(data, state, null, $"Progress cannot be saved: {data} cannot be written ({lockError}).", logToConsole, errors);
+                return new HostServices(data, state, null, $"Progress cannot be saved: {data} cannot be written ({lockError?.TrimEnd('.')}).", logToConsole, errors);
             default:
                 return new HostServices(data, state, taken, null, logToConsole, errors);
         }
+    }
+
+    /// <summary>The system's words, or plainer ones when a file stands where a folder on the way should be.</summary>
+    private static string WhyNot(string folder, string? error)
+    {
+        for (var level = Path.GetDirectoryName(Path.GetFullPath(folder)); level is not null; level = Path.GetDirectoryName(level))
+        {
+            if (Directory.Exists(level))
+            {
+                break;
+            }
+
+            if (File.Exists(level))
+            {
+                return $"{level} is a file, not a folder";
+            }
+        }
+
+        return error?.TrimEnd('.') ?? "unknown error";
     }
 
     /// <summary>Saves what is left to save; called on every way out. The folder is let go last.</summary>
