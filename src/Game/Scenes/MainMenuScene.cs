@@ -40,6 +40,8 @@ public static class MainMenuScene
         UiKit.Text(canvas, "Title", "DUSTSTRIKE", 88f, UiKit.Top, new Vector2(0f, 64f), new Vector2(900f, 100f));
         UiKit.Text(canvas, "Tagline", "Hold the desert. Take the city. Clear the oasis.", Theme.BodySize, UiKit.Top, new Vector2(0f, 160f), new Vector2(800f, 30f));
 
+        UiKit.Text(canvas, "Version", "v" + GameVersion.Text, Theme.SmallSize, UiKit.BottomLeft, new Vector2(16f, -10f), new Vector2(200f, 24f), TextAlign.Left);
+
         menu.buttons = BuildButtons(canvas, menu);
         var settingPanel = BuildSettingsPanel(canvas, menu);
 
