@@ -103,6 +103,18 @@ class RepairWatch:
         os.close(self.fd)
 
 
+def reseed(folder, game):
+    """A good prefs.json and, after one clean start, its last good copy."""
+    for name in ("prefs.json", "prefs.json.tmp", "prefs.last-good.json"):
+        path = os.path.join(folder, name)
+        if os.path.lexists(path):
+            os.remove(path)
+    with open(os.path.join(folder, "prefs.json"), "w") as f:
+        json.dump({"churnA": 0, "churnB": 0, "churnC": 0, "keep": 7}, f)
+    subprocess.run(["dotnet", game, "--headless", "--frames", "1", "--data-dir", folder], check=True,
+                   stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+
+
 def start(game, folder, frames):
     return subprocess.Popen(["dotnet", game, "--headless", "--scene", "prefs-churn", "--frames", str(frames), "--data-dir", folder],
                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
@@ -144,12 +156,7 @@ def main():
     args = parser.parse_args()
     rng = random.Random(args.seed)
     folder = tempfile.mkdtemp(prefix="duststrike-kill-run-")
-    with open(os.path.join(folder, "prefs.json"), "w") as f:
-        json.dump({"churnA": 0, "churnB": 0, "churnC": 0, "keep": 7}, f)
-
-    # One clean start first, so a last good copy exists before any damage is injected.
-    subprocess.run(["dotnet", args.game, "--headless", "--frames", "1", "--data-dir", folder], check=True,
-                   stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    reseed(folder, args.game)
     moment = repair_moment(args.game, rng)
     print(f"kill-run: seed {args.seed}, {args.runs} runs, folder {folder}, repair about {moment * 1000:.0f} ms after the start")
     floor = 0
@@ -206,6 +213,8 @@ def main():
         if problem is not None:
             failures.append(f"run {run} (kill after {delay * 1000:.0f} ms, {where}): {problem}")
             print(f"kill-run: FAULT {failures[-1]}")
+            # A fresh good file, so the next faults are found on their own rather than as echoes of this one.
+            reseed(folder, args.game)
             floor = 0
         else:
             floor = values.get("churnA", 0)

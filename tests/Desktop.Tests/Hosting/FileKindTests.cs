@@ -123,17 +123,12 @@ public sealed class FileKindTests : IDisposable
                 }
 
                 break;
-            case Outcome.Refused:
+            case Outcome.Refused or Outcome.TooLarge:
                 Assert.Null(marker);
-                var refusal = Assert.Single(lines);
-                Assert.Contains(path, refusal, StringComparison.Ordinal);
-                Assert.Contains($"is {named}, not a regular file", refusal, StringComparison.Ordinal);
-                break;
-            case Outcome.TooLarge:
-                Assert.Null(marker);
-                var tooLarge = Assert.Single(lines);
-                Assert.Contains(path, tooLarge, StringComparison.Ordinal);
-                Assert.Contains($"too large (more than {BoundedFile.Size(loader.Limit)})", tooLarge, StringComparison.Ordinal);
+                var line = Assert.Single(lines);
+                Assert.Contains(path, line, StringComparison.Ordinal);
+                var why = outcome == Outcome.Refused ? $"is {named}, not a regular file" : $"too large (more than {BoundedFile.Size(loader.Limit)})";
+                Assert.Contains(why, line, StringComparison.Ordinal);
                 break;
             case Outcome.Absent:
                 Assert.Null(marker);
