@@ -15,7 +15,12 @@ public static class BoundedFile
     public static BoundedRead Read(string path, long limit)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(limit);
-        var kind = KindOf(path);
+        var kind = KindOf(path, out var refusal);
+        if (refusal is not null)
+        {
+            return new BoundedRead(FileReadStatus.Unreadable, [], $"could not be read: {refusal}");
+        }
+
         if (kind == FileKind.Missing)
         {
             return new BoundedRead(FileReadStatus.Missing, [], "does not exist");
@@ -53,11 +58,22 @@ public static class BoundedFile
     }
 
     /// <summary>What the path names, links followed.</summary>
-    public static FileKind KindOf(string path)
+    public static FileKind KindOf(string path) => KindOf(path, out _);
+
+    /// <param name="path">The path to look at.</param>
+    /// <param name="refusal">The system's words when it would not say (a folder on the way that may not be entered).</param>
+    private static FileKind KindOf(string path, out string? refusal)
     {
+        refusal = null;
         if (NativeFiles.Available)
         {
-            return NativeFiles.KindOf(path, out _);
+            var kind = NativeFiles.KindOf(path, out var error);
+            if (kind == FileKind.Other && error != 0)
+            {
+                refusal = System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(error);
+            }
+
+            return kind;
         }
 
         // Elsewhere .NET tells folders from files but not the rarer kinds apart.
