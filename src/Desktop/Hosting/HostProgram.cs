@@ -5,7 +5,6 @@ using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Dev;
-using Duststrike.Game.Options;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Config;
 
@@ -98,7 +97,7 @@ internal static class HostProgram
                 {
                     // Every fresh start reads the same stored options, as a relaunch would.
                     var world = new World(new WorldServices(services.Preferences, log, device, new RecordingAudioOutput { Capacity = 256 }), scenes);
-                    OptionsStore.Attach(world, services.Options);
+                    world.Services.Set(services.Options);
                     return world;
                 },
                 services.Log,
@@ -143,7 +142,7 @@ internal static class HostProgram
             world.Log.Write(problem);
         }
 
-        OptionsStore.Attach(world, services.Options);
+        world.Services.Set(services.Options);
         var console = options.DevMode ? new DevConsole(world) : null;
         if (console is not null)
         {
