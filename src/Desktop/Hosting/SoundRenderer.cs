@@ -1,5 +1,6 @@
 using System.Globalization;
 using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Scenes;
 
 namespace Duststrike.Desktop.Hosting;
 
@@ -16,7 +17,7 @@ internal static class SoundRenderer
         try
         {
             Directory.CreateDirectory(folder);
-            var clips = SoundCatalog.All();
+            var clips = SoundCatalog.All(new Engine.Core.World(Engine.Core.WorldServices.InMemory(), []));
             foreach (var entry in clips)
             {
                 WavFile.Write(Path.Combine(folder, entry.Label + ".wav"), entry.Clip.Samples, 1, entry.Clip.SampleRate);

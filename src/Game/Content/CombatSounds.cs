@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Content.Sound;
 
 namespace Duststrike.Game.Content;
@@ -16,22 +17,22 @@ public static class CombatSounds
         new("enemy shot", 1.1f, [280f, 810f, 2050f], 0.009f, 90f, 0.8f, [(0.04f, 2500f, 0.25f)], [0.07f, 0.15f, 0.24f], 0.8f) { CrackSeconds = 0.0022f, Crack = 1.2f };
 
     /// <summary>The enemy's rifle: its own body and echoes, unlike any of the player's guns.</summary>
-    public static AudioClip EnemyShot => SoundCache.Get("enemy shot", "enemy shot", () => GunVoice.Render(EnemyRifle, 0, 1f, distant: false));
+    public static AudioClip EnemyShot(World world) => BankedClips.Get(world, "enemy shot", "enemy shot", () => GunVoice.Render(EnemyRifle, 0, 1f, distant: false));
 
     /// <summary>The enemy's rifle from far off: the crack gone, mostly tail.</summary>
-    public static AudioClip EnemyShotFar => SoundCache.Get("enemy shot far", "enemy shot far", () => GunVoice.Render(EnemyRifle, 0, 1f, distant: true));
+    public static AudioClip EnemyShotFar(World world) => BankedClips.Get(world, "enemy shot far", "enemy shot far", () => GunVoice.Render(EnemyRifle, 0, 1f, distant: true));
 
     /// <summary>The enemy's shot as heard at <paramref name="distance"/> metres.</summary>
-    public static AudioClip EnemyShotAt(float distance) => distance > DistantShotMetres ? EnemyShotFar : EnemyShot;
+    public static AudioClip EnemyShotAt(World world, float distance) => distance > DistantShotMetres ? EnemyShotFar(world) : EnemyShot(world);
 
     /// <summary>A short grunt, low and breathy.</summary>
-    public static AudioClip PlayerHurt => SoundCache.Get("player hurt", "player hurt", () => MakeVoice("player hurt", 0.28f, 210f, 150f, 0.35f));
+    public static AudioClip PlayerHurt(World world) => BankedClips.Get(world, "player hurt", "player hurt", () => MakeVoice("player hurt", 0.28f, 210f, 150f, 0.35f));
 
     /// <summary>A long falling groan that fades out under the death fade.</summary>
-    public static AudioClip PlayerDeath => SoundCache.Get("player death", "player death", () => MakeVoice("player death", 1.1f, 190f, 80f, 0.3f));
+    public static AudioClip PlayerDeath(World world) => BankedClips.Get(world, "player death", "player death", () => MakeVoice("player death", 1.1f, 190f, 80f, 0.3f));
 
     /// <summary>A lower, shorter groan; ends well before the fallen soldier is hidden.</summary>
-    public static AudioClip EnemyDeath => SoundCache.Get("enemy death", "enemy death", () => MakeVoice("enemy death", 0.7f, 150f, 70f, 0.4f));
+    public static AudioClip EnemyDeath(World world) => BankedClips.Get(world, "enemy death", "enemy death", () => MakeVoice("enemy death", 0.7f, 150f, 70f, 0.4f));
 
     /// <summary>A voiced sound: a gliding pitch with a few harmonics, some breath, a quick attack and a decay.</summary>
     private static float[] MakeVoice(string identity, float seconds, float startPitch, float endPitch, float breath)

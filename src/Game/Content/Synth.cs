@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Content.Sound;
 
 namespace Duststrike.Game.Content;
@@ -9,19 +10,19 @@ public static class Synth
     public const int SampleRate = Dsp.Rate;
 
     /// <summary>A button's click: a short tick over a little body, so it sounds like something was pressed.</summary>
-    public static AudioClip Click => SoundCache.Get("click", "click", MakeClick);
+    public static AudioClip Click(World world) => BankedClips.Get(world, "click", "click", MakeClick);
 
     /// <summary>
     /// A soft 10 ms tick for typed text. It sounds at most every <see cref="TypingTickGap"/> seconds on its source,
     /// so quick typing ticks every two or three letters instead of buzzing.
     /// </summary>
-    public static AudioClip TypingTick => SoundCache.Get("typing tick", () =>
+    public static AudioClip TypingTick(World world) => SoundBank.Of(world).Get("typing tick", () =>
         new AudioClip("typing tick", MakeTick(), SampleRate) { MinRepeatSeconds = TypingTickGap });
 
     public const float TypingTickGap = 0.08f;
 
     /// <summary>A 24-second loop: a minor chord pad, a bass and plucks walking up the chords.</summary>
-    public static AudioClip MenuMusic => MusicSounds.Menu;
+    public static AudioClip MenuMusic(World world) => MusicSounds.Menu(world);
 
     private static float[] MakeClick()
     {

@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Content.Sound;
 using Duststrike.Game.Content.Surfaces;
@@ -29,66 +30,63 @@ public static class WeaponSounds
         [GunKind.Sniper] = new("sniper shot", 1.9f, [245f, 705f, 1620f, 4800f], 0.011f, 58f, 0.9f, [(0.012f, 4800f, 0.1f)], [0.09f, 0.16f, 0.22f, 0.25f], 1.4f) { CrackSeconds = 0.0028f, Crack = 1.5f },
     };
 
-    public static AudioClip Pistol => Shot(GunKind.Pistol);
+    public static AudioClip Pistol(World world) => Shot(world, GunKind.Pistol);
 
-    public static AudioClip Rifle => Shot(GunKind.Ak47);
+    public static AudioClip Rifle(World world) => Shot(world, GunKind.Ak47);
 
-    public static AudioClip Carbine => Shot(GunKind.M4);
+    public static AudioClip Carbine(World world) => Shot(world, GunKind.M4);
 
-    public static AudioClip Smg => Shot(GunKind.Mp5);
+    public static AudioClip Smg(World world) => Shot(world, GunKind.Mp5);
 
-    public static AudioClip Shotgun => Shot(GunKind.Shotgun);
+    public static AudioClip Shotgun(World world) => Shot(world, GunKind.Shotgun);
 
-    public static AudioClip Sniper => Shot(GunKind.Sniper);
+    public static AudioClip Sniper(World world) => Shot(world, GunKind.Sniper);
 
-    /// <summary>The pistol's reload, the shortest; every gun has its own (<see cref="ReloadFor"/>).</summary>
-    public static AudioClip Reload => ReloadFor(GunKind.Pistol);
+    /// <summary>A one-second reload with a rifle's steps, for anything without its own; every gun has its own (<see cref="ReloadFor"/>).</summary>
+    public static AudioClip Reload(World world) => ReloadFor(world, GunKind.Ak47, 1f);
 
-    public static AudioClip DryClick => SoundCache.Get("dry click", "dry click", () => Clicks("dry click", 0.08f, [(0.002f, 2400f, 0.5f, 0.004f)]));
+    public static AudioClip DryClick(World world) => BankedClips.Get(world, "dry click", "dry click", () => Clicks("dry click", 0.08f, [(0.002f, 2400f, 0.5f, 0.004f)]));
 
-    public static AudioClip Swish => SoundCache.Get("swish", "swish", MakeSwish);
+    public static AudioClip Swish(World world) => BankedClips.Get(world, "swish", "swish", MakeSwish);
 
     /// <summary>A bullet in a body: a dull thud with a slap in the 1-3 kHz band that small speakers still give.</summary>
-    public static AudioClip HitBody => SurfaceSounds.Impact(SurfaceMaterial.Flesh, 0);
+    public static AudioClip HitBody(World world) => SurfaceSounds.Impact(world, SurfaceMaterial.Flesh, 0);
 
     /// <summary>A bullet on stone, the commonest wall; <see cref="SurfaceSounds"/> has every material.</summary>
-    public static AudioClip HitSurface => SurfaceSounds.Impact(SurfaceMaterial.Stone, 0);
+    public static AudioClip HitSurface(World world) => SurfaceSounds.Impact(world, SurfaceMaterial.Stone, 0);
 
     /// <summary>The weapon coming up after a switch.</summary>
-    public static AudioClip Draw => SoundCache.Get("draw", "draw", () => Clicks("draw", 0.25f, [(0.005f, 1500f, 0.3f, 0.01f), (0.12f, 1100f, 0.35f, 0.012f)]));
+    public static AudioClip Draw(World world) => BankedClips.Get(world, "draw", "draw", () => Clicks("draw", 0.25f, [(0.005f, 1500f, 0.3f, 0.01f), (0.12f, 1100f, 0.35f, 0.012f)]));
 
     /// <summary>The shot of a gun; blades have none (they swish).</summary>
-    public static AudioClip Shot(GunKind kind) => ShotVariant(kind, 0);
+    public static AudioClip Shot(World world, GunKind kind) => ShotVariant(world, kind, 0);
 
     /// <summary>One of the gun's variants, picked by the shot's number so a burst walks through them.</summary>
-    public static AudioClip ShotVariant(GunKind kind, int shotNumber)
+    public static AudioClip ShotVariant(World world, GunKind kind, int shotNumber)
     {
         if (!Recipes.TryGetValue(kind, out var recipe))
         {
-            return Swish;
+            return Swish(world);
         }
 
         var variant = ((shotNumber % Variants) + Variants) % Variants;
-        return SoundCache.Get($"{recipe.Name}#{variant}", recipe.Name, () => GunVoice.Render(recipe, variant, VariantPitch[variant], distant: false));
+        return BankedClips.Get(world, $"{recipe.Name}#{variant}", recipe.Name, () => GunVoice.Render(recipe, variant, VariantPitch[variant], distant: false));
     }
 
     /// <summary>The gun as heard from far away: dark, with more tail than shot.</summary>
-    public static AudioClip DistantShot(GunKind kind)
+    public static AudioClip DistantShot(World world, GunKind kind)
     {
         var recipe = Recipes.TryGetValue(kind, out var r) ? r : Recipes[GunKind.Ak47];
-        return SoundCache.Get($"{recipe.Name} far", recipe.Name + " far", () => GunVoice.Render(recipe, 0, 1f, distant: true));
+        return BankedClips.Get(world, $"{recipe.Name} far", recipe.Name + " far", () => GunVoice.Render(recipe, 0, 1f, distant: true));
     }
 
     /// <summary>
-    /// A reload as long as the gun's own. The weapon dips on a half sine over the reload, deepest at the middle:
+    /// A reload as long as the gun's own (<paramref name="seconds"/>, from its stats). The weapon dips on a half sine over the reload, deepest at the middle:
     /// the magazine leaves on the way down, the new one goes in at the bottom and the bolt or slide is sent home
     /// as the gun comes back up. The shotgun instead feeds shells one after another, then racks the pump.
     /// </summary>
-    public static AudioClip ReloadFor(GunKind kind)
-    {
-        var seconds = kind is GunKind.Knife or GunKind.Katana ? 0.5f : Kit.FirstPerson.Weapons.WeaponStats.For(kind).ReloadSeconds;
-        return SoundCache.Get($"reload {kind}", "reload", () => Clicks($"reload {kind}", seconds, ReloadSteps(kind, seconds)));
-    }
+    public static AudioClip ReloadFor(World world, GunKind kind, float seconds) =>
+        BankedClips.Get(world, $"reload {kind} {seconds:0.###}", "reload", () => Clicks($"reload {kind}", seconds, ReloadSteps(kind, seconds)));
 
     /// <summary>Where in a reload its steps fall, as fractions of the gun's reload time.</summary>
     public static IReadOnlyList<float> ReloadStepFractions(GunKind kind) => kind switch

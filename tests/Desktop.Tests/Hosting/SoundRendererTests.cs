@@ -1,6 +1,7 @@
 using Duststrike.Desktop.Hosting;
 using Duststrike.Engine.Audio.Mixing;
 using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Scenes;
 
 namespace Duststrike.Desktop.Tests.Hosting;
 
@@ -18,7 +19,7 @@ public sealed class SoundRendererTests : IDisposable
 
         Assert.Equal(0, status);
         Assert.Empty(errors.ToString());
-        var catalog = SoundCatalog.All();
+        var catalog = SoundCatalog.All(new Engine.Core.World(Engine.Core.WorldServices.InMemory(), []));
         Assert.Equal(
             catalog.Select(e => e.Label + ".wav").Append(SoundRenderer.FightFile).Order(StringComparer.Ordinal),
             Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));

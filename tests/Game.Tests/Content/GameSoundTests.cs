@@ -1,9 +1,11 @@
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Audio.Mixing;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Content;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Content.Sound;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
+using Duststrike.Game.Scenes;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Content;
@@ -17,7 +19,10 @@ public sealed class GameSoundTests
     /// <summary>The old mission music put 17.5% of its energy above 2 kHz (a kick swept up to 9 kHz); music should sit far below.</summary>
     private const float MissionMusicHighShare = 0.03f;
 
-    private static readonly Lazy<IReadOnlyList<CatalogEntry>> Catalog = new(SoundCatalog.All);
+    // One world's sound bank serves every measurement, so each clip is made once for the whole table.
+    private static readonly World Bank = new(WorldServices.InMemory(), []);
+
+    private static readonly Lazy<IReadOnlyList<CatalogEntry>> Catalog = new(() => SoundCatalog.All(Bank));
 
     public static TheoryData<string> Labels => [.. Catalog.Value.Select(e => e.Label)];
 
@@ -79,7 +84,7 @@ public sealed class GameSoundTests
     {
         foreach (var gun in SoundCatalog.Guns)
         {
-            var variants = Enumerable.Range(0, WeaponSounds.Variants).Select(v => WeaponSounds.ShotVariant(gun, v)).ToList();
+            var variants = Enumerable.Range(0, WeaponSounds.Variants).Select(v => WeaponSounds.ShotVariant(Bank, gun, v)).ToList();
             Assert.Equal(WeaponSounds.Variants, variants.Select(c => c.Samples.Length).Count());
             for (var v = 1; v < variants.Count; v++)
             {
@@ -87,7 +92,7 @@ public sealed class GameSoundTests
                 Assert.Equal(variants[0].Name, variants[v].Name);
             }
 
-            Assert.NotEqual(variants[0].Samples.Length, WeaponSounds.DistantShot(gun).Samples.Length);
+            Assert.NotEqual(variants[0].Samples.Length, WeaponSounds.DistantShot(Bank, gun).Samples.Length);
         }
     }
 
@@ -97,10 +102,10 @@ public sealed class GameSoundTests
     [InlineData(3)]
     public void Mission_music_loops_for_32_to_64_seconds_with_little_above_2_kHz(int map)
     {
-        var clip = MusicSounds.Mission(map);
+        var clip = MusicSounds.Mission(Bank, map);
 
         Assert.InRange(clip.Length, 32f, 64f);
-        Assert.Equal(clip.Length, MusicSounds.MissionAlert(map).Length, 3);
+        Assert.Equal(clip.Length, MusicSounds.MissionAlert(Bank, map).Length, 3);
         var high = SignalMeasures.BandShare(clip.Samples, clip.SampleRate, 2000f, 30000f);
         Assert.True(high < MissionMusicHighShare, $"map {map}: {high:P1} of the energy above 2 kHz");
     }
@@ -108,7 +113,7 @@ public sealed class GameSoundTests
     [Fact]
     public void Each_map_has_its_own_music_motif()
     {
-        var loops = Enumerable.Range(1, 3).Select(MusicSounds.Mission).ToList();
+        var loops = Enumerable.Range(1, 3).Select(map => MusicSounds.Mission(Bank, map)).ToList();
 
         Assert.Equal(3, loops.Select(c => c.Length).Distinct().Count());
         for (var a = 0; a < loops.Count; a++)
@@ -147,8 +152,8 @@ public sealed class GameSoundTests
     [InlineData(GunKind.M4)]
     public void A_reload_lasts_as_long_as_the_guns_and_sounds_each_step_at_its_time(GunKind gun)
     {
-        var clip = WeaponSounds.ReloadFor(gun);
         var seconds = WeaponStats.For(gun).ReloadSeconds;
+        var clip = WeaponSounds.ReloadFor(Bank, gun, seconds);
 
         Assert.Equal(seconds, clip.Length, 2);
         foreach (var fraction in WeaponSounds.ReloadStepFractions(gun))
@@ -164,7 +169,7 @@ public sealed class GameSoundTests
     public void Sixteen_gunshots_at_once_stay_under_full_scale_through_the_limiter()
     {
         var mixer = new AudioMixer();
-        var shots = SoundCatalog.Guns.SelectMany(g => Enumerable.Range(0, WeaponSounds.Variants).Select(v => WeaponSounds.ShotVariant(g, v))).Take(16).ToList();
+        var shots = SoundCatalog.Guns.SelectMany(g => Enumerable.Range(0, WeaponSounds.Variants).Select(v => WeaponSounds.ShotVariant(Bank, g, v))).Take(16).ToList();
         for (var i = 0; i < shots.Count; i++)
         {
             mixer.Send(new MixerCommand { Kind = MixerCommandKind.Start, VoiceId = i + 1, Clip = shots[i], GainLeft = 1f, GainRight = 1f, CutoffHz = VoiceShape.OpenCutoffHz, Pitch = 1f });
@@ -196,13 +201,13 @@ public sealed class GameSoundTests
     [Fact]
     public void The_same_sound_made_again_has_the_same_samples()
     {
-        var first = WeaponSounds.Rifle.Samples;
-        var cacheKeyed = SoundCache.Get("rifle shot#0", () => throw new InvalidOperationException("made twice"));
+        var elsewhere = new World(WorldServices.InMemory(), []);
 
-        Assert.Same(first, cacheKeyed.Samples);
-        Assert.Equal(
-            FightRecording.Render(),
-            FightRecording.Render());
+        Assert.Same(WeaponSounds.Rifle(Bank), WeaponSounds.Rifle(Bank));
+        Assert.NotSame(WeaponSounds.Rifle(Bank), WeaponSounds.Rifle(elsewhere));
+        Assert.Equal(WeaponSounds.Rifle(Bank).Samples, WeaponSounds.Rifle(elsewhere).Samples);
+        Assert.Equal(MusicSounds.Menu(Bank).Samples, MusicSounds.Menu(elsewhere).Samples);
+        Assert.Equal(FightRecording.Render(), FightRecording.Render());
     }
 
     private static string Gun(CatalogEntry e) => e.Label.Split('-')[1];

@@ -10,7 +10,7 @@ namespace Duststrike.Game.Tests.Content;
 public sealed class MenuMusicCarryTests
 {
     private static AudioVoice MenuVoice(GameTestWorld game) =>
-        Assert.Single(game.World.Audio.Voices, v => ReferenceEquals(v.Clip, Synth.MenuMusic));
+        Assert.Single(game.World.Audio.Voices, v => ReferenceEquals(v.Clip, Synth.MenuMusic(game.World)));
 
     [Theory]
     [InlineData(SceneNames.MapSelection)]
@@ -42,7 +42,7 @@ public sealed class MenuMusicCarryTests
         game.World.Scenes.Load(SceneNames.Mission1);
         game.Frames(2);
 
-        Assert.DoesNotContain(game.World.Audio.Voices, v => ReferenceEquals(v.Clip, Synth.MenuMusic));
+        Assert.DoesNotContain(game.World.Audio.Voices, v => ReferenceEquals(v.Clip, Synth.MenuMusic(game.World)));
         Assert.Equal(AudioSystem.MusicFadeSeconds, menu.FadeOutSeconds);
         Assert.Contains(game.World.Audio.Voices, v => v.Clip.Name == "mission music 1" && v.TakesOverFrom == 0);
     }

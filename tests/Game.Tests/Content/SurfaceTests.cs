@@ -31,7 +31,7 @@ public sealed class SurfaceTests
         Assert.Equal(SurfaceMaterial.Stone, Surface.Of(crate));
         Assert.Equal(SurfaceMaterial.Sand, Surface.Of(plank));
 
-        crate.AddComponent<Surface>().material = SurfaceMaterial.Wood;
+        crate.AddComponent<Surface>().Material = SurfaceMaterial.Wood;
 
         Assert.Equal(SurfaceMaterial.Wood, Surface.Of(crate));
         Assert.Equal(SurfaceMaterial.Wood, Surface.Of(plank));

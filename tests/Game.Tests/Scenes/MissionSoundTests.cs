@@ -21,7 +21,7 @@ public sealed class MissionSoundTests
     {
         var game = MissionTestStatics.StartMission(1);
         var player = game.Object(FirstPersonNames.Player);
-        player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         var intensity = game.Object("Mission Music").GetComponent<MusicIntensity>()!;
         var layer = AlertVoice(game);
         game.Seconds(0.5f);
@@ -52,7 +52,7 @@ public sealed class MissionSoundTests
         {
             var game = MissionTestStatics.StartMission(level);
             game.Frames(2);
-            Assert.Contains(game.World.Audio.Voices, v => ReferenceEquals(v.Clip, AmbienceSounds.For(map)) && v.Loops);
+            Assert.Contains(game.World.Audio.Voices, v => ReferenceEquals(v.Clip, AmbienceSounds.For(game.World, map)) && v.Loops);
         }
     }
 
@@ -69,10 +69,10 @@ public sealed class MissionSoundTests
             floor.Node.Position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<Shape>();
             floor.AddComponent<BoxCollider>();
-            floor.AddComponent<Surface>().material = ground;
+            floor.AddComponent<Surface>().Material = ground;
             var walker = w.CreateObject("walker");
             walker.Node.Position = new Vector3(0f, 1f, 0f);
-            Footsteps.Attach(walker, SurfaceSounds.Footstep(SurfaceMaterial.Sand, 0));
+            Footsteps.Attach(walker, SurfaceSounds.Footstep(w, SurfaceMaterial.Sand, 0));
         })]).Start("yard").Frames();
         var walker = game.Object("walker");
 
@@ -84,7 +84,7 @@ public sealed class MissionSoundTests
             heard.Add(game.World.Audio.Voices.Last(v => v.Source.Object.Name == "Footsteps").Clip);
         }
 
-        var variants = Enumerable.Range(0, SurfaceSounds.FootstepVariants).Select(v => SurfaceSounds.Footstep(ground, v)).ToList();
+        var variants = Enumerable.Range(0, SurfaceSounds.FootstepVariants).Select(v => SurfaceSounds.Footstep(game.World, ground, v)).ToList();
         Assert.All(heard, c => Assert.Contains(c, variants));
         Assert.Equal(SurfaceSounds.FootstepVariants, heard.Distinct().Count());
     }

@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 
 namespace Duststrike.Game.Content.Sound;
 
@@ -10,7 +11,7 @@ public static class AmbienceSounds
 {
     public const float Seconds = 20f;
 
-    public static AudioClip For(int map) => SoundCache.Get($"ambience {map}", "ambience " + map, () => map switch
+    public static AudioClip For(World world, int map) => BankedClips.Get(world, $"ambience {map}", "ambience " + map, () => map switch
     {
         2 => City(),
         3 => Oasis(),

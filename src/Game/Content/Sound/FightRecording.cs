@@ -40,11 +40,11 @@ public static class FightRecording
         }
 
         var music = At(Vector3.Zero, 0.3f, 0f);
-        music.Clip = MusicSounds.Mission(1);
+        music.Clip = MusicSounds.Mission(world, 1);
         music.Loop = true;
         music.Channel = AudioChannel.Music;
         var wind = At(Vector3.Zero, 0.25f, 0f);
-        wind.Clip = AmbienceSounds.For(1);
+        wind.Clip = AmbienceSounds.For(world, 1);
         wind.Loop = true;
 
         const int framesPerSecond = 60;
@@ -62,40 +62,40 @@ public static class FightRecording
             // An AK-47 burst of ten, one round every six frames, each with its casing and a hit on stone.
             if (frame < 60 && frame % 6 == 0)
             {
-                gun.PlayOneShot(WeaponSounds.ShotVariant(GunKind.Ak47, frame / 6));
-                At(new Vector3(0.6f, -1.6f, 0.2f), 0.3f).PlayOneShot(SurfaceSounds.Casing(frame / 6));
-                At(new Vector3(-3f, 0f, 25f), 0.8f).PlayOneShot(SurfaceSounds.Impact(SurfaceMaterial.Stone, frame / 6));
+                gun.PlayOneShot(WeaponSounds.ShotVariant(world, GunKind.Ak47, frame / 6));
+                At(new Vector3(0.6f, -1.6f, 0.2f), 0.3f).PlayOneShot(SurfaceSounds.Casing(world, frame / 6));
+                At(new Vector3(-3f, 0f, 25f), 0.8f).PlayOneShot(SurfaceSounds.Impact(world, SurfaceMaterial.Stone, frame / 6));
             }
 
             // Soldiers answer from 12 m on the left and 70 m on the right; a round whizzes past.
             if (frame is 20 or 44 or 68)
             {
-                At(new Vector3(-10f, 0f, 6f), 0.8f).PlayOneShot(CombatSounds.EnemyShotAt(12f));
+                At(new Vector3(-10f, 0f, 6f), 0.8f).PlayOneShot(CombatSounds.EnemyShotAt(world, 12f));
             }
 
             if (frame is 30 or 90)
             {
-                At(new Vector3(60f, 0f, 35f), 0.8f).PlayOneShot(CombatSounds.EnemyShotAt(70f));
+                At(new Vector3(60f, 0f, 35f), 0.8f).PlayOneShot(CombatSounds.EnemyShotAt(world, 70f));
             }
 
             if (frame == 46)
             {
-                At(new Vector3(0.8f, 0.1f, 0.5f), 0.7f).PlayOneShot(SurfaceSounds.Whizz);
+                At(new Vector3(0.8f, 0.1f, 0.5f), 0.7f).PlayOneShot(SurfaceSounds.Whizz(world));
             }
 
             // The shotgun at one second: nine pellets hit the same soldier in the same frame.
             if (frame == 72)
             {
-                gun.PlayOneShot(WeaponSounds.Shotgun);
+                gun.PlayOneShot(WeaponSounds.Shotgun(world));
                 for (var p = 0; p < 9; p++)
                 {
-                    At(new Vector3(0.3f * p, 0f, 9f), 0.8f).PlayOneShot(WeaponSounds.HitBody);
+                    At(new Vector3(0.3f * p, 0f, 9f), 0.8f).PlayOneShot(WeaponSounds.HitBody(world));
                 }
             }
 
             if (frame % 24 == 12)
             {
-                At(new Vector3(0f, -1.7f, 0f), 0.9f, 0.3f).PlayOneShot(SurfaceSounds.Footstep(SurfaceMaterial.Sand, frame / 24));
+                At(new Vector3(0f, -1.7f, 0f), 0.9f, 0.3f).PlayOneShot(SurfaceSounds.Footstep(world, SurfaceMaterial.Sand, frame / 24));
             }
 
             mixer.Render(output.AsSpan(frame * samplesPerFrame * 2, samplesPerFrame * 2));

@@ -2,17 +2,17 @@ using Duststrike.Engine.Audio;
 
 namespace Duststrike.Game.Content.Sound;
 
-/// <summary>The maps' machines and hazards: the gunship's rotor, a generator's hum and the lift's squish.</summary>
+/// <summary>The maps' machines and hazards: the gunship's rotor, a generator's hum and the lift's squish. Each call makes the clip anew.</summary>
 public static class MachineSounds
 {
     /// <summary>Two seconds of a main rotor: the blades' slap six times a second, bright enough to hear it coming.</summary>
-    public static AudioClip Rotor => SoundCache.Get("rotor", "rotor", MakeRotor);
+    public static AudioClip Rotor() => new("rotor", MakeRotor(), Dsp.Rate);
 
     /// <summary>One second of a diesel generator: the hum and the clatter of its firing.</summary>
-    public static AudioClip Hum => SoundCache.Get("generator hum", "generator hum", MakeHum);
+    public static AudioClip Hum() => new("generator hum", MakeHum(), Dsp.Rate);
 
     /// <summary>A short wet thud, for whoever the lift comes down on.</summary>
-    public static AudioClip Squish => SoundCache.Get("squish", "squish", MakeSquish);
+    public static AudioClip Squish() => new("squish", MakeSquish(), Dsp.Rate);
 
     private static float[] MakeRotor()
     {

@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 
 namespace Duststrike.Game.Content.Sound;
 
@@ -22,11 +23,11 @@ public static class MusicSounds
         [3] = (98f, 80f, 12, [0, 2, 3, 7, 9, 7, 3, 2], [0, 5, 3, -2]),
     };
 
-    public static AudioClip Menu => SoundCache.Get("menu music", "menu music", MakeMenu);
+    public static AudioClip Menu(World world) => BankedClips.Get(world, "menu music", "menu music", MakeMenu);
 
-    public static AudioClip Mission(int map) => SoundCache.Get($"mission music {Key(map)}", "mission music " + map, () => MakeMission(Key(map), alert: false));
+    public static AudioClip Mission(World world, int map) => BankedClips.Get(world, $"mission music {Key(map)}", "mission music " + map, () => MakeMission(Key(map), alert: false));
 
-    public static AudioClip MissionAlert(int map) => SoundCache.Get($"mission alert {Key(map)}", "mission alert " + map, () => MakeMission(Key(map), alert: true));
+    public static AudioClip MissionAlert(World world, int map) => BankedClips.Get(world, $"mission alert {Key(map)}", "mission alert " + map, () => MakeMission(Key(map), alert: true));
 
     /// <summary>Seconds of a map's mission loop: a whole number of bars.</summary>
     public static float MissionSeconds(int map)

@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Content.Surfaces;
 
 namespace Duststrike.Game.Content.Sound;
@@ -35,27 +36,27 @@ public static class SurfaceSounds
         [SurfaceMaterial.Flesh] = (500f, 2000f, [], 0f, 0.5f),
     };
 
-    public static AudioClip Impact(SurfaceMaterial material, int variant)
+    public static AudioClip Impact(World world, SurfaceMaterial material, int variant)
     {
         var v = Wrap(variant, ImpactVariants);
         var name = material == SurfaceMaterial.Flesh ? "hit body" : material == SurfaceMaterial.Stone ? "hit surface" : "hit " + Name(material);
-        return SoundCache.Get($"impact {material}#{v}", name, () => MakeImpact(material, v));
+        return BankedClips.Get(world, $"impact {material}#{v}", name, () => MakeImpact(material, v));
     }
 
-    public static AudioClip Footstep(SurfaceMaterial material, int variant)
+    public static AudioClip Footstep(World world, SurfaceMaterial material, int variant)
     {
         var v = Wrap(variant, FootstepVariants);
-        return SoundCache.Get($"footstep {material}#{v}", "footstep", () => MakeStep(material, v));
+        return BankedClips.Get(world, $"footstep {material}#{v}", "footstep", () => MakeStep(material, v));
     }
 
     /// <summary>A bullet passing close by: a hiss that rises and falls in pitch as it goes past the ear.</summary>
-    public static AudioClip Whizz => SoundCache.Get("whizz", "whizz", MakeWhizz);
+    public static AudioClip Whizz(World world) => BankedClips.Get(world, "whizz", "whizz", MakeWhizz);
 
     /// <summary>A spent case landing: two or three small bright bounces, a little after the shot.</summary>
-    public static AudioClip Casing(int variant)
+    public static AudioClip Casing(World world, int variant)
     {
         var v = Wrap(variant, CasingVariants);
-        return SoundCache.Get($"casing#{v}", "casing", () => MakeCasing(v));
+        return BankedClips.Get(world, $"casing#{v}", "casing", () => MakeCasing(v));
     }
 
     private static int Wrap(int v, int n) => ((v % n) + n) % n;

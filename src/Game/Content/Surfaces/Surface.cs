@@ -9,7 +9,7 @@ namespace Duststrike.Game.Content.Surfaces;
 /// </summary>
 public sealed class Surface : Component
 {
-    public SurfaceMaterial material;
+    public SurfaceMaterial Material;
 
     /// <summary>The material of <paramref name="o"/>: its own or its parent's set one, else a guess from its colour.</summary>
     public static SurfaceMaterial Of(SceneObject? o)
@@ -18,7 +18,7 @@ public sealed class Surface : Component
         {
             if (at.GetComponent<Surface>() is { } set)
             {
-                return set.material;
+                return set.Material;
             }
         }
 

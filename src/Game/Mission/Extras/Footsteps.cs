@@ -25,7 +25,7 @@ public sealed class Footsteps : Component
     /// <summary>How far below the feet the ground is looked for.</summary>
     private const float GroundProbe = 3f;
 
-    public AudioClip step = null!;
+    public AudioClip Step = null!;
 
     /// <summary>
     /// Hangs the step player under the player object, on an object of its own, so the player's own voice
@@ -38,7 +38,7 @@ public sealed class Footsteps : Component
         source.PlayOnStart = false;
         source.Volume = 1f;
         var steps = feet.AddComponent<Footsteps>();
-        steps.step = clip;
+        steps.Step = clip;
         steps.source = source;
         return steps;
     }
@@ -76,7 +76,7 @@ public sealed class Footsteps : Component
         stepCount++;
         var feet = Node.Position + new Vector3(0f, 0.5f, 0f);
         return World.Physics.Raycast(feet, -Vector3.UnitY, GroundProbe, out var hit, ignore: Object.Parent)
-            ? SurfaceSounds.Footstep(Surface.Of(hit.Collider.Object), stepCount)
-            : step;
+            ? SurfaceSounds.Footstep(World, Surface.Of(hit.Collider.Object), stepCount)
+            : Step;
     }
 }

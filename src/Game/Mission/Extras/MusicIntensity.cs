@@ -21,7 +21,7 @@ public sealed class MusicIntensity : Component
     private float level;
 
     /// <summary>The layer's loudness when fully up.</summary>
-    public float fullVolume = 0.3f;
+    public float FullVolume = 0.3f;
 
     /// <summary>From 0 (calm) to 1 (soldiers alerted).</summary>
     public float Level => level;
@@ -58,7 +58,7 @@ public sealed class MusicIntensity : Component
         var target = AnyAlerted() ? 1f : 0f;
         var rate = Clock.UnscaledDeltaTime / (target > level ? RiseSeconds : FallSeconds);
         level = target > level ? MathF.Min(target, level + rate) : MathF.Max(target, level - rate);
-        layer.Volume = fullVolume * level;
+        layer.Volume = FullVolume * level;
     }
 
     private bool AnyAlerted()

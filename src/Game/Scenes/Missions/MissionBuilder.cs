@@ -9,7 +9,7 @@ using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -37,11 +37,11 @@ public static class MissionBuilder
         world.CreateObject("PlayAudioAtPos").AddComponent<PlayAudioAtPos>();
 
         // The music sits well under the steps and shots; its alert layer comes up when soldiers hunt the player.
-        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(plan.Map), volume: 0.22f);
-        MusicIntensity.Attach(music, MusicSounds.MissionAlert(plan.Map));
-        AudioKit.Ambience(world, AmbienceSounds.For(plan.Map));
+        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(world, plan.Map), volume: 0.22f);
+        MusicIntensity.Attach(music, MusicSounds.MissionAlert(world, plan.Map));
+        AudioKit.Ambience(world, AmbienceSounds.For(world, plan.Map));
         var click = AudioKit.Effects(world, "Click");
-        Footsteps.Attach(rig.Player, MissionSounds.Footstep);
+        Footsteps.Attach(rig.Player, MissionSounds.Footstep(world));
 
         var controllerObject = world.CreateObject("Game Controller");
         var controller = ControllerWiring.Attach(controllerObject, settings);
@@ -51,11 +51,11 @@ public static class MissionBuilder
         HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
         MissionBriefing.Build(hud.Health.Parent!, plan.Map);
 
-        var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
+        var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click(world));
         ControllerWiring.Wire(controller, refs);
         WireDeathWatch(rig.Player, hud, panels);
         var gate = rig.Player.GetComponent<PlayGate>()!;
-        gate.panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
+        gate.Panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
     }
 
     /// <summary>The player's death watch takes down the same panel and HUD the controller does, and reads the same bar.</summary>

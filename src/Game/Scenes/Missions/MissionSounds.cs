@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Content.Sound;
 using Duststrike.Game.Content.Surfaces;
 
@@ -8,8 +9,8 @@ namespace Duststrike.Game.Scenes.Missions;
 public static class MissionSounds
 {
     /// <summary>A step on the commonest ground, sand; the steps themselves pick the ground they land on.</summary>
-    public static AudioClip Footstep => SurfaceSounds.Footstep(SurfaceMaterial.Sand, 0);
+    public static AudioClip Footstep(World world) => SurfaceSounds.Footstep(world, SurfaceMaterial.Sand, 0);
 
     /// <summary>The map's mission loop, with its own motif.</summary>
-    public static AudioClip MusicFor(int map) => MusicSounds.Mission(map);
+    public static AudioClip MusicFor(World world, int map) => MusicSounds.Mission(world, map);
 }

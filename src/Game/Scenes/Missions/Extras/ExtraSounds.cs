@@ -3,12 +3,22 @@ using Duststrike.Game.Content.Sound;
 
 namespace Duststrike.Game.Scenes.Missions.Extras;
 
-/// <summary>The sounds of the maps' machines and hazards, as the mission extras name them; made in <see cref="MachineSounds"/>.</summary>
+/// <summary>
+/// The sounds of the maps' machines and hazards, made once at first use by <see cref="MachineSounds"/>: the
+/// rotor's blade slap, a generator's hum and the lift's squish. The two loops are seamless.
+/// </summary>
 public static class ExtraSounds
 {
-    public static AudioClip Rotor => MachineSounds.Rotor;
+    private static readonly Lazy<AudioClip> RotorClip = new(MachineSounds.Rotor);
+    private static readonly Lazy<AudioClip> HumClip = new(MachineSounds.Hum);
+    private static readonly Lazy<AudioClip> SquishClip = new(MachineSounds.Squish);
 
-    public static AudioClip Hum => MachineSounds.Hum;
+    /// <summary>Two seconds of a main rotor: six blade slaps a second, bright enough to hear it coming.</summary>
+    public static AudioClip Rotor => RotorClip.Value;
 
-    public static AudioClip Squish => MachineSounds.Squish;
+    /// <summary>One second of a diesel generator: its hum and the clatter of its firing.</summary>
+    public static AudioClip Hum => HumClip.Value;
+
+    /// <summary>A short wet thud, for whoever the lift comes down on.</summary>
+    public static AudioClip Squish => SquishClip.Value;
 }
