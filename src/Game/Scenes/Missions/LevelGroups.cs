@@ -2,8 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
-using Duststrike.Engine.Rendering;
-using Duststrike.Game.Scenes.Missions.Extras;
+using Duststrike.Game.Content.Files;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -36,16 +35,15 @@ public static partial class LevelGroups
         var groups = new SceneObject[starts.Count];
         for (var i = 0; i < starts.Count; i++)
         {
-            groups[i] = BuildGroup(terrain, starts[i], cover);
+            groups[i] = LevelGroupPlacer.Place(terrain.World, starts[i].Group, PlanGroup(terrain, starts[i], cover.Height), cover);
         }
 
         return groups;
     }
 
-    private static SceneObject BuildGroup(MapTerrain terrain, LevelStart start, CoverLook cover)
+    public static List<SoldierPost> PlanGroup(MapTerrain terrain, LevelStart start, float coverHeight)
     {
-        var world = terrain.World;
-        var group = world.CreateObject("lv" + start.Group.ToString(CultureInfo.InvariantCulture));
+        var posts = new List<SoldierPost>();
         var taken = new List<Bounds>();
         var placed = new List<Vector3>();
         for (var i = 0; i < start.Enemies; i++)
@@ -72,29 +70,22 @@ public static partial class LevelGroups
                 feet = FindSpot(terrain, start, ahead, side, taken, placed);
             }
 
-            // A third of them watch the way in, each a little off; the others, the nearest among them, look
-            // across it or elsewhere, so the player can open the fight rather than walk into one.
             var turn = Jitter(start.Group, i, 3);
             var off = i % 3 == 2 ? turn * 30f : (turn < 0f ? -1f : 1f) * (70f + (45f * MathF.Abs(turn)));
             var yaw = Facing(feet, start.Feet) + off;
             var name = "Enemy " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            var soldier = KitParts.Enemy(world, group, name, feet, yaw, (start.Group * 100) + i + 1);
-            if (patrols)
-            {
-                PatrolSoldier.Attach(soldier, group, route);
-            }
-
             placed.Add(feet);
             taken.Add(Bounds.FromCenter(feet + new Vector3(0f, Room.Y * 0.5f, 0f), Room));
-
+            CoverPiece? coverPiece = null;
             if (i % 3 == 1)
             {
-                AddCover(terrain, group, cover, start, feet, taken);
+                coverPiece = AddCover(terrain, start, feet, taken, coverHeight);
             }
+
+            posts.Add(new SoldierPost { Name = name, Feet = feet, Yaw = yaw, Seed = (start.Group * 100) + i + 1, Patrol = patrols ? [.. route] : null, Cover = coverPiece });
         }
 
-        group.SetShown(false);
-        return group;
+        return posts;
     }
 
     private static Vector3 FindSpot(MapTerrain terrain, LevelStart start, float ahead, float side, List<Bounds> taken, List<Vector3> placed)
@@ -122,8 +113,7 @@ public static partial class LevelGroups
         throw new InvalidOperationException($"level group {start.Group}: no free ground for an enemy {ahead:0.0} m ahead of the start");
     }
 
-    /// <summary>A low wall between the soldier and the start, squared to the nearer world axis so its collider is exact.</summary>
-    private static void AddCover(MapTerrain terrain, SceneObject group, CoverLook look, LevelStart start, Vector3 feet, List<Bounds> taken)
+    private static CoverPiece? AddCover(MapTerrain terrain, LevelStart start, Vector3 feet, List<Bounds> taken, float coverHeight)
     {
         var toStart = start.Feet - feet;
         toStart.Y = 0f;
@@ -131,34 +121,23 @@ public static partial class LevelGroups
         var acrossX = MathF.Abs(toStart.Z) >= MathF.Abs(toStart.X);
         var step = acrossX ? new Vector3(0f, 0f, MathF.Sign(toStart.Z)) : new Vector3(MathF.Sign(toStart.X), 0f, 0f);
         var at = feet + (step * CoverDistance);
-        var size = acrossX ? new Vector3(CoverWidth, look.Height, CoverDepth) : new Vector3(CoverDepth, look.Height, CoverWidth);
+        var size = acrossX ? new Vector3(CoverWidth, coverHeight, CoverDepth) : new Vector3(CoverDepth, coverHeight, CoverWidth);
         var ground = terrain.GroundAt(at.X, at.Z);
         if (ground is null || MathF.Abs(ground.Value - feet.Y) > 0.01f)
         {
-            return;
+            return null;
         }
 
-        var center = new Vector3(at.X, ground.Value + (look.Height * 0.5f), at.Z);
+        var center = new Vector3(at.X, ground.Value + (coverHeight * 0.5f), at.Z);
         var box = Bounds.FromCenter(center, size);
         var lifted = Bounds.FromCenter(center + new Vector3(0f, 0.02f, 0f), size);
         if (!terrain.IsFree(lifted) || !IsClear(box, taken) || !IsFar(at, start.Feet, KeepFromStart))
         {
-            return;
+            return null;
         }
 
-        var piece = terrain.World.CreateObject(look.Name, group);
-        piece.Node.LocalPosition = center;
-        piece.Node.LocalScale = size;
-        var shape = piece.AddComponent<Shape>();
-        shape.Kind = ShapeKind.Box;
-        shape.Color = look.Face;
-        piece.AddComponent<BoxCollider>();
-        var top = terrain.World.CreateObject(look.Name + " Top", piece);
-        top.Node.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        top.Node.LocalScale = new Vector3(1.02f, 0.12f, 1.02f);
-        var topShape = top.AddComponent<Shape>();
-        topShape.Color = look.Top;
         taken.Add(box);
+        return new CoverPiece { Center = center, Size = size };
     }
 
     private static float Facing(Vector3 from, Vector3 target)

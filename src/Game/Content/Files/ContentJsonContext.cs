@@ -1,0 +1,23 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
+
+namespace Duststrike.Game.Content.Files;
+
+/// <summary>
+/// The shapes of the content files, read without reflection. Names are spelt as the C# members are
+/// (case-sensitive) and a name the shape does not have is an error, so a misspelt field never goes quietly
+/// unread.
+/// </summary>
+[JsonSourceGenerationOptions(
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true,
+    RespectRequiredConstructorParameters = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    WriteIndented = true,
+    NumberHandling = JsonNumberHandling.Strict,
+    Converters = [typeof(Vector3Json), typeof(ColorJson)])]
+[JsonSerializable(typeof(Dictionary<string, WeaponStats>))]
+[JsonSerializable(typeof(MissionFile))]
+public sealed partial class ContentJsonContext : JsonSerializerContext;
