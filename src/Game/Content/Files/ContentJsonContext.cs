@@ -16,6 +16,7 @@ namespace Duststrike.Game.Content.Files;
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
     WriteIndented = true,
+    DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     NumberHandling = JsonNumberHandling.Strict,
     Converters = [typeof(Vector3Json), typeof(ColorJson)])]
 [JsonSerializable(typeof(Dictionary<string, WeaponStats>))]

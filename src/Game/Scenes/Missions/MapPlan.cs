@@ -9,4 +9,8 @@ namespace Duststrike.Game.Scenes.Missions;
 /// <param name="Cover">The low cover the level groups bring along.</param>
 /// <param name="Light">Sets the sky, light and fog.</param>
 /// <param name="Lay">Lays the ground and the common cover.</param>
-public sealed record MapPlan(int Map, string Name, IReadOnlyList<LevelStart> Starts, CoverLook Cover, Action<SceneEnvironment> Light, Action<MapTerrain> Lay);
+public sealed record MapPlan(int Map, string Name, IReadOnlyList<LevelStart> Starts, CoverLook Cover, Action<SceneEnvironment> Light, Action<MapTerrain> Lay)
+{
+    /// <summary>The mission number of the map's first level group.</summary>
+    public int FirstLevel => ((Map - 1) * Starts.Count) + 1;
+}

@@ -2,6 +2,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Config;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Files;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
@@ -19,13 +20,25 @@ namespace Duststrike.Game.Scenes.Missions;
 /// </summary>
 public static class MissionBuilder
 {
-    public static void Build(World world, GameSettings settings, MapPlan plan)
+    public static void Build(World world, GameSettings settings, GameContent content, MapPlan plan)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(content);
         plan.Light(world.Environment);
         var terrain = new MapTerrain(world, plan.Name);
         plan.Lay(terrain);
-        var groups = LevelGroups.Build(terrain, plan.Starts, plan.Cover);
+        SceneObject[] groups;
+        try
+        {
+            // The weapon numbers first: a broken table would otherwise only show at the first shot.
+            _ = WeaponTable.Shipped;
+            groups = BuildGroups(content, plan, terrain);
+        }
+        catch (ContentException ex)
+        {
+            ContentRefusal.Refuse(world, content, ex, terrain.Root);
+            return;
+        }
 
         // The rig waits at the first level's start; the controller moves it to the chosen level's.
         var first = plan.Starts[0];
@@ -52,6 +65,25 @@ public static class MissionBuilder
         WireDeathWatch(rig.Player, hud, panels);
         var gate = rig.Player.GetComponent<PlayGate>()!;
         gate.panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
+    }
+
+    /// <summary>The ten level groups from their mission files, each checked against the map before any is placed.</summary>
+    private static SceneObject[] BuildGroups(GameContent content, MapPlan plan, MapTerrain terrain)
+    {
+        var sources = new MissionSource[plan.Starts.Count];
+        for (var i = 0; i < sources.Length; i++)
+        {
+            sources[i] = content.Mission(plan.FirstLevel + i);
+            MissionChecks.Check(sources[i], plan.Starts[i], terrain);
+        }
+
+        var groups = new SceneObject[sources.Length];
+        for (var i = 0; i < groups.Length; i++)
+        {
+            groups[i] = LevelGroupPlacer.Place(terrain.World, plan.Starts[i].Group, sources[i].File.Enemies, plan.Cover);
+        }
+
+        return groups;
     }
 
     /// <summary>The player's death watch takes down the same panel and HUD the controller does, and reads the same bar.</summary>
