@@ -25,7 +25,7 @@ public static class ContentRefusal
         ArgumentNullException.ThrowIfNull(problem);
         ArgumentNullException.ThrowIfNull(built);
         world.Log.Write($"content: {problem.Message}; '{world.Scenes.CurrentName}' not started, back to the menu");
-        content.Refuse(problem.Message);
+        content.Refuse(problem.Where + "\n" + problem.Problem);
         built.SetShown(false);
         world.Scenes.Load(SceneNames.Startmenu);
     }
@@ -35,9 +35,9 @@ public static class ContentRefusal
     {
         var cover = UiKit.Cover(canvas, NoticeName, new Color(0f, 0f, 0f, 0.6f));
         var notice = cover.AddComponent<ContentNotice>();
-        var dialog = UiKit.Panel(cover, "Content Notice Dialog", UiKit.Center, Vector2.Zero, new Vector2(900f, 300f), Theme.Panel, border: true);
-        UiKit.Text(dialog, "Content Notice Heading", "MISSION NOT STARTED", Theme.HeadingSize, UiKit.Top, new Vector2(0f, 24f), new Vector2(860f, 44f), color: Theme.Accent);
-        UiKit.Text(dialog, NoticeTextName, message, Theme.SmallSize, UiKit.Top, new Vector2(0f, 84f), new Vector2(860f, 120f));
+        var dialog = UiKit.Panel(cover, "Content Notice Dialog", UiKit.Center, Vector2.Zero, new Vector2(1000f, 300f), Theme.Panel.WithAlpha(1f), border: true);
+        UiKit.Text(dialog, "Content Notice Heading", "MISSION NOT STARTED", Theme.HeadingSize, UiKit.Top, new Vector2(0f, 24f), new Vector2(960f, 44f), color: Theme.Accent);
+        UiKit.Text(dialog, NoticeTextName, message, Theme.SmallSize, UiKit.Top, new Vector2(0f, 84f), new Vector2(960f, 120f));
         UiKit.Button(dialog, "Content Notice Button", "OK", notice, nameof(ContentNotice.Close), UiKit.Bottom, new Vector2(0f, -24f), new Vector2(200f, 56f), textSize: Theme.BodySize);
         return cover;
     }

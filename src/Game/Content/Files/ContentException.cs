@@ -7,7 +7,7 @@ namespace Duststrike.Game.Content.Files;
 public sealed class ContentException : Exception
 {
     public ContentException(string file, int line, string field, string problem, Exception? inner = null)
-        : base(Describe(file, line, field, problem), inner)
+        : base($"{Locate(file, line, field)}: {problem}", inner)
     {
         File = file;
         Line = line;
@@ -38,9 +38,12 @@ public sealed class ContentException : Exception
 
     public string Problem { get; }
 
-    private static string Describe(string file, int line, string field, string problem)
+    /// <summary>The file, line and field without the problem: the first line of a notice.</summary>
+    public string Where => Locate(File, Line, Field);
+
+    private static string Locate(string file, int line, string field)
     {
         var at = line > 0 ? $"{file}, line {line}" : file;
-        return field.Length > 0 ? $"{at}, {field}: {problem}" : $"{at}: {problem}";
+        return field.Length > 0 ? $"{at}, {field}" : at;
     }
 }
