@@ -17,16 +17,15 @@ public static class ContentRefusal
     public const string NoticeName = "Content Notice";
     public const string NoticeTextName = "Content Notice Text";
 
-    /// <summary>Leaves the half-built scene dark and heads for the menu.</summary>
-    public static void Refuse(World world, GameContent content, ContentException problem, SceneObject built)
+    /// <summary>Hides what was built of the scene (<paramref name="built"/>, if anything) and heads for the menu.</summary>
+    public static void Refuse(World world, GameContent content, ContentException problem, SceneObject? built)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(problem);
-        ArgumentNullException.ThrowIfNull(built);
         world.Log.Write($"content: {problem.Message}; '{world.Scenes.CurrentName}' not started, back to the menu");
         content.Refuse(problem.Where + "\n" + problem.Problem);
-        built.SetShown(false);
+        built?.SetShown(false);
         world.Scenes.Load(SceneNames.Startmenu);
     }
 

@@ -68,26 +68,50 @@ public sealed class MissionContentTests : IDisposable
         Assert.Equal(start.EnemyTotal, Gamecontroller.Instance!.TotalEnemies);
     }
 
-    /// <summary>Mission, the file's change (find, replace; null deletes the file), the field named, words of the problem, text on the line named (null for none).</summary>
-    public static TheoryData<int, string, string?, string, string, string?> BrokenRows => new()
+    [Theory]
+    [InlineData(1, "desert")]
+    [InlineData(11, "city")]
+    [InlineData(21, "oasis")]
+    public void A_map_file_names_the_map_lights_it_and_shapes_its_cover(int level, string map)
     {
-        { 14, "\"Seed\": 401", "\"Seed\": \"401\"", "$.Enemies[0].Seed", "could not be converted", "\"Seed\": \"401\"" },
-        { 14, "\"Seed\": 401", "\"Seed\": 401, \"Rank\": 2", "$.Enemies[0].Rank", "\"Rank\" is not a field here", "\"Rank\"" },
-        { 14, "      \"Yaw\": -266.45956,\n", string.Empty, "$.Enemies[0].Yaw", "the field \"Yaw\" is missing", "    }," },
-        { 14, "\"Feet\": [-2.5317128, -9.18, 14.596415]", "\"Feet\": [-2.5317128, -9.18]", "$.Enemies[0].Feet", "expected three numbers", "\"Feet\": [-2.5317128, -9.18]" },
-        { 14, "\"Enemies\": [", "\"Enemies\": [\n    { \"Name\": \"Enemy 0\", \"Feet\": [-2.5, -9.18, 16], \"Yaw\": 0, \"Seed\": 400 },", "$.Enemies", "holds 8 soldiers, but the mission start table gives mission 14 7", "\"Enemies\"" },
-        { 1, "\"Feet\": [-44.721153, -9.08, -25.483944]", "\"Feet\": [-44.721153, -12.5, -25.483944]", "$.Enemies[1].Feet", "\"Enemy 2\" is under the ground", "-12.5" },
-        { 1, "\"Feet\": [-44.721153, -9.08, -25.483944]", "\"Feet\": [-20, -9.08, 20]", "$.Enemies[1].Feet", "\"Enemy 2\" stands inside a solid of the map", "[-20, -9.08, 20]" },
-        { 1, "\"Feet\": [-44.721153, -9.08, -25.483944]", "\"Feet\": [900, -9.08, -25.483944]", "$.Enemies[1].Feet", "\"Enemy 2\" stands off the map", "[900," },
-        { 1, "[-38.206112, -9.08, -12.625319]", "[-38.206112, -7, -12.625319]", "$.Enemies[0].Patrol[0]", "waypoint 1 of \"Enemy 1\" is off the walkable ground", "-7," },
-        { 24, "x", null, string.Empty, "the file is missing", null },
+        var content = GameContent.Shipped();
+        var file = content.Map(map).File;
+        var game = Start(level, content);
+        var environment = game.World.Environment;
+        Assert.Equal(file.Light.Sky, environment.Sky);
+        Assert.Equal(Vector3.Normalize(file.Light.LightDirection), environment.LightDirection);
+        Assert.Equal((file.Light.LightColor, file.Light.Ambient, file.Light.FogColor), (environment.LightColor, environment.Ambient, environment.FogColor));
+        Assert.Equal((file.Light.FogStart, file.Light.FogEnd), (environment.FogStart, environment.FogEnd));
+        Assert.Contains(game.World.Roots, r => r.Name == file.Name);
+        var cover = game.World.Objects.First(o => o.Name == file.Cover.Name);
+        Assert.Equal(file.Cover.Height, cover.Node.LocalScale.Y);
+        Assert.Equal(file.Cover.Face, cover.GetComponent<Engine.Rendering.Shape>()!.Color);
+    }
+
+    /// <summary>Mission started, the file (its mission's when empty) and its change (find, replace; null deletes the file), the field named, words of the problem, text on the line named (null for none).</summary>
+    public static TheoryData<int, string, string, string?, string, string, string?> BrokenRows => new()
+    {
+        { 14, "", "\"Seed\": 401", "\"Seed\": \"401\"", "$.Enemies[0].Seed", "could not be converted", "\"Seed\": \"401\"" },
+        { 14, "", "\"Seed\": 401", "\"Seed\": 401, \"Rank\": 2", "$.Enemies[0].Rank", "\"Rank\" is not a field here", "\"Rank\"" },
+        { 14, "", "      \"Yaw\": -266.45956,\n", string.Empty, "$.Enemies[0].Yaw", "the field \"Yaw\" is missing", "    }," },
+        { 14, "", "\"Feet\": [-2.5317128, -9.18, 14.596415]", "\"Feet\": [-2.5317128, -9.18]", "$.Enemies[0].Feet", "expected three numbers", "\"Feet\": [-2.5317128, -9.18]" },
+        { 14, "", "\"Enemies\": [", "\"Enemies\": [\n    { \"Name\": \"Enemy 0\", \"Feet\": [-2.5, -9.18, 16], \"Yaw\": 0, \"Seed\": 400 },", "$.Enemies", "holds 8 soldiers, but the mission start table gives mission 14 7", "\"Enemies\"" },
+        { 1, "", "\"Feet\": [-44.721153, -9.08, -25.483944]", "\"Feet\": [-44.721153, -12.5, -25.483944]", "$.Enemies[1].Feet", "\"Enemy 2\" is under the ground", "-12.5" },
+        { 1, "", "\"Feet\": [-44.721153, -9.08, -25.483944]", "\"Feet\": [-20, -9.08, 20]", "$.Enemies[1].Feet", "\"Enemy 2\" stands inside a solid of the map", "[-20, -9.08, 20]" },
+        { 1, "", "\"Feet\": [-44.721153, -9.08, -25.483944]", "\"Feet\": [900, -9.08, -25.483944]", "$.Enemies[1].Feet", "\"Enemy 2\" stands off the map", "[900," },
+        { 1, "", "[-38.206112, -9.08, -12.625319]", "[-38.206112, -7, -12.625319]", "$.Enemies[0].Patrol[0]", "waypoint 1 of \"Enemy 1\" is off the walkable ground", "-7," },
+        { 24, "", "x", null, string.Empty, "the file is missing", null },
+        { 11, "maps/city.json", "\"FogEnd\": 190", "\"FogEnd\": 20", "$.Light.FogEnd", "the fog must end farther out than it starts", "\"FogEnd\": 20" },
+        { 11, "maps/city.json", "  \"Briefing\"", "  \"Briefng\"", "$.Briefng", "\"Briefng\" is not a field here", "\"Briefng\"" },
+        { 21, "maps/oasis.json", "\"Top\": \"#787064\"", "\"Top\": \"brown\"", "$.Cover.Top", "expected \"#RRGGBB\"", "\"brown\"" },
+        { 5, "maps/desert.json", "\"Sky\": [0.74, 0.8, 0.86]", "\"Sky\": [0.74, 0.8]", "$.Light.Sky", "expected \"#RRGGBB\"", "\"Sky\"" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenRows))]
-    public void A_broken_mission_file_is_refused_back_to_the_menu_naming_the_file_the_line_and_the_field(int level, string find, string? replace, string field, string problem, string? lineText)
+    public void A_broken_content_file_is_refused_back_to_the_menu_naming_the_file_the_line_and_the_field(int level, string file, string find, string? replace, string field, string problem, string? lineText)
     {
-        var relative = GameContent.MissionPath(level);
+        var relative = file.Length > 0 ? file : GameContent.MissionPath(level);
         copy.Edit(relative, find, replace);
         var line = lineText is null ? 0 : copy.LineOf(relative, lineText);
         var where = $"content/{relative}" + (line > 0 ? $", line {line}, {field}" : string.Empty);

@@ -21,4 +21,5 @@ namespace Duststrike.Game.Content.Files;
     Converters = [typeof(Vector3Json), typeof(ColorJson)])]
 [JsonSerializable(typeof(Dictionary<string, WeaponStats>))]
 [JsonSerializable(typeof(MissionFile))]
+[JsonSerializable(typeof(MapFile))]
 public sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -11,6 +11,7 @@ namespace Duststrike.Game.Content.Files;
 public sealed class GameContent
 {
     private readonly Dictionary<int, MissionSource> missions = [];
+    private readonly Dictionary<string, MapSource> maps = [];
     private string? refusal;
 
     public GameContent(string folder, bool development = false)
@@ -48,6 +49,24 @@ public sealed class GameContent
         return source;
     }
 
+    /// <summary>The map file <c>maps/<paramref name="map"/>.json</c>, checked.</summary>
+    /// <exception cref="ContentException">The file is missing, not of its shape, or says something the game cannot build.</exception>
+    public MapSource Map(string map)
+    {
+        if (!Development && maps.TryGetValue(map, out var kept))
+        {
+            return kept;
+        }
+
+        var relative = $"maps/{map}.json";
+        var name = $"{ContentFolder.Name}/{relative}";
+        var file = ContentJson.Read<MapFile>(Path.Combine(Folder, relative), name, out var bytes);
+        var source = new MapSource(name, file, bytes);
+        source.Check();
+        maps[map] = source;
+        return source;
+    }
+
     /// <summary>Notes why a scene was not started, for the next menu to show.</summary>
     public void Refuse(string message) => refusal = message;
 
@@ -64,5 +83,35 @@ public sealed class GameContent
 public sealed record MissionSource(int Level, string Name, MissionFile File, byte[] Bytes)
 {
     /// <summary>The error for the value at <paramref name="field"/>, naming the line it is on.</summary>
+    public ContentException Error(string field, string problem) => new(Name, ContentJson.LineOf(Bytes, field), field, problem);
+}
+
+/// <summary>A map file as read: its name in messages, its shape and its bytes (to find lines in).</summary>
+public sealed record MapSource(string Name, MapFile File, byte[] Bytes)
+{
+    /// <exception cref="ContentException">A value the scene cannot be built with.</exception>
+    public void Check()
+    {
+        if (File.Name.Length == 0)
+        {
+            throw Error("$.Name", "the map needs a name");
+        }
+
+        if (File.Light.LightDirection.LengthSquared() < 1e-6f)
+        {
+            throw Error("$.Light.LightDirection", "the light needs a direction");
+        }
+
+        if (!(File.Light.FogStart >= 0f && File.Light.FogEnd > File.Light.FogStart))
+        {
+            throw Error("$.Light.FogEnd", "the fog must end farther out than it starts");
+        }
+
+        if (!(File.Cover.Height > 0f))
+        {
+            throw Error("$.Cover.Height", "the cover needs a height above 0");
+        }
+    }
+
     public ContentException Error(string field, string problem) => new(Name, ContentJson.LineOf(Bytes, field), field, problem);
 }

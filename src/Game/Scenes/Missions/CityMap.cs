@@ -1,6 +1,5 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Rendering;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -35,22 +34,9 @@ public static class CityMap
 
     public static MapPlan Plan { get; } = new(
         2,
-        "City",
+        "city",
         LevelStart.OfMap(11),
-        new CoverLook("Road Barrier", Color.FromBytes(150, 148, 142), Color.FromBytes(206, 64, 44), 1f),
-        Light,
         Lay);
-
-    private static void Light(SceneEnvironment env)
-    {
-        env.Sky = new Color(0.62f, 0.68f, 0.76f);
-        env.LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f));
-        env.LightColor = new Color(0.8f, 0.8f, 0.84f);
-        env.Ambient = new Color(0.36f, 0.38f, 0.42f);
-        env.FogColor = new Color(0.62f, 0.66f, 0.72f);
-        env.FogStart = 30f;
-        env.FogEnd = 190f;
-    }
 
     private static void Lay(MapTerrain t)
     {

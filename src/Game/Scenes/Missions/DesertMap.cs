@@ -1,6 +1,5 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Rendering;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -31,22 +30,9 @@ public static class DesertMap
 
     public static MapPlan Plan { get; } = new(
         1,
-        "Desert",
+        "desert",
         LevelStart.OfMap(1),
-        new CoverLook("Sandbags", Color.FromBytes(170, 150, 108), Color.FromBytes(140, 122, 86), 1.05f),
-        Light,
         Lay);
-
-    private static void Light(SceneEnvironment env)
-    {
-        env.Sky = new Color(0.74f, 0.8f, 0.86f);
-        env.LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.25f));
-        env.LightColor = new Color(0.86f, 0.8f, 0.68f);
-        env.Ambient = new Color(0.38f, 0.34f, 0.3f);
-        env.FogColor = new Color(0.86f, 0.8f, 0.68f);
-        env.FogStart = 35f;
-        env.FogEnd = 200f;
-    }
 
     private static void Lay(MapTerrain t)
     {

@@ -13,7 +13,7 @@ namespace Duststrike.Game.Scenes.Missions;
 /// </summary>
 public static class LevelGroupPlacer
 {
-    public static SceneObject Place(World world, int group, IReadOnlyList<SoldierPost> posts, CoverLook look)
+    public static SceneObject Place(World world, int group, IReadOnlyList<SoldierPost> posts, CoverStyle look)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(posts);
@@ -37,7 +37,7 @@ public static class LevelGroupPlacer
     }
 
     /// <summary>A low wall with a strip along its top, solid to the player and to bullets.</summary>
-    private static void AddCover(World world, SceneObject root, CoverLook look, CoverPiece cover)
+    private static void AddCover(World world, SceneObject root, CoverStyle look, CoverPiece cover)
     {
         var piece = world.CreateObject(look.Name, root);
         piece.Node.LocalPosition = cover.Center;

@@ -15,7 +15,7 @@ using Duststrike.Game.Scenes.Missions.Extras;
 namespace Duststrike.Game.Scenes.Missions;
 
 /// <summary>
-/// Builds a mission scene from its map plan: the map and its level groups, the player rig with its weapons,
+/// Builds a mission scene from its map plan and its files (<c>content/maps</c>, <c>content/missions</c>): the map and its level groups, the player rig with its weapons,
 /// the controller, the HUD, the panels and the audio objects, wired to each other as the editor would.
 /// </summary>
 public static class MissionBuilder
@@ -24,15 +24,27 @@ public static class MissionBuilder
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(content);
-        plan.Light(world.Environment);
-        var terrain = new MapTerrain(world, plan.Name);
+        MapFile map;
+        try
+        {
+            map = content.Map(plan.File).File;
+
+            // The weapon numbers too: a broken table would otherwise only show at the first shot.
+            _ = WeaponTable.Shipped;
+        }
+        catch (ContentException ex)
+        {
+            ContentRefusal.Refuse(world, content, ex, null);
+            return;
+        }
+
+        MapLighting.Apply(world.Environment, map.Light);
+        var terrain = new MapTerrain(world, map.Name);
         plan.Lay(terrain);
         SceneObject[] groups;
         try
         {
-            // The weapon numbers first: a broken table would otherwise only show at the first shot.
-            _ = WeaponTable.Shipped;
-            groups = BuildGroups(content, plan, terrain);
+            groups = BuildGroups(content, plan, terrain, map.Cover);
         }
         catch (ContentException ex)
         {
@@ -58,7 +70,7 @@ public static class MissionBuilder
         var options = OptionsPanelBuilder.Build(UiKit.Canvas(world, "Options Canvas", sortOrder: 30));
         var panels = MissionPanels.Build(world, controller, options);
         HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
-        MissionBriefing.Build(hud.Health.Parent!, plan.Map);
+        MissionBriefing.Build(hud.Health.Parent!, map.Briefing);
 
         var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
         ControllerWiring.Wire(controller, refs);
@@ -68,7 +80,7 @@ public static class MissionBuilder
     }
 
     /// <summary>The ten level groups from their mission files, each checked against the map before any is placed.</summary>
-    private static SceneObject[] BuildGroups(GameContent content, MapPlan plan, MapTerrain terrain)
+    private static SceneObject[] BuildGroups(GameContent content, MapPlan plan, MapTerrain terrain, CoverStyle cover)
     {
         var sources = new MissionSource[plan.Starts.Count];
         for (var i = 0; i < sources.Length; i++)
@@ -80,7 +92,7 @@ public static class MissionBuilder
         var groups = new SceneObject[sources.Length];
         for (var i = 0; i < groups.Length; i++)
         {
-            groups[i] = LevelGroupPlacer.Place(terrain.World, plan.Starts[i].Group, sources[i].File.Enemies, plan.Cover);
+            groups[i] = LevelGroupPlacer.Place(terrain.World, plan.Starts[i].Group, sources[i].File.Enemies, cover);
         }
 
         return groups;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Rendering;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -39,22 +38,9 @@ public static class OasisMap
 
     public static MapPlan Plan { get; } = new(
         3,
-        "Oasis",
+        "oasis",
         LevelStart.OfMap(21),
-        new CoverLook("Low Wall", Color.FromBytes(150, 140, 124), Color.FromBytes(120, 112, 100), 1.1f),
-        Light,
         Lay);
-
-    private static void Light(SceneEnvironment env)
-    {
-        env.Sky = new Color(0.5f, 0.72f, 0.95f);
-        env.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
-        env.LightColor = new Color(0.86f, 0.83f, 0.74f);
-        env.Ambient = new Color(0.34f, 0.38f, 0.36f);
-        env.FogColor = new Color(0.74f, 0.85f, 0.93f);
-        env.FogStart = 50f;
-        env.FogEnd = 240f;
-    }
 
     private static void Lay(MapTerrain t)
     {
