@@ -18,6 +18,7 @@ namespace Duststrike.Game.Content.Files;
     WriteIndented = true,
     DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     NumberHandling = JsonNumberHandling.Strict,
+    UseStringEnumConverter = true,
     Converters = [typeof(Vector3Json), typeof(ColorJson)])]
 [JsonSerializable(typeof(Dictionary<string, WeaponStats>))]
 [JsonSerializable(typeof(MissionFile))]

@@ -5,7 +5,8 @@ namespace Duststrike.Game.Content.Files;
 
 /// <summary>
 /// One map's file, <c>content/maps/NAME.json</c>: what the map is called in the scene, the briefing its
-/// missions open with, its sky, light and fog, and how the low cover of its level groups looks.
+/// missions open with, its sky, light and fog, how the low cover of its level groups looks, and every piece
+/// of its ground, solids, props and landmarks.
 /// </summary>
 public sealed record MapFile
 {
@@ -18,6 +19,9 @@ public sealed record MapFile
     public MapLight Light { get; init; } = new();
 
     public CoverStyle Cover { get; init; } = new();
+
+    /// <summary>The ground, solids, props and landmarks, laid in this order.</summary>
+    public List<MapPiece> Pieces { get; init; } = [];
 }
 
 /// <summary>The map's sky, sun and fog.</summary>

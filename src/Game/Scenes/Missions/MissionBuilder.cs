@@ -40,7 +40,7 @@ public static class MissionBuilder
 
         MapLighting.Apply(world.Environment, map.Light);
         var terrain = new MapTerrain(world, map.Name);
-        plan.Lay(terrain);
+        MapPieces.Lay(terrain, map.Pieces, plan.Starts);
         SceneObject[] groups;
         try
         {

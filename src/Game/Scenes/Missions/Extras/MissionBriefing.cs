@@ -30,9 +30,9 @@ public static class MissionBriefing
     /// <summary>The shipped briefing of map <paramref name="map"/> (1 desert, 2 city, 3 oasis), as its map file gives it.</summary>
     public static string For(int map) => GameContent.Shipped().Map(map switch
     {
-        1 => DesertMap.Plan.File,
-        2 => CityMap.Plan.File,
-        _ => OasisMap.Plan.File,
+        1 => MapPlans.Desert.File,
+        2 => MapPlans.City.File,
+        _ => MapPlans.Oasis.File,
     }).File.Briefing;
 
     /// <summary>The box typing out <paramref name="briefing"/>, the map file's line.</summary>
