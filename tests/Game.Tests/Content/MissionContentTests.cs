@@ -104,6 +104,8 @@ public sealed class MissionContentTests : IDisposable
         { 11, "maps/city.json", "\"FogEnd\": 190", "\"FogEnd\": 20", "$.Light.FogEnd", "the fog must end farther out than it starts", "\"FogEnd\": 20" },
         { 11, "maps/city.json", "  \"Briefing\"", "  \"Briefng\"", "$.Briefng", "\"Briefng\" is not a field here", "\"Briefng\"" },
         { 21, "maps/oasis.json", "\"Top\": \"#787064\"", "\"Top\": \"brown\"", "$.Cover.Top", "expected \"#RRGGBB\"", "\"brown\"" },
+        { 1, "maps/desert.json", "{\"Piece\": \"Ground\", \"Name\": \"Sand West\"", "{\"Piece\": \"Tower\", \"Name\": \"Sand West\"", "$.Pieces[0]", "Tower", "\"Tower\"" },
+        { 1, "maps/desert.json", "\"Piece\": \"Palm\", \"At\"", "\"Piece\": \"Palm\", \"Leaves\": 3, \"At\"", "$.Pieces[77].Leaves", "\"Leaves\" is not a field here", "\"Leaves\"" },
         { 5, "maps/desert.json", "\"Sky\": [0.74, 0.8, 0.86]", "\"Sky\": [0.74, 0.8]", "$.Light.Sky", "expected \"#RRGGBB\"", "\"Sky\"" },
     };
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+
 namespace Duststrike.Game.Scenes.Missions;
 
 /// <summary>
