@@ -13,13 +13,22 @@ public static class ContentJson
 {
     private const long MaxBytes = 4 * 1024 * 1024;
 
-    private static readonly JsonSerializerOptions Options = new(ContentJsonContext.Default.Options)
+    private static readonly JsonSerializerOptions Options = OptionsFor(ContentJsonContext.Default);
+
+    /// <summary>
+    /// The reading rules of the content files for shapes generated elsewhere (a package of the game that keeps
+    /// its own file's shape beside its code): the same converters, no unknown fields, every field required.
+    /// </summary>
+    public static JsonSerializerOptions OptionsFor(IJsonTypeInfoResolver shapes) => new(ContentJsonContext.Default.Options)
     {
-        TypeInfoResolver = ContentJsonContext.Default.WithAddedModifier(RequireUnlessNullable),
+        TypeInfoResolver = shapes.WithAddedModifier(RequireUnlessNullable),
     };
 
     /// <summary>The shape read from <paramref name="path"/>; <paramref name="name"/> is how errors name the file.</summary>
-    public static T Read<T>(string path, string name, out byte[] bytes)
+    public static T Read<T>(string path, string name, out byte[] bytes) => Read<T>(path, name, Options, out bytes);
+
+    /// <summary>The shape read from <paramref name="path"/> with <paramref name="options"/> from <see cref="OptionsFor"/>.</summary>
+    public static T Read<T>(string path, string name, JsonSerializerOptions options, out byte[] bytes)
     {
         try
         {
@@ -41,14 +50,14 @@ public static class ContentJson
             throw new ContentException(name, 0, string.Empty, $"the file cannot be read ({ex.Message})", ex);
         }
 
-        return Parse<T>(bytes, name);
+        return Parse<T>(bytes, name, options);
     }
 
     /// <summary>The shape in <paramref name="json"/>, named <paramref name="name"/> in errors.</summary>
-    public static T Parse<T>(byte[] json, string name)
+    public static T Parse<T>(byte[] json, string name, JsonSerializerOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(json);
-        var info = (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+        var info = (JsonTypeInfo<T>)(options ?? Options).GetTypeInfo(typeof(T));
         try
         {
             return JsonSerializer.Deserialize(json, info) ?? throw new ContentException(name, 1, "$", "the file holds null");

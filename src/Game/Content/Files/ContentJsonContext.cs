@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Duststrike.Game.Kit.FirstPerson.Weapons;
 
 namespace Duststrike.Game.Content.Files;
 
@@ -20,7 +19,6 @@ namespace Duststrike.Game.Content.Files;
     NumberHandling = JsonNumberHandling.Strict,
     UseStringEnumConverter = true,
     Converters = [typeof(Vector3Json), typeof(ColorJson)])]
-[JsonSerializable(typeof(Dictionary<string, WeaponStats>))]
 [JsonSerializable(typeof(MissionFile))]
 [JsonSerializable(typeof(MapFile))]
 public sealed partial class ContentJsonContext : JsonSerializerContext;

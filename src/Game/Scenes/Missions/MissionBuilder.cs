@@ -9,7 +9,7 @@ using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -60,9 +60,9 @@ public static class MissionBuilder
         // The positional one-shot service the crush volume and the kit reach through its static instance.
         world.CreateObject("PlayAudioAtPos").AddComponent<PlayAudioAtPos>();
 
-        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(plan.Map), volume: 0.4f);
+        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(world, plan.Map), volume: 0.4f);
         var click = AudioKit.Effects(world, "Click");
-        Footsteps.Attach(rig.Player, MissionSounds.Footstep);
+        Footsteps.Attach(rig.Player, MissionSounds.Footstep(world));
 
         var controllerObject = world.CreateObject("Game Controller");
         var controller = ControllerWiring.Attach(controllerObject, settings);
@@ -72,11 +72,11 @@ public static class MissionBuilder
         HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
         MissionBriefing.Build(hud.Health.Parent!, map.Briefing);
 
-        var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
+        var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click(world));
         ControllerWiring.Wire(controller, refs);
         WireDeathWatch(rig.Player, hud, panels);
         var gate = rig.Player.GetComponent<PlayGate>()!;
-        gate.panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
+        gate.Panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
     }
 
     /// <summary>The ten level groups from their mission files, each checked against the map before any is placed.</summary>

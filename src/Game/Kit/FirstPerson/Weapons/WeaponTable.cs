@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Duststrike.Game.Content.Files;
 using Duststrike.Game.Content.Guns;
 
@@ -11,6 +12,8 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 public sealed class WeaponTable
 {
     public const string FileName = "weapons.json";
+
+    private static readonly JsonSerializerOptions Options = ContentJson.OptionsFor(WeaponJsonContext.Default);
 
     private static readonly Lazy<WeaponTable> ShippedTable = new(() => Load(ContentFolder.Shipped));
 
@@ -30,7 +33,7 @@ public sealed class WeaponTable
     public static WeaponTable Load(string folder)
     {
         var name = $"{ContentFolder.Name}/{FileName}";
-        var file = ContentJson.Read<Dictionary<string, WeaponStats>>(Path.Combine(folder, FileName), name, out var bytes);
+        var file = ContentJson.Read<Dictionary<string, WeaponStats>>(Path.Combine(folder, FileName), name, Options, out var bytes);
         var kinds = Enum.GetValues<GunKind>();
         var stats = new WeaponStats[kinds.Length];
         foreach (var (key, value) in file)
