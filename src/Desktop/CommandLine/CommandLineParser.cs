@@ -20,7 +20,8 @@ public static class CommandLineParser
           --script FILE         Play the automation script in FILE.
           --log-console         Also write the log to the console.
           --dev                 Turn on the developer console: the backquote key opens it, and
-                                scripts may use the step 'console COMMAND'.
+                                scripts may use the step 'console COMMAND'. The maps and missions
+                                come from the checkout's content folder, read again at each mission start.
           --monkey SECONDS      Play random input headless for SECONDS of game frames (1/60 s each),
                                 then print 'monkey: F frames, S scenes, E exceptions, Z frozen';
                                 exits 1 if E or Z is above 0. With --dev it also uses the console.

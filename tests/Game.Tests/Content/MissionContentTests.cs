@@ -7,6 +7,7 @@ using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Mission.Movers;
 using Duststrike.Game.Scenes;
+using Duststrike.Game.Scenes.Missions;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Mission;
 using Duststrike.Game.Tests.Support;
@@ -86,6 +87,35 @@ public sealed class MissionContentTests : IDisposable
         var cover = game.World.Objects.First(o => o.Name == file.Cover.Name);
         Assert.Equal(file.Cover.Height, cover.Node.LocalScale.Y);
         Assert.Equal(file.Cover.Face, cover.GetComponent<Engine.Rendering.Shape>()!.Color);
+    }
+
+    [Theory]
+    [InlineData("desert")]
+    [InlineData("city")]
+    [InlineData("oasis")]
+    public void A_map_file_lays_its_ground_solids_and_shapes_as_the_pieces_say(string map)
+    {
+        var pieces = GameContent.Shipped().Map(map).File.Pieces;
+        var world = new GameTestWorld([new SceneDefinition("empty", _ => { })]).World;
+        var terrain = new MapTerrain(world, map);
+        MapPieces.Lay(terrain, pieces, MapPlans.Desert.Starts);
+
+        Assert.Contains(pieces, p => p is not GroundPiece and not BlockPiece and not DecorPiece);
+        foreach (var piece in pieces)
+        {
+            switch (piece)
+            {
+                case GroundPiece g:
+                    var top = terrain.GroundAt((g.MinX + g.MaxX) * 0.5f, (g.MinZ + g.MaxZ) * 0.5f);
+                    Assert.True(top >= g.Top - 0.001f, $"no ground at the top of '{g.Name}'");
+                    break;
+                case ShapePiece shape:
+                    var placed = world.Objects.Where(o => o.Name == shape.Name && o.Node.Position == shape.Center && o.Node.LocalScale == shape.Size).ToList();
+                    var found = Assert.Single(placed, o => o.GetComponent<Engine.Rendering.Shape>() is { } drawn && drawn.Color == shape.Color && drawn.Kind == shape.Shape);
+                    Assert.Equal(shape is BlockPiece, found.GetComponent<Engine.Physics.BoxCollider>() is not null);
+                    break;
+            }
+        }
     }
 
     /// <summary>Mission started, the file (its mission's when empty) and its change (find, replace; null deletes the file), the field named, words of the problem, text on the line named (null for none).</summary>

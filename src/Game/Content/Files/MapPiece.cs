@@ -44,8 +44,8 @@ public sealed record GroundPiece : MapPiece
     public Color Color { get; init; }
 }
 
-/// <summary>A solid the player bumps into and takes cover behind.</summary>
-public sealed record BlockPiece : MapPiece
+/// <summary>One named shape of the map, turned about +Y by <see cref="Yaw"/> degrees.</summary>
+public abstract record ShapePiece : MapPiece
 {
     public string Name { get; init; } = string.Empty;
     public Vector3 Center { get; init; }
@@ -55,16 +55,11 @@ public sealed record BlockPiece : MapPiece
     public ShapeKind Shape { get; init; }
 }
 
+/// <summary>A solid the player bumps into and takes cover behind.</summary>
+public sealed record BlockPiece : ShapePiece;
+
 /// <summary>A shape with no collider: paint, water, things walked through or out of reach.</summary>
-public sealed record DecorPiece : MapPiece
-{
-    public string Name { get; init; } = string.Empty;
-    public Vector3 Center { get; init; }
-    public Vector3 Size { get; init; }
-    public Color Color { get; init; }
-    public float Yaw { get; init; }
-    public ShapeKind Shape { get; init; }
-}
+public sealed record DecorPiece : ShapePiece;
 
 public sealed record SandbagWallPiece : MapPiece
 {
