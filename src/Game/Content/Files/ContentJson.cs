@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Duststrike.Engine.Storage;
 
 namespace Duststrike.Game.Content.Files;
 
@@ -30,26 +31,18 @@ public static class ContentJson
     /// <summary>The shape read from <paramref name="path"/> with <paramref name="options"/> from <see cref="OptionsFor"/>.</summary>
     public static T Read<T>(string path, string name, JsonSerializerOptions options, out byte[] bytes)
     {
-        try
+        var read = BoundedFile.Read(path, MaxBytes);
+        if (read.Status == FileReadStatus.Missing)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                throw new ContentException(name, 0, string.Empty, "the file is missing");
-            }
-
-            if (info.Length > MaxBytes)
-            {
-                throw new ContentException(name, 0, string.Empty, $"the file is larger than {MaxBytes / 1024 / 1024} MiB");
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(name, 0, string.Empty, $"the file cannot be read ({ex.Message})", ex);
+            throw new ContentException(name, 0, string.Empty, "the file is missing");
         }
 
+        if (!read.Succeeded)
+        {
+            throw new ContentException(name, 0, string.Empty, $"the file {read.Problem}");
+        }
+
+        bytes = read.Bytes;
         return Parse<T>(bytes, name, options);
     }
 
