@@ -63,6 +63,7 @@ public static class OptionsFile
         Bool(document, "invertY", v => o.InvertY = v);
         Number(document, "padSensitivity", v => o.PadSensitivity = (float)v, () => o.PadSensitivity, adjusted);
         Bool(document, "padInvertY", v => o.PadInvertY = v);
+        Bool(document, "padAimAssist", v => o.PadAimAssist = v);
         Number(document, "fov", v => o.Fov = (float)v, () => o.Fov, adjusted);
         Number(document, "masterVolume", v => o.MasterVolume = (float)v, () => o.MasterVolume, adjusted);
         Number(document, "musicVolume", v => o.MusicVolume = (float)v, () => o.MusicVolume, adjusted);
@@ -86,6 +87,7 @@ public static class OptionsFile
         d["invertY"] = options.InvertY;
         d["padSensitivity"] = Round(options.PadSensitivity);
         d["padInvertY"] = options.PadInvertY;
+        d["padAimAssist"] = options.PadAimAssist;
         d["fov"] = Round(options.Fov);
         d["masterVolume"] = Round(options.MasterVolume);
         d["musicVolume"] = Round(options.MusicVolume);

@@ -3,6 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Options;
 using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
 
 namespace Duststrike.Game.Kit.FirstPerson.Movement;
 
@@ -39,10 +40,15 @@ public sealed class WeaponSights : Component
     private FirstPersonWalker? walker;
     private Camera? view;
     private Vector3 mountRest;
+    private WeaponBelt? belt;
 
     private float RestingFieldOfView => PlayActions.FieldOfView(World);
 
-    private float ZoomedFieldOfView => normalFieldOfView > 0f ? zoomFieldOfView * RestingFieldOfView / normalFieldOfView : zoomFieldOfView;
+    // Each gun zooms by its own factor (the scope by four and more); without a weapon in hand the sights keep
+    // the magnification they were tuned with.
+    private float ZoomedFieldOfView => belt?.Current is { } weapon
+        ? RestingFieldOfView / MathF.Max(weapon.Stats.AimZoom, 1f)
+        : normalFieldOfView > 0f ? zoomFieldOfView * RestingFieldOfView / normalFieldOfView : zoomFieldOfView;
 
     protected override void OnFirstFrame()
     {
@@ -53,6 +59,7 @@ public sealed class WeaponSights : Component
         if (weaponMount is not null)
         {
             mountRest = weaponMount.Node.LocalPosition;
+            belt = weaponMount.GetComponent<WeaponBelt>();
         }
 
         if (view is not null)

@@ -39,6 +39,7 @@ public sealed class FirstPersonWeapon : Component
     private SceneObject? aim;
     private SceneObject? shooter;
     private FirstPersonPlayer? player;
+    private ViewRecoil? recoil;
     private bool resolved;
     private float nextUseAt = float.NegativeInfinity;
     private float reloadStartedAt;
@@ -53,6 +54,12 @@ public sealed class FirstPersonWeapon : Component
 
     /// <summary>Shots or strokes that hurt something; the hit marker flashes when it moves.</summary>
     public int HitsLanded { get; private set; }
+
+    /// <summary>Shots that struck a head, for double damage; the head marker flashes when it moves.</summary>
+    public int HeadHitsLanded { get; private set; }
+
+    /// <summary>A hit on the head does this many times a body hit's damage.</summary>
+    public const float HeadDamageFactor = 2f;
 
     public bool Reloading { get; private set; }
 
@@ -71,8 +78,8 @@ public sealed class FirstPersonWeapon : Component
     /// <summary>The sniper rifle up and aimed: the view is the scope's, not the rifle's.</summary>
     public bool Scoped => kind == GunKind.Sniper && Aimed && !Reloading && RaiseProgress >= 1f;
 
-    /// <summary>The cone the next shot scatters in, degrees.</summary>
-    public float Spread => Aimed ? Stats.AimedSpreadDegrees : Stats.SpreadDegrees;
+    /// <summary>The cone the next shot scatters in, degrees: the gun's own, opened by the shots of the string under way.</summary>
+    public float Spread => (Aimed ? Stats.AimedSpreadDegrees : Stats.SpreadDegrees) + (Aimed ? 0.5f : 1f) * (recoil?.Bloom ?? 0f);
 
     /// <summary>Sets what the weapon is and gives it a full magazine and its spare rounds.</summary>
     public FirstPersonWeapon Arm(GunKind weaponKind)
@@ -177,6 +184,7 @@ public sealed class FirstPersonWeapon : Component
         aim = WeaponRig.AimOf(Object.Parent ?? Object);
         shooter = WeaponRig.ShooterOf(World);
         player = WeaponRig.PlayerOf(World);
+        recoil = shooter?.GetComponent<ViewRecoil>();
         random ??= new Random(seed);
     }
 
@@ -193,6 +201,7 @@ public sealed class FirstPersonWeapon : Component
         var right = eye.Right;
         var up = eye.Up;
         var hurt = false;
+        var headHit = false;
         var spread = Spread;
         for (var i = 0; i < Stats.Pellets; i++)
         {
@@ -205,8 +214,10 @@ public sealed class FirstPersonWeapon : Component
             var flesh = target is not null && target.IsAlive;
             if (flesh)
             {
-                target!.ApplyDamage(Stats.Damage);
+                var head = target is IHasHead headed && headed.IsHead(hit.Point);
+                target!.ApplyDamage(head ? Stats.Damage * HeadDamageFactor : Stats.Damage);
                 hurt = true;
+                headHit |= head;
             }
 
             // One puff per shot is enough to read where the shotgun's cluster went, and keeps the object count down.
@@ -220,6 +231,14 @@ public sealed class FirstPersonWeapon : Component
         {
             HitsLanded++;
         }
+
+        if (headHit)
+        {
+            HeadHitsLanded++;
+        }
+
+        // Kicked after the rays leave: the shot goes where the player aimed, the next one where the view went.
+        recoil?.Kick(Stats);
     }
 
     private void Swing(float now)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Content.Guns;
+using Duststrike.Game.Kit.FirstPerson.Movement;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 
@@ -27,10 +28,17 @@ public sealed class WeaponViewModel : Component
     private float kick;
     private int flashFrames;
     private float aim;
-    private Vector3 sightedHand;
+    private float sprint;
+    private Vector3 aimedPosition;
+    private Quaternion aimedRotation = Quaternion.Identity;
+    private bool hasSights;
+    private FirstPersonWalker? walker;
 
     /// <summary>Seconds to bring the sights up to the eye or take them down.</summary>
     public const float AimSeconds = 0.15f;
+
+    /// <summary>Seconds to carry the weapon low for a sprint or bring it back.</summary>
+    public const float SprintSeconds = 0.2f;
 
     // A katana cut from the upper right down to the lower left: cocked up over the shoulder, the blade swept
     // down and across the view toward the lower left, carried on down and out, then back to rest.
@@ -59,16 +67,28 @@ public sealed class WeaponViewModel : Component
         pose = WeaponViewPose.For(weapon.kind);
         seenShots = weapon.ShotsFired;
 
-        // Aimed, the top of the gun (its sights) sits just under the eye, straight ahead.
-        var bounds = GunModels.Bounds(weapon.kind);
-        sightedHand = new Vector3(0f, -bounds.Max.Y - 0.004f, pose.Hand.Z);
+        // Aimed, the gun's own sight line runs through the eye.
+        if (WeaponViewPose.Aimed(weapon.kind) is { } aimed)
+        {
+            (aimedPosition, aimedRotation) = aimed;
+            hasSights = true;
+        }
+
+        walker = WeaponRig.ShooterOf(World)?.GetComponent<FirstPersonWalker>();
     }
+
+    /// <summary>0 at the hip, 1 with the sights at the eye.</summary>
+    public float AimBlend => aim;
+
+    /// <summary>0 at rest, 1 carried low for a sprint.</summary>
+    public float SprintBlend => sprint;
 
     protected override void OnEnable()
     {
         // Coming back into the hand starts clean: no leftover kick, no flash.
         kick = 0f;
         aim = 0f;
+        sprint = 0f;
         flashFrames = 0;
         flash?.SetShown(false);
         Pose();
@@ -93,6 +113,8 @@ public sealed class WeaponViewModel : Component
         kick *= MathF.Exp(-Clock.DeltaTime * 14f);
         var aiming = weapon.Aimed && !weapon.Stats.IsMelee && !weapon.Reloading;
         aim = Math.Clamp(aim + ((aiming ? 1f : -1f) * Clock.DeltaTime / AimSeconds), 0f, 1f);
+        var sprinting = walker is not null && walker.sprinting && !weapon.Reloading;
+        sprint = Math.Clamp(sprint + ((sprinting ? 1f : -1f) * Clock.DeltaTime / SprintSeconds), 0f, 1f);
 
         // Through the scope the rifle itself is out of sight.
         view.SetShown(!weapon.Scoped);
@@ -131,10 +153,26 @@ public sealed class WeaponViewModel : Component
             turn += swingTurn;
         }
 
-        var eased = aim * aim * (3f - (2f * aim));
-        var hand = Vector3.Lerp(pose.Hand, sightedHand, eased);
-        view.Node.LocalPosition = (hand + offset) * WeaponViewPose.Scale;
-        view.Node.LocalRotation = EulerAngles.ToRotation((pose.Turn * (1f - eased)) + turn);
+        // A sprint carries the weapon low and turned in across the body, the muzzle down.
+        var run = sprint * sprint * (3f - (2f * sprint));
+        offset += new Vector3(-0.04f, -0.05f, -0.03f) * run;
+        turn += new Vector3(22f, -28f, 12f) * run;
+
+        var hip = (pose.Hand + offset) * WeaponViewPose.Scale;
+        var hipTurn = EulerAngles.ToRotation(pose.Turn + turn);
+        var eased = hasSights ? aim * aim * (3f - (2f * aim)) : 0f;
+        if (eased <= 0f)
+        {
+            view.Node.LocalPosition = hip;
+            view.Node.LocalRotation = hipTurn;
+            return;
+        }
+
+        // Aimed, the kick and the reload still move the gun, but about the sighted pose.
+        var sighted = aimedPosition + (offset * WeaponViewPose.Scale);
+        var sightedTurn = aimedRotation * EulerAngles.ToRotation(turn);
+        view.Node.LocalPosition = Vector3.Lerp(hip, sighted, eased);
+        view.Node.LocalRotation = Quaternion.Slerp(hipTurn, sightedTurn, eased);
     }
 
     private static (Vector3 Offset, Vector3 Turn) Sample(SwingKey[] keys, float t)
