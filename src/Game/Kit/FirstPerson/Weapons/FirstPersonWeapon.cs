@@ -203,12 +203,25 @@ public sealed class FirstPersonWeapon : Component
         var hurt = false;
         var headHit = false;
         var spread = Spread;
+        var muzzle = GetComponent<WeaponViewModel>()?.flash?.Node.Position ?? (origin + (forward * 0.5f) + (right * 0.1f) - (up * 0.08f));
+        ShotEffects(origin, forward, right, up, muzzle);
+        var tracer = Stats.TracerEvery > 0 && ShotsFired % Stats.TracerEvery == 0;
         for (var i = 0; i < Stats.Pellets; i++)
         {
             var direction = WeaponShot.Scatter(random!, forward, right, up, spread);
             if (!WeaponShot.Cast(World.Physics, origin, direction, Stats.Range, shooter, out var hit, out var target))
             {
+                if (tracer && i == 0)
+                {
+                    ImpactEffects.Of(World).Tracer(muzzle, origin + (direction * Stats.Range));
+                }
+
                 continue;
+            }
+
+            if (tracer && i == 0)
+            {
+                ImpactEffects.Of(World).Tracer(muzzle, hit.Point);
             }
 
             var flesh = target is not null && target.IsAlive;
@@ -239,6 +252,24 @@ public sealed class FirstPersonWeapon : Component
 
         // Kicked after the rays leave: the shot goes where the player aimed, the next one where the view went.
         recoil?.Kick(Stats);
+    }
+
+    /// <summary>Smoke from the muzzle and the spent case out of the port, falling to the floor below it.</summary>
+    private void ShotEffects(Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, Vector3 muzzle)
+    {
+        var effects = ImpactEffects.Of(World);
+        effects.MuzzleSmoke(muzzle, WeaponViewPose.For(kind).FlashSize);
+        if (!Stats.EjectsCasings)
+        {
+            return;
+        }
+
+        // Where a real gun's port would be at arm's length, so the case falls past the view at its true size.
+        var port = eye + (forward * 0.3f) + (right * 0.12f) - (up * 0.1f);
+        var floor = World.Physics.Raycast(port, -Vector3.UnitY, 4f, out var below, includeTriggers: false, ignore: shooter)
+            ? below.Point.Y
+            : port.Y - FirstPersonNames.EyeHeight;
+        effects.Casing(port, right, up, floor, shell: kind == GunKind.Shotgun);
     }
 
     private void Swing(float now)
@@ -285,7 +316,8 @@ public sealed class FirstPersonWeapon : Component
 
         if (struck)
         {
-            WeaponImpacts.Spawn(World, wall, flesh: false);
+            // The katana cuts down across the wall, the knife leaves a short upright nick.
+            WeaponImpacts.Spawn(World, wall, flesh: false, slashSlant: kind == GunKind.Katana ? -35f : 80f);
         }
     }
 
