@@ -4,6 +4,7 @@ using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Scenes.Authoring;
@@ -13,8 +14,8 @@ namespace Duststrike.Desktop.DevScenes;
 /// <summary>
 /// "range-test": a shooting range with the player's weapons in hand. Targets stand at 6, 15, 30, 60 and
 /// 120 m, one of them behind a wall; the five sold guns are granted on the first frame, as a mission would.
-/// Keys 1 to 8 or the wheel switch weapons, the left button fires, the right one aims, R reloads, the mouse
-/// or arrows look.
+/// The shooter is the mission's player rig. Keys 1 to 8 or the wheel switch weapons, the left button fires, the
+/// right one aims, R reloads, the mouse looks; two soldiers stand still to be shot and G brings out one that fires.
 /// </summary>
 internal static class RangeTestScene
 {
@@ -52,25 +53,26 @@ internal static class RangeTestScene
         Target(world, "Target 60 m", new Vector3(1.5f, 0f, 60f));
         Target(world, "Target 120 m", new Vector3(0f, 0f, 120f));
 
-        // The shooter: a body the shots must not hit, the play gate, and the camera at eye height.
-        var player = world.CreateObject(FirstPersonNames.Player);
-        var body = player.AddComponent<BoxCollider>();
-        body.Size = new Vector3(0.6f, 1.8f, 0.6f);
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        player.AddComponent<PlayGate>();
-        var camera = world.CreateObject(FirstPersonNames.MainCamera, player);
-        camera.Tag = Camera.MainTag;
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Node.LocalPosition = new Vector3(0f, FirstPersonNames.EyeHeight, 0f);
-        var mount = world.CreateObject(FirstPersonNames.WeaponMount, camera);
-        var rack = WeaponRack.Build(world, mount);
-        var look = camera.AddComponent<RangeLook>();
-        look.player = player.AddComponent<FirstPersonPlayer>();
-        look.belt = rack.Belt;
-        player.AddComponent<RangeGrants>().rack = rack;
+        // Two soldiers to shoot at, standing still and never firing: for head hits and the bodies they leave.
+        foreach (var (spot, yaw) in new[] { (new Vector3(2.6f, 0f, 9f), 200f), (new Vector3(-3f, 0f, 13f), 160f) })
+        {
+            EnemySoldier.Build(world, null, spot, yaw, name: "Range Soldier").reactionTime = 1e6f;
+        }
+
+        // One that does fire, hidden until G brings it out on the right, so its hits show where they come from.
+        var gunner = EnemySoldier.Build(world, null, new Vector3(9f, 0f, 6f), 240f, name: "Range Gunner");
+        gunner.damageMin = gunner.damageMax = 1f;
+        gunner.Object.SetShown(false);
+
+        // The shooter is the mission's own rig: look, sights and scope, recoil, sway and the camera kick.
+        var rig = PlayerRig.Build(world, Vector3.Zero, 0f);
+        rig.Player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        var rack = WeaponRack.Build(world, rig.WeaponMount);
+        rig.Player.AddComponent<RangeGrants>().rack = rack;
+        rig.Player.AddComponent<RangeGunnerKey>().gunner = gunner.Object;
 
         var canvas = UiKit.Canvas(world, "Range Canvas");
-        UiKit.Text(canvas, "Range Keys", "1-8 or wheel: weapon    left button: fire    right button or Z: aim    R: reload    mouse or arrows: look", Theme.SmallSize, UiKit.Top, new Vector2(0f, 14f), new Vector2(1000f, 24f), color: Theme.TextDim);
+        UiKit.Text(canvas, "Range Keys", "1-8 or wheel: weapon   left: fire   right: aim (Shift steadies the scope)   R: reload   G: a gunner   mouse: look", Theme.SmallSize, UiKit.Top, new Vector2(0f, 14f), new Vector2(1100f, 24f), color: Theme.TextDim);
         WeaponHud.Build(canvas, rack.Belt);
     }
 
@@ -94,6 +96,20 @@ internal static class RangeTestScene
         box.Size = collider ?? Vector3.One;
         box.Center = colliderCenter;
         return o;
+    }
+}
+
+/// <summary>G brings out the range's gunner (and sends it away again).</summary>
+internal sealed class RangeGunnerKey : Component
+{
+    public SceneObject gunner = null!;
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Engine.Input.Key.G))
+        {
+            gunner.SetShown(!gunner.ShownSelf);
+        }
     }
 }
 

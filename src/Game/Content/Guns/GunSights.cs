@@ -9,8 +9,12 @@ namespace Duststrike.Game.Content.Guns;
 /// </summary>
 /// <param name="Rear">The point nearest the eye: the rear notch, or the centre of an optic's eye end.</param>
 /// <param name="Front">The front post's tip, the bead, or the centre of an optic's far end.</param>
-public readonly record struct GunSights(Vector3 Rear, Vector3 Front)
+/// <param name="Optic">A reflex sight: aimed, its body gives way to the dot it projects, since a solid model cannot be seen through.</param>
+public readonly record struct GunSights(Vector3 Rear, Vector3 Front, bool Optic = false)
 {
+    /// <summary>The parts of an optic's body that are left out of the picture while aiming through it.</summary>
+    public static readonly string[] SeeThroughParts = ["Optic", "Optic lens", "Optic turret", "Optic dial"];
+
     public Vector3 Direction => Vector3.Normalize(Front - Rear);
 
     /// <summary>The sight line of <paramref name="kind"/>, or null for a blade.</summary>
@@ -26,7 +30,7 @@ public readonly record struct GunSights(Vector3 Rear, Vector3 Front)
         GunKind.Mp5 => new(new(0f, 0.0785f, -0.045f), new(0f, 0.079f, 0.312f)),
 
         // Through the red dot, whose far lens carries the dot.
-        GunKind.M4 => new(new(0f, 0.088f, 0.010f), new(0f, 0.088f, 0.0705f)),
+        GunKind.M4 => new(new(0f, 0.088f, 0.010f), new(0f, 0.088f, 0.0705f), Optic: true),
         _ => null,
     };
 }

@@ -80,10 +80,11 @@ public sealed class ScopeOverlay : Component
         var lens = MathF.Min(canvas.X, canvas.Y) * LensShare;
         LensDiameter = lens;
 
-        // The ring's border covers the corners between the round lens and the square the covers leave.
+        // The ring's border is drawn outward from the lens's edge and covers the corners between the round lens
+        // and the square the covers leave.
         var border = lens * 0.25f;
         rim.BorderWidth = border;
-        rim.Rect!.Size = new Vector2(lens + (2f * border), lens + (2f * border));
+        rim.Rect!.Size = new Vector2(lens, lens);
 
         var side = MathF.Max((canvas.X - lens) * 0.5f, 0f) + 1f;
         var cap = MathF.Max((canvas.Y - lens) * 0.5f, 0f) + 1f;

@@ -18,6 +18,7 @@ public sealed class WeaponHud : Component
     public const string CrosshairName = "Crosshair";
     public const string ScopeName = "Scope";
     public const string HeadMarkerName = "Head Marker";
+    public const string RedDotName = "Red Dot";
 
 
     /// <summary>How long the hit marker stays up, in real seconds (it should clear even if the game stops).</summary>
@@ -27,6 +28,7 @@ public sealed class WeaponHud : Component
     public UIText readout = null!;
     public SceneObject hitMarker = null!;
     public SceneObject headMarker = null!;
+    public SceneObject redDot = null!;
     public SceneObject crosshairDot = null!;
     public SceneObject crosshair = null!;
     public SceneObject scope = null!;
@@ -64,6 +66,7 @@ public sealed class WeaponHud : Component
         hud.belt = belt;
 
         hud.scope = BuildScope(root);
+        Hud.HitDirectionArc.Build(root);
         var crosshair = world.CreateObject(CrosshairName, root);
         hud.crosshair = crosshair;
         crosshair.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -75,6 +78,8 @@ public sealed class WeaponHud : Component
         }
 
         hud.crosshairDot = Image(crosshair, "Crosshair Dot", new Vector2(3f, 3f), Arm);
+        hud.redDot = Image(root, RedDotName, new Vector2(5f, 5f), Color.FromBytes(255, 40, 30));
+        hud.redDot.SetShown(false);
         var ring = world.CreateObject("Crosshair Ring", crosshair);
         ring.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f));
         hud.crosshairRing = ring.AddComponent<UIPanel>();
@@ -157,7 +162,9 @@ public sealed class WeaponHud : Component
         scope.SetShown(scoped);
 
         // Aimed, the gun's own sights show where the shots go; the crosshair would only cover them.
-        crosshair.SetShown(!scoped && !(weapon.Aimed && !weapon.Stats.IsMelee));
+        var sighted = weapon.Aimed && !weapon.Stats.IsMelee;
+        crosshair.SetShown(!scoped && !sighted);
+        redDot.SetShown(sighted && !weapon.Reloading && weapon.RaiseProgress >= 1f && GunSights.For(weapon.kind) is { Optic: true });
 
         if (weapon.ammo != shownAmmo || weapon.spare != shownSpare)
         {

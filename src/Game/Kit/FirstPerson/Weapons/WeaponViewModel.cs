@@ -33,6 +33,8 @@ public sealed class WeaponViewModel : Component
     private Quaternion aimedRotation = Quaternion.Identity;
     private bool hasSights;
     private FirstPersonWalker? walker;
+    private readonly List<SceneObject> seeThrough = [];
+    private bool seeingThrough;
 
     /// <summary>Seconds to bring the sights up to the eye or take them down.</summary>
     public const float AimSeconds = 0.15f;
@@ -72,6 +74,10 @@ public sealed class WeaponViewModel : Component
         {
             (aimedPosition, aimedRotation) = aimed;
             hasSights = true;
+            if (GunSights.For(weapon.kind) is { Optic: true })
+            {
+                CollectSeeThrough(view);
+            }
         }
 
         walker = WeaponRig.ShooterOf(World)?.GetComponent<FirstPersonWalker>();
@@ -116,9 +122,33 @@ public sealed class WeaponViewModel : Component
         var sprinting = walker is not null && walker.sprinting && !weapon.Reloading;
         sprint = Math.Clamp(sprint + ((sprinting ? 1f : -1f) * Clock.DeltaTime / SprintSeconds), 0f, 1f);
 
-        // Through the scope the rifle itself is out of sight.
+        // Through the scope the rifle itself is out of sight; through a reflex sight only the sight's body.
         view.SetShown(!weapon.Scoped);
+        var through = aim > 0.6f;
+        if (through != seeingThrough)
+        {
+            seeingThrough = through;
+            for (var i = 0; i < seeThrough.Count; i++)
+            {
+                seeThrough[i].SetShown(!through);
+            }
+        }
+
         Pose();
+    }
+
+    private void CollectSeeThrough(SceneObject under)
+    {
+        for (var i = 0; i < under.Children.Count; i++)
+        {
+            var child = under.Children[i];
+            if (Array.IndexOf(GunSights.SeeThroughParts, child.Name) >= 0)
+            {
+                seeThrough.Add(child);
+            }
+
+            CollectSeeThrough(child);
+        }
     }
 
     private void ShowFlash()
