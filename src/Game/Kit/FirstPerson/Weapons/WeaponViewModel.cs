@@ -22,6 +22,15 @@ public sealed class WeaponViewModel : Component
     /// <summary>The muzzle flash under the view, hidden between shots; none for the blades.</summary>
     public SceneObject? flash;
 
+    /// <summary>The second hand's arm, which goes to the magazine (or works the pump) through a reload.</summary>
+    public SceneObject? supportArm;
+
+    /// <summary>The shotgun's fore-end, drawn back and forth by the second hand; none on other weapons.</summary>
+    public SceneObject? pump;
+
+    private Vector3 supportRest;
+    private Vector3 pumpRest;
+
     private FirstPersonWeapon weapon = null!;
     private WeaponViewPose pose;
     private int seenShots;
@@ -81,6 +90,8 @@ public sealed class WeaponViewModel : Component
         }
 
         walker = WeaponRig.ShooterOf(World)?.GetComponent<FirstPersonWalker>();
+        supportRest = supportArm?.Node.LocalPosition ?? Vector3.Zero;
+        pumpRest = pump?.Node.LocalPosition ?? Vector3.Zero;
     }
 
     /// <summary>0 at the hip, 1 with the sights at the eye.</summary>
@@ -190,6 +201,8 @@ public sealed class WeaponViewModel : Component
 
         var hip = (pose.Hand + offset) * WeaponViewPose.Scale;
         var hipTurn = EulerAngles.ToRotation(pose.Turn + turn);
+        PoseHands(dip);
+
         var eased = hasSights ? aim * aim * (3f - (2f * aim)) : 0f;
         if (eased <= 0f)
         {
@@ -203,6 +216,30 @@ public sealed class WeaponViewModel : Component
         var sightedTurn = aimedRotation * EulerAngles.ToRotation(turn);
         view.Node.LocalPosition = Vector3.Lerp(hip, sighted, eased);
         view.Node.LocalRotation = Quaternion.Slerp(hipTurn, sightedTurn, eased);
+    }
+
+    /// <summary>
+    /// Through a reload the second hand leaves the handguard for the magazine and comes back; on the shotgun it
+    /// works the pump twice instead, the fore-end travelling with it.
+    /// </summary>
+    private void PoseHands(float dip)
+    {
+        if (supportArm is null)
+        {
+            return;
+        }
+
+        var reach = ArmsModel.For(weapon.kind).Reach;
+        if (pump is not null)
+        {
+            var stroke = MathF.Abs(MathF.Sin(MathF.PI * 2f * weapon.ReloadProgress));
+            var back = (reach - supportRest) * stroke;
+            supportArm.Node.LocalPosition = supportRest + back;
+            pump.Node.LocalPosition = pumpRest + back;
+            return;
+        }
+
+        supportArm.Node.LocalPosition = Vector3.Lerp(supportRest, reach, dip);
     }
 
     private static (Vector3 Offset, Vector3 Turn) Sample(SwingKey[] keys, float t)
