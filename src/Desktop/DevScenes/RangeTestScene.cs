@@ -41,6 +41,10 @@ internal static class RangeTestScene
         Solid(world, "Berm", ShapeKind.Box, new Vector3(0f, 4f, 150f), new Vector3(60f, 8f, 4f), Color.FromBytes(160, 136, 96));
         Solid(world, "Bench", ShapeKind.Box, new Vector3(0f, 0.5f, 0.9f), new Vector3(3f, 0.08f, 0.6f), Post);
         Solid(world, "Cover wall", ShapeKind.Box, new Vector3(-4f, 1.25f, 10f), new Vector3(2.4f, 2.5f, 0.3f), Concrete);
+
+        // A steel plate and a timber crate, so every kind of surface a mission has is here to be shot at.
+        Solid(world, "Steel plate", ShapeKind.Box, new Vector3(-1.9f, 0.9f, 7f), new Vector3(1.1f, 1.2f, 0.08f), Color.FromBytes(84, 92, 104));
+        Solid(world, "Crate", ShapeKind.Box, new Vector3(4f, 0.5f, 6.5f), new Vector3(1f, 1f, 1f), Color.FromBytes(128, 90, 54));
         for (var i = 0; i < 5; i++)
         {
             Solid(world, $"Lane marker {i + 1}", ShapeKind.Box, new Vector3(-6f + (i * 3f), 0.02f, 60f), new Vector3(0.08f, 0.04f, 120f), Color.FromBytes(230, 226, 210));

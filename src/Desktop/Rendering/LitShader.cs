@@ -81,6 +81,8 @@ internal static class LitShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
+        uniform vec4 flashPos;
+        uniform vec3 flashColor;
         out vec4 finalColor;
         void main()
         {
@@ -89,6 +91,13 @@ internal static class LitShader
             // A little light from below keeps faces turned away from the sun from going flat.
             float bounce = max(dot(n, lightDir), 0.0) * 0.15;
             vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse + lightColor * bounce);
+            // A muzzle flash lights what is near it for a frame or two; w is its range, 0 when there is none.
+            if (flashPos.w > 0.0)
+            {
+                vec3 toFlash = flashPos.xyz - fragPosition;
+                float near = max(1.0 - length(toFlash) / flashPos.w, 0.0);
+                lit += colDiffuse.rgb * flashColor * (near * near * max(dot(n, normalize(toFlash)), 0.0));
+            }
             vec3 rgb = mix(lit, colDiffuse.rgb, unlit);
             float dist = length(viewPos - fragPosition);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

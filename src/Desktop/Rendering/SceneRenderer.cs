@@ -18,6 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int locFogColor;
     private readonly int locFogRange;
     private readonly int locViewPos;
+    private readonly int locFlashPos;
+    private readonly int locFlashColor;
     private readonly List<SceneObject> stack = [];
     private readonly ShapeInstances instances = new();
 
@@ -30,6 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locFlashPos = Raylib.GetShaderLocation(shader, "flashPos");
+        locFlashColor = Raylib.GetShaderLocation(shader, "flashColor");
     }
 
     /// <summary>Shapes drawn in the last frame (those in view), for the frame counter and benchmarks.</summary>
@@ -135,5 +139,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locFogColor, &fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFogRange, &range, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, locViewPos, &viewPos, ShaderUniformDataType.Vec3);
+        var flashAt = WorldToGl.Point(env.FlashPosition);
+        var flash = new Vector4(flashAt, env.FlashStrength > 0f ? env.FlashRange : 0f);
+        var flashColor = new Vector3(env.FlashColor.R, env.FlashColor.G, env.FlashColor.B) * env.FlashStrength;
+        Raylib.SetShaderValue(shader, locFlashPos, &flash, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locFlashColor, &flashColor, ShaderUniformDataType.Vec3);
     }
 }

@@ -203,7 +203,9 @@ public sealed class FirstPersonWeapon : Component
         var hurt = false;
         var headHit = false;
         var spread = Spread;
-        var muzzle = GetComponent<WeaponViewModel>()?.flash?.Node.Position ?? (origin + (forward * 0.5f) + (right * 0.1f) - (up * 0.08f));
+        // The view model is drawn at half size, half as far away: the real muzzle is twice as far from the eye.
+        var drawnMuzzle = GetComponent<WeaponViewModel>()?.flash?.Node.Position;
+        var muzzle = drawnMuzzle is { } m ? origin + ((m - origin) / WeaponViewPose.Scale) : origin + (forward * 0.8f) + (right * 0.2f) - (up * 0.16f);
         ShotEffects(origin, forward, right, up, muzzle);
         var tracer = Stats.TracerEvery > 0 && ShotsFired % Stats.TracerEvery == 0;
         for (var i = 0; i < Stats.Pellets; i++)
@@ -258,14 +260,14 @@ public sealed class FirstPersonWeapon : Component
     private void ShotEffects(Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, Vector3 muzzle)
     {
         var effects = ImpactEffects.Of(World);
-        effects.MuzzleSmoke(muzzle, WeaponViewPose.For(kind).FlashSize);
+        effects.MuzzleSmoke(muzzle, forward, WeaponViewPose.For(kind).FlashSize);
         if (!Stats.EjectsCasings)
         {
             return;
         }
 
         // Where a real gun's port would be at arm's length, so the case falls past the view at its true size.
-        var port = eye + (forward * 0.3f) + (right * 0.12f) - (up * 0.1f);
+        var port = eye + (forward * 0.45f) + (right * 0.16f) - (up * 0.12f);
         var floor = World.Physics.Raycast(port, -Vector3.UnitY, 4f, out var below, includeTriggers: false, ignore: shooter)
             ? below.Point.Y
             : port.Y - FirstPersonNames.EyeHeight;

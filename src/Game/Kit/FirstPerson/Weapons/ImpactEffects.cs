@@ -34,9 +34,10 @@ public sealed class ImpactEffects : Component
     public const float TracerSeconds = 0.06f;
 
     private static readonly Color HoleColour = Color.FromBytes(24, 20, 18);
-    private static readonly Color Scorch = Color.FromBytes(70, 62, 52);
+    private static readonly Color BareMetal = Color.FromBytes(188, 186, 178);
+    private static readonly Color SandPit = Color.FromBytes(140, 118, 82);
     private static readonly Color Brass = Color.FromBytes(206, 160, 70);
-    private static readonly Color Smoke = Color.FromBytes(190, 186, 178);
+    private static readonly Color Smoke = new(0.8f, 0.78f, 0.74f, 0.35f);
     private static readonly Color TracerGlow = Color.FromBytes(255, 214, 140);
     private static readonly Vector3 Gravity = new(0f, -9.8f, 0f);
 
@@ -85,11 +86,20 @@ public sealed class ImpactEffects : Component
     {
         var size = surface switch
         {
-            SurfaceKind.Metal => 0.045f,
-            SurfaceKind.Sand => 0.08f,
-            _ => 0.06f,
+            SurfaceKind.Metal => 0.07f,
+            SurfaceKind.Sand => 0.12f,
+            SurfaceKind.Wood => 0.08f,
+            _ => 0.09f,
         };
-        return Lay(DecalName, point, normal, new Vector3(size, size, 0.002f), surface == SurfaceKind.Metal ? Scorch : HoleColour, (DecalsLaid * 47) % 360);
+
+        // A round on painted steel knocks the paint off and shows bright metal; elsewhere it leaves a dark pit.
+        var colour = surface switch
+        {
+            SurfaceKind.Metal => BareMetal,
+            SurfaceKind.Sand => SandPit,
+            _ => HoleColour,
+        };
+        return Lay(DecalName, point, normal, new Vector3(size, size, 0.002f), colour, (DecalsLaid * 47) % 360);
     }
 
     /// <summary>A long thin cut where a blade met a wall, slanted as the blade swept.</summary>
@@ -138,10 +148,10 @@ public sealed class ImpactEffects : Component
     }
 
     /// <summary>A wisp of smoke from the muzzle that rises and spreads for a second.</summary>
-    public void MuzzleSmoke(Vector3 muzzle, float size)
+    public void MuzzleSmoke(Vector3 muzzle, Vector3 forward, float size)
     {
         ref var s = ref Next(smokes, ref nextSmoke);
-        Start(ref s, muzzle, new Vector3(0.05f, 0.35f, 0.05f), SmokeSeconds, 0.12f * size, Smoke);
+        Start(ref s, muzzle + (forward * 0.35f), (forward * 0.8f) + new Vector3(0f, 0.3f, 0f), SmokeSeconds, 0.05f * size, Smoke);
     }
 
     /// <summary>A bright streak along a shot's path, from near the muzzle out to where it struck.</summary>

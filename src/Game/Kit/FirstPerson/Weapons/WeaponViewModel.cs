@@ -108,6 +108,7 @@ public sealed class WeaponViewModel : Component
         sprint = 0f;
         flashFrames = 0;
         flash?.SetShown(false);
+        World.Environment.FlashStrength = 0f;
         Pose();
     }
 
@@ -125,6 +126,7 @@ public sealed class WeaponViewModel : Component
         else if (flashFrames > 0 && --flashFrames == 0)
         {
             flash?.SetShown(false);
+            World.Environment.FlashStrength = 0f;
         }
 
         kick *= MathF.Exp(-Clock.DeltaTime * 14f);
@@ -171,6 +173,12 @@ public sealed class WeaponViewModel : Component
 
         flashFrames = 2;
         flash.SetShown(true);
+
+        // The flash lights the walls and the ground around the shooter for as long as it shows.
+        var env = World.Environment;
+        env.FlashPosition = flash.Node.Position;
+        env.FlashStrength = 1.4f * pose.FlashSize;
+        env.FlashRange = 5f + (3f * pose.FlashSize);
 
         // A new roll each shot keeps a burst from looking like one frozen shape.
         var roll = (seenShots * 67) % 360;
