@@ -268,11 +268,15 @@ public sealed class FirstPersonWeapon : Component
 
         // Where a real gun's port would be at arm's length, so the case falls past the view at its true size.
         var port = eye + (forward * 0.45f) + (right * 0.16f) - (up * 0.12f);
-        var floor = World.Physics.Raycast(port, -Vector3.UnitY, 4f, out var below, includeTriggers: false, ignore: shooter)
-            ? below.Point.Y
-            : port.Y - FirstPersonNames.EyeHeight;
+        // The floor is looked for where the case will come down, not under the port: it flies a metre or so.
+        var floor = FloorBelow(port, port.Y - FirstPersonNames.EyeHeight);
+        var landing = ImpactEffects.CasingLanding(port, ImpactEffects.CasingVelocity(right, up), port.Y - floor);
+        floor = FloorBelow(landing, floor);
         effects.Casing(port, right, up, floor, shell: kind == GunKind.Shotgun);
     }
+
+    private float FloorBelow(Vector3 from, float otherwise) =>
+        World.Physics.Raycast(from, -Vector3.UnitY, 4f, out var below, includeTriggers: false, ignore: shooter) ? below.Point.Y : otherwise;
 
     private void Swing(float now)
     {

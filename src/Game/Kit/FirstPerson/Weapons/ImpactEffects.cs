@@ -139,12 +139,24 @@ public sealed class ImpactEffects : Component
     public void Casing(Vector3 port, Vector3 right, Vector3 up, float floorY, bool shell)
     {
         ref var c = ref Next(casings, ref nextCasing);
-        var velocity = (right * 2.2f) + (up * 1.6f) + (Vector3.Cross(up, right) * -0.3f);
+        var velocity = CasingVelocity(right, up);
         Start(ref c, port, velocity, CasingSeconds, 1f, shell ? Color.FromBytes(170, 30, 24) : Brass);
-        c.Object.Node.LocalScale = shell ? new Vector3(0.02f, 0.06f, 0.02f) : new Vector3(0.011f, 0.028f, 0.011f);
+        // Drawn half again as large as life: at true size a pistol case on the ground is a speck.
+        c.Object.Node.LocalScale = shell ? new Vector3(0.03f, 0.08f, 0.03f) : new Vector3(0.017f, 0.042f, 0.017f);
         c.Falls = true;
-        c.Floor = floorY + (shell ? 0.01f : 0.0055f);
+        c.Floor = floorY + (shell ? 0.015f : 0.0085f);
         c.Spin = 900f;
+    }
+
+    /// <summary>How fast a case leaves the port: out to the right, up, and a little back.</summary>
+    public static Vector3 CasingVelocity(Vector3 right, Vector3 up) => (right * 2.2f) + (up * 1.6f) + (Vector3.Cross(up, right) * -0.3f);
+
+    /// <summary>Where a case thrown from <paramref name="port"/> comes down on a floor <paramref name="drop"/> below it, on the level.</summary>
+    public static Vector3 CasingLanding(Vector3 port, Vector3 velocity, float drop)
+    {
+        var g = -Gravity.Y;
+        var t = (velocity.Y + MathF.Sqrt((velocity.Y * velocity.Y) + (2f * g * MathF.Max(drop, 0f)))) / g;
+        return port + new Vector3(velocity.X * t, 0f, velocity.Z * t);
     }
 
     /// <summary>A wisp of smoke from the muzzle that rises and spreads for a second.</summary>
