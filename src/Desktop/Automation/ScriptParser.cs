@@ -285,13 +285,7 @@ public static class ScriptParser
             return arityError;
         }
 
-        MouseButton? button = args[0].ToLowerInvariant() switch
-        {
-            "left" => MouseButton.Left,
-            "right" => MouseButton.Right,
-            "middle" => MouseButton.Middle,
-            _ => null,
-        };
+        var button = MouseButtonNamed(args[0]);
         if (button is null)
         {
             return Fail($"button: unknown mouse button '{args[0]}' (use left, right or middle)");
@@ -305,6 +299,14 @@ public static class ScriptParser
 
         return Ok(new MouseButtonStep(line, button.Value, frames));
     }
+
+    private static MouseButton? MouseButtonNamed(string name) => name.ToLowerInvariant() switch
+    {
+        "left" => MouseButton.Left,
+        "right" => MouseButton.Right,
+        "middle" => MouseButton.Middle,
+        _ => null,
+    };
 
     private static (ScriptStep?, string?) Hold(int line, string[] args, bool down)
     {
@@ -321,14 +323,7 @@ public static class ScriptParser
                     ? Ok(new HoldStep(line, new HeldInput(HeldInputKind.Key, (int)key), down))
                     : Fail($"{verb} key: unknown key name '{args[1]}' (use a name such as Escape, W, Space, LeftShift or One)");
             case "button":
-                MouseButton? button = args[1].ToLowerInvariant() switch
-                {
-                    "left" => MouseButton.Left,
-                    "right" => MouseButton.Right,
-                    "middle" => MouseButton.Middle,
-                    _ => null,
-                };
-                return button is { } b
+                return MouseButtonNamed(args[1]) is { } b
                     ? Ok(new HoldStep(line, new HeldInput(HeldInputKind.MouseButton, (int)b), down))
                     : Fail($"{verb} button: unknown mouse button '{args[1]}' (use left, right or middle)");
             case "pad":

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Engine.UI;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 
@@ -116,5 +117,55 @@ public sealed class WeaponFeelTests
         feel.Game.World.Input.FeedMouseDelta(new Vector2(100f, 0f));
         feel.Game.Frames();
         Assert.Equal(100f * 0.12f / zoom, feel.Yaw - before, 2);
+    }
+
+    [Fact]
+    public void The_crosshair_gap_is_the_spread_as_it_shows_on_screen_and_opens_through_a_string()
+    {
+        var feel = new WeaponFeelRig().Start().Take(GunKind.Ak47);
+        var hud = feel.Game.World.FindComponent<WeaponHud>()!;
+        var weapon = feel.Rig.Rack.Weapon(GunKind.Ak47);
+        var fov = feel.Game.World.MainCamera()!.FieldOfView;
+        var expected = 360f * MathF.Tan(weapon.Spread * MathF.PI / 180f) / MathF.Tan(fov * MathF.PI / 360f);
+        Assert.Equal(expected, hud.ShownGap, 1);
+
+        var resting = hud.ShownGap;
+        feel.Fire(true);
+        feel.Game.Seconds(0.6f);
+        Assert.True(hud.ShownGap > resting + 2f, $"gap {hud.ShownGap} after a string, {resting} at rest");
+        feel.Fire(false);
+        feel.Game.Seconds(1f);
+        Assert.Equal(resting, hud.ShownGap, 0);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 1280)]
+    public void The_scope_stays_round_and_its_mask_reaches_every_edge_in_any_window(int width, int height)
+    {
+        var feel = new WeaponFeelRig().Start().Take(GunKind.Sniper);
+        feel.Game.World.UI.SetScreenSize(width, height);
+        feel.Aim(true);
+        var canvas = feel.Game.World.UI.CanvasSize;
+        var scope = feel.Game.World.Find(WeaponHud.ScopeName)!;
+        Assert.Equal(MathF.Min(canvas.X, canvas.Y) * ScopeOverlay.LensShare, scope.GetComponent<ScopeOverlay>()!.LensDiameter, 1);
+
+        var lens = feel.Game.World.Find("Scope Rim")!.GetComponent<UIRect>()!.CanvasRect;
+        Assert.Equal(lens.Width, lens.Height, 2);
+        Assert.Equal(canvas.X * 0.5f, lens.X + (lens.Width * 0.5f), 1);
+        Assert.Equal(canvas.Y * 0.5f, lens.Y + (lens.Height * 0.5f), 1);
+
+        // Together the four covers and the lens leave nothing of the screen uncovered but the lens itself.
+        var left = feel.Game.World.Find("Scope Left")!.GetComponent<UIRect>()!.CanvasRect;
+        var right = feel.Game.World.Find("Scope Right")!.GetComponent<UIRect>()!.CanvasRect;
+        var top = feel.Game.World.Find("Scope Top")!.GetComponent<UIRect>()!.CanvasRect;
+        var bottom = feel.Game.World.Find("Scope Bottom")!.GetComponent<UIRect>()!.CanvasRect;
+        Assert.True(left.X <= 0f && left.X + left.Width >= lens.X, $"left {left}");
+        Assert.True(right.X + right.Width >= canvas.X && right.X <= lens.X + lens.Width, $"right {right}");
+        Assert.True(top.Y <= 0f && top.Y + top.Height >= lens.Y, $"top {top}");
+        Assert.True(bottom.Y + bottom.Height >= canvas.Y && bottom.Y <= lens.Y + lens.Height, $"bottom {bottom}");
+        Assert.True(left.Height >= canvas.Y && top.Width >= canvas.X);
     }
 }
