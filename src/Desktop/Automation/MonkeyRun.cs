@@ -41,6 +41,9 @@ internal sealed class MonkeyRun
         input = new MonkeyInput(new Random(plan.Seed));
     }
 
+    /// <summary>A stop signal ends the run early the orderly way, with its summary.</summary>
+    public Hosting.StopSignals? Stop { get; init; }
+
     public long Frames { get; private set; }
 
     public int Exceptions { get; private set; }
@@ -58,7 +61,7 @@ internal sealed class MonkeyRun
     {
         log.Write(string.Create(CultureInfo.InvariantCulture, $"monkey: seed {plan.Seed}, {plan.Frames} frames"));
         StartWorld(first: true);
-        while (Frames < plan.Frames)
+        while (Frames < plan.Frames && Stop is not { Requested: true })
         {
             log.StartFrame();
             try

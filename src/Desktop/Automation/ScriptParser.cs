@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Duststrike.Engine.Input;
+using Duststrike.Engine.Storage;
 
 namespace Duststrike.Desktop.Automation;
 
@@ -63,50 +64,17 @@ public static class ScriptParser
     /// <summary>Reads the script file at <paramref name="path"/>. A missing or unreadable file is an error in the result, not an exception.</summary>
     public static ScriptParseResult Load(string path)
     {
-        string text;
-        try
+        var read = BoundedFile.Read(path, MaxBytes);
+        if (!read.Succeeded)
         {
-            var file = new FileInfo(path);
-            if (!file.Exists)
+            return ScriptParseResult.Failure(read.Status switch
             {
-                return ScriptParseResult.Failure(Directory.Exists(path)
-                    ? $"script '{path}': is a folder, not a file"
-                    : $"script '{path}': file not found");
-            }
-
-            // Checked before reading so a wrong path to something huge is not loaded into memory first.
-            if (file.Length > MaxBytes)
-            {
-                return ScriptParseResult.Failure(TooLarge);
-            }
-
-            // The length on file is not trusted either: a device or a pipe reports 0 and may never end.
-            if (!TryReadAtMost(path, MaxBytes, out text))
-            {
-                return ScriptParseResult.Failure(TooLarge);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return ScriptParseResult.Failure($"script '{path}': could not be read ({ex.Message})");
+                FileReadStatus.Missing => $"script '{path}': file not found",
+                _ => $"script '{path}': {read.Problem}",
+            });
         }
 
-        return Parse(text);
-    }
-
-    private static bool TryReadAtMost(string path, int limit, out string text)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[limit + 1];
-        var total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += read;
-        }
-
-        text = total > limit ? string.Empty : new UTF8Encoding(false).GetString(buffer, 0, total);
-        return total <= limit;
+        return Parse(new UTF8Encoding(false).GetString(read.Bytes));
     }
 
     /// <summary>Parses script text. Every bad line is reported, not just the first.</summary>

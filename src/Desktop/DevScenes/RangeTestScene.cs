@@ -7,7 +7,7 @@ using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Desktop.DevScenes;
 
@@ -60,20 +60,20 @@ internal static class RangeTestScene
         // Two soldiers to shoot at, standing still and never firing: for head hits and the bodies they leave.
         foreach (var (spot, yaw) in new[] { (new Vector3(2.6f, 0f, 9f), 200f), (new Vector3(-3f, 0f, 13f), 160f) })
         {
-            EnemySoldier.Build(world, null, spot, yaw, name: "Range Soldier").reactionTime = 1e6f;
+            EnemySoldier.Build(world, null, spot, yaw, name: "Range Soldier").ReactionTime = 1e6f;
         }
 
         // One that does fire, hidden until G brings it out on the right, so its hits show where they come from.
         var gunner = EnemySoldier.Build(world, null, new Vector3(9f, 0f, 6f), 240f, name: "Range Gunner");
-        gunner.damageMin = gunner.damageMax = 1f;
+        gunner.DamageMin = gunner.DamageMax = 1f;
         gunner.Object.SetShown(false);
 
         // The shooter is the mission's own rig: look, sights and scope, recoil, sway and the camera kick.
         var rig = PlayerRig.Build(world, Vector3.Zero, 0f);
-        rig.Player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        rig.Player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         var rack = WeaponRack.Build(world, rig.WeaponMount);
-        rig.Player.AddComponent<RangeGrants>().rack = rack;
-        rig.Player.AddComponent<RangeGunnerKey>().gunner = gunner.Object;
+        rig.Player.AddComponent<RangeGrants>().Rack = rack;
+        rig.Player.AddComponent<RangeGunnerKey>().Gunner = gunner.Object;
 
         var canvas = UiKit.Canvas(world, "Range Canvas");
         UiKit.Text(canvas, "Range Keys", "1-8 or wheel: weapon   left: fire   right: aim (Shift steadies the scope)   R: reload   G: a gunner   mouse: look", Theme.SmallSize, UiKit.Top, new Vector2(0f, 14f), new Vector2(1100f, 24f), color: Theme.TextDim);
@@ -90,7 +90,7 @@ internal static class RangeTestScene
         Solid(world, name + " Head", ShapeKind.Box, new Vector3(0f, 1.85f, 0f), new Vector3(0.26f, 0.32f, 0.05f), Board, Vector3.One, parent: root);
         Solid(world, name + " Ring", ShapeKind.Box, new Vector3(0f, 1.2f, -0.03f), new Vector3(0.22f, 0.22f, 0.01f), Color.FromBytes(190, 40, 34), parent: root);
         var target = root.AddComponent<RangeTarget>();
-        target.face = board.GetComponent<Shape>()!;
+        target.Face = board.GetComponent<Shape>()!;
     }
 
     private static SceneObject Solid(World world, string name, ShapeKind kind, Vector3 position, Vector3 scale, Color color, Vector3? collider = null, Vector3 colliderCenter = default, SceneObject? parent = null)
@@ -106,13 +106,13 @@ internal static class RangeTestScene
 /// <summary>G brings out the range's gunner (and sends it away again).</summary>
 internal sealed class RangeGunnerKey : Component
 {
-    public SceneObject gunner = null!;
+    public SceneObject Gunner = null!;
 
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Engine.Input.Key.G))
         {
-            gunner.SetShown(!gunner.ShownSelf);
+            Gunner.SetShown(!Gunner.ShownSelf);
         }
     }
 }
@@ -120,13 +120,13 @@ internal sealed class RangeGunnerKey : Component
 /// <summary>Hands the range's shooter every gun the armory sells, the way a mission grants the equipped ones.</summary>
 internal sealed class RangeGrants : Component
 {
-    public WeaponRack rack = null!;
+    public WeaponRack Rack = null!;
 
     protected override void OnFirstFrame()
     {
         foreach (var kind in GunModels.All)
         {
-            rack.Weapon(kind).owned = true;
+            Rack.Weapon(kind).Owned = true;
         }
     }
 }

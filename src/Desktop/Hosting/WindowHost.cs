@@ -15,6 +15,7 @@ internal sealed class WindowHost : IDisposable
     private SceneRenderer? scene;
     private UiPainter? ui;
     private DevConsoleOverlay? console;
+    private StorageNotice? notice;
 
     private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits)
     {
@@ -45,6 +46,8 @@ internal sealed class WindowHost : IDisposable
             return null;
         }
 
+        WindowIcon.Apply();
+
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         habits.AfterOpen();
@@ -59,8 +62,11 @@ internal sealed class WindowHost : IDisposable
         return new WindowHost(audio, output, habits);
     }
 
-    public void Run(GameSession session)
+    /// <param name="session">The run to play until it finishes or the window is closed.</param>
+    /// <param name="storageNotice">Shown over the first seconds when progress cannot be saved.</param>
+    public void Run(GameSession session, StorageNotice? storageNotice = null)
     {
+        notice = storageNotice;
         scene = new SceneRenderer();
         ui = new UiPainter();
         var world = session.World;
@@ -136,6 +142,7 @@ internal sealed class WindowHost : IDisposable
         ui!.Draw(world);
         habits.DrawFps(ui);
         console?.Draw(ui);
+        notice?.Draw(ui, Raylib.GetFrameTime());
         var script = session.Script;
         if (script?.ScreenshotPath is { } path)
         {

@@ -188,10 +188,10 @@ public sealed class ScriptParserTests
     }
 
     [EndlessDeviceFact]
-    public void An_endless_file_is_too_large_instead_of_filling_memory()
+    public void An_endless_device_is_refused_instead_of_filling_memory()
     {
         // A device reports a length of 0 and never ends; reading it whole used to run the process out of memory.
-        Assert.Equal(["script: too large"], ScriptParser.Load("/dev/zero").Errors);
+        Assert.Equal(["script '/dev/zero': is a character device, not a regular file"], ScriptParser.Load("/dev/zero").Errors);
     }
 
     [Theory]

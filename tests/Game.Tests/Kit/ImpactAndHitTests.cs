@@ -68,15 +68,15 @@ public sealed class ImpactAndHitTests
     {
         var range = new WeaponRangeFixture { TargetDistance = 40f }.Start();
         var soldier = EnemySoldier.Build(range.Game.World, null, new Vector3(0f, soldierFeetY, 8f), 180f);
-        soldier.reactionTime = 1000f;
-        range.Body.zoomed = true;
+        soldier.ReactionTime = 1000f;
+        range.Body.Zoomed = true;
         range.Game.Frames();
-        var before = soldier.hitPoints;
+        var before = soldier.HitPoints;
 
         range.Click();
 
         var damage = WeaponStats.For(GunKind.Pistol).Damage * (head ? 2f : 1f);
-        Assert.Equal(before - damage, soldier.hitPoints, 3);
+        Assert.Equal(before - damage, soldier.HitPoints, 3);
         Assert.Equal(head ? 1 : 0, range.Weapon(GunKind.Pistol).HeadHitsLanded);
         Assert.Equal(head, range.Game.IsShown(WeaponHud.HeadMarkerName));
         Assert.True(range.Game.IsShown(WeaponHud.HitMarkerName));

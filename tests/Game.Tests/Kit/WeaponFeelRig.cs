@@ -6,7 +6,7 @@ using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Options;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Kit;
@@ -48,7 +48,7 @@ internal sealed class WeaponFeelRig
         Rack = WeaponRack.Build(world, Parts.WeaponMount);
         foreach (var kind in GunModels.All)
         {
-            Rack.Weapon(kind).owned = true;
+            Rack.Weapon(kind).Owned = true;
         }
 
         var canvas = UiKit.Canvas(world);
@@ -58,7 +58,7 @@ internal sealed class WeaponFeelRig
             Soldier = EnemySoldier.Build(world, null, new Vector3(0f, 0f, distance), 180f);
 
             // A soldier that fires back would hurt the player and make the view flinch.
-            Soldier.reactionTime = 1000f;
+            Soldier.ReactionTime = 1000f;
         }
     }
 }

@@ -62,7 +62,7 @@ public sealed class WeaponFeelTests
         feel.Fire(true);
         var samples = new List<float>();
         var weapon = feel.Rig.Rack.Weapon(kind);
-        while (weapon.ammo > 0)
+        while (weapon.Ammo > 0)
         {
             feel.Game.Frames();
             samples.Add(feel.PitchUp - startPitch);

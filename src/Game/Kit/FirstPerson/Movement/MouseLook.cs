@@ -14,29 +14,29 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 public sealed class MouseLook : Component
 {
     /// <summary>Degrees turned per pixel of mouse motion.</summary>
-    public float sensitivity = 0.12f;
+    public float Sensitivity = 0.12f;
 
     /// <summary>How far the view may look up or down, degrees.</summary>
-    public float maxPitch = 85f;
+    public float MaxPitch = 85f;
 
-    public bool invertY;
+    public bool InvertY;
 
     /// <summary>The object pitched up and down: the main camera's parent (found on the first frame when unset).</summary>
-    public SceneObject? cameraHolder;
+    public SceneObject? CameraHolder;
 
     /// <summary>The current look pitch, degrees, positive down.</summary>
-    public float pitch;
+    public float Pitch;
 
     /// <summary>The guns' throw of the view, added on top of the look; found on the player object.</summary>
-    public ViewRecoil? recoil;
+    public ViewRecoil? Recoil;
 
     /// <summary>Extra turn the weapons add on top of the look, degrees (the scope's sway); x pitch down, y yaw right.</summary>
-    public Vector2 aimOffset;
+    public Vector2 AimOffset;
 
     protected override void OnFirstFrame()
     {
-        recoil ??= GetComponent<ViewRecoil>();
-        cameraHolder ??= World.MainCamera()?.Object.Parent;
+        Recoil ??= GetComponent<ViewRecoil>();
+        CameraHolder ??= World.MainCamera()?.Object.Parent;
         ApplyPitch();
     }
 
@@ -52,16 +52,16 @@ public sealed class MouseLook : Component
             var delta = (PlayActions.MouseLook(World) + (PlayActions.PadLook(World) * PadAssist())) * zoom;
             if (delta.X != 0f)
             {
-                var yaw = EulerAngles.ToRotation(new Vector3(0f, delta.X * sensitivity, 0f));
+                var yaw = EulerAngles.ToRotation(new Vector3(0f, delta.X * Sensitivity, 0f));
                 Node.Rotation = yaw * Node.Rotation;
             }
 
-            var down = (invertY ? -delta.Y : delta.Y) * sensitivity;
+            var down = (InvertY ? -delta.Y : delta.Y) * Sensitivity;
 
             // Pulling down against the climb takes it out of the recoil instead, so the view comes down
             // now and the settling later does not take it down a second time.
-            var taken = recoil?.PullDown(down) ?? 0f;
-            pitch = Math.Clamp(pitch + down - taken, -maxPitch, maxPitch);
+            var taken = Recoil?.PullDown(down) ?? 0f;
+            Pitch = Math.Clamp(Pitch + down - taken, -MaxPitch, MaxPitch);
         }
 
         ApplyPitch();
@@ -117,13 +117,13 @@ public sealed class MouseLook : Component
 
     private void ApplyPitch()
     {
-        if (cameraHolder is not null)
+        if (CameraHolder is not null)
         {
             // The throw and the sway never carry the view past the look's own limits.
-            var up = recoil?.Pitch ?? 0f;
-            var side = (recoil?.Yaw ?? 0f) + aimOffset.Y;
-            var total = Math.Clamp(pitch - up + aimOffset.X, -maxPitch, maxPitch);
-            cameraHolder.Node.Rotation = side == 0f
+            var up = Recoil?.Pitch ?? 0f;
+            var side = (Recoil?.Yaw ?? 0f) + AimOffset.Y;
+            var total = Math.Clamp(Pitch - up + AimOffset.X, -MaxPitch, MaxPitch);
+            CameraHolder.Node.Rotation = side == 0f
                 ? Node.Rotation * EulerAngles.ToRotation(new Vector3(total, 0f, 0f))
                 : Node.Rotation * EulerAngles.ToRotation(new Vector3(0f, side, 0f)) * EulerAngles.ToRotation(new Vector3(total, 0f, 0f));
         }

@@ -20,18 +20,18 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 public sealed class FirstPersonWeapon : Component
 {
     /// <summary>The player carries this weapon and may switch to it.</summary>
-    public bool owned;
+    public bool Owned;
 
-    public GunKind kind;
+    public GunKind Kind;
 
     /// <summary>Rounds in the magazine.</summary>
-    public int ammo;
+    public int Ammo;
 
     /// <summary>Rounds carried besides the magazine.</summary>
-    public int spare;
+    public int Spare;
 
     /// <summary>Seeds the scatter of the shots, so a test sees the same shots every run.</summary>
-    public int seed = 1;
+    public int Seed = 1;
 
     private WeaponStats? stats;
     private Random? random;
@@ -47,7 +47,7 @@ public sealed class FirstPersonWeapon : Component
     private float swingStartedAt = float.NegativeInfinity;
     private bool strikePending;
 
-    public WeaponStats Stats => stats ??= WeaponStats.For(kind);
+    public WeaponStats Stats => stats ??= WeaponStats.For(Kind);
 
     /// <summary>Shots fired or swings begun since the weapon was made; the view model kicks or swings when it moves.</summary>
     public int ShotsFired { get; private set; }
@@ -73,10 +73,10 @@ public sealed class FirstPersonWeapon : Component
     public float SwingProgress => Stats.IsMelee ? Progress(swingStartedAt, Stats.SwingSeconds) : 1f;
 
     /// <summary>True while the player aims down the sights.</summary>
-    public bool Aimed => player is not null && player.zoomed;
+    public bool Aimed => player is not null && player.Zoomed;
 
     /// <summary>The sniper rifle up and aimed: the view is the scope's, not the rifle's.</summary>
-    public bool Scoped => kind == GunKind.Sniper && Aimed && !Reloading && RaiseProgress >= 1f;
+    public bool Scoped => Kind == GunKind.Sniper && Aimed && !Reloading && RaiseProgress >= 1f;
 
     /// <summary>The cone the next shot scatters in, degrees: the gun's own, opened by the shots of the string under way.</summary>
     public float Spread => (Aimed ? Stats.AimedSpreadDegrees : Stats.SpreadDegrees) + (Aimed ? 0.5f : 1f) * (recoil?.Bloom ?? 0f);
@@ -84,10 +84,10 @@ public sealed class FirstPersonWeapon : Component
     /// <summary>Sets what the weapon is and gives it a full magazine and its spare rounds.</summary>
     public FirstPersonWeapon Arm(GunKind weaponKind)
     {
-        kind = weaponKind;
+        Kind = weaponKind;
         stats = WeaponStats.For(weaponKind);
-        ammo = stats.MagazineSize;
-        spare = stats.SpareAmmo;
+        Ammo = stats.MagazineSize;
+        Spare = stats.SpareAmmo;
         return this;
     }
 
@@ -103,14 +103,14 @@ public sealed class FirstPersonWeapon : Component
     /// <summary>Starts a reload when there is room in the magazine and rounds to put in it.</summary>
     public bool StartReload()
     {
-        if (Stats.IsMelee || Reloading || ammo >= Stats.MagazineSize || spare <= 0)
+        if (Stats.IsMelee || Reloading || Ammo >= Stats.MagazineSize || Spare <= 0)
         {
             return false;
         }
 
         Reloading = true;
         reloadStartedAt = Clock.Time;
-        Play(WeaponSounds.Reload);
+        Play(WeaponSounds.Reload(World));
         Resolve();
         WeaponRig.PlayClip(aim, CameraClipKind.Reload);
         return true;
@@ -158,17 +158,17 @@ public sealed class FirstPersonWeapon : Component
             return;
         }
 
-        if (ammo <= 0 && spare > 0)
+        if (Ammo <= 0 && Spare > 0)
         {
             StartReload();
         }
-        else if (pulled && ammo > 0)
+        else if (pulled && Ammo > 0)
         {
             Fire(now);
         }
-        else if (ammo <= 0 && PlayActions.Pressed(World, PlayAction.Fire))
+        else if (Ammo <= 0 && PlayActions.Pressed(World, PlayAction.Fire))
         {
-            Play(WeaponSounds.DryClick);
+            Play(WeaponSounds.DryClick(World));
         }
     }
 
@@ -185,15 +185,15 @@ public sealed class FirstPersonWeapon : Component
         shooter = WeaponRig.ShooterOf(World);
         player = WeaponRig.PlayerOf(World);
         recoil = shooter?.GetComponent<ViewRecoil>();
-        random ??= new Random(seed);
+        random ??= new Random(Seed);
     }
 
     private void Fire(float now)
     {
-        ammo--;
+        Ammo--;
         ShotsFired++;
         NextUse(now);
-        PlayShot(WeaponSounds.Shot(kind));
+        PlayShot(WeaponSounds.Shot(World, Kind));
 
         var eye = (aim ?? Object).Node;
         var origin = eye.Position;
@@ -204,7 +204,7 @@ public sealed class FirstPersonWeapon : Component
         var headHit = false;
         var spread = Spread;
         // The view model is drawn at half size, half as far away: the real muzzle is twice as far from the eye.
-        var drawnMuzzle = GetComponent<WeaponViewModel>()?.flash?.Node.Position;
+        var drawnMuzzle = GetComponent<WeaponViewModel>()?.Flash?.Node.Position;
         var muzzle = drawnMuzzle is { } m ? origin + ((m - origin) / WeaponViewPose.Scale) : origin + (forward * 0.8f) + (right * 0.2f) - (up * 0.16f);
         ShotEffects(origin, forward, right, up, muzzle);
         var tracer = Stats.TracerEvery > 0 && ShotsFired % Stats.TracerEvery == 0;
@@ -260,7 +260,7 @@ public sealed class FirstPersonWeapon : Component
     private void ShotEffects(Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, Vector3 muzzle)
     {
         var effects = ImpactEffects.Of(World);
-        effects.MuzzleSmoke(muzzle, forward, WeaponViewPose.For(kind).FlashSize);
+        effects.MuzzleSmoke(muzzle, forward, WeaponViewPose.For(Kind).FlashSize);
         if (!Stats.EjectsCasings)
         {
             return;
@@ -272,7 +272,7 @@ public sealed class FirstPersonWeapon : Component
         var floor = FloorBelow(port, port.Y - FirstPersonNames.EyeHeight);
         var landing = ImpactEffects.CasingLanding(port, ImpactEffects.CasingVelocity(right, up), port.Y - floor);
         floor = FloorBelow(landing, floor);
-        effects.Casing(port, right, up, floor, shell: kind == GunKind.Shotgun);
+        effects.Casing(port, right, up, floor, shell: Kind == GunKind.Shotgun);
     }
 
     private float FloorBelow(Vector3 from, float otherwise) =>
@@ -284,7 +284,7 @@ public sealed class FirstPersonWeapon : Component
         NextUse(now);
         swingStartedAt = now;
         strikePending = true;
-        Play(WeaponSounds.Swish);
+        Play(WeaponSounds.Swish(World));
         WeaponRig.PlayClip(aim, CameraClipKind.Melee);
     }
 
@@ -323,7 +323,7 @@ public sealed class FirstPersonWeapon : Component
         if (struck)
         {
             // The katana cuts down across the wall, the knife leaves a short upright nick.
-            WeaponImpacts.Spawn(World, wall, flesh: false, slashSlant: kind == GunKind.Katana ? -35f : 80f);
+            WeaponImpacts.Spawn(World, wall, flesh: false, slashSlant: Kind == GunKind.Katana ? -35f : 80f);
         }
     }
 
@@ -332,9 +332,9 @@ public sealed class FirstPersonWeapon : Component
     private void FinishReload()
     {
         Reloading = false;
-        var taken = Math.Min(Stats.MagazineSize - ammo, spare);
-        ammo += taken;
-        spare -= taken;
+        var taken = Math.Min(Stats.MagazineSize - Ammo, Spare);
+        Ammo += taken;
+        Spare -= taken;
     }
 
     /// <summary>Keeps the average cadence exact although shots can only leave on frame boundaries.</summary>

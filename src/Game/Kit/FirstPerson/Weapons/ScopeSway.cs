@@ -22,7 +22,7 @@ public sealed class ScopeSway : Component
     /// <summary>Seconds after letting go before the breath can be held again at its full length.</summary>
     public const float RecoverSeconds = 2f;
 
-    public WeaponBelt? belt;
+    public WeaponBelt? Belt;
 
     private MouseLook? look;
     private float phase;
@@ -38,13 +38,13 @@ public sealed class ScopeSway : Component
     protected override void OnFirstFrame()
     {
         look = GetComponent<MouseLook>();
-        belt ??= World.MainCamera()?.Object.FindChild(FirstPersonNames.WeaponMount)?.GetComponent<WeaponBelt>();
+        Belt ??= World.MainCamera()?.Object.FindChild(FirstPersonNames.WeaponMount)?.GetComponent<WeaponBelt>();
     }
 
     protected override void OnFrame()
     {
         var dt = Clock.DeltaTime;
-        var scoped = belt?.Current is { Scoped: true };
+        var scoped = Belt?.Current is { Scoped: true };
         var holding = scoped && PlayActions.Held(World, PlayAction.Sprint);
         held = holding ? held + dt : MathF.Max(0f, held - (dt * BreathSeconds / RecoverSeconds));
         Steadied = holding && held < BreathSeconds;
@@ -55,7 +55,7 @@ public sealed class ScopeSway : Component
         phase += dt;
         if (look is not null)
         {
-            look.aimOffset = new Vector2(MathF.Sin(phase * 1.7f), MathF.Sin(phase * 0.85f)) * (SwayDegrees * strength);
+            look.AimOffset = new Vector2(MathF.Sin(phase * 1.7f), MathF.Sin(phase * 0.85f)) * (SwayDegrees * strength);
         }
     }
 }

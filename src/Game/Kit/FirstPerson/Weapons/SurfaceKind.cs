@@ -24,7 +24,7 @@ public static class Surfaces
     {
         if (struck.GetComponent<SurfaceMaterial>() is { } said)
         {
-            return said.kind;
+            return said.Kind;
         }
 
         var shape = struck.GetComponent<Shape>();
@@ -62,5 +62,5 @@ public static class Surfaces
 /// <summary>Says outright what a solid is made of, where its colour would mislead.</summary>
 public sealed class SurfaceMaterial : Component
 {
-    public SurfaceKind kind;
+    public SurfaceKind Kind;
 }

@@ -38,7 +38,7 @@ public static class WeaponImpacts
 
         // The hit sounds through the scene's positional one-shot service where there is one; elsewhere the
         // pool's own source plays it.
-        var clip = flesh ? WeaponSounds.HitBody : WeaponSounds.HitSurface;
+        var clip = flesh ? WeaponSounds.HitBody(world) : WeaponSounds.HitSurface(world);
         if (PlayAudioAtPos.TryPlayClipAt(world, clip, hit.Point, 0.8f, 1f, 1f) is not null)
         {
             return;

@@ -17,16 +17,16 @@ public sealed class WeaponViewModel : Component
     public const string FlashName = "Muzzle Flash";
 
     /// <summary>The object that carries the model and is posed; a child of the weapon object.</summary>
-    public SceneObject view = null!;
+    public SceneObject View = null!;
 
     /// <summary>The muzzle flash under the view, hidden between shots; none for the blades.</summary>
-    public SceneObject? flash;
+    public SceneObject? Flash;
 
     /// <summary>The second hand's arm, which goes to the magazine (or works the pump) through a reload.</summary>
-    public SceneObject? supportArm;
+    public SceneObject? SupportArm;
 
     /// <summary>The shotgun's fore-end, drawn back and forth by the second hand; none on other weapons.</summary>
-    public SceneObject? pump;
+    public SceneObject? Pump;
 
     private Vector3 supportRest;
     private Vector3 pumpRest;
@@ -75,23 +75,23 @@ public sealed class WeaponViewModel : Component
     protected override void OnCreate()
     {
         weapon = GetComponent<FirstPersonWeapon>()!;
-        pose = WeaponViewPose.For(weapon.kind);
+        pose = WeaponViewPose.For(weapon.Kind);
         seenShots = weapon.ShotsFired;
 
         // Aimed, the gun's own sight line runs through the eye.
-        if (WeaponViewPose.Aimed(weapon.kind) is { } aimed)
+        if (WeaponViewPose.Aimed(weapon.Kind) is { } aimed)
         {
             (aimedPosition, aimedRotation) = aimed;
             hasSights = true;
-            if (GunSights.For(weapon.kind) is { Optic: true })
+            if (GunSights.For(weapon.Kind) is { Optic: true })
             {
-                CollectSeeThrough(view);
+                CollectSeeThrough(View);
             }
         }
 
         walker = WeaponRig.ShooterOf(World)?.GetComponent<FirstPersonWalker>();
-        supportRest = supportArm?.Node.LocalPosition ?? Vector3.Zero;
-        pumpRest = pump?.Node.LocalPosition ?? Vector3.Zero;
+        supportRest = SupportArm?.Node.LocalPosition ?? Vector3.Zero;
+        pumpRest = Pump?.Node.LocalPosition ?? Vector3.Zero;
     }
 
     /// <summary>0 at the hip, 1 with the sights at the eye.</summary>
@@ -107,7 +107,7 @@ public sealed class WeaponViewModel : Component
         aim = 0f;
         sprint = 0f;
         flashFrames = 0;
-        flash?.SetShown(false);
+        Flash?.SetShown(false);
         World.Environment.FlashStrength = 0f;
         Pose();
     }
@@ -125,18 +125,18 @@ public sealed class WeaponViewModel : Component
         }
         else if (flashFrames > 0 && --flashFrames == 0)
         {
-            flash?.SetShown(false);
+            Flash?.SetShown(false);
             World.Environment.FlashStrength = 0f;
         }
 
         kick *= MathF.Exp(-Clock.DeltaTime * 14f);
         var aiming = weapon.Aimed && !weapon.Stats.IsMelee && !weapon.Reloading;
         aim = Math.Clamp(aim + ((aiming ? 1f : -1f) * Clock.DeltaTime / AimSeconds), 0f, 1f);
-        var sprinting = walker is not null && walker.sprinting && !weapon.Reloading;
+        var sprinting = walker is not null && walker.Sprinting && !weapon.Reloading;
         sprint = Math.Clamp(sprint + ((sprinting ? 1f : -1f) * Clock.DeltaTime / SprintSeconds), 0f, 1f);
 
         // Through the scope the rifle itself is out of sight; through a reflex sight only the sight's body.
-        view.SetShown(!weapon.Scoped);
+        View.SetShown(!weapon.Scoped);
         var through = aim > 0.6f;
         if (through != seeingThrough)
         {
@@ -166,23 +166,23 @@ public sealed class WeaponViewModel : Component
 
     private void ShowFlash()
     {
-        if (flash is null)
+        if (Flash is null)
         {
             return;
         }
 
         flashFrames = 2;
-        flash.SetShown(true);
+        Flash.SetShown(true);
 
         // The flash lights the walls and the ground around the shooter for as long as it shows.
         var env = World.Environment;
-        env.FlashPosition = flash.Node.Position;
+        env.FlashPosition = Flash.Node.Position;
         env.FlashStrength = 1.4f * pose.FlashSize;
         env.FlashRange = 5f + (3f * pose.FlashSize);
 
         // A new roll each shot keeps a burst from looking like one frozen shape.
         var roll = (seenShots * 67) % 360;
-        flash.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, 0f, roll));
+        Flash.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, 0f, roll));
     }
 
     private void Pose()
@@ -197,7 +197,7 @@ public sealed class WeaponViewModel : Component
         var turn = new Vector3((35f * lowered) + (10f * dip) - (5f * kick * steady), -8f * dip, -24f * dip);
         if (weapon.Stats.IsMelee && weapon.SwingProgress < 1f)
         {
-            var (swingOffset, swingTurn) = Sample(weapon.kind == GunKind.Katana ? Slash : Stab, weapon.SwingProgress);
+            var (swingOffset, swingTurn) = Sample(weapon.Kind == GunKind.Katana ? Slash : Stab, weapon.SwingProgress);
             offset += swingOffset;
             turn += swingTurn;
         }
@@ -214,16 +214,16 @@ public sealed class WeaponViewModel : Component
         var eased = hasSights ? aim * aim * (3f - (2f * aim)) : 0f;
         if (eased <= 0f)
         {
-            view.Node.LocalPosition = hip;
-            view.Node.LocalRotation = hipTurn;
+            View.Node.LocalPosition = hip;
+            View.Node.LocalRotation = hipTurn;
             return;
         }
 
         // Aimed, the kick and the reload still move the gun, but about the sighted pose.
         var sighted = aimedPosition + (offset * WeaponViewPose.Scale);
         var sightedTurn = aimedRotation * EulerAngles.ToRotation(turn);
-        view.Node.LocalPosition = Vector3.Lerp(hip, sighted, eased);
-        view.Node.LocalRotation = Quaternion.Slerp(hipTurn, sightedTurn, eased);
+        View.Node.LocalPosition = Vector3.Lerp(hip, sighted, eased);
+        View.Node.LocalRotation = Quaternion.Slerp(hipTurn, sightedTurn, eased);
     }
 
     /// <summary>
@@ -232,22 +232,22 @@ public sealed class WeaponViewModel : Component
     /// </summary>
     private void PoseHands(float dip)
     {
-        if (supportArm is null)
+        if (SupportArm is null)
         {
             return;
         }
 
-        var reach = ArmsModel.For(weapon.kind).Reach;
-        if (pump is not null)
+        var reach = ArmsModel.For(weapon.Kind).Reach;
+        if (Pump is not null)
         {
             var stroke = MathF.Abs(MathF.Sin(MathF.PI * 2f * weapon.ReloadProgress));
             var back = (reach - supportRest) * stroke;
-            supportArm.Node.LocalPosition = supportRest + back;
-            pump.Node.LocalPosition = pumpRest + back;
+            SupportArm.Node.LocalPosition = supportRest + back;
+            Pump.Node.LocalPosition = pumpRest + back;
             return;
         }
 
-        supportArm.Node.LocalPosition = Vector3.Lerp(supportRest, reach, dip);
+        SupportArm.Node.LocalPosition = Vector3.Lerp(supportRest, reach, dip);
     }
 
     private static (Vector3 Offset, Vector3 Turn) Sample(SwingKey[] keys, float t)
