@@ -5,6 +5,7 @@ using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Mission;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Config;
 
@@ -54,6 +55,13 @@ internal static class HostProgram
             }
         }
 
+        // The scenes' names do not depend on the settings file, so a mistyped scene is refused before
+        // anything is written, as any other mistake on the command line.
+        if (!StartSceneKnown(options, BuildList(new GameSettings()), errors))
+        {
+            return UsageError;
+        }
+
         // Listening from here on, so a stop that comes while the game loads still ends it through the saving way out.
         using var stop = StopSignals.Listen();
         using var services = HostServices.Open(options.DataDirectory, options.LogToConsole, errors, out var busy);
@@ -81,10 +89,6 @@ internal static class HostProgram
     {
         var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
         var scenes = BuildList(settings);
-        if (!StartSceneKnown(options, scenes, errors))
-        {
-            services.Log.Write("start scene unknown; starting at build index 0");
-        }
 
         if (options.MonkeySeconds is { } monkeySeconds)
         {
@@ -157,7 +161,7 @@ internal static class HostProgram
         }
 
         world.UI.SetScreenSize(1280, 720);
-        world.Start(options.StartSceneName, options.StartSceneIndex);
+        DirectStart.Start(world, options.StartSceneName, options.StartSceneIndex);
         return new GameSession(world, runner, options.MaxFrames, console) { Stop = stop };
     }
 
@@ -166,13 +170,13 @@ internal static class HostProgram
         var names = string.Join(", ", scenes.Select(s => $"'{s.Name}'"));
         if (options.StartSceneName is { } name && !scenes.Any(s => s.Name == name))
         {
-            errors.WriteLine($"duststrike: --scene: no scene named '{name}'; starting at the first scene. Scenes: {names}");
+            errors.WriteLine($"duststrike: --scene: no scene named '{name}'. Scenes, from build index 0: {names}");
             return false;
         }
 
         if (options.StartSceneIndex is { } index && index >= scenes.Count)
         {
-            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}); starting at the first scene");
+            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}). Scenes, from build index 0: {names}");
             return false;
         }
 
