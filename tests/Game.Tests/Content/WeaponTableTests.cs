@@ -36,7 +36,7 @@ public sealed class WeaponTableTests : IDisposable
     public static TheoryData<string, string, string, string, string> BrokenRows => new()
     {
         { "\"Damage\": 25,", "\"Damage\": \"25\",", "$.Pistol.Damage", "could not be converted", "\"Damage\": \"25\"" },
-        { "\"Kick\": 0.8\n", "\"Kick\": 0.8,\n    \"Recoil\": 2\n", "$.Pistol.Recoil", "\"Recoil\" is not a field here", "\"Recoil\"" },
+        { "\"TracerEvery\": 0\n", "\"TracerEvery\": 0,\n    \"Recoil\": 2\n", "$.Pistol.Recoil", "\"Recoil\" is not a field here", "\"Recoil\"" },
         { "\"Damage\": 25,\n", string.Empty, "$.Pistol.Damage", "the field \"Damage\" is missing", "  }," },
         { "\"Katana\": {", "\"Sabre\": {", "$.Sabre", "\"Sabre\" is not a weapon", "\"Sabre\"" },
         { "\"RoundsPerMinute\": 330,", "\"RoundsPerMinute\": 0,", "$.Pistol.RoundsPerMinute", "must be above 0", "\"RoundsPerMinute\": 0" },

@@ -51,6 +51,37 @@ public sealed record WeaponStats
     /// <summary>How hard one shot throws the view model back (1 is a rifle).</summary>
     public float Kick { get; init; } = 1f;
 
+    // How a gun moves the view and the cone when it fires, and what the sights do. Kept together so the feel
+    // of each gun is tuned in one place.
+
+    /// <summary>How far one shot throws the view up, degrees, until the climb reaches <see cref="RecoilClimbLimitDegrees"/>.</summary>
+    public float RecoilPitchDegrees { get; init; }
+
+    /// <summary>The widest one shot pushes the view sideways, degrees; the pattern decides which way.</summary>
+    public float RecoilYawDegrees { get; init; }
+
+    /// <summary>Past this much climb a shot throws the view up only a quarter as far, degrees.</summary>
+    public float RecoilClimbLimitDegrees { get; init; } = 8f;
+
+    /// <summary>Seconds for the view to settle back once the trigger rests.</summary>
+    public float RecoilRecoverySeconds { get; init; } = 0.35f;
+
+    /// <summary>Spread each shot adds while firing, degrees; it settles with the recoil.</summary>
+    public float SpreadBloomDegrees { get; init; }
+
+    /// <summary>The most the bloom can add, degrees.</summary>
+    public float SpreadBloomLimitDegrees { get; init; } = 2f;
+
+    /// <summary>The field of view is divided by this while aimed (4 and more makes a scope).</summary>
+    public float AimZoom { get; init; } = 1.625f;
+
+    /// <summary>Every this many rounds an automatic shows a tracer; 0 for none.</summary>
+    public int TracerEvery { get; init; }
+
+    /// <summary>The brass a shot throws out of the port; none for the blades.</summary>
+    [JsonIgnore]
+    public bool EjectsCasings => !IsMelee;
+
     [JsonIgnore]
     public bool IsMelee => MeleeReach > 0f;
 
