@@ -50,10 +50,10 @@ public static class WeaponSounds
     public static AudioClip Swish(World world) => BankedClips.Get(world, "swish", "swish", MakeSwish);
 
     /// <summary>A bullet in a body: a dull thud with a slap in the 1-3 kHz band that small speakers still give.</summary>
-    public static AudioClip HitBody(World world) => SurfaceSounds.Impact(world, SurfaceMaterial.Flesh, 0);
+    public static AudioClip HitBody(World world) => SurfaceSounds.Impact(world, SurfaceKind.Flesh, 0);
 
     /// <summary>A bullet on stone, the commonest wall; <see cref="SurfaceSounds"/> has every material.</summary>
-    public static AudioClip HitSurface(World world) => SurfaceSounds.Impact(world, SurfaceMaterial.Stone, 0);
+    public static AudioClip HitSurface(World world) => SurfaceSounds.Impact(world, SurfaceKind.Stone, 0);
 
     /// <summary>The weapon coming up after a switch.</summary>
     public static AudioClip Draw(World world) => BankedClips.Get(world, "draw", "draw", () => Clicks("draw", 0.25f, [(0.005f, 1500f, 0.3f, 0.01f), (0.12f, 1100f, 0.35f, 0.012f)]));

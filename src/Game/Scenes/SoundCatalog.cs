@@ -44,7 +44,7 @@ public static class SoundCatalog
 
         all.Add(new("gun-enemy", CombatSounds.EnemyShot(world), SoundRole.Gun));
         all.Add(new("gun-enemy-far", CombatSounds.EnemyShotFar(world), SoundRole.Gun));
-        foreach (var material in Enum.GetValues<SurfaceMaterial>())
+        foreach (var material in Enum.GetValues<SurfaceKind>())
         {
             var name = material.ToString().ToLowerInvariant();
             for (var v = 0; v < SurfaceSounds.ImpactVariants; v++)

@@ -7,6 +7,7 @@ using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Content;
 
+[Collection(StaticsCollection.Name)]
 public sealed class MenuMusicCarryTests
 {
     private static AudioVoice MenuVoice(GameTestWorld game) =>

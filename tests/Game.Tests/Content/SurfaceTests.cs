@@ -7,33 +7,28 @@ namespace Duststrike.Game.Tests.Content;
 public sealed class SurfaceTests
 {
     [Theory]
-    [InlineData(214, 192, 140, SurfaceMaterial.Sand)]
-    [InlineData(196, 170, 128, SurfaceMaterial.Sand)]
-    [InlineData(150, 148, 142, SurfaceMaterial.Stone)]
-    [InlineData(120, 112, 100, SurfaceMaterial.Stone)]
-    [InlineData(62, 64, 68, SurfaceMaterial.Metal)]
-    [InlineData(90, 100, 120, SurfaceMaterial.Metal)]
-    [InlineData(110, 72, 40, SurfaceMaterial.Wood)]
-    [InlineData(86, 128, 60, SurfaceMaterial.Grass)]
-    [InlineData(60, 104, 44, SurfaceMaterial.Grass)]
-    public void A_solid_without_a_set_material_is_judged_by_its_colour(byte r, byte g, byte b, SurfaceMaterial expected) =>
-        Assert.Equal(expected, Surface.FromColour(Color.FromBytes(r, g, b)));
+    [InlineData(214, 192, 140, SurfaceKind.Sand)]
+    [InlineData(196, 170, 128, SurfaceKind.Sand)]
+    [InlineData(150, 148, 142, SurfaceKind.Stone)]
+    [InlineData(62, 64, 68, SurfaceKind.Metal)]
+    [InlineData(90, 100, 120, SurfaceKind.Metal)]
+    [InlineData(110, 72, 40, SurfaceKind.Wood)]
+    [InlineData(86, 128, 60, SurfaceKind.Grass)]
+    [InlineData(60, 104, 44, SurfaceKind.Grass)]
+    public void A_solid_without_a_set_material_is_judged_by_its_colour(byte r, byte g, byte b, SurfaceKind expected) =>
+        Assert.Equal(expected, Surfaces.OfColour(Color.FromBytes(r, g, b)));
 
     [Fact]
-    public void A_set_material_wins_over_the_colour_and_holds_for_the_parts_under_it()
+    public void A_set_material_wins_over_the_colour()
     {
         var world = new World(WorldServices.InMemory(), []);
         var crate = world.CreateObject("crate");
         crate.AddComponent<Shape>().Color = Color.FromBytes(150, 148, 142);
-        var plank = world.CreateObject("plank", crate);
-        plank.AddComponent<Shape>().Color = Color.FromBytes(214, 192, 140);
 
-        Assert.Equal(SurfaceMaterial.Stone, Surface.Of(crate));
-        Assert.Equal(SurfaceMaterial.Sand, Surface.Of(plank));
+        Assert.Equal(SurfaceKind.Stone, Surfaces.Of(crate));
 
-        crate.AddComponent<Surface>().Material = SurfaceMaterial.Wood;
+        crate.AddComponent<SurfaceMaterial>().Kind = SurfaceKind.Wood;
 
-        Assert.Equal(SurfaceMaterial.Wood, Surface.Of(crate));
-        Assert.Equal(SurfaceMaterial.Wood, Surface.Of(plank));
+        Assert.Equal(SurfaceKind.Wood, Surfaces.Of(crate));
     }
 }

@@ -14,6 +14,7 @@ using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Scenes;
 
+[Collection(StaticsCollection.Name)]
 public sealed class MissionSoundTests
 {
     [Fact]
@@ -57,10 +58,10 @@ public sealed class MissionSoundTests
     }
 
     [Theory]
-    [InlineData(SurfaceMaterial.Metal)]
-    [InlineData(SurfaceMaterial.Wood)]
-    [InlineData(SurfaceMaterial.Grass)]
-    public void Steps_sound_of_the_ground_under_them_and_walk_through_its_variants(SurfaceMaterial ground)
+    [InlineData(SurfaceKind.Metal)]
+    [InlineData(SurfaceKind.Wood)]
+    [InlineData(SurfaceKind.Grass)]
+    public void Steps_sound_of_the_ground_under_them_and_walk_through_its_variants(SurfaceKind ground)
     {
         var game = new GameTestWorld([new SceneDefinition("yard", w =>
         {
@@ -69,10 +70,10 @@ public sealed class MissionSoundTests
             floor.Node.Position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<Shape>();
             floor.AddComponent<BoxCollider>();
-            floor.AddComponent<Surface>().Material = ground;
+            floor.AddComponent<SurfaceMaterial>().Kind = ground;
             var walker = w.CreateObject("walker");
             walker.Node.Position = new Vector3(0f, 1f, 0f);
-            Footsteps.Attach(walker, SurfaceSounds.Footstep(w, SurfaceMaterial.Sand, 0));
+            Footsteps.Attach(walker, SurfaceSounds.Footstep(w, SurfaceKind.Sand, 0));
         })]).Start("yard").Frames();
         var walker = game.Object("walker");
 

@@ -64,7 +64,7 @@ public static class FightRecording
             {
                 gun.PlayOneShot(WeaponSounds.ShotVariant(world, GunKind.Ak47, frame / 6));
                 At(new Vector3(0.6f, -1.6f, 0.2f), 0.3f).PlayOneShot(SurfaceSounds.Casing(world, frame / 6));
-                At(new Vector3(-3f, 0f, 25f), 0.8f).PlayOneShot(SurfaceSounds.Impact(world, SurfaceMaterial.Stone, frame / 6));
+                At(new Vector3(-3f, 0f, 25f), 0.8f).PlayOneShot(SurfaceSounds.Impact(world, SurfaceKind.Stone, frame / 6));
             }
 
             // Soldiers answer from 12 m on the left and 70 m on the right; a round whizzes past.
@@ -95,7 +95,7 @@ public static class FightRecording
 
             if (frame % 24 == 12)
             {
-                At(new Vector3(0f, -1.7f, 0f), 0.9f, 0.3f).PlayOneShot(SurfaceSounds.Footstep(world, SurfaceMaterial.Sand, frame / 24));
+                At(new Vector3(0f, -1.7f, 0f), 0.9f, 0.3f).PlayOneShot(SurfaceSounds.Footstep(world, SurfaceKind.Sand, frame / 24));
             }
 
             mixer.Render(output.AsSpan(frame * samplesPerFrame * 2, samplesPerFrame * 2));

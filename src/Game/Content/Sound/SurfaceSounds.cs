@@ -15,35 +15,35 @@ public static class SurfaceSounds
     public const int CasingVariants = 3;
 
     // A hit: ringing partials and how long they ring, the top of its noise, the thud under it, and its length.
-    private static readonly Dictionary<SurfaceMaterial, (float[] Hz, float Ring, float NoiseTop, float ThudHz, float Seconds)> Hits = new()
+    private static readonly Dictionary<SurfaceKind, (float[] Hz, float Ring, float NoiseTop, float ThudHz, float Seconds)> Hits = new()
     {
-        [SurfaceMaterial.Sand] = ([700f, 1300f], 0.006f, 2200f, 115f, 0.2f),
-        [SurfaceMaterial.Stone] = ([2150f, 3420f, 5230f], 0.014f, 9000f, 190f, 0.22f),
-        [SurfaceMaterial.Metal] = ([1870f, 3130f, 4720f, 6950f], 0.16f, 7000f, 240f, 0.5f),
-        [SurfaceMaterial.Wood] = ([390f, 930f, 1760f], 0.012f, 3500f, 150f, 0.24f),
-        [SurfaceMaterial.Grass] = ([520f, 1100f], 0.005f, 1400f, 95f, 0.17f),
-        [SurfaceMaterial.Flesh] = ([1350f, 1900f, 2450f], 0.03f, 3000f, 88f, 0.2f),
+        [SurfaceKind.Sand] = ([700f, 1300f], 0.006f, 2200f, 115f, 0.2f),
+        [SurfaceKind.Stone] = ([2150f, 3420f, 5230f], 0.014f, 9000f, 190f, 0.22f),
+        [SurfaceKind.Metal] = ([1870f, 3130f, 4720f, 6950f], 0.16f, 7000f, 240f, 0.5f),
+        [SurfaceKind.Wood] = ([390f, 930f, 1760f], 0.012f, 3500f, 150f, 0.24f),
+        [SurfaceKind.Grass] = ([520f, 1100f], 0.005f, 1400f, 95f, 0.17f),
+        [SurfaceKind.Flesh] = ([1350f, 1900f, 2450f], 0.03f, 3000f, 88f, 0.2f),
     };
 
     // A step: the band its scuff sits in, its partials and their ring, and the heel's weight.
-    private static readonly Dictionary<SurfaceMaterial, (float Low, float High, float[] Hz, float Ring, float Heel)> Steps = new()
+    private static readonly Dictionary<SurfaceKind, (float Low, float High, float[] Hz, float Ring, float Heel)> Steps = new()
     {
-        [SurfaceMaterial.Sand] = (700f, 3800f, [], 0f, 0.35f),
-        [SurfaceMaterial.Stone] = (900f, 4000f, [2450f, 3600f], 0.007f, 0.5f),
-        [SurfaceMaterial.Metal] = (600f, 3000f, [880f, 1630f, 2710f], 0.06f, 0.45f),
-        [SurfaceMaterial.Wood] = (550f, 2500f, [600f, 1040f, 1700f], 0.03f, 0.6f),
-        [SurfaceMaterial.Grass] = (1100f, 4000f, [], 0f, 0.3f),
-        [SurfaceMaterial.Flesh] = (500f, 2000f, [], 0f, 0.5f),
+        [SurfaceKind.Sand] = (700f, 3800f, [], 0f, 0.35f),
+        [SurfaceKind.Stone] = (900f, 4000f, [2450f, 3600f], 0.007f, 0.5f),
+        [SurfaceKind.Metal] = (600f, 3000f, [880f, 1630f, 2710f], 0.06f, 0.45f),
+        [SurfaceKind.Wood] = (550f, 2500f, [600f, 1040f, 1700f], 0.03f, 0.6f),
+        [SurfaceKind.Grass] = (1100f, 4000f, [], 0f, 0.3f),
+        [SurfaceKind.Flesh] = (500f, 2000f, [], 0f, 0.5f),
     };
 
-    public static AudioClip Impact(World world, SurfaceMaterial material, int variant)
+    public static AudioClip Impact(World world, SurfaceKind material, int variant)
     {
         var v = Wrap(variant, ImpactVariants);
-        var name = material == SurfaceMaterial.Flesh ? "hit body" : material == SurfaceMaterial.Stone ? "hit surface" : "hit " + Name(material);
+        var name = material == SurfaceKind.Flesh ? "hit body" : material == SurfaceKind.Stone ? "hit surface" : "hit " + Name(material);
         return BankedClips.Get(world, $"impact {material}#{v}", name, () => MakeImpact(material, v));
     }
 
-    public static AudioClip Footstep(World world, SurfaceMaterial material, int variant)
+    public static AudioClip Footstep(World world, SurfaceKind material, int variant)
     {
         var v = Wrap(variant, FootstepVariants);
         return BankedClips.Get(world, $"footstep {material}#{v}", "footstep", () => MakeStep(material, v));
@@ -61,9 +61,9 @@ public static class SurfaceSounds
 
     private static int Wrap(int v, int n) => ((v % n) + n) % n;
 
-    private static string Name(SurfaceMaterial m) => m.ToString().ToLowerInvariant();
+    private static string Name(SurfaceKind m) => m.ToString().ToLowerInvariant();
 
-    private static float[] MakeImpact(SurfaceMaterial material, int variant)
+    private static float[] MakeImpact(SurfaceKind material, int variant)
     {
         var (hz, ring, noiseTop, thudHz, seconds) = Hits[material];
         var noise = new SoundNoise($"impact {material}#{variant}");
@@ -88,17 +88,17 @@ public static class SurfaceSounds
 
             thudPhase += thudHz * pitch * (1f + (0.3f * MathF.Exp(-t * 80f))) / Dsp.Rate;
             var thud = Dsp.Sine(thudPhase) * MathF.Exp(-t * 28f) * Dsp.Attack(t, 0.01f);
-            var gritLevel = material is SurfaceMaterial.Sand or SurfaceMaterial.Grass ? 1.2f : 0.6f;
+            var gritLevel = material is SurfaceKind.Sand or SurfaceKind.Grass ? 1.2f : 0.6f;
 
             // A body hit is mostly its slap: the 1-3 kHz layer is what a phone's speaker still gives.
-            var (ringLevel, thudLevel) = material == SurfaceMaterial.Flesh ? (2.5f, 0.35f) : (0.7f, 0.5f);
+            var (ringLevel, thudLevel) = material == SurfaceKind.Flesh ? (2.5f, 0.35f) : (0.7f, 0.5f);
             samples[i] = (ringLevel * partials) + (gritLevel * grit * MathF.Exp(-t * 30f)) + (thudLevel * thud);
         }
 
         return Dsp.Normalised(FadeEnd(samples));
     }
 
-    private static float[] MakeStep(SurfaceMaterial material, int variant)
+    private static float[] MakeStep(SurfaceKind material, int variant)
     {
         var (low, high, hz, ring, heel) = Steps[material];
         var noise = new SoundNoise($"footstep {material}#{variant}");
@@ -114,7 +114,7 @@ public static class SurfaceSounds
             var t = Dsp.Time(i);
             var n = noise.Next();
             var touch = MathF.Exp(-t * 45f) + (0.6f * (t > toe ? MathF.Exp(-(t - toe) * 60f) : 0f));
-            var grains = material == SurfaceMaterial.Sand ? 0.4f + (0.6f * MathF.Abs(noise.Next())) : 1f;
+            var grains = material == SurfaceKind.Sand ? 0.4f + (0.6f * MathF.Abs(noise.Next())) : 1f;
             var band = scuff.Run(n, low * pitch, high * pitch);
             var burst = (t < 0.001f || (t > toe && t < toe + 0.001f)) ? n : 0f;
             var partials = 0f;

@@ -9,7 +9,7 @@ namespace Duststrike.Game.Scenes.Missions;
 public static class MissionSounds
 {
     /// <summary>A step on the commonest ground, sand; the steps themselves pick the ground they land on.</summary>
-    public static AudioClip Footstep(World world) => SurfaceSounds.Footstep(world, SurfaceMaterial.Sand, 0);
+    public static AudioClip Footstep(World world) => SurfaceSounds.Footstep(world, SurfaceKind.Sand, 0);
 
     /// <summary>The map's mission loop, with its own motif.</summary>
     public static AudioClip MusicFor(World world, int map) => MusicSounds.Mission(world, map);
