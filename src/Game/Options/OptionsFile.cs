@@ -72,6 +72,7 @@ public static class OptionsFile
         Bool(document, "vsync", v => o.Vsync = v);
         Number(document, "fpsCap", v => o.FpsCap = (int)Math.Clamp(Math.Round(v), int.MinValue, int.MaxValue), () => o.FpsCap, adjusted);
         Bool(document, "showFps", v => o.ShowFps = v);
+        ReadVideoPresets(document, o, adjusted);
         ReadCrosshair(document, o, adjusted);
         ReadWindow(document, o, adjusted);
         ReadBindings(document, o.Bindings, adjusted);
@@ -95,6 +96,9 @@ public static class OptionsFile
         d["vsync"] = options.Vsync;
         d["fpsCap"] = options.FpsCap;
         d["showFps"] = options.ShowFps;
+        d["graphicsQuality"] = QualityText(options.GraphicsQuality);
+        d["antiAliasing"] = AntiAliasingText(options.AntiAliasing);
+        d["renderer"] = options.Renderer;
 
         var crosshair = d["crosshair"] as JsonObject ?? [];
         crosshair["style"] = options.Crosshair.ToString().ToLowerInvariant();
@@ -223,6 +227,51 @@ public static class OptionsFile
             {
                 adjusted.Add($"crosshair.colour '{colour}' -> {Hex(o.CrosshairColour)}");
             }
+        }
+    }
+
+    /// <summary>The words the file and the options screen use for the presets (the screen in capitals).</summary>
+    public static string QualityText(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+
+    public static string AntiAliasingText(AntiAliasing samples) => samples switch
+    {
+        AntiAliasing.Off => "off",
+        AntiAliasing.TwoX => "2x",
+        AntiAliasing.FourX => "4x",
+        _ => "auto",
+    };
+
+    private static void ReadVideoPresets(JsonObject d, PlayerOptions o, List<string> adjusted)
+    {
+        if (String(d, "graphicsQuality", "settings") is { } quality)
+        {
+            var known = Enum.GetValues<GraphicsQuality>().Where(q => string.Equals(QualityText(q), quality, StringComparison.OrdinalIgnoreCase)).ToArray();
+            if (known.Length == 1)
+            {
+                o.GraphicsQuality = known[0];
+            }
+            else
+            {
+                adjusted.Add($"graphicsQuality '{quality}' -> {QualityText(o.GraphicsQuality)}");
+            }
+        }
+
+        if (String(d, "antiAliasing", "settings") is { } samples)
+        {
+            var known = Enum.GetValues<AntiAliasing>().Where(a => string.Equals(AntiAliasingText(a), samples, StringComparison.OrdinalIgnoreCase)).ToArray();
+            if (known.Length == 1)
+            {
+                o.AntiAliasing = known[0];
+            }
+            else
+            {
+                adjusted.Add($"antiAliasing '{samples}' -> {AntiAliasingText(o.AntiAliasing)}");
+            }
+        }
+
+        if (String(d, "renderer", "settings") is { } renderer)
+        {
+            o.Renderer = renderer;
         }
     }
 
