@@ -19,6 +19,8 @@ public static class CommandLineParser
           --frames N            Quit after N frames (1 or more).
           --script FILE         Play the automation script in FILE.
           --log-console         Also write the log to the console.
+          --no-batching         Draw every shape on its own instead of merging the ones that
+                                never move (to compare pictures).
           --dev                 Turn on the developer console: the backquote key opens it, and
                                 scripts may use the step 'console COMMAND'.
           --monkey SECONDS      Play random input headless for SECONDS of game frames (1/60 s each),
@@ -45,6 +47,7 @@ public static class CommandLineParser
         ["--script"] = "FILE",
         ["--log-console"] = null,
         ["--dev"] = null,
+        ["--no-batching"] = null,
         ["--monkey"] = "SECONDS",
         ["--seed"] = "N",
     };
@@ -95,6 +98,7 @@ public static class CommandLineParser
                     "--headless" => options with { Headless = true },
                     "--log-console" => options with { LogToConsole = true },
                     "--dev" => options with { DevMode = true },
+                    "--no-batching" => options with { NoBatching = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;

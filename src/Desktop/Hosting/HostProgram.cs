@@ -124,7 +124,7 @@ internal static class HostProgram
 
         world.UI.SetScreenSize(1280, 720);
         world.Start(options.StartSceneName, options.StartSceneIndex);
-        var session = new GameSession(world, runner, options.MaxFrames, console);
+        var session = new GameSession(world, runner, options.MaxFrames, console) { NoBatching = options.NoBatching };
         return session;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Duststrike.Desktop.Rendering;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
+using Duststrike.Engine.UI;
 using Duststrike.Game.Options;
 using Raylib_cs;
 
@@ -23,7 +24,9 @@ internal sealed class WindowHabits
     private bool appliedFullscreen;
     private bool appliedVsync;
     private int appliedFpsCap = -1;
-    private int shownFps = -1;
+    private readonly List<UIButton> shownButtons = [];
+    private readonly List<RectF> buttonRects = [];
+    private (double, double, int) shownSecond = (-1, -1, -1);
     private string fpsText = string.Empty;
 
     public WindowHabits(OptionsStore store)
@@ -36,7 +39,13 @@ internal sealed class WindowHabits
     /// <summary>The flags and size to open the window with.</summary>
     public (ConfigFlags Flags, int Width, int Height) OpeningState()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // The sample count is fixed for the window's life; Auto goes by the driver the last window found.
+        var flags = ConfigFlags.ResizableWindow;
+        if (RenderQuality.Samples(Options.AntiAliasing, Options.Renderer) > 1)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (Options.Vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -113,25 +122,43 @@ internal sealed class WindowHabits
         }
     }
 
-    /// <summary>The frame counter, when it is on; its text is remade only when the count changes.</summary>
-    public void DrawFps(UiPainter painter)
+    /// <summary>
+    /// The frame counter, when it is on: frames in the last second with their average and worst time, clear
+    /// of the shown buttons. Its text is remade once a second, when the figures change.
+    /// </summary>
+    public void DrawFps(UiPainter painter, World world, FrameTimeWatch watch)
     {
         if (!Options.ShowFps)
         {
             return;
         }
 
-        var fps = Raylib.GetFPS();
-        if (fps != shownFps)
+        var second = watch.LastSecond;
+        if (second != shownSecond)
         {
-            shownFps = fps;
-            fpsText = string.Create(CultureInfo.InvariantCulture, $"{fps} FPS");
+            shownSecond = second;
+            fpsText = string.Create(CultureInfo.InvariantCulture, $"{second.Frames} FPS  avg {second.AverageMs:0.0} ms  worst {second.WorstMs:0.0} ms");
         }
 
-        var size = 22f;
-        // A fixed box wide enough for "9999 FPS", so the counter does not jitter sideways as digits change.
-        var width = 8 * size * 0.62f;
-        painter.DrawOverlayText(fpsText, new Vector2(Raylib.GetScreenWidth() - width - 12f, 10f), size, Duststrike.Engine.Core.Color.FromBytes(140, 255, 140));
+        const float size = 20f;
+
+        // A fixed box for the longest likely text, so the counter does not jitter sideways as digits change.
+        var width = 36 * size * 0.55f;
+        shownButtons.Clear();
+        buttonRects.Clear();
+        world.UI.ShownButtons(shownButtons);
+        var scale = world.UI.Scale;
+        for (var i = 0; i < shownButtons.Count; i++)
+        {
+            if (shownButtons[i].GetComponent<UIRect>() is { } rect)
+            {
+                var r = rect.CanvasRect;
+                buttonRects.Add(new RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale));
+            }
+        }
+
+        var (x, y) = CounterPlacement.Place(width, size + 4f, Raylib.GetScreenWidth(), buttonRects);
+        painter.DrawOverlayText(fpsText, new Vector2(x, y), size, Duststrike.Engine.Core.Color.FromBytes(140, 255, 140));
     }
 
     private void ApplyFpsCap()

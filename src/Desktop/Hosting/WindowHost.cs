@@ -15,11 +15,16 @@ internal sealed class WindowHost : IDisposable
     private SceneRenderer? scene;
     private UiPainter? ui;
     private DevConsoleOverlay? console;
+    private readonly FrameTimeWatch frameTimes = new();
+    private readonly OptionsStore options;
+    private readonly string? renderer;
 
-    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits)
+    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits, OptionsStore options, string? renderer)
     {
         this.audio = audio;
         this.habits = habits;
+        this.options = options;
+        this.renderer = renderer;
         AudioOutput = output;
     }
 
@@ -49,6 +54,13 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         habits.AfterOpen();
 
+        // Remembered for the next start: Auto anti-aliasing must be chosen before a window exists.
+        var renderer = GlRenderer.Read();
+        if (renderer is not null)
+        {
+            options.Options.Renderer = renderer;
+        }
+
         var audio = RaylibAudioOutput.TryOpen();
         IAudioOutput output = audio is not null ? audio : new RecordingAudioOutput();
         if (audio is null)
@@ -56,14 +68,16 @@ internal sealed class WindowHost : IDisposable
             log.Write("audio: no audio device could be opened; the game runs silent");
         }
 
-        return new WindowHost(audio, output, habits);
+        return new WindowHost(audio, output, habits, options, renderer);
     }
 
     public void Run(GameSession session)
     {
-        scene = new SceneRenderer();
-        ui = new UiPainter();
         var world = session.World;
+        var quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
+        scene = new SceneRenderer(quality, batching: !session.NoBatching);
+        ui = new UiPainter();
+        world.Log.Write($"renderer: {renderer ?? "unknown driver"}, graphics {OptionsFile.QualityText(quality.Preset)}, {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x" : "no")} multisampling");
         world.Log.Write($"renderer: text uses {ui.FontDescription}");
         var scripted = session.Script is not null;
         console = session.Console is { } dev ? new DevConsoleOverlay(dev, scripted) : null;
@@ -89,8 +103,11 @@ internal sealed class WindowHost : IDisposable
                 }
             }
 
-            session.RunFrame(Raylib.GetFrameTime(), draw);
+            var frameTime = Raylib.GetFrameTime();
+            session.RunFrame(frameTime, draw);
+            frameTimes.AfterFrame(world, frameTime);
             habits.AfterFrame(world);
+            scene.Quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
 
             // A scripted run never grabs the real mouse; an open console wants the cursor free.
             if (!scripted)
@@ -99,6 +116,7 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
+        frameTimes.Flush(world);
         if (cursor.Captured)
         {
             LockCursor(false);
@@ -134,7 +152,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         scene!.Draw(world);
         ui!.Draw(world);
-        habits.DrawFps(ui);
+        habits.DrawFps(ui, world, frameTimes);
         console?.Draw(ui);
         var script = session.Script;
         if (script?.ScreenshotPath is { } path)
