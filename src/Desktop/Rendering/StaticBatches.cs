@@ -116,8 +116,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         for (var i = 0; i < uploaded.Count; i++)
         {
             var (min, max) = bounds[i];
-            var box = Raymath.MatrixMultiply(Raymath.MatrixScale(max.X - min.X, max.Y - min.Y, max.Z - min.Z), Raymath.MatrixTranslate((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, (min.Z + max.Z) / 2f));
-            if (ViewCulling.Outside(Raymath.MatrixMultiply(box, viewProjection)))
+            if (ViewCulling.BoxOutside(min, max, viewProjection))
             {
                 continue;
             }
