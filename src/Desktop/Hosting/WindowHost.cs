@@ -105,6 +105,13 @@ internal sealed class WindowHost : IDisposable
 
             var frameTime = Raylib.GetFrameTime();
             session.RunFrame(frameTime, draw);
+            if (session.Frames == 1)
+            {
+                // Launch to the first picture on screen, as the player waits for it: from the process's start.
+                var launch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                world.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"startup: first frame drawn {launch.TotalSeconds:0.000} s after launch"));
+            }
+
             frameTimes.AfterFrame(world, frameTime);
             habits.AfterFrame(world);
             scene.Quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
