@@ -14,17 +14,18 @@ namespace Duststrike.RenderBench;
 
 /// <summary>
 /// Frames per second of the game's own drawing (scene renderer and UI painter) against a bare loop that draws
-/// the same shapes, in one window at 1280 x 720 with no vsync and no frame cap.
+/// the same triangles and the same UI, in one window at 1280 x 720 with no vsync and no frame cap.
 /// </summary>
 /// <remarks>
 /// The world is stepped through a short warm-up and then left still, so both loops draw exactly the same
 /// frame. The two loops take turns (ours, bare, ours, bare) so a machine that speeds up or slows down during
-/// the run weighs on both alike; each turn starts with a few unmeasured frames.
+/// the run weighs on both alike; each turn starts with a few unmeasured frames. Frames a second are worked
+/// out from the median frame time.
 /// </remarks>
 internal static class RenderBenchProgram
 {
     private const int WarmupSteps = 30;
-    private const int Turns = 2;
+    private const int Turns = 4;
     private const double SettleSeconds = 0.25;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -218,7 +219,12 @@ internal static class RenderBenchProgram
             floorCount += Time(Floor, turn, floor);
         }
 
-        var row = new BenchRow(options.Scene, options.Level, oursCount.Fps, floorCount.Fps, ours.Percentile(0.99), scene.TrianglesLastFrame, scene.DrawCallsLastFrame, bare.DrawCalls);
+        // Frames a second from the median frame: on a shared machine another process's burst moves the mean, not the median.
+        var row = new BenchRow(options.Scene, options.Level, 1000.0 / ours.Percentile(0.5), 1000.0 / floor.Percentile(0.5), ours.Percentile(0.99), scene.TrianglesLastFrame, scene.DrawCallsLastFrame, bare.DrawCalls)
+        {
+            OursMeanFps = oursCount.Fps,
+            BareMeanFps = floorCount.Fps,
+        };
         if (options.Profile)
         {
             FrameProfile.Measure(world, scene, ui, bare, turn, output);

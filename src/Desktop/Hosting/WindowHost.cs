@@ -50,16 +50,32 @@ internal sealed class WindowHost : IDisposable
             return null;
         }
 
+        // Remembered for the next start: Auto anti-aliasing must be chosen before a window exists. When the
+        // guess from the last start was wrong (the first start, another graphics card), the window opens once
+        // more with the right samples: nothing has been loaded into it yet, so nothing is lost.
+        var renderer = GlRenderer.Read();
+        if (renderer is not null && renderer != options.Options.Renderer)
+        {
+            options.Options.Renderer = renderer;
+            var (corrected, _, _) = habits.OpeningState();
+            if (corrected != flags)
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(corrected);
+                Raylib.InitWindow(width, height, "Duststrike");
+                if (!Raylib.IsWindowReady())
+                {
+                    problem = "the window could not be opened again with the samples the graphics driver wants.";
+                    return null;
+                }
+
+                log.Write($"renderer: the window opened again with the samples {renderer} wants");
+            }
+        }
+
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         habits.AfterOpen();
-
-        // Remembered for the next start: Auto anti-aliasing must be chosen before a window exists.
-        var renderer = GlRenderer.Read();
-        if (renderer is not null)
-        {
-            options.Options.Renderer = renderer;
-        }
 
         var audio = RaylibAudioOutput.TryOpen();
         IAudioOutput output = audio is not null ? audio : new RecordingAudioOutput();

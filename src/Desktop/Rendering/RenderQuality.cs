@@ -14,7 +14,7 @@ internal sealed record RenderQuality(GraphicsQuality Preset, float Tolerance, fl
 
     public static readonly RenderQuality Medium = new(GraphicsQuality.Medium, 0.9f, 1.25f, 1);
 
-    public static readonly RenderQuality High = new(GraphicsQuality.High, 0.4f, 0.6f, 0);
+    public static readonly RenderQuality High = new(GraphicsQuality.High, 0.4f, 0.6f, 1);
 
     /// <summary>The preset the option names, Auto resolved from the driver: Low on a software renderer, Medium otherwise.</summary>
     public static RenderQuality For(GraphicsQuality option, string? renderer) => option switch

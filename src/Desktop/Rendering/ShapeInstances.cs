@@ -7,9 +7,10 @@ using EngineColor = Duststrike.Engine.Core.Color;
 namespace Duststrike.Desktop.Rendering;
 
 /// <summary>
-/// The frame's shapes as instances: each shape's matrices and colour go into one vertex buffer, and every run
-/// of consecutive shapes of the same kind is drawn with a single instanced call. Runs keep the walk's order, so
-/// the picture is the one a draw call per shape would give, for a fraction of the calls and state changes.
+/// The frame's shapes as instances: each shape's matrices and colour go into one vertex buffer, and the
+/// opaque shapes of one kind and cut are drawn with a single instanced call, at most one a mesh. The depth
+/// test makes the order of opaque shapes immaterial; shapes that let light through are drawn last, in the
+/// walk's order, a run of consecutive same-mesh shapes a call, so they blend as they always did.
 /// </summary>
 internal sealed unsafe class ShapeInstances : IDisposable
 {
@@ -17,8 +18,18 @@ internal sealed unsafe class ShapeInstances : IDisposable
     private const int FirstCapacity = 1024;
     private static readonly int Stride = sizeof(Instance);
 
+    // One bucket a mesh for opaque shapes, then one for the see-through ones in order.
+    private const int Kinds = 4; // box, plane, cylinder, sphere
+    private const int Buckets = (Kinds * DetailLevels.Count) + 1;
+    private const int SeeThrough = Buckets - 1;
+
     private readonly List<Run> runs = [];
+    private readonly int[] bucketStart = new int[Buckets + 1];
     private Instance[] instances = new Instance[FirstCapacity];
+    private Instance[] sorted = new Instance[FirstCapacity];
+    private byte[] buckets = new byte[FirstCapacity];
+    private byte[] meshOf = new byte[FirstCapacity];
+    private byte[] sortedMeshOf = new byte[FirstCapacity];
     private int count;
     private uint buffer;
     private int bufferCapacity;
@@ -89,8 +100,12 @@ internal sealed unsafe class ShapeInstances : IDisposable
         if (count == instances.Length)
         {
             Array.Resize(ref instances, count * 2);
+            Array.Resize(ref buckets, count * 2);
+            Array.Resize(ref meshOf, count * 2);
         }
 
+        meshOf[count] = (byte)(((int)kind * DetailLevels.Count) + level);
+        buckets[count] = color.A < 1f ? (byte)SeeThrough : meshOf[count];
         var matModel = Raymath.MatrixMultiply(model, transform);
         var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(matModel));
 
@@ -102,16 +117,6 @@ internal sealed unsafe class ShapeInstances : IDisposable
         slot.Normal.M41 = unlit ? 1f : 0f;
         var rl = SceneRenderer.ToRl(color);
         slot.Color = new Vector4(rl.R / 255f, rl.G / 255f, rl.B / 255f, rl.A / 255f);
-
-        if (runs.Count > 0 && runs[^1].Kind == kind && runs[^1].Level == level)
-        {
-            var last = runs[^1];
-            runs[^1] = last with { Length = last.Length + 1 };
-        }
-        else
-        {
-            runs.Add(new Run(kind, level, count, 1));
-        }
 
         count++;
     }
@@ -149,6 +154,7 @@ internal sealed unsafe class ShapeInstances : IDisposable
             return;
         }
 
+        SortIntoRuns();
         Upload();
         Rlgl.EnableShader(shader.Id);
         for (var i = 0; i < runs.Count; i++)
@@ -178,6 +184,63 @@ internal sealed unsafe class ShapeInstances : IDisposable
         {
             Rlgl.UnloadVertexBuffer(buffer);
             buffer = 0;
+        }
+    }
+
+    /// <summary>Orders the instances by bucket (keeping the walk's order within each) and makes the runs.</summary>
+    private void SortIntoRuns()
+    {
+        Array.Clear(bucketStart);
+        for (var i = 0; i < count; i++)
+        {
+            bucketStart[buckets[i] + 1]++;
+        }
+
+        for (var b = 1; b <= Buckets; b++)
+        {
+            bucketStart[b] += bucketStart[b - 1];
+        }
+
+        if (sorted.Length < instances.Length)
+        {
+            sorted = new Instance[instances.Length];
+            sortedMeshOf = new byte[instances.Length];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var at = bucketStart[buckets[i]]++;
+            sorted[at] = instances[i];
+            sortedMeshOf[at] = meshOf[i];
+        }
+
+        (instances, sorted) = (sorted, instances);
+        (meshOf, sortedMeshOf) = (sortedMeshOf, meshOf);
+
+        // bucketStart now holds each bucket's end; the see-through bucket is split where the mesh changes.
+        var start = 0;
+        for (var b = 0; b < SeeThrough; b++)
+        {
+            var end = bucketStart[b];
+            if (end > start)
+            {
+                runs.Add(new Run((ShapeKind)(b / DetailLevels.Count), b % DetailLevels.Count, start, end - start));
+            }
+
+            start = end;
+        }
+
+        for (var i = start; i < count; i++)
+        {
+            var mesh = meshOf[i];
+            if (i > start && meshOf[i - 1] == mesh)
+            {
+                runs[^1] = runs[^1] with { Length = runs[^1].Length + 1 };
+            }
+            else
+            {
+                runs.Add(new Run((ShapeKind)(mesh / DetailLevels.Count), mesh % DetailLevels.Count, i, 1));
+            }
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class RenderQualityTests
         {
             Assert.True(order[i].Tolerance < order[i - 1].Tolerance);
             Assert.True(order[i].SmallestPixels < order[i - 1].SmallestPixels);
-            Assert.True(order[i].StaticLevel < order[i - 1].StaticLevel);
+            Assert.True(order[i].StaticLevel <= order[i - 1].StaticLevel);
         }
     }
 }
