@@ -26,6 +26,7 @@ internal sealed class WindowHabits
     private int appliedFpsCap = -1;
     private readonly List<UIButton> shownButtons = [];
     private readonly List<RectF> buttonRects = [];
+    private readonly List<RectF> hudRects = [];
     private (double, double, int) shownSecond = (-1, -1, -1);
     private string fpsText = string.Empty;
 
@@ -39,9 +40,12 @@ internal sealed class WindowHabits
     /// <summary>The flags and size to open the window with.</summary>
     public (ConfigFlags Flags, int Width, int Height) OpeningState()
     {
-        // The sample count is fixed for the window's life; Auto goes by the driver the last window found.
+        // The sample count is fixed for the window's life; Auto goes by the driver the last window found, and
+        // with none found yet opens without: the window library can add samples on a second opening, never take
+        // them away.
         var flags = ConfigFlags.ResizableWindow;
-        if (RenderQuality.Samples(Options.AntiAliasing, Options.Renderer) > 1)
+        var unknown = Options.AntiAliasing == AntiAliasing.Auto && Options.Renderer.Length == 0;
+        if (!unknown && RenderQuality.Samples(Options.AntiAliasing, Options.Renderer) > 1)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -144,22 +148,44 @@ internal sealed class WindowHabits
 
         // A fixed box for the longest likely text, so the counter does not jitter sideways as digits change.
         var width = 36 * size * 0.55f;
+        CollectUi(world);
+        var (x, y) = CounterPlacement.Place(width, size + 4f, Raylib.GetScreenWidth(), buttonRects, hudRects);
+        painter.DrawOverlayText(fpsText, new Vector2(x, y), size, Duststrike.Engine.Core.Color.FromBytes(140, 255, 140));
+    }
+
+    // The shown buttons, and the small parts of the UI the counter would rather not cover (panels over a
+    // quarter of the screen are backgrounds and covers), in pixels.
+    private void CollectUi(World world)
+    {
         shownButtons.Clear();
         buttonRects.Clear();
+        hudRects.Clear();
         world.UI.ShownButtons(shownButtons);
         var scale = world.UI.Scale;
         for (var i = 0; i < shownButtons.Count; i++)
         {
             if (shownButtons[i].GetComponent<UIRect>() is { } rect)
             {
-                var r = rect.CanvasRect;
-                buttonRects.Add(new RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale));
+                buttonRects.Add(Pixels(rect.CanvasRect, scale));
             }
         }
 
-        var (x, y) = CounterPlacement.Place(width, size + 4f, Raylib.GetScreenWidth(), buttonRects);
-        painter.DrawOverlayText(fpsText, new Vector2(x, y), size, Duststrike.Engine.Core.Color.FromBytes(140, 255, 140));
+        var canvas = world.UI.CanvasSize;
+        var order = world.UI.DrawOrder();
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i].GetComponent<UIGraphic>() is not null && order[i].GetComponent<UIRect>() is { } rect)
+            {
+                var r = rect.CanvasRect;
+                if (r.Width * r.Height < canvas.X * canvas.Y * 0.25f)
+                {
+                    hudRects.Add(Pixels(r, scale));
+                }
+            }
+        }
     }
+
+    private static RectF Pixels(RectF r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
 
     private void ApplyFpsCap()
     {

@@ -51,14 +51,15 @@ internal sealed class WindowHost : IDisposable
         }
 
         // Remembered for the next start: Auto anti-aliasing must be chosen before a window exists. When the
-        // guess from the last start was wrong (the first start, another graphics card), the window opens once
-        // more with the right samples: nothing has been loaded into it yet, so nothing is lost.
+        // window opened without the samples this driver wants (the first start on a graphics card), it opens
+        // once more with them: nothing has been loaded into it yet, so nothing is lost. Samples too many (a
+        // software driver where a card was) stay until the next start: the library cannot take them away.
         var renderer = GlRenderer.Read();
         if (renderer is not null && renderer != options.Options.Renderer)
         {
             options.Options.Renderer = renderer;
             var (corrected, _, _) = habits.OpeningState();
-            if (corrected != flags)
+            if (corrected.HasFlag(ConfigFlags.Msaa4xHint) && !flags.HasFlag(ConfigFlags.Msaa4xHint))
             {
                 Raylib.CloseWindow();
                 Raylib.SetConfigFlags(corrected);
