@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Config;
 using Duststrike.Game.Dev;
@@ -45,29 +44,10 @@ public static class MissionBenchmark
             world.Step(1f / 60f);
         }
 
-        var times = new double[frames];
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var allocating = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var name = $"{world.Scenes.CurrentName} mission {button[2..]}";
+        var (result, allocating) = FrameBenchmark.Measure(world, frames, name);
 
-            // Shots, impacts and their sounds make objects; a frame without any allocates nothing.
-            if (GC.GetAllocatedBytesForCurrentThread() != bytes)
-            {
-                allocating++;
-            }
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        var enemies = world.CountShownWithTag("Enemy");
-        var name = $"{world.Scenes.CurrentName} mission {button[2..]} ({enemies} soldiers standing, {allocating} of {frames} frames allocated)";
-        return new BenchResult(name, times[frames / 2], times[(int)(frames * 0.99)], (double)allocated / frames, 1000.0 / times[frames / 2]);
+        // Shots, impacts and their sounds make objects; a frame without any allocates nothing.
+        return result with { Scenario = $"{name} ({world.CountShownWithTag("Enemy")} soldiers standing, {allocating} of {frames} frames allocated)" };
     }
 }

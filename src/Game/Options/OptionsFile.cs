@@ -243,35 +243,31 @@ public static class OptionsFile
 
     private static void ReadVideoPresets(JsonObject d, PlayerOptions o, List<string> adjusted)
     {
-        if (String(d, "graphicsQuality", "settings") is { } quality)
-        {
-            var known = Enum.GetValues<GraphicsQuality>().Where(q => string.Equals(QualityText(q), quality, StringComparison.OrdinalIgnoreCase)).ToArray();
-            if (known.Length == 1)
-            {
-                o.GraphicsQuality = known[0];
-            }
-            else
-            {
-                adjusted.Add($"graphicsQuality '{quality}' -> {QualityText(o.GraphicsQuality)}");
-            }
-        }
-
-        if (String(d, "antiAliasing", "settings") is { } samples)
-        {
-            var known = Enum.GetValues<AntiAliasing>().Where(a => string.Equals(AntiAliasingText(a), samples, StringComparison.OrdinalIgnoreCase)).ToArray();
-            if (known.Length == 1)
-            {
-                o.AntiAliasing = known[0];
-            }
-            else
-            {
-                adjusted.Add($"antiAliasing '{samples}' -> {AntiAliasingText(o.AntiAliasing)}");
-            }
-        }
-
+        Choice(d, "graphicsQuality", QualityText, v => o.GraphicsQuality = v, () => o.GraphicsQuality, adjusted);
+        Choice(d, "antiAliasing", AntiAliasingText, v => o.AntiAliasing = v, () => o.AntiAliasing, adjusted);
         if (String(d, "renderer", "settings") is { } renderer)
         {
             o.Renderer = renderer;
+        }
+    }
+
+    // One of an enumeration's words, in any case; another word keeps the value held, named in one line.
+    private static void Choice<T>(JsonObject d, string name, Func<T, string> text, Action<T> set, Func<T> get, List<string> adjusted)
+        where T : struct, Enum
+    {
+        if (String(d, name, "settings") is not { } given)
+        {
+            return;
+        }
+
+        var known = Enum.GetValues<T>().Where(v => string.Equals(text(v), given, StringComparison.OrdinalIgnoreCase)).ToArray();
+        if (known.Length == 1)
+        {
+            set(known[0]);
+        }
+        else
+        {
+            adjusted.Add($"{name} '{given}' -> {text(get())}");
         }
     }
 
