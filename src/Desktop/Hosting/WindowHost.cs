@@ -18,6 +18,7 @@ internal sealed class WindowHost : IDisposable
     private readonly FrameTimeWatch frameTimes = new();
     private readonly OptionsStore options;
     private readonly string? renderer;
+    private StorageNotice? notice;
 
     private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits, OptionsStore options, string? renderer)
     {
@@ -74,6 +75,8 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
+        WindowIcon.Apply();
+
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         habits.AfterOpen();
@@ -88,8 +91,11 @@ internal sealed class WindowHost : IDisposable
         return new WindowHost(audio, output, habits, options, renderer);
     }
 
-    public void Run(GameSession session)
+    /// <param name="session">The run to play until it finishes or the window is closed.</param>
+    /// <param name="storageNotice">Shown over the first seconds when progress cannot be saved.</param>
+    public void Run(GameSession session, StorageNotice? storageNotice = null)
     {
+        notice = storageNotice;
         var world = session.World;
         var quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
         scene = new SceneRenderer(quality, batching: !session.NoBatching);
@@ -178,6 +184,7 @@ internal sealed class WindowHost : IDisposable
         ui!.Draw(world);
         habits.DrawFps(ui, world, frameTimes);
         console?.Draw(ui);
+        notice?.Draw(ui, Raylib.GetFrameTime());
         var script = session.Script;
         if (script?.ScreenshotPath is { } path)
         {

@@ -6,6 +6,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// The main menu: the way to map selection and the armory, the outbound links, the settings panel with the
 /// music and sound switches (applied every frame, so a press shows on the next one) and the exit confirmation.
@@ -36,6 +39,9 @@ public sealed class Menu : Component
 
     /// <summary>The store page of the maker's second other game, opened by <see cref="gamelink2"/>; set in the scene.</summary>
     public string SecondOtherGameUrl { get; set; } = string.Empty;
+
+    /// <summary>A screen over the menu (the options screen) that takes the back key while it is shown; set in the scene, null for none.</summary>
+    public SceneObject? BackKeyOwner { get; set; }
 
     public void play()
     {
@@ -124,7 +130,8 @@ public sealed class Menu : Component
     protected override void OnFrame()
     {
         // Held, not pressed: a long press opens the panel and clicks on every frame it lasts. It asks for no banner.
-        if (TouchInput.IsBackKeyHeld(World))
+        // A screen over the menu that owns the back key while it is shown (the options) takes it instead.
+        if (TouchInput.IsBackKeyHeld(World) && BackKeyOwner is not { Shown: true })
         {
             exitPanel.SetShown(true);
             buttons.SetShown(false);

@@ -10,6 +10,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Mission;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 // The failed signal is a plain static field: the player's death watch raises it by this name.
 #pragma warning disable CA2211
 
@@ -103,6 +106,9 @@ public sealed partial class Gamecontroller : Component
 
     /// <summary>True while any of the outcome or pause panels, or the ad-loading panel, is on screen.</summary>
     public bool IsPanelUp => IsUp(paused) || IsUp(cleared) || IsUp(failed) || IsUp(adloadingpannel);
+
+    /// <summary>True while the paused panel is up and no outcome panel stands over it.</summary>
+    public bool IsPausedPanelTopmost => State != ComponentState.Destroyed && IsUp(paused) && !IsUp(cleared) && !IsUp(failed);
 
     public void pausebtn()
     {
@@ -274,7 +280,7 @@ public sealed partial class Gamecontroller : Component
             return null;
         }
 
-        script.owned = true;
+        script.Owned = true;
         return script;
     }
 }

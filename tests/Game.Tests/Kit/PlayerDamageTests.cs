@@ -13,15 +13,16 @@ public sealed class PlayerDamageTests
     private const int HalfSecond = 30;
 
     [Theory]
-    [InlineData(99f, 1f, 0.01f, false)]
     [InlineData(99.5f, 0.5f, 0.005f, true)]
-    public void An_empty_bar_fails_the_mission_half_a_second_after_the_next_frame_and_says_so_once(float damage, float hitPointsLeft, float fill, bool dies)
+    [InlineData(100f, 0f, 0f, true)]
+    [InlineData(130f, -30f, -0.3f, true)]
+    public void A_death_fails_the_mission_half_a_second_after_the_next_frame_and_says_so_once(float damage, float hitPointsLeft, float fill, bool dies)
     {
         var game = new CombatTestScene().Start().Frames();
         var player = game.Player();
 
         player.ApplyDamage(damage);
-        Assert.Equal(hitPointsLeft, player.hitPoints);
+        Assert.Equal(hitPointsLeft, player.HitPoints);
         Assert.Equal(fill, player.health_fill.FillAmount);
         Assert.Equal(dies, player.HasDied);
         Assert.Equal(dies, game.World.Find(DeathFade.ObjectName) is not null);
@@ -44,24 +45,56 @@ public sealed class PlayerDamageTests
         Assert.True(game.LogCount(FirstPersonPlayer.EmptyBarLine) > 300);
     }
 
+    // A bar that reads 0.01 or less is not a death: the player with hit points left plays on.
+    [Theory]
+    [InlineData(99f, 1f, null)]
+    [InlineData(98f, 2f, null)]
+    [InlineData(10f, 90f, 0f)]
+    [InlineData(0f, 100f, 0.005f)]
+    public void A_player_with_hit_points_left_does_not_fail_the_mission_whatever_the_bar_shows(float damage, float hitPointsLeft, float? barForced)
+    {
+        var game = new CombatTestScene().Start().Frames();
+        var player = game.Player();
+
+        if (damage > 0f)
+        {
+            player.ApplyDamage(damage);
+        }
+
+        if (barForced is { } fill)
+        {
+            player.health_fill.FillAmount = fill;
+        }
+
+        Assert.Equal(hitPointsLeft, player.HitPoints);
+        Assert.Equal(-1, game.FramesUntilSignal(limit: 120));
+        Assert.False(player.HasDied);
+        Assert.True(game.IsShown("G1"));
+        Assert.Equal(0, game.LogCount(FirstPersonPlayer.FirstDeathLine));
+
+        // The same player is still mortal: the damage that takes the last hit point fails on the usual beat.
+        player.ApplyDamage(hitPointsLeft);
+        Assert.InRange(game.FramesUntilSignal(), HalfSecond + 1, HalfSecond + 2);
+    }
+
     [Fact]
     public void Damage_sets_the_bar_to_hit_points_over_100_unclamped_and_a_heal_leaves_the_bar_alone()
     {
         var game = new CombatTestScene().Start().Frames();
         var player = game.Player();
-        player.hitPoints = 150f;
+        player.HitPoints = 150f;
 
         player.ApplyDamage(20f);
         Assert.Equal(1.3f, player.health_fill.FillAmount, 4);
-        Assert.Equal(game.World.Clock.Time, player.timeLastDamaged);
+        Assert.Equal(game.World.Clock.Time, player.TimeLastDamaged);
 
         player.ApplyDamage(60f);
         player.Heal(25f);
-        Assert.Equal(95f, player.hitPoints);
+        Assert.Equal(95f, player.HitPoints);
         Assert.Equal(0.7f, player.health_fill.FillAmount, 4);
 
         player.Heal(500f);
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.hitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.HitPoints);
         Assert.Equal(0.7f, player.health_fill.FillAmount, 4);
     }
 
@@ -86,12 +119,12 @@ public sealed class PlayerDamageTests
     {
         var game = new CombatTestScene().Start().Frames();
         var player = game.Player();
-        player.invulnerable = true;
+        player.Invulnerable = true;
 
         player.ApplyDamage(500f);
         game.Seconds(2f);
 
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.hitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.HitPoints);
         Assert.Equal(1f, player.health_fill.FillAmount);
         Assert.DoesNotContain("player hurt", game.Played);
         Assert.False(MissionFailSignal.IsRaised);
@@ -103,29 +136,29 @@ public sealed class PlayerDamageTests
         var game = new CombatTestScene().Start().Frames();
         var player = game.Player();
         player.ApplyDamage(100f);
-        var time = player.timeLastDamaged;
+        var time = player.TimeLastDamaged;
         game.Frames(5);
 
         player.ApplyDamage(30f);
         player.Die();
         game.Frames();
 
-        Assert.Equal(0f, player.hitPoints);
-        Assert.Equal(time, player.timeLastDamaged);
+        Assert.Equal(0f, player.HitPoints);
+        Assert.Equal(time, player.TimeLastDamaged);
         Assert.Single(game.Played, c => c == "player death");
         Assert.Single(game.World.Objects, o => o.Name == DeathFade.ObjectName);
     }
 
     [Fact]
-    public void A_bar_authored_empty_raises_the_signal_half_a_second_into_the_mission()
+    public void A_bar_authored_empty_does_not_fail_a_player_at_full_hit_points()
     {
         var game = new CombatTestScene { AuthoredFill = 0f }.Start();
 
-        var frames = game.FramesUntilSignal();
+        var frames = game.FramesUntilSignal(limit: 120);
 
-        Assert.InRange(frames, HalfSecond, HalfSecond + 1);
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().hitPoints);
-        Assert.True(game.IsShown("Failed"));
+        Assert.Equal(-1, frames);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().HitPoints);
+        Assert.False(game.IsShown("Failed"));
     }
 
     [Theory]
@@ -141,7 +174,7 @@ public sealed class PlayerDamageTests
                 root.Node.Position = new Vector3(3f, 0f, 4f);
                 var player = world.Find(FirstPersonNames.Player)!;
                 player.SetParent(root, keepWorldPose: false);
-                player.GetComponent<FirstPersonPlayer>()!.detachFromRoot = detach;
+                player.GetComponent<FirstPersonPlayer>()!.DetachFromRoot = detach;
             },
         }.Start().Frames();
 

@@ -47,10 +47,10 @@ public static class PatrolSoldier
         }
 
         var handover = soldierObject.AddComponent<PatrolHandover>();
-        handover.soldier = soldier;
-        handover.patrol = patrol;
-        handover.body = body;
-        handover.animation = animation;
+        handover.Soldier = soldier;
+        handover.Patrol = patrol;
+        handover.Body = body;
+        handover.Animation = animation;
         return patrol;
     }
 
@@ -58,8 +58,8 @@ public static class PatrolSoldier
     private static AnimationClip WalkingClip(EnemySoldier soldier)
     {
         var period = 2f * StepLength / Speed;
-        var left = soldier.leftHip;
-        var right = soldier.rightHip;
+        var left = soldier.LeftHip;
+        var right = soldier.RightHip;
         return new AnimationClip(
             EnemyAI_Patrol.WalkingClip,
             period,
