@@ -176,6 +176,7 @@ internal static class RenderBenchProgram
         }
 
         using var scene = new SceneRenderer(quality);
+        scene.Statics.KeepChunks = true;
         using var ui = new UiPainter();
         void Ours()
         {

@@ -26,7 +26,10 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     public int MeshCount => uploaded.Count;
 
-    /// <summary>The merged geometry as uploaded, for a benchmark's own copy of it.</summary>
+    /// <summary>Keep the merged geometry after upload (a benchmark makes its own copy of it); otherwise only the GPU holds it.</summary>
+    public bool KeepChunks { get; set; }
+
+    /// <summary>The merged geometry as uploaded, when <see cref="KeepChunks"/> is set.</summary>
     public IReadOnlyList<BatchChunk> Chunks { get; private set; } = [];
 
     /// <summary>Meshes drawn and their triangles in the last <see cref="Draw"/>.</summary>
@@ -52,7 +55,7 @@ internal sealed unsafe class StaticBatches : IDisposable
             bounds.Add((chunk.Min, chunk.Max));
         }
 
-        Chunks = chunks;
+        Chunks = KeepChunks ? chunks : [];
         Stale = false;
     }
 
@@ -161,6 +164,17 @@ internal sealed unsafe class StaticBatches : IDisposable
         chunk.Colors.CopyTo(new Span<byte>(mesh.Colors, chunk.Colors.Length));
         chunk.Indices.CopyTo(new Span<ushort>(mesh.Indices, chunk.Indices.Length));
         Raylib.UploadMesh(ref mesh, false);
+
+        // Drawing reads the GPU's copy of the corners; only the triangles' pointer is looked at (it says the mesh is
+        // indexed), so it stays. The library frees what is left here when the mesh is unloaded.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
         return mesh;
     }
 
