@@ -1,4 +1,3 @@
-using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
@@ -20,9 +19,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxRemembered = 16_384;
 
     private readonly ShapeMeshes meshes = new();
-    private readonly LitUniforms instanced;
-    private readonly LitUniforms merged;
-    private readonly Material mergedMaterial;
+    private readonly LitProgram instanced = new(LitShader.InstancedVertex, LitShader.InstancedFragment);
+    private readonly LitProgram merged = new(LitShader.StaticVertex, LitShader.InstancedFragment);
+
+    // The same with a muzzle flash's light, used only in the frames a flash shows.
+    private readonly LitProgram instancedWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
+    private readonly LitProgram mergedWithFlash = new(LitShader.StaticVertex, LitShader.InstancedFragmentWithFlash);
+    private Material mergedMaterial;
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
     private readonly StaticBatches statics = new();
@@ -37,10 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Quality = quality ?? RenderQuality.Medium;
         Batching = batching;
-        instanced = new LitUniforms(Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.InstancedFragment));
-        merged = new LitUniforms(Raylib.LoadShaderFromMemory(LitShader.StaticVertex, LitShader.InstancedFragment));
         mergedMaterial = Raylib.LoadMaterialDefault();
-        mergedMaterial.Shader = merged.Shader;
     }
 
     /// <summary>The preset in use; a change takes effect on the next frame (the static world is merged again when its cut changes).</summary>
@@ -86,8 +86,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var camera = ToCamera(cameraComponent);
-        instanced.Set(env, camera.Position);
-        merged.Set(env, camera.Position);
+        var flash = env.FlashStrength > 0f;
+        var single = flash ? instancedWithFlash : instanced;
+        var whole = flash ? mergedWithFlash : merged;
+        single.SetEnvironment(env, camera.Position);
+        whole.SetEnvironment(env, camera.Position);
+        mergedMaterial.Shader = whole.Shader;
         Rlgl.SetClipPlanes(cameraComponent.Near, cameraComponent.Far);
         Raylib.BeginMode3D(camera);
         instances.Begin(Raylib.GetScreenHeight());
@@ -121,7 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
-        instances.Draw(meshes, instanced.Shader);
+        instances.Draw(meshes, single.Shader);
         Raylib.EndMode3D();
         if (levels.Count > MaxRemembered)
         {
@@ -138,8 +142,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         statics.Dispose();
         instances.Dispose();
         meshes.Dispose();
-        Raylib.UnloadShader(instanced.Shader);
-        Raylib.UnloadShader(merged.Shader);
+        instanced.Dispose();
+        merged.Dispose();
+        instancedWithFlash.Dispose();
+        mergedWithFlash.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>
@@ -267,43 +273,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct Visit(SceneObject Object, bool Still, bool Finest);
-
-    /// <summary>One lit shader and the places of its light and fog uniforms.</summary>
-    private readonly struct LitUniforms
-    {
-        private readonly int lightDir;
-        private readonly int lightColor;
-        private readonly int ambient;
-        private readonly int fogColor;
-        private readonly int fogRange;
-        private readonly int viewPos;
-
-        public LitUniforms(Shader shader)
-        {
-            Shader = shader;
-            lightDir = Raylib.GetShaderLocation(shader, "lightDir");
-            lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-            ambient = Raylib.GetShaderLocation(shader, "ambient");
-            fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-            fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-            viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        }
-
-        public Shader Shader { get; }
-
-        public void Set(SceneEnvironment env, Vector3 eye)
-        {
-            var light = Vector3.Normalize(WorldToGl.Point(env.LightDirection));
-            var sun = new Vector3(env.LightColor.R, env.LightColor.G, env.LightColor.B);
-            var sky = new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B);
-            var fog = new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B);
-            var range = new Vector2(env.FogStart, env.FogEnd);
-            Raylib.SetShaderValue(Shader, lightDir, &light, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, lightColor, &sun, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, ambient, &sky, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogColor, &fog, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogRange, &range, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(Shader, viewPos, &eye, ShaderUniformDataType.Vec3);
-        }
-    }
 }
