@@ -51,6 +51,12 @@ public static class CommandLineParser
         "The monkey's random seed (a whole number); the same seed replays the same run. Without it a seed is picked and printed.",
         ReadSeed);
 
+    private static readonly Option<string?> RenderSounds = Valued<string?>(
+        "--render-sounds",
+        "DIR",
+        "Write every sound the game makes and a two-second recorded fight as WAV files into DIR, then exit.",
+        static v => (v, null));
+
     private static readonly Command Root = BuildRoot();
 
     // Every name and alias of the options, to know which option a token of the library's stands for.
@@ -100,6 +106,7 @@ public static class CommandLineParser
             NoBatching = parsed.GetValue(NoBatching),
             MonkeySeconds = parsed.GetValue(Monkey),
             MonkeySeed = parsed.GetValue(Seed),
+            RenderSoundsDirectory = parsed.GetValue(RenderSounds),
         };
         return Combined(options) is { } clash ? CommandLineResult.Failure(clash) : CommandLineResult.Success(options);
     }
@@ -107,7 +114,7 @@ public static class CommandLineParser
     private static Command BuildRoot()
     {
         var root = new Command("duststrike", "Duststrike, a first-person shooter.");
-        foreach (var option in new Option[] { HelpFlag, Scene, DataDirectory, Headless, Frames, Script, LogConsole, NoBatching, Dev, Monkey, Seed })
+        foreach (var option in new Option[] { HelpFlag, Scene, DataDirectory, Headless, Frames, Script, LogConsole, NoBatching, Dev, Monkey, Seed, RenderSounds })
         {
             root.Options.Add(option);
         }

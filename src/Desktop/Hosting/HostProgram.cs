@@ -41,6 +41,11 @@ internal static class HostProgram
             return 0;
         }
 
+        if (options.RenderSoundsDirectory is { } soundFolder)
+        {
+            return SoundRenderer.Run(soundFolder, output, errors);
+        }
+
         ScriptParseResult? script = null;
         if (options.ScriptPath is not null)
         {

@@ -30,6 +30,7 @@ public sealed class CommandLineParserTests
         { ["--frames=1e3"], new GameOptions { MaxFrames = 1000 } },
         { ["--frames", "2.5E2", "--headless"], new GameOptions { MaxFrames = 250, Headless = true } },
         { ["--monkey=6.048e5"], new GameOptions { MonkeySeconds = 604800 } },
+        { ["--render-sounds", "out/sounds"], new GameOptions { RenderSoundsDirectory = "out/sounds" } },
     };
 
     [Theory]

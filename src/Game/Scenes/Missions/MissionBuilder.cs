@@ -2,6 +2,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Config;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
 using Duststrike.Game.Content.Files;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Player;
@@ -60,7 +61,10 @@ public static class MissionBuilder
         // The positional one-shot service the crush volume and the kit reach through its static instance.
         world.CreateObject("PlayAudioAtPos").AddComponent<PlayAudioAtPos>();
 
-        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(world, plan.Map), volume: 0.4f);
+        // The music sits well under the steps and shots; its alert layer comes up when soldiers hunt the player.
+        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(world, plan.Map), volume: 0.22f);
+        MusicIntensity.Attach(music, MusicSounds.MissionAlert(world, plan.Map));
+        AudioKit.Ambience(world, AmbienceSounds.For(world, plan.Map));
         var click = AudioKit.Effects(world, "Click");
         Footsteps.Attach(rig.Player, MissionSounds.Footstep(world));
 

@@ -4,6 +4,8 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Mission.Effects;
 
 namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 
@@ -364,10 +366,16 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
         return false;
     }
 
+    /// <summary>Misses from closer than this are heard whizzing past.</summary>
+    private const float WhizzRange = 45f;
+
     private void Fire()
     {
         ShotsFired++;
-        Voice?.PlayOneShot(CombatSounds.EnemyShot(World), 0.8f);
+
+        // Far off, the shot is heard as its distant version: the crack gone, the tail rolling on.
+        var listener = World.MainCamera()?.Node.Position ?? PlayerPosition();
+        Voice?.PlayOneShot(CombatSounds.EnemyShotAt(World, Vector3.Distance(Eye(), listener)), 0.8f);
         if (MuzzleFlash is not null)
         {
             MuzzleFlash.SetShown(true);
@@ -386,6 +394,13 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
             Hits++;
             (playerHealth as IHitFrom)?.HitFrom(Eye());
             playerHealth!.ApplyDamage(DamageMin + ((DamageMax - DamageMin) * (float)random.NextDouble()));
+        }
+        else if (distance < WhizzRange)
+        {
+            // A miss passes close by: the round whizzes past one ear, the sides taking turns.
+            var side = (ShotsFired % 2 == 0 ? 1f : -1f) * 0.7f;
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, PlayerPosition() - Eye()) + new Vector3(0f, 0f, 1e-4f));
+            PlayAudioAtPos.TryPlayClipAt(World, SurfaceSounds.Whizz(World), PlayerPosition() + (across * side), 0.6f, 1f, 1f);
         }
 
         shotsLeftInBurst--;

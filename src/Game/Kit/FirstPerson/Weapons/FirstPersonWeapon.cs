@@ -3,6 +3,7 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Options;
@@ -110,7 +111,7 @@ public sealed class FirstPersonWeapon : Component
 
         Reloading = true;
         reloadStartedAt = Clock.Time;
-        Play(WeaponSounds.Reload(World));
+        Play(WeaponSounds.ReloadFor(World, Kind, Stats.ReloadSeconds));
         Resolve();
         WeaponRig.PlayClip(aim, CameraClipKind.Reload);
         return true;
@@ -193,7 +194,8 @@ public sealed class FirstPersonWeapon : Component
         Ammo--;
         ShotsFired++;
         NextUse(now);
-        PlayShot(WeaponSounds.Shot(World, Kind));
+        PlayShot(WeaponSounds.ShotVariant(World, Kind, ShotsFired));
+        DropCasing();
 
         var eye = (aim ?? Object).Node;
         var origin = eye.Position;
@@ -360,6 +362,18 @@ public sealed class FirstPersonWeapon : Component
         {
             own.PlayOneShot(clip);
         }
+    }
+
+    // The spent case lands by the shooter's feet, to the right, a moment after the shot (the clip waits for it).
+    private void DropCasing()
+    {
+        if (Kind == GunKind.Shotgun)
+        {
+            return;
+        }
+
+        var at = Node.Position + (Node.Right * 0.5f) - new Vector3(0f, 1.4f, 0f);
+        PlayAudioAtPos.TryPlayClipAt(World, SurfaceSounds.Casing(World, ShotsFired), at, 0.3f, 1f, 1f);
     }
 
     private float Progress(float startedAt, float seconds) =>

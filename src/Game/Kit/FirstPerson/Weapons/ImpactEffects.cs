@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Content.Surfaces;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 
@@ -115,6 +116,7 @@ public sealed class ImpactEffects : Component
             SurfaceKind.Stone => (Color.FromBytes(176, 172, 164), 0.32f, 4, Color.FromBytes(255, 226, 150), true, 5f),
             SurfaceKind.Metal => (Color.FromBytes(96, 94, 92), 0.18f, 7, Color.FromBytes(255, 236, 170), true, 8f),
             SurfaceKind.Wood => (Color.FromBytes(164, 128, 88), 0.26f, 4, Color.FromBytes(120, 80, 44), false, 3.5f),
+            SurfaceKind.Grass => (Color.FromBytes(128, 116, 78), 0.34f, 3, Color.FromBytes(84, 104, 52), false, 2.5f),
             _ => (Color.FromBytes(150, 20, 18), 0.3f, 3, Color.FromBytes(120, 12, 10), false, 2f),
         };
 

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
-using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Mission.Effects;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
@@ -17,6 +19,9 @@ public static class WeaponImpacts
     public const string PuffName = "Impact Puff";
 
     public const float PuffSeconds = 0.3f;
+
+    /// <summary>Which variant of a hit sound: taken from where it lands, so neighbouring hits differ without a random source.</summary>
+    public static int Variant(Vector3 at) => (int)MathF.Abs(MathF.Floor((at.X * 7.3f) + (at.Y * 3.1f) + (at.Z * 5.7f)));
 
     public static void Spawn(World world, in RaycastHit hit, bool flesh, float slashSlant = float.NaN)
     {
@@ -38,7 +43,7 @@ public static class WeaponImpacts
 
         // The hit sounds through the scene's positional one-shot service where there is one; elsewhere the
         // pool's own source plays it.
-        var clip = flesh ? WeaponSounds.HitBody(world) : WeaponSounds.HitSurface(world);
+        var clip = SurfaceSounds.Impact(world, surface, Variant(hit.Point));
         if (PlayAudioAtPos.TryPlayClipAt(world, clip, hit.Point, 0.8f, 1f, 1f) is not null)
         {
             return;

@@ -53,7 +53,7 @@ public static class MissionBriefing
         keys.Enabled = canvas.World.Preferences.GetInt(PrefKeys.Sound) != AudioSwitches.Off;
         var typer = text.AddComponent<AutoTypeText>();
         typer.letterPause = LetterPause;
-        typer.sound = Synth.Click(canvas.World);
+        typer.sound = Synth.TypingTick(canvas.World);
         var timeout = box.AddComponent<BriefingTimeout>();
         timeout.Text = text.GetComponent<UIText>()!;
         timeout.Full = briefing;

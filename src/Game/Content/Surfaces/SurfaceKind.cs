@@ -1,9 +1,9 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
 
-namespace Duststrike.Game.Kit.FirstPerson.Weapons;
+namespace Duststrike.Game.Content.Surfaces;
 
-/// <summary>What a shot struck, for the mark it leaves and the dust or sparks that fly.</summary>
+/// <summary>What a solid is made of: it picks the mark a shot leaves, the dust or sparks that fly, and the sound of steps and hits on it.</summary>
 public enum SurfaceKind
 {
     Sand,
@@ -11,12 +11,13 @@ public enum SurfaceKind
     Metal,
     Wood,
     Flesh,
+    Grass,
 }
 
 /// <summary>
 /// Tells what a solid is made of. A <see cref="SurfaceMaterial"/> on the object says it outright; otherwise the
 /// colour it is painted decides, since the maps paint each material in its own family of colours: warm pale
-/// sand, grey stone and concrete, dark or blue-grey steel, brown timber.
+/// sand, grey stone and concrete, dark or blue-grey steel, brown timber, green grass and earth.
 /// </summary>
 public static class Surfaces
 {
@@ -44,6 +45,11 @@ public static class Surfaces
         var max = MathF.Max(c.R, MathF.Max(c.G, c.B));
         var min = MathF.Min(c.R, MathF.Min(c.G, c.B));
         var saturation = max <= 0f ? 0f : (max - min) / max;
+        if (c.G >= c.R && c.G > c.B * 1.1f && saturation > 0.2f)
+        {
+            return SurfaceKind.Grass;
+        }
+
         if (saturation < 0.16f)
         {
             return max < 0.33f ? SurfaceKind.Metal : SurfaceKind.Stone;
@@ -59,7 +65,7 @@ public static class Surfaces
     }
 }
 
-/// <summary>Says outright what a solid is made of, where its colour would mislead.</summary>
+/// <summary>Says outright what a solid is made of, where its colour would mislead (a map's content can set it per solid).</summary>
 public sealed class SurfaceMaterial : Component
 {
     public SurfaceKind Kind;
