@@ -153,6 +153,7 @@ public static partial class LevelGroups
         shape.Kind = ShapeKind.Box;
         shape.Color = look.Face;
         piece.AddComponent<BoxCollider>();
+        terrain.RememberSolid(piece, start.Group);
         var top = terrain.World.CreateObject(look.Name + " Top", piece);
         top.Node.LocalPosition = new Vector3(0f, 0.5f, 0f);
         top.Node.LocalScale = new Vector3(1.02f, 0.12f, 1.02f);

@@ -6,6 +6,7 @@ using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Scenes.Authoring;
@@ -26,6 +27,9 @@ public static class MissionBuilder
         var terrain = new MapTerrain(world, plan.Name);
         plan.Lay(terrain);
         var groups = LevelGroups.Build(terrain, plan.Starts, plan.Cover);
+        var navigation = NavigationMap.Create(world, terrain.NavSolids, terrain.KeptFree);
+        navigation.SightRange = NavigationMap.SightRangeFor(world.Environment);
+        navigation.levelGroups = groups;
 
         // The rig waits at the first level's start; the controller moves it to the chosen level's.
         var first = plan.Starts[0];
