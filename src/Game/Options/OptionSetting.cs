@@ -17,6 +17,7 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("FIELD OF VIEW", o => string.Create(CultureInfo.InvariantCulture, $"{o.Fov:0}\u00b0"), (o, d) => o.Fov = (MathF.Round(o.Fov / 5f) * 5f) + (5f * d)),
         new("CROSSHAIR", o => o.Crosshair.ToString().ToUpperInvariant(), (o, d) => o.Crosshair = Cycle(o.Crosshair, d)),
         new("CROSSHAIR COLOUR", ColourName, (o, d) => o.CrosshairColour = PlayerOptions.CrosshairColours[Wrap(ColourIndex(o.CrosshairColour) + d, PlayerOptions.CrosshairColours.Length)]),
+        new("DIFFICULTY", o => o.Difficulty.ToString().ToUpperInvariant(), (o, d) => o.Difficulty = Cycle(o.Difficulty, d)),
     ];
 
     public static IReadOnlyList<OptionSetting> VideoPage { get; } =
@@ -53,10 +54,11 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
 
-    private static CrosshairStyle Cycle(CrosshairStyle style, int direction)
+    private static T Cycle<T>(T value, int direction)
+        where T : struct, Enum
     {
-        var all = Enum.GetValues<CrosshairStyle>();
-        return all[Wrap(Array.IndexOf(all, style) + direction, all.Length)];
+        var all = Enum.GetValues<T>();
+        return all[Wrap(Array.IndexOf(all, value) + direction, all.Length)];
     }
 
     private static void StepFpsCap(PlayerOptions o, int direction)

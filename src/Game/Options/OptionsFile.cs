@@ -73,6 +73,7 @@ public static class OptionsFile
         Number(document, "fpsCap", v => o.FpsCap = (int)Math.Clamp(Math.Round(v), int.MinValue, int.MaxValue), () => o.FpsCap, adjusted);
         Bool(document, "showFps", v => o.ShowFps = v);
         ReadCrosshair(document, o, adjusted);
+        ReadDifficulty(document, o, adjusted);
         ReadWindow(document, o, adjusted);
         ReadBindings(document, o.Bindings, adjusted);
         return (o, document);
@@ -95,6 +96,7 @@ public static class OptionsFile
         d["vsync"] = options.Vsync;
         d["fpsCap"] = options.FpsCap;
         d["showFps"] = options.ShowFps;
+        d["difficulty"] = options.Difficulty.ToString().ToLowerInvariant();
 
         var crosshair = d["crosshair"] as JsonObject ?? [];
         crosshair["style"] = options.Crosshair.ToString().ToLowerInvariant();
@@ -179,7 +181,7 @@ public static class OptionsFile
         return node as JsonObject ?? throw new FormatException($"'{name}' should be an object");
     }
 
-    private static string? String(JsonObject d, string name, string owner)
+    private static string? String(JsonObject d, string name, string? owner)
     {
         if (!d.TryGetPropertyValue(name, out var node))
         {
@@ -188,10 +190,27 @@ public static class OptionsFile
 
         if (node is not JsonValue value || value.GetValueKind() != JsonValueKind.String)
         {
-            throw new FormatException($"'{owner}.{name}' should be a text");
+            throw new FormatException(owner is null ? $"'{name}' should be a text" : $"'{owner}.{name}' should be a text");
         }
 
         return value.GetValue<string>();
+    }
+
+    private static void ReadDifficulty(JsonObject d, PlayerOptions o, List<string> adjusted)
+    {
+        if (String(d, "difficulty", null) is not { } name)
+        {
+            return;
+        }
+
+        if (IsPlainName(name) && Enum.TryParse<Difficulty>(name, ignoreCase: true, out var level) && Enum.IsDefined(level))
+        {
+            o.Difficulty = level;
+        }
+        else
+        {
+            adjusted.Add($"difficulty '{name}' -> {o.Difficulty.ToString().ToLowerInvariant()}");
+        }
     }
 
     private static void ReadCrosshair(JsonObject d, PlayerOptions o, List<string> adjusted)

@@ -44,6 +44,7 @@ public sealed class PlayerOptions
     private int fpsCap = 120;
     private bool showFps;
     private CrosshairStyle crosshair = CrosshairStyle.Cross;
+    private Difficulty difficulty = Difficulty.Regular;
     private Color crosshairColour = CrosshairColours[0];
     private WindowPlacement window;
     private int bindingsVersionSeen;
@@ -89,6 +90,9 @@ public sealed class PlayerOptions
     public Color CrosshairColour { get => crosshairColour; set => Change(ref crosshairColour, value.WithAlpha(1f)); }
 
     public WindowPlacement Window { get => window; set => Change(ref window, value); }
+
+    /// <summary>How hard the soldiers fight; never how many there are or what a mission pays.</summary>
+    public Difficulty Difficulty { get => difficulty; set => Change(ref difficulty, Enum.IsDefined(value) ? value : Difficulty.Regular); }
 
     public InputBindings Bindings { get; } = new();
 

@@ -9,13 +9,14 @@ namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 
 /// <summary>
 /// An enemy soldier (its object is tagged "Enemy"). It stands guard, or walks a short beat, until it sees the
-/// player: within <see cref="sightRange"/>, inside its view (or close enough to hear), with nothing solid
-/// between its eyes and the player. Then it turns to face the player and, after a moment to react, fires in
+/// player: within its sight, inside its view (or close enough to hear), with nothing solid between its eyes
+/// and the player's head or chest. Then it turns to face the player and, after a moment to react, fires in
 /// short bursts whose shots hit less often at range and against a moving target. Breaking line of sight
 /// makes it react again when the player shows up, so cover pays. Hit, it flinches; killed, it falls and its
-/// object is hidden. It only acts while game time runs.
+/// object is hidden. It only acts while game time runs. How it hears, calls its group, takes cover, moves,
+/// flanks and searches is in the other parts of this class.
 /// </summary>
-public sealed class EnemySoldier : Component, IDamageable
+public sealed partial class EnemySoldier : Component, IDamageable
 {
     public const string Tag = "Enemy";
 
@@ -26,6 +27,7 @@ public sealed class EnemySoldier : Component, IDamageable
 
     public float hitPoints = 100f;
 
+    /// <summary>Sight in a scene without navigation; a mission's navigation gives its map's own.</summary>
     public float sightRange = 35f;
 
     /// <summary>The whole width of the view, degrees; anyone closer than <see cref="hearingRange"/> is noticed anyway.</summary>
@@ -35,9 +37,6 @@ public sealed class EnemySoldier : Component, IDamageable
 
     /// <summary>How fast the soldier can turn, degrees per second.</summary>
     public float turnSpeed = 220f;
-
-    /// <summary>Seconds from seeing the player to the first shot (varied by a fifth either way).</summary>
-    public float reactionTime = 0.75f;
 
     public int burstShots = 3;
 
@@ -109,7 +108,6 @@ public sealed class EnemySoldier : Component, IDamageable
     private bool walkingOut = true;
     private float beatPauseLeft;
 
-    private bool alerted;
     private bool sawPlayerLastFrame;
     private float lastSeen;
     private Vector3 lastKnownPosition;
@@ -125,8 +123,8 @@ public sealed class EnemySoldier : Component, IDamageable
 
     public bool IsAlive => hitPoints > 0f;
 
-    /// <summary>True while the soldier knows where the player is and is turning or firing at them.</summary>
-    public bool IsAlerted => alerted;
+    /// <summary>True while the soldier is busy with the player (fighting, looking into a noise, searching, going back): no route walks it then.</summary>
+    public bool IsAlerted => mode != Mode.Unaware;
 
     /// <summary>True in the frames in which the soldier sees the player.</summary>
     public bool SeesPlayer => sawPlayerLastFrame;
@@ -176,11 +174,12 @@ public sealed class EnemySoldier : Component, IDamageable
             return;
         }
 
-        // Being shot gives the shooter away: the soldier turns to them, and the hit spoils its aim for a moment.
+        // Being shot gives the shooter away: the soldier turns to them, calls out, and the hit spoils its aim for a moment.
         flinchLeft = FlinchTime;
         if (FindPlayer())
         {
             Alert(PlayerPosition());
+            CallOut();
         }
 
         nextShotAt = MathF.Max(nextShotAt, Clock.Time + FlinchTime);
@@ -194,6 +193,7 @@ public sealed class EnemySoldier : Component, IDamageable
         beatDirection = Vector3.Normalize(Flat(Node.Forward));
         hitBox = GetComponent<BoxCollider>();
         shotsLeftInBurst = burstShots;
+        StartThinking();
     }
 
     protected override void OnFrame()
@@ -215,55 +215,38 @@ public sealed class EnemySoldier : Component, IDamageable
 
         // Until it notices the player something else may turn the soldier (a patrol route walks it): it looks
         // the way it faces, and turns on from there once it has noticed.
-        if (!alerted)
+        if (mode == Mode.Unaware)
         {
             yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
         }
 
-        var sees = hasPlayerPosition && CanSeePlayer();
-        if (sees)
-        {
-            if (!alerted)
-            {
-                Alert(PlayerPosition());
-            }
-            else if (!sawPlayerLastFrame)
-            {
-                // Coming back into view: a moment to react again, and the burst starts over.
-                nextShotAt = MathF.Max(nextShotAt, Clock.Time + ReactionDelay());
-                shotsLeftInBurst = burstShots;
-            }
-
-            lastSeen = Clock.Time;
-            lastKnownPosition = PlayerPosition();
-        }
-        else if (alerted && Clock.Time - lastSeen > forgetTime)
-        {
-            alerted = false;
-        }
-
-        sawPlayerLastFrame = sees;
-        if (alerted)
-        {
-            var facing = TurnTowards(lastKnownPosition, dt);
-            if (sees && facing <= aimTolerance && flinchLeft <= 0f && Clock.Time >= nextShotAt && playerHealth is { IsAlive: true })
-            {
-                Fire();
-            }
-        }
-        else
-        {
-            WalkBeat(dt);
-        }
-
+        Think(dt);
         SwingLegs(dt);
+    }
+
+    /// <summary>The player is in view now: alert if it was not, and a moment to react again on coming back into view.</summary>
+    private void Spotted()
+    {
+        if (mode != Mode.Combat)
+        {
+            Alert(PlayerPosition());
+            CallOut();
+        }
+        else if (!sawPlayerLastFrame)
+        {
+            nextShotAt = MathF.Max(nextShotAt, Clock.Time + ReactionDelay());
+            shotsLeftInBurst = burstShots;
+        }
+
+        lastSeen = Clock.Time;
+        lastKnownPosition = PlayerPosition();
     }
 
     private void Alert(Vector3 playerPosition)
     {
-        if (!alerted)
+        if (mode != Mode.Combat)
         {
-            alerted = true;
+            EnterCombat();
             nextShotAt = Clock.Time + ReactionDelay();
             shotsLeftInBurst = burstShots;
         }
@@ -272,7 +255,7 @@ public sealed class EnemySoldier : Component, IDamageable
         lastKnownPosition = playerPosition;
     }
 
-    private float ReactionDelay() => reactionTime * (0.8f + (0.4f * (float)random.NextDouble()));
+    private float ReactionDelay() => tuning.ReactionMin + ((tuning.ReactionMax - tuning.ReactionMin) * (float)random.NextDouble());
 
     private bool FindPlayer()
     {
@@ -299,27 +282,6 @@ public sealed class EnemySoldier : Component, IDamageable
         playerSpeed = hasPlayerPosition ? Vector3.Distance(Flat(now), Flat(lastPlayerPosition)) / dt : 0f;
         lastPlayerPosition = now;
         hasPlayerPosition = true;
-    }
-
-    private bool CanSeePlayer()
-    {
-        var target = PlayerPosition();
-        var eye = Eye();
-        var toPlayer = target - Node.Position;
-        var distance = Flat(toPlayer).Length();
-        if (distance > sightRange)
-        {
-            return false;
-        }
-
-        if (!alerted && distance > hearingRange && AngleTo(target) > viewAngle * 0.5f)
-        {
-            return false;
-        }
-
-        // Either the chest or the head in the open is enough to be seen.
-        return IsClear(eye, target + new Vector3(0f, FirstPersonNames.EyeHeight * 0.7f, 0f))
-            || IsClear(eye, target + new Vector3(0f, FirstPersonNames.EyeHeight - 0.1f, 0f));
     }
 
     private bool IsClear(Vector3 from, Vector3 to)
@@ -373,10 +335,10 @@ public sealed class EnemySoldier : Component, IDamageable
             chance *= movingTargetFactor;
         }
 
-        if (random.NextDouble() < chance)
+        if (random.NextDouble() < chance * tuning.Accuracy)
         {
             Hits++;
-            playerHealth!.ApplyDamage(damageMin + ((damageMax - damageMin) * (float)random.NextDouble()));
+            playerHealth!.ApplyDamage(tuning.Damage * (damageMin + ((damageMax - damageMin) * (float)random.NextDouble())));
         }
 
         shotsLeftInBurst--;
@@ -498,7 +460,7 @@ public sealed class EnemySoldier : Component, IDamageable
     private void StartDying()
     {
         deathTime = 0f;
-        alerted = false;
+        StopThinking();
         voice?.PlayOneShot(CombatSounds.EnemyDeath);
         muzzleFlash?.SetShown(false);
 
@@ -526,7 +488,7 @@ public sealed class EnemySoldier : Component, IDamageable
         }
     }
 
-    private Vector3 Eye() => Node.Position + new Vector3(0f, EyeHeight, 0f);
+    private Vector3 Eye() => Node.Position + new Vector3(0f, eyeHeight, 0f);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

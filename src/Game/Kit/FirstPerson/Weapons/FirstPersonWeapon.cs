@@ -8,6 +8,7 @@ using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Options;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 
@@ -186,6 +187,7 @@ public sealed class FirstPersonWeapon : Component
         ShotsFired++;
         NextUse(now);
         PlayShot(WeaponSounds.Shot(kind));
+        SoldierRoster.Noise(World, Node.Position, GunNoise.RadiusOf(kind));
 
         var eye = (aim ?? Object).Node;
         var origin = eye.Position;
@@ -228,6 +230,7 @@ public sealed class FirstPersonWeapon : Component
         NextUse(now);
         swingStartedAt = now;
         strikePending = true;
+        SoldierRoster.Noise(World, Node.Position, GunNoise.RadiusOf(kind));
         Play(WeaponSounds.Swish);
         WeaponRig.PlayClip(aim, CameraClipKind.Melee);
     }

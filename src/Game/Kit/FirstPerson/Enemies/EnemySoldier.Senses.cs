@@ -1,0 +1,99 @@
+using System.Numerics;
+using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
+
+namespace Duststrike.Game.Kit.FirstPerson.Enemies;
+
+/// <summary>Sight and hearing: what makes a soldier notice the player, or turn to look.</summary>
+public sealed partial class EnemySoldier
+{
+    /// <summary>Seconds between looks for the player: often enough to answer within a reaction, cheap for a full group.</summary>
+    private const float LookInterval = 0.1f;
+
+    private float nextLookAt;
+    private bool sightCached;
+
+    /// <summary>How far this soldier sees a man in the open: the map's weather where there is navigation.</summary>
+    public float SightDistance => navigation?.SightRange ?? sightRange;
+
+    /// <summary>
+    /// A noise at <paramref name="at"/>: a soldier that is not fighting turns and goes to look; one that is
+    /// takes it as where the player is now.
+    /// </summary>
+    public void Hear(Vector3 at)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        HeardCount++;
+        if (mode == Mode.Combat)
+        {
+            if (!sawPlayerLastFrame)
+            {
+                lastKnownPosition = at;
+            }
+
+            return;
+        }
+
+        Investigate(at);
+    }
+
+    /// <summary>Noises this soldier heard.</summary>
+    public int HeardCount { get; private set; }
+
+    private bool LookForPlayer()
+    {
+        var now = Clock.Time;
+        if (now >= nextLookAt)
+        {
+            nextLookAt = now + LookInterval;
+            sightCached = CanSeePlayer();
+        }
+
+        return sightCached;
+    }
+
+    private bool CanSeePlayer()
+    {
+        var target = PlayerPosition();
+        var eye = Eye();
+        var distance = Flat(target - Node.Position).Length();
+        if (distance > SightDistance)
+        {
+            return false;
+        }
+
+        // A soldier in a fight keeps turning to the player and is not fooled by its own view's edge.
+        if (mode != Mode.Combat && distance > hearingRange && AngleTo(target) > viewAngle * 0.5f)
+        {
+            return false;
+        }
+
+        // Either the chest or the head in the open is enough to be seen.
+        return IsClear(eye, target + new Vector3(0f, FirstPersonNames.EyeHeight * 0.7f, 0f))
+            || IsClear(eye, target + new Vector3(0f, FirstPersonNames.EyeHeight - 0.1f, 0f));
+    }
+
+    /// <summary>A sprinting player is heard close by even out of sight.</summary>
+    private void ListenForSteps()
+    {
+        if (mode == Mode.Combat || playerSpeed < SprintHeardSpeed || !hasPlayerPosition)
+        {
+            return;
+        }
+
+        var at = PlayerPosition();
+        if (Vector3.DistanceSquared(at, Node.Position) <= GunNoise.SprintSteps * GunNoise.SprintSteps
+            && (mode != Mode.Investigate || Vector3.DistanceSquared(at, investigateAt) > 4f))
+        {
+            Hear(at);
+        }
+    }
+
+    // Faster than the quickest walk: only a sprint is loud.
+    private const float SprintHeardSpeed = 5.5f;
+
+    private NavigationMap? navigation;
+}
