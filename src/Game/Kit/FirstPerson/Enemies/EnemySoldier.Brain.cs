@@ -249,7 +249,7 @@ public sealed partial class EnemySoldier
     /// <summary>To the last known place first, then from one spot round it to the next, looking about at each.</summary>
     private void Search(float dt)
     {
-        if (Clock.Time > searchUntil)
+        if (Clock.Time > searchUntil && (searchReachedLastKnown || Clock.Time > searchUntil + searchTime))
         {
             SetMode(Mode.Return);
             return;
@@ -275,6 +275,12 @@ public sealed partial class EnemySoldier
 
         if (FollowPath(dt, WalkSpeed, faceTravel: true))
         {
+            // The search's time runs from reaching the place, however far the walk there was.
+            if (!searchReachedLastKnown)
+            {
+                searchUntil = Clock.Time + searchTime;
+            }
+
             searchReachedLastKnown = true;
             lookAroundUntil = Clock.Time + LookAroundTime;
         }

@@ -18,6 +18,7 @@ public sealed partial class EnemySoldier
     private const float CoverSearchRadius = 22f;
     private const float FlankSide = 11f;
     private const int CoverCandidates = 96;
+    private const float LeanSpeed = 2.5f;
 
     private readonly int[] coverFound = new int[CoverCandidates];
     private readonly float[] coverScores = new float[CoverCandidates];
@@ -45,8 +46,10 @@ public sealed partial class EnemySoldier
     /// <summary>True while rushing or flanking the player.</summary>
     public bool IsRushing => mode == Mode.Combat && plan is Plan.Advance or Plan.Flank;
 
-    /// <summary>True while out of its cover for a burst (risen or leaned out).</summary>
-    public bool IsExposed => plan != Plan.InCover || exposed;
+    /// <summary>True unless tucked in at its cover spot: out for a burst (risen or leaned out) or still on the way back in.</summary>
+    public bool IsExposed => plan != Plan.InCover || exposed || CoverSpotIndex < 0 || !IsTuckedIn(navigation!.Cover[CoverSpotIndex]);
+
+    private bool IsTuckedIn(in CoverSpot spot) => Flat(Node.Position - spot.Position).Length() < 0.1f && (crouched || !spot.Low);
 
     /// <summary>Times this soldier set off round the player's side.</summary>
     public int Flanks { get; private set; }
@@ -95,6 +98,7 @@ public sealed partial class EnemySoldier
                     plan = Plan.InCover;
                     exposed = false;
                     peekSwitchAt = Clock.Time + 0.8f;
+                    Peek(0f);
                 }
                 else if (path.Count == 0)
                 {
@@ -276,7 +280,7 @@ public sealed partial class EnemySoldier
 
         SetCrouched(spot.Low && !exposed);
         var at = exposed && !spot.Low ? spot.Position + spot.Lean : spot.Position;
-        StepTowards(at, dt, WalkSpeed);
+        StepTowards(at, dt, LeanSpeed);
     }
 
     private void Strafe(float dt, bool sees, float toPlayer)
@@ -323,9 +327,22 @@ public sealed partial class EnemySoldier
     /// <summary>True when something solid stands between the player's eyes and a soldier hunkered at the spot.</summary>
     private bool SpotHides(in CoverSpot spot, Vector3 threatEye)
     {
-        var hidden = spot.Position + new Vector3(0f, spot.Low ? CrouchedEye : EyeHeight, 0f);
-        var to = hidden - threatEye;
-        return World.Physics.Raycast(threatEye, to, to.Length(), out var hit, ignore: player) && !IsUnderSelf(hit.Collider.Object);
+        // The head and both shoulders, as the player would see them across the spot.
+        var head = spot.Position + new Vector3(0f, spot.Low ? CrouchedEye : EyeHeight, 0f);
+        var across = Flat(head - threatEye);
+        if (across.LengthSquared() < 1e-4f)
+        {
+            return false;
+        }
+
+        var side = Vector3.Normalize(new Vector3(across.Z, 0f, -across.X)) * 0.3f;
+        return Blocked(threatEye, head) && Blocked(threatEye, head + side) && Blocked(threatEye, head - side);
+    }
+
+    private bool Blocked(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        return World.Physics.Raycast(from, d, d.Length(), out var hit, ignore: player) && !IsUnderSelf(hit.Collider.Object);
     }
 
     /// <summary>True when, risen or leaned out, the soldier would see the player's chest.</summary>

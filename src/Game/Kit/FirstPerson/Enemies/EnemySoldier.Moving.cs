@@ -18,6 +18,9 @@ public sealed partial class EnemySoldier
     private const float CrouchedHeight = 1.25f;
     private const float CrouchDrop = 0.55f;
     private const float ArriveDistance = 0.3f;
+
+    // The last point is met closely: a cover spot a few centimetres off may leave a shoulder out.
+    private const float FinalArriveDistance = 0.08f;
     private const float StuckTime = 1.2f;
 
     private readonly NavPath path = new();
@@ -55,7 +58,7 @@ public sealed partial class EnemySoldier
         }
 
         var target = path[pathIndex];
-        while (Flat(target - Node.Position).Length() < ArriveDistance)
+        while (Flat(target - Node.Position).Length() < (pathIndex == path.Count - 1 ? FinalArriveDistance : ArriveDistance))
         {
             pathIndex++;
             if (pathIndex >= path.Count)

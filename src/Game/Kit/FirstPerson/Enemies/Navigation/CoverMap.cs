@@ -20,7 +20,8 @@ public sealed class CoverMap
 
     private const float Spacing = 1.2f;
     private const float Standoff = NavGrid.Radius + 0.15f;
-    private const float LeanReach = 0.8f;
+    private const float LeanReach = 0.45f;
+    private const float TallInset = 0.75f;
     private const float TileSize = 8f;
 
     private readonly List<CoverSpot> spots = [];
@@ -118,13 +119,22 @@ public sealed class CoverMap
                 var lean = Vector3.Zero;
                 if (!low)
                 {
-                    // Behind a tall solid only its ends let a man look out.
+                    // Behind a tall solid only its ends let a man look out: he stands a body's width in from
+                    // the end and leans (steps) out past it.
                     if (halfAlong - MathF.Abs(t) > Spacing)
                     {
                         continue;
                     }
 
-                    lean = along * (MathF.Sign(t == 0f ? 1f : t) * LeanReach);
+                    var side = MathF.Sign(t == 0f ? 1f : t);
+                    t = side * MathF.Max(0f, halfAlong - TallInset);
+                    flat = new Vector3(box.Center.X, 0f, box.Center.Z) + (normal * (halfOut + Standoff)) + (along * t);
+                    if (!grid.TryFindNode(new Vector3(flat.X, floor + 0.2f, flat.Z), out node, searchCells: 1))
+                    {
+                        continue;
+                    }
+
+                    lean = along * (side * (halfAlong - MathF.Abs(t) + LeanReach));
                 }
 
                 var key = ((int)MathF.Round(flat.X / 0.6f), (int)MathF.Round(flat.Z / 0.6f), solid.Level);

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Duststrike.Game.Content.Guns;
+using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Tests.Support;
+
+namespace Duststrike.Game.Tests.Kit;
+
+/// <summary>Hearing, the call to the group, and the search after the player slips away.</summary>
+[Collection(StaticsCollection.Name)]
+public sealed class SoldierSensesTests
+{
+    // A shot rings out at the origin; the soldier stands out on +z with its back to it (yaw 0 faces +z), and the
+    // player is far off out of sight, so only the noise can move it.
+    [Theory]
+    [InlineData(GunKind.Pistol, 38f, true)]
+    [InlineData(GunKind.Pistol, 42f, false)]
+    [InlineData(GunKind.Ak47, 68f, true)]
+    [InlineData(GunKind.Ak47, 72f, false)]
+    [InlineData(GunKind.Sniper, 60f, true)]
+    [InlineData(GunKind.Knife, 4f, false)]
+    public void A_shot_is_heard_within_its_guns_radius_and_not_beyond(GunKind gun, float distance, bool heard)
+    {
+        var scene = new CombatTestScene { WithNavigation = true, PlayerPosition = new Vector3(-95f, 0f, -95f) };
+        scene.Soldiers.Add((new Vector3(0f, 0f, distance), 0f));
+        var game = scene.Start().Seconds(0.5f);
+        game.Player().invulnerable = true;
+        var soldier = game.Soldier();
+        var start = soldier.Node.Position;
+        Assert.Equal(SoldierState.Guard, soldier.CurrentState);
+
+        SoldierRoster.Noise(game.World, new Vector3(0f, FirstPersonNames.EyeHeight, 0f), GunNoise.RadiusOf(gun));
+        game.Seconds(4f);
+
+        Assert.Equal(heard ? 1 : 0, soldier.HeardCount);
+        if (heard)
+        {
+            // It turned round and set off to look.
+            Assert.Equal(SoldierState.Searching, soldier.CurrentState);
+            Assert.True(Vector3.Dot(soldier.Node.Forward, -Vector3.UnitZ) > 0.9f, $"facing {soldier.Node.Forward}");
+            Assert.True(soldier.Node.Position.Z < start.Z - 1f, $"still at {soldier.Node.Position}");
+        }
+        else
+        {
+            Assert.Equal(SoldierState.Guard, soldier.CurrentState);
+            Assert.Equal(start, soldier.Node.Position);
+            Assert.True(soldier.Node.Forward.Z > 0.99f);
+        }
+    }
+
+    // The first soldier faces the player 15 m out; the second stands beside it, looking away, too far to see or
+    // hear the player itself.
+    [Theory]
+    [InlineData(12f, true)]
+    [InlineData(24f, true)]
+    [InlineData(26f, false)]
+    [InlineData(40f, false)]
+    public void A_soldier_that_sees_the_player_alerts_its_group_within_25_metres_and_not_beyond(float apart, bool alerted)
+    {
+        var scene = new CombatTestScene();
+        scene.Soldiers.Add((new Vector3(0f, 0f, 15f), 180f));
+        scene.Soldiers.Add((new Vector3(apart, 0f, 15f), 45f));
+        var game = scene.Start().Seconds(1f);
+
+        Assert.True(game.Soldier(1).IsAlerted);
+        Assert.Equal(alerted, game.Soldier(2).IsAlerted);
+        if (alerted)
+        {
+            // Told where the player is, it turns there.
+            game.Seconds(1.5f);
+            var toPlayer = Vector3.Normalize(-game.Soldier(2).Node.Position with { Y = 0f });
+            Assert.True(Vector3.Dot(game.Soldier(2).Node.Forward, toPlayer) > 0.95f);
+        }
+    }
+
+    [Fact]
+    public void A_hit_alerts_the_soldier_and_its_group_nearby()
+    {
+        var scene = new CombatTestScene();
+        scene.Soldiers.Add((new Vector3(0f, 0f, 30f), 0f));
+        scene.Soldiers.Add((new Vector3(10f, 0f, 30f), 0f));
+        scene.Soldiers.Add((new Vector3(-40f, 0f, 30f), 0f));
+        var game = scene.Start().Seconds(0.5f);
+        Assert.False(game.Soldier(1).IsAlerted);
+
+        game.Soldier(1).ApplyDamage(10f);
+        game.Frames();
+
+        Assert.True(game.Soldier(1).IsAlerted);
+        Assert.True(game.Soldier(2).IsAlerted);
+        Assert.False(game.Soldier(3).IsAlerted);
+    }
+
+    [Fact]
+    public void When_the_player_slips_out_of_sight_it_searches_the_last_place_seen_and_then_goes_back_to_its_post()
+    {
+        var scene = new CombatTestScene { WithNavigation = true, PlayerPosition = new Vector3(6f, 0f, 3f) };
+        scene.Soldiers.Add((new Vector3(0f, 0f, 20f), 180f));
+        var game = scene.Start();
+        game.Player().invulnerable = true;
+        var soldier = game.Soldier();
+        soldier.searchTime = 8f;
+        var home = soldier.Node.Position;
+        game.Seconds(1f);
+        Assert.True(soldier.SeesPlayer);
+        var lastSeen = soldier.LastKnownPosition;
+
+        // Gone, far beyond sight.
+        game.Object(FirstPersonNames.Player).Node.Position = new Vector3(-80f, 0f, -80f);
+        var searched = false;
+        var closest = float.PositiveInfinity;
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            game.Frames();
+            if (soldier.CurrentState == SoldierState.Searching)
+            {
+                searched = true;
+                closest = MathF.Min(closest, Vector3.Distance(soldier.Node.Position with { Y = 0f }, lastSeen with { Y = 0f }));
+            }
+        }
+
+        Assert.True(searched);
+        Assert.True(closest < 1.5f, $"the search came no nearer than {closest:0.0} m to where the player was last seen");
+        Assert.False(soldier.SeesPlayer);
+
+        game.Seconds(20f);
+        Assert.Equal(SoldierState.Guard, soldier.CurrentState);
+        Assert.True(Vector3.Distance(home, soldier.Node.Position) < 0.5f, $"back at {soldier.Node.Position}, post {home}");
+        Assert.True(soldier.Node.Forward.Z < -0.99f);
+    }
+}
