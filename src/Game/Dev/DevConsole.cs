@@ -9,8 +9,9 @@ namespace Duststrike.Game.Dev;
 
 /// <summary>
 /// The developer console's commands, for trying a mission out without playing it through: god mode, killing
-/// every enemy in sight, hurting the player, and a one-line status. Every command writes exactly one line to
-/// the log and returns it; an unknown command or a bad argument is one line too and changes nothing.
+/// every enemy in sight, hurting the player, a one-line status, what each enemy is doing, and a noise for the
+/// soldiers to hear. Every command writes one line to the log and returns it (the enemy list writes a line per
+/// enemy before it); an unknown command or a bad argument is one line too and changes nothing.
 /// Damage goes through the same calls a shot would make, so the mission reacts as it does in play.
 /// </summary>
 public sealed class DevConsole
