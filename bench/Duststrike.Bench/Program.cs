@@ -7,3 +7,11 @@ foreach (var scenario in FrameBenchmark.Scenarios)
     var result = FrameBenchmark.Run(scenario, frames);
     Console.WriteLine(result);
 }
+
+Console.WriteLine($"Missions with every soldier alerted, headless, {frames} measured frames");
+foreach (var level in MissionBenchmark.Levels)
+{
+    var (frame, navigation) = MissionBenchmark.Run(level, frames);
+    Console.WriteLine(frame);
+    Console.WriteLine(navigation);
+}
