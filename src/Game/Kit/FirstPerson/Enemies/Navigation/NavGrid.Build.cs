@@ -36,6 +36,7 @@ public sealed partial class NavGrid
         grid.TakeAwayBlocked(solids, bounds, keepOut ?? [], candidates);
         grid.Keep(candidates);
         grid.MarkSightBlockers(solids, bounds);
+        grid.LabelRegions();
         return grid;
     }
 
@@ -187,6 +188,42 @@ public sealed partial class NavGrid
             {
                 heights[(cell * MaxLayers) + k] = found[k];
                 levelMasks[(cell * MaxLayers) + k] = masks[k];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Numbers each set of floors joined to one another, so a query between two that are not joined (a roof and
+    /// the street) is refused at once rather than searched to exhaustion.
+    /// </summary>
+    private void LabelRegions()
+    {
+        var queue = new int[NodeCount];
+        var next = 0;
+        for (var seed = 0; seed < NodeCount; seed++)
+        {
+            if (regions[seed] != 0 || !IsWalkableFor(seed, 0))
+            {
+                continue;
+            }
+
+            next++;
+            var head = 0;
+            var tail = 0;
+            queue[tail++] = seed;
+            regions[seed] = next;
+            while (head < tail)
+            {
+                var node = queue[head++];
+                for (var d = 0; d < 4; d++)
+                {
+                    var other = Neighbour(node, d == 0 ? 1 : d == 1 ? -1 : 0, d == 2 ? 1 : d == 3 ? -1 : 0);
+                    if (other >= 0 && regions[other] == 0)
+                    {
+                        regions[other] = next;
+                        queue[tail++] = other;
+                    }
+                }
             }
         }
     }

@@ -34,6 +34,7 @@ public sealed partial class NavGrid
     private readonly byte[] layerCounts;
     private readonly ushort[] levelMasks;
     private readonly bool[] sightBlocked;
+    private readonly int[] regions;
 
     private NavGrid(float originX, float originZ, float cellSize, int width, int depth)
     {
@@ -46,6 +47,7 @@ public sealed partial class NavGrid
         layerCounts = new byte[width * depth];
         levelMasks = new ushort[width * depth * MaxLayers];
         sightBlocked = new bool[width * depth];
+        regions = new int[width * depth * MaxLayers];
     }
 
     public float OriginX { get; }
@@ -100,6 +102,9 @@ public sealed partial class NavGrid
     }
 
     public float HeightOf(int node) => heights[node];
+
+    /// <summary>True when some walk joins the two floors (a level group's solids may still stand in the way).</summary>
+    public bool AreJoined(int a, int b) => regions[a] != 0 && regions[a] == regions[b];
 
     public Vector3 PositionOf(int node)
     {

@@ -20,6 +20,7 @@ public sealed class NavPathfinder
 
     private const int CacheSize = 64;
     private const int PullLookahead = 16;
+    private const float HeuristicWeight = 1.5f;
     private const float Diagonal = 1.41421356f;
 
     private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
@@ -91,7 +92,7 @@ public sealed class NavPathfinder
             }
         }
 
-        var found = Search(start, goal, extra) && Pull(start, goal, path);
+        var found = grid.AreJoined(start, goal) && Search(start, goal, extra) && Pull(start, goal, path);
         if (extra is null)
         {
             var slot = cache[nextCacheSlot];
@@ -230,11 +231,12 @@ public sealed class NavPathfinder
 
     private float Heuristic(int node, Vector3 goal)
     {
-        // Octile distance, weighed a little over true so searches in the open run straight at the goal.
+        // Octile distance weighed over true: searches run at the goal and round a city block without flooding
+        // it, for routes a little longer than the shortest, which the pulling then straightens.
         var p = grid.PositionOf(node);
         var dx = MathF.Abs(p.X - goal.X);
         var dz = MathF.Abs(p.Z - goal.Z);
-        return 1.1f * (MathF.Max(dx, dz) + ((Diagonal - 1f) * MathF.Min(dx, dz)));
+        return HeuristicWeight * (MathF.Max(dx, dz) + ((Diagonal - 1f) * MathF.Min(dx, dz)));
     }
 
     private void Push(int node, float key)
