@@ -31,7 +31,7 @@ public static class MissionBenchmark
         world.Start(SceneFor(level));
         world.Step(1f / 60f);
         var player = world.Find(FirstPersonNames.Player)!;
-        player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         var start = player.Node.Position;
         var soldiers = SoldierRoster.Of(world).Soldiers;
         for (var i = 0; i < soldiers.Count; i++)
@@ -111,7 +111,13 @@ public static class MissionBenchmark
         }
 
         times.Sort();
-        return $"  navigation: {grid.Width} x {grid.Depth} columns ({grid.WalkableNodes} floors), {navigation.Cover.Count} cover spots, built in {navigation.BuildMilliseconds:0.0} ms; "
+
+        // Built again as the scene builds it, timed here since the game itself never reads the machine clock.
+        var t1 = Stopwatch.GetTimestamp();
+        var rebuilt = NavGrid.Build(navigation.Solids, navigation.KeptOut);
+        CoverMap.Build(rebuilt, navigation.Solids);
+        var buildMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        return $"  navigation: {grid.Width} x {grid.Depth} columns ({grid.WalkableNodes} floors), {navigation.Cover.Count} cover spots, built in {buildMs:0.0} ms; "
             + $"{times.Count} uncached path queries 10-60 m: median {times[times.Count / 2]:0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, {found} found";
     }
 

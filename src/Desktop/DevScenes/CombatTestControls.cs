@@ -18,7 +18,7 @@ internal sealed class CombatTestControls : Component
     private const float WalkSpeed = 4f;
     private const float ShotDamage = 34f;
 
-    public UIText? godModeText;
+    public UIText? GodModeText;
 
     private FirstPersonPlayer player = null!;
     private PlayGate gate = null!;
@@ -26,7 +26,7 @@ internal sealed class CombatTestControls : Component
     private float yaw;
     private float pitch;
 
-    public void restart()
+    public void Restart()
     {
         World.Clock.TimeScale = 1f;
         World.Scenes.Load(World.Scenes.CurrentIndex);
@@ -52,12 +52,12 @@ internal sealed class CombatTestControls : Component
 
         if (Input.GetKeyDown(Key.G))
         {
-            player.invulnerable = !player.invulnerable;
+            player.Invulnerable = !player.Invulnerable;
         }
 
-        if (godModeText is not null)
+        if (GodModeText is not null)
         {
-            godModeText.Text = player.invulnerable ? "GOD MODE" : "";
+            GodModeText.Text = player.Invulnerable ? "GOD MODE" : "";
         }
 
         if (!gate.IsOpen)

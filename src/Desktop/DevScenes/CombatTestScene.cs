@@ -9,7 +9,7 @@ using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Kit.FirstPerson.Player;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Desktop.DevScenes;
 
@@ -93,16 +93,16 @@ internal static class CombatTestScene
         EnemySoldier.Build(world, null, new Vector3(-4.5f, 0f, 7f), 185f, seed: 11, name: "Soldier Left");
         EnemySoldier.Build(world, null, new Vector3(5.5f, 0f, 12f), 200f, seed: 12, name: "Soldier Sandbags");
         var walker = EnemySoldier.Build(world, null, new Vector3(-1f, 0f, 18f), 90f, seed: 13, name: "Soldier Patrol");
-        walker.patrolDistance = 6f;
+        walker.PatrolDistance = 6f;
 
         var failed = UiKit.Panel(canvas, "Failed", UiKit.Center, Vector2.Zero, new Vector2(460f, 260f), Theme.Panel, border: true);
         UiKit.Text(failed, "Failed Title", "MISSION FAILED", Theme.HeadingSize, UiKit.Top, new Vector2(0f, 40f), new Vector2(420f, 50f));
         var controls = player.AddComponent<CombatTestControls>();
-        controls.godModeText = god.GetComponent<UIText>();
-        UiKit.Button(failed, "Restart", "RESTART", controls, nameof(CombatTestControls.restart), UiKit.Bottom, new Vector2(0f, -40f), new Vector2(220f, 64f));
+        controls.GodModeText = god.GetComponent<UIText>();
+        UiKit.Button(failed, "Restart", "RESTART", controls, nameof(CombatTestControls.Restart), UiKit.Bottom, new Vector2(0f, -40f), new Vector2(220f, 64f));
         failed.SetShown(false);
         fp.failed = failed;
-        player.GetComponent<PlayGate>()!.panels.Add(failed);
+        player.GetComponent<PlayGate>()!.Panels.Add(failed);
     }
 
     private static void Solid(World world, List<NavSolid> solids, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f)

@@ -47,7 +47,7 @@ internal sealed class ExtrasReadout : Component
             Briefing.SetShown(true);
         }
 
-        var shown = (Patrol.curwayPoint, Helicopter.curwayPoint, Dummy.hitPoints, Clock.TimeScale);
+        var shown = (Patrol.curwayPoint, Helicopter.curwayPoint, Dummy.HitPoints, Clock.TimeScale);
         if (shown == last)
         {
             return;
@@ -55,7 +55,7 @@ internal sealed class ExtrasReadout : Component
 
         // Rebuilt only on a change, so a steady scene allocates nothing per frame.
         last = shown;
-        var dummy = Dummy.IsAlive ? Dummy.hitPoints.ToString("0", CultureInfo.InvariantCulture) : "crushed";
+        var dummy = Dummy.IsAlive ? Dummy.HitPoints.ToString("0", CultureInfo.InvariantCulture) : "crushed";
         Line.Text = string.Create(
             CultureInfo.InvariantCulture,
             $"patrol > waypoint {Patrol.curwayPoint}    helicopter > waypoint {Helicopter.curwayPoint}    dummy HP {dummy}    time x{Clock.TimeScale:0}");

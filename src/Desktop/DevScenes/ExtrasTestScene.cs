@@ -11,7 +11,7 @@ using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Mission.Movers;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Desktop.DevScenes;
@@ -80,7 +80,7 @@ internal static class ExtrasTestScene
         var briefing = BuildBriefing(canvas);
         var paused = UiKit.Panel(canvas, "Paused Banner", UiKit.Center, Vector2.Zero, new Vector2(360f, 90f), Theme.Panel, border: true);
         UiKit.Text(paused, "Paused Label", "PAUSED", Theme.HeadingSize, UiKit.Center, Vector2.Zero, new Vector2(340f, 70f));
-        pausePanel.GetComponent<PlayGate>()!.panels.Add(paused);
+        pausePanel.GetComponent<PlayGate>()!.Panels.Add(paused);
         paused.SetShown(false);
 
         BuildPlayAudioButton(world);
@@ -233,7 +233,7 @@ internal static class ExtrasTestScene
         text.AddComponent<AudioSource>().PlayOnStart = false;
         var typer = text.AddComponent<AutoTypeText>();
         typer.letterPause = 0.04f;
-        typer.sound = Synth.Click;
+        typer.sound = Synth.Click(canvas.World);
         return text;
     }
 
@@ -241,9 +241,9 @@ internal static class ExtrasTestScene
     {
         var radio = AudioKit.Effects(world, "Radio");
         var source = radio.GetComponent<AudioSource>()!;
-        source.Clip = Synth.MenuMusic;
+        source.Clip = Synth.MenuMusic(world);
         source.Volume = 0.5f;
         world.CreateObject("Radio Button").AddComponent<AudioPlay>().sound = source;
-        world.CreateObject("Radio Clip").AddComponent<Audioplay>().sound = Synth.MenuMusic;
+        world.CreateObject("Radio Clip").AddComponent<Audioplay>().sound = Synth.MenuMusic(world);
     }
 }

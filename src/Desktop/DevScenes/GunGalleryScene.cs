@@ -5,7 +5,7 @@ using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content.Guns;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Desktop.DevScenes;
 

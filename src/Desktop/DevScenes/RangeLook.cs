@@ -14,8 +14,8 @@ namespace Duststrike.Desktop.DevScenes;
 /// </summary>
 internal sealed class RangeLook : Component
 {
-    public FirstPersonPlayer player = null!;
-    public WeaponBelt belt = null!;
+    public FirstPersonPlayer Player = null!;
+    public WeaponBelt Belt = null!;
 
     private const float MouseDegreesPerPixel = 0.12f;
     private const float KeyDegreesPerSecond = 60f;
@@ -41,8 +41,8 @@ internal sealed class RangeLook : Component
             aimLatched = !aimLatched;
         }
 
-        player.zoomed = aimLatched || Input.GetMouseButton(MouseButton.Right);
-        var scoped = belt.Current is { } weapon && weapon.Scoped;
-        GetComponent<Camera>()!.FieldOfView = scoped ? 15f : player.zoomed ? 45f : 60f;
+        Player.Zoomed = aimLatched || Input.GetMouseButton(MouseButton.Right);
+        var scoped = Belt.Current is { } weapon && weapon.Scoped;
+        GetComponent<Camera>()!.FieldOfView = scoped ? 15f : Player.Zoomed ? 45f : 60f;
     }
 }

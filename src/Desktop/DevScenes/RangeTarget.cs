@@ -14,10 +14,10 @@ internal sealed class RangeTarget : Component, IDamageable
     public const float FullHitPoints = 100f;
     public const float DownSeconds = 2f;
 
-    public float hitPoints = FullHitPoints;
+    public float HitPoints = FullHitPoints;
 
     /// <summary>The shape that flashes; its resting colour is taken at creation.</summary>
-    public Shape face = null!;
+    public Shape Face = null!;
 
     public int Hits { get; private set; }
 
@@ -25,29 +25,29 @@ internal sealed class RangeTarget : Component, IDamageable
     private float flash;
     private float downAt = float.NegativeInfinity;
 
-    public bool IsAlive => hitPoints > 0f;
+    public bool IsAlive => HitPoints > 0f;
 
     public void ApplyDamage(float damage)
     {
         Hits++;
-        hitPoints -= damage;
+        HitPoints -= damage;
         flash = 0.12f;
-        if (hitPoints <= 0f)
+        if (HitPoints <= 0f)
         {
             downAt = Clock.Time;
             Node.LocalRotation = EulerAngles.ToRotation(new(-80f, 0f, 0f));
         }
     }
 
-    protected override void OnCreate() => rest = face.Color;
+    protected override void OnCreate() => rest = Face.Color;
 
     protected override void OnFrame()
     {
         flash -= Clock.DeltaTime;
-        face.Color = flash > 0f ? Color.FromBytes(255, 240, 120) : rest;
+        Face.Color = flash > 0f ? Color.FromBytes(255, 240, 120) : rest;
         if (!IsAlive && Clock.Time - downAt > DownSeconds)
         {
-            hitPoints = FullHitPoints;
+            HitPoints = FullHitPoints;
             Node.LocalRotation = System.Numerics.Quaternion.Identity;
         }
     }

@@ -6,7 +6,7 @@ using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Desktop.DevScenes;
 
@@ -65,9 +65,9 @@ internal static class RangeTestScene
         var mount = world.CreateObject(FirstPersonNames.WeaponMount, camera);
         var rack = WeaponRack.Build(world, mount);
         var look = camera.AddComponent<RangeLook>();
-        look.player = player.AddComponent<FirstPersonPlayer>();
-        look.belt = rack.Belt;
-        player.AddComponent<RangeGrants>().rack = rack;
+        look.Player = player.AddComponent<FirstPersonPlayer>();
+        look.Belt = rack.Belt;
+        player.AddComponent<RangeGrants>().Rack = rack;
 
         var canvas = UiKit.Canvas(world, "Range Canvas");
         UiKit.Text(canvas, "Range Keys", "1-8 or wheel: weapon    left button: fire    right button or Z: aim    R: reload    mouse or arrows: look", Theme.SmallSize, UiKit.Top, new Vector2(0f, 14f), new Vector2(1000f, 24f), color: Theme.TextDim);
@@ -84,7 +84,7 @@ internal static class RangeTestScene
         Solid(world, name + " Head", ShapeKind.Box, new Vector3(0f, 1.85f, 0f), new Vector3(0.26f, 0.32f, 0.05f), Board, Vector3.One, parent: root);
         Solid(world, name + " Ring", ShapeKind.Box, new Vector3(0f, 1.2f, -0.03f), new Vector3(0.22f, 0.22f, 0.01f), Color.FromBytes(190, 40, 34), parent: root);
         var target = root.AddComponent<RangeTarget>();
-        target.face = board.GetComponent<Shape>()!;
+        target.Face = board.GetComponent<Shape>()!;
     }
 
     private static SceneObject Solid(World world, string name, ShapeKind kind, Vector3 position, Vector3 scale, Color color, Vector3? collider = null, Vector3 colliderCenter = default, SceneObject? parent = null)
@@ -100,13 +100,13 @@ internal static class RangeTestScene
 /// <summary>Hands the range's shooter every gun the armory sells, the way a mission grants the equipped ones.</summary>
 internal sealed class RangeGrants : Component
 {
-    public WeaponRack rack = null!;
+    public WeaponRack Rack = null!;
 
     protected override void OnFirstFrame()
     {
         foreach (var kind in GunModels.All)
         {
-            rack.Weapon(kind).owned = true;
+            Rack.Weapon(kind).Owned = true;
         }
     }
 }

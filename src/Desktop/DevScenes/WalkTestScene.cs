@@ -7,7 +7,7 @@ using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Desktop.DevScenes;
 
@@ -74,7 +74,7 @@ internal static class WalkTestScene
         var rack = WeaponRack.Build(world, rig.WeaponMount);
         foreach (var kind in GunModels.All)
         {
-            rack.Weapon(kind).owned = true;
+            rack.Weapon(kind).Owned = true;
         }
 
         rig.Kick.weaponObj = rig.WeaponMount;
@@ -131,6 +131,6 @@ internal sealed class WalkTestStatus : Component
         nextUpdate = Clock.UnscaledTime + 0.2f;
         var w = GetComponent<FirstPersonWalker>()!;
         var p = Node.Position;
-        Text.Text = $"pos {p.X:0.00} {p.Y:0.00} {p.Z:0.00}  ground {w.Grounded}  fall {w.fallDistance:0.00}  jump {w.jumping}  sprint {w.sprinting}  crouch {w.Crouching}  lean {w.leanOffset:0.00}";
+        Text.Text = $"pos {p.X:0.00} {p.Y:0.00} {p.Z:0.00}  ground {w.Grounded}  fall {w.FallDistance:0.00}  jump {w.Jumping}  sprint {w.Sprinting}  crouch {w.Crouching}  lean {w.LeanOffset:0.00}";
     }
 }

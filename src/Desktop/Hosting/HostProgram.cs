@@ -5,7 +5,6 @@ using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Dev;
-using Duststrike.Game.Options;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Config;
 
@@ -71,7 +70,7 @@ internal static class HostProgram
                 {
                     // Every fresh start reads the same stored options, as a relaunch would.
                     var world = new World(new WorldServices(services.Preferences, log, device, new RecordingAudioOutput { Capacity = 256 }), scenes);
-                    OptionsStore.Attach(world, services.Options);
+                    world.Services.Set(services.Options);
                     return world;
                 },
                 services.Log,
@@ -108,7 +107,7 @@ internal static class HostProgram
     private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services)
     {
         world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
-        OptionsStore.Attach(world, services.Options);
+        world.Services.Set(services.Options);
         var console = options.DevMode ? new DevConsole(world) : null;
         if (console is not null)
         {

@@ -45,6 +45,8 @@ internal sealed class WindowHost : IDisposable
             return null;
         }
 
+        WindowIcon.Apply();
+
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         habits.AfterOpen();

@@ -23,47 +23,47 @@ namespace Duststrike.Engine.Core;
 /// </remarks>
 public class Node
 {
-    private readonly List<Node> _children = [];
-    private readonly ReadOnlyCollection<Node> _childrenView;
+    private readonly List<Node> children = [];
+    private readonly ReadOnlyCollection<Node> childrenView;
 
-    private Node? _parent;
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
+    private Node? parentNode;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
 
     // Invariant that lets marking stop early: a stale node only ever has stale descendants, because a node is
     // refreshed only after its parent is.
-    private bool _worldStale = true;
-    private bool _inverseStale = true;
-    private bool _inverseValid;
-    private Matrix4x4 _localToWorld;
-    private Matrix4x4 _worldToLocal;
-    private Quaternion _worldRotation;
+    private bool worldStale = true;
+    private bool inverseStale = true;
+    private bool inverseValid;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocalMatrix;
+    private Quaternion worldRotation;
 
     public Node()
     {
-        _childrenView = _children.AsReadOnly();
+        childrenView = children.AsReadOnly();
     }
 
     /// <summary>The scene object this node places. The node never looks inside it.</summary>
     public object? Owner { get; set; }
 
-    public Node? Parent => _parent;
+    public Node? Parent => parentNode;
 
     /// <summary>Direct children in the order they were attached.</summary>
-    public IReadOnlyList<Node> Children => _childrenView;
+    public IReadOnlyList<Node> Children => childrenView;
 
     /// <summary>Raised on this node after its parent has changed (the new parent is already in place).</summary>
     internal Action<Node>? HierarchyChanged { get; set; }
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get => localPosition;
         set
         {
-            if (value != _localPosition)
+            if (value != localPosition)
             {
-                _localPosition = value;
+                localPosition = value;
                 MarkWorldStale();
             }
         }
@@ -72,13 +72,13 @@ public class Node
     /// <summary>Rotation relative to the parent. Normalised when set; a zero quaternion means no rotation.</summary>
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get => localRotation;
         set
         {
             Quaternion normalised = NormaliseRotation(value);
-            if (normalised != _localRotation)
+            if (normalised != localRotation)
             {
-                _localRotation = normalised;
+                localRotation = normalised;
                 MarkWorldStale();
             }
         }
@@ -86,12 +86,12 @@ public class Node
 
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get => localScale;
         set
         {
-            if (value != _localScale)
+            if (value != localScale)
             {
-                _localScale = value;
+                localScale = value;
                 MarkWorldStale();
             }
         }
@@ -100,7 +100,7 @@ public class Node
     /// <summary>Local rotation as Euler degrees (pitch, yaw, roll); each read back in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => Mathematics.EulerAngles.FromRotation(_localRotation);
+        get => Mathematics.EulerAngles.FromRotation(localRotation);
         set => LocalRotation = Mathematics.EulerAngles.ToRotation(value);
     }
 
@@ -113,16 +113,16 @@ public class Node
         get
         {
             RefreshWorld();
-            return _localToWorld.Translation;
+            return localToWorld.Translation;
         }
 
         set
         {
-            if (_parent is null)
+            if (parentNode is null)
             {
                 LocalPosition = value;
             }
-            else if (_parent.TryGetWorldToLocal(out Matrix4x4 parentWorldToLocal))
+            else if (parentNode.TryGetWorldToLocal(out Matrix4x4 parentWorldToLocal))
             {
                 LocalPosition = Vector3.Transform(value, parentWorldToLocal);
             }
@@ -136,13 +136,13 @@ public class Node
         get
         {
             RefreshWorld();
-            return _worldRotation;
+            return worldRotation;
         }
 
         set
         {
             Quaternion world = NormaliseRotation(value);
-            LocalRotation = _parent is null ? world : Quaternion.Conjugate(_parent.Rotation) * world;
+            LocalRotation = parentNode is null ? world : Quaternion.Conjugate(parentNode.Rotation) * world;
         }
     }
 
@@ -168,7 +168,7 @@ public class Node
         get
         {
             RefreshWorld();
-            return _localToWorld;
+            return localToWorld;
         }
     }
 
@@ -205,12 +205,12 @@ public class Node
     /// <exception cref="ArgumentException">The move would make the node its own ancestor.</exception>
     public void SetParent(Node? parent, bool keepWorldPose = true)
     {
-        if (ReferenceEquals(parent, _parent))
+        if (ReferenceEquals(parent, parentNode))
         {
             return;
         }
 
-        for (Node? ancestor = parent; ancestor is not null; ancestor = ancestor._parent)
+        for (Node? ancestor = parent; ancestor is not null; ancestor = ancestor.parentNode)
         {
             if (ReferenceEquals(ancestor, this))
             {
@@ -223,9 +223,9 @@ public class Node
             KeepWorldPoseUnder(parent);
         }
 
-        _parent?._children.Remove(this);
-        _parent = parent;
-        parent?._children.Add(this);
+        parentNode?.children.Remove(this);
+        parentNode = parent;
+        parent?.children.Add(this);
         MarkWorldStale();
 
         HierarchyChanged?.Invoke(this);
@@ -251,7 +251,7 @@ public class Node
     /// </summary>
     public void Rotate(Vector3 eulerDegrees)
     {
-        LocalRotation = _localRotation * Mathematics.EulerAngles.ToRotation(eulerDegrees);
+        LocalRotation = localRotation * Mathematics.EulerAngles.ToRotation(eulerDegrees);
     }
 
     private static Quaternion NormaliseRotation(Quaternion value)
@@ -263,8 +263,8 @@ public class Node
     private void KeepWorldPoseUnder(Node? parent)
     {
         RefreshWorld();
-        Matrix4x4 local = _localToWorld;
-        Quaternion rotation = _worldRotation;
+        Matrix4x4 local = localToWorld;
+        Quaternion rotation = worldRotation;
         if (parent is not null)
         {
             if (!parent.TryGetWorldToLocal(out Matrix4x4 parentWorldToLocal))
@@ -279,74 +279,74 @@ public class Node
         // The upper 3x3 of a local matrix is Scale · Rotation, so Scale = that · Rotationᵀ. Its diagonal is
         // the best per-axis scale for the chosen rotation, and the whole of it when nothing skews.
         Matrix4x4 r = Matrix4x4.CreateFromQuaternion(rotation);
-        _localScale = new Vector3(
+        localScale = new Vector3(
             (local.M11 * r.M11) + (local.M12 * r.M12) + (local.M13 * r.M13),
             (local.M21 * r.M21) + (local.M22 * r.M22) + (local.M23 * r.M23),
             (local.M31 * r.M31) + (local.M32 * r.M32) + (local.M33 * r.M33));
-        _localRotation = rotation;
-        _localPosition = local.Translation;
+        localRotation = rotation;
+        localPosition = local.Translation;
     }
 
     private bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
     {
-        if (_inverseStale)
+        if (inverseStale)
         {
             RefreshWorld();
-            _inverseValid = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-            _inverseStale = false;
+            inverseValid = Matrix4x4.Invert(localToWorld, out worldToLocalMatrix);
+            inverseStale = false;
         }
 
-        worldToLocal = _worldToLocal;
-        return _inverseValid;
+        worldToLocal = worldToLocalMatrix;
+        return inverseValid;
     }
 
     private void RefreshWorld()
     {
-        if (!_worldStale)
+        if (!worldStale)
         {
             return;
         }
 
         // Scale · Rotation scales each row of the rotation by that axis's factor; the translation is the last row.
-        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(_localRotation);
-        local.M11 *= _localScale.X;
-        local.M12 *= _localScale.X;
-        local.M13 *= _localScale.X;
-        local.M21 *= _localScale.Y;
-        local.M22 *= _localScale.Y;
-        local.M23 *= _localScale.Y;
-        local.M31 *= _localScale.Z;
-        local.M32 *= _localScale.Z;
-        local.M33 *= _localScale.Z;
-        local.Translation = _localPosition;
+        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = localPosition;
 
-        if (_parent is null)
+        if (parentNode is null)
         {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
+            localToWorld = local;
+            worldRotation = localRotation;
         }
         else
         {
-            _parent.RefreshWorld();
-            _localToWorld = local * _parent._localToWorld;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            parentNode.RefreshWorld();
+            localToWorld = local * parentNode.localToWorld;
+            worldRotation = Quaternion.Normalize(parentNode.worldRotation * localRotation);
         }
 
-        _worldStale = false;
+        worldStale = false;
     }
 
     private void MarkWorldStale()
     {
-        if (_worldStale)
+        if (worldStale)
         {
             return;
         }
 
-        _worldStale = true;
-        _inverseStale = true;
-        for (int i = 0; i < _children.Count; i++)
+        worldStale = true;
+        inverseStale = true;
+        for (int i = 0; i < children.Count; i++)
         {
-            _children[i].MarkWorldStale();
+            children[i].MarkWorldStale();
         }
     }
 }

@@ -65,6 +65,9 @@ public sealed class World
 
     public DelayedCalls DelayedCalls { get; }
 
+    /// <summary>Services shared by this world's components, by type; the host sets its own before the first scene.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>The loaded scene's sky, light and fog; every scene load starts from the defaults.</summary>
     public SceneEnvironment Environment { get; private set; } = new();
 

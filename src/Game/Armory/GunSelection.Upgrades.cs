@@ -4,6 +4,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Armory;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// The upgrade half of the armory: one upgrade per firearm, shown as four stat bars that jump to fixed values
 /// once bought. Upgrade mode takes over the page until the store is loaded again.

@@ -8,6 +8,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Armory;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 // The page is a plain static field because the scene's buttons and tests reach it by this name.
 #pragma warning disable CA2211
 

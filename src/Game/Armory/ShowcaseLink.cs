@@ -9,10 +9,10 @@ namespace Duststrike.Game.Armory;
 /// </summary>
 public sealed class ShowcaseLink : Component
 {
-    public GunSelection store = null!;
-    public SceneObject button = null!;
+    public GunSelection Store = null!;
+    public SceneObject Button = null!;
 
-    public void openShowcase() => World.Scenes.Load(SceneNames.Showcase);
+    public void OpenShowcase() => World.Scenes.Load(SceneNames.Showcase);
 
-    protected override void OnFrame() => button.SetShown(!store.InUpgradeMode);
+    protected override void OnFrame() => Button.SetShown(!Store.InUpgradeMode);
 }

@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 
 namespace Duststrike.Game.Content;
 
@@ -10,22 +11,17 @@ public static class CombatSounds
 {
     private const int Rate = Synth.SampleRate;
 
-    private static AudioClip? enemyShot;
-    private static AudioClip? playerHurt;
-    private static AudioClip? playerDeath;
-    private static AudioClip? enemyDeath;
-
     /// <summary>A rifle crack: a bright noise burst over a low thump, with a short tail.</summary>
-    public static AudioClip EnemyShot => enemyShot ??= MakeShot();
+    public static AudioClip EnemyShot(World world) => SoundBank.Of(world).Get("enemy shot", static () => MakeShot());
 
     /// <summary>A short grunt, low and breathy.</summary>
-    public static AudioClip PlayerHurt => playerHurt ??= MakeVoice("player hurt", 0.28f, 210f, 150f, 0.35f, seed: 11u);
+    public static AudioClip PlayerHurt(World world) => SoundBank.Of(world).Get("player hurt", static () => MakeVoice("player hurt", 0.28f, 210f, 150f, 0.35f, seed: 11u));
 
     /// <summary>A long falling groan that fades out under the death fade.</summary>
-    public static AudioClip PlayerDeath => playerDeath ??= MakeVoice("player death", 1.1f, 190f, 80f, 0.3f, seed: 23u);
+    public static AudioClip PlayerDeath(World world) => SoundBank.Of(world).Get("player death", static () => MakeVoice("player death", 1.1f, 190f, 80f, 0.3f, seed: 23u));
 
     /// <summary>A lower, shorter groan; ends well before the fallen soldier is hidden.</summary>
-    public static AudioClip EnemyDeath => enemyDeath ??= MakeVoice("enemy death", 0.7f, 150f, 70f, 0.4f, seed: 37u);
+    public static AudioClip EnemyDeath(World world) => SoundBank.Of(world).Get("enemy death", static () => MakeVoice("enemy death", 0.7f, 150f, 70f, 0.4f, seed: 37u));
 
     private static AudioClip MakeShot()
     {

@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 
 namespace Duststrike.Game.Content;
 
@@ -7,14 +8,11 @@ public static class Synth
 {
     public const int SampleRate = 22050;
 
-    private static AudioClip? click;
-    private static AudioClip? menuMusic;
-
     /// <summary>A short, soft tick for buttons.</summary>
-    public static AudioClip Click => click ??= MakeClick();
+    public static AudioClip Click(World world) => SoundBank.Of(world).Get("click", static () => MakeClick());
 
     /// <summary>An eight-second loop: a slow minor chord pad under a plucked pattern.</summary>
-    public static AudioClip MenuMusic => menuMusic ??= MakeMenuMusic();
+    public static AudioClip MenuMusic(World world) => SoundBank.Of(world).Get("menu music", static () => MakeMenuMusic());
 
     private static AudioClip MakeClick()
     {

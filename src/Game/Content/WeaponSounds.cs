@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Content.Guns;
 
 namespace Duststrike.Game.Content;
@@ -12,56 +13,43 @@ public static class WeaponSounds
 {
     private const int Rate = Synth.SampleRate;
 
-    private static AudioClip? pistol;
-    private static AudioClip? rifle;
-    private static AudioClip? carbine;
-    private static AudioClip? smg;
-    private static AudioClip? shotgun;
-    private static AudioClip? sniper;
-    private static AudioClip? reload;
-    private static AudioClip? dryClick;
-    private static AudioClip? swish;
-    private static AudioClip? hitBody;
-    private static AudioClip? hitSurface;
-    private static AudioClip? draw;
-
     // Each report: length, how fast the noise dies, how dark it is (0 bright .. 1 dark), the thump's pitch and weight, the tail.
-    public static AudioClip Pistol => pistol ??= Report("pistol shot", 0.32f, 30f, 0.35f, 150f, 0.5f, 0f);
+    public static AudioClip Pistol(World world) => SoundBank.Of(world).Get("pistol shot", static () => Report("pistol shot", 0.32f, 30f, 0.35f, 150f, 0.5f, 0f));
 
-    public static AudioClip Rifle => rifle ??= Report("rifle shot", 0.5f, 20f, 0.45f, 105f, 0.7f, 0.12f);
+    public static AudioClip Rifle(World world) => SoundBank.Of(world).Get("rifle shot", static () => Report("rifle shot", 0.5f, 20f, 0.45f, 105f, 0.7f, 0.12f));
 
-    public static AudioClip Carbine => carbine ??= Report("carbine shot", 0.42f, 24f, 0.4f, 120f, 0.6f, 0.08f);
+    public static AudioClip Carbine(World world) => SoundBank.Of(world).Get("carbine shot", static () => Report("carbine shot", 0.42f, 24f, 0.4f, 120f, 0.6f, 0.08f));
 
-    public static AudioClip Smg => smg ??= Report("smg shot", 0.24f, 40f, 0.3f, 170f, 0.45f, 0f);
+    public static AudioClip Smg(World world) => SoundBank.Of(world).Get("smg shot", static () => Report("smg shot", 0.24f, 40f, 0.3f, 170f, 0.45f, 0f));
 
-    public static AudioClip Shotgun => shotgun ??= Report("shotgun shot", 0.75f, 11f, 0.7f, 68f, 1f, 0.2f);
+    public static AudioClip Shotgun(World world) => SoundBank.Of(world).Get("shotgun shot", static () => Report("shotgun shot", 0.75f, 11f, 0.7f, 68f, 1f, 0.2f));
 
-    public static AudioClip Sniper => sniper ??= Report("sniper shot", 1.3f, 16f, 0.4f, 58f, 0.9f, 0.45f);
+    public static AudioClip Sniper(World world) => SoundBank.Of(world).Get("sniper shot", static () => Report("sniper shot", 1.3f, 16f, 0.4f, 58f, 0.9f, 0.45f));
 
     /// <summary>Magazine out, magazine in, the bolt sent home.</summary>
-    public static AudioClip Reload => reload ??= Clicks("reload", 1.0f, [(0.05f, 900f, 0.5f), (0.5f, 700f, 0.7f), (0.82f, 1300f, 0.6f), (0.88f, 1000f, 0.45f)]);
+    public static AudioClip Reload(World world) => SoundBank.Of(world).Get("reload", static () => Clicks("reload", 1.0f, [(0.05f, 900f, 0.5f), (0.5f, 700f, 0.7f), (0.82f, 1300f, 0.6f), (0.88f, 1000f, 0.45f)]));
 
-    public static AudioClip DryClick => dryClick ??= Clicks("dry click", 0.08f, [(0f, 2400f, 0.5f)]);
+    public static AudioClip DryClick(World world) => SoundBank.Of(world).Get("dry click", static () => Clicks("dry click", 0.08f, [(0f, 2400f, 0.5f)]));
 
-    public static AudioClip Swish => swish ??= MakeSwish();
+    public static AudioClip Swish(World world) => SoundBank.Of(world).Get("swish", static () => MakeSwish());
 
-    public static AudioClip HitBody => hitBody ??= MakeThud();
+    public static AudioClip HitBody(World world) => SoundBank.Of(world).Get("hit body", static () => MakeThud());
 
-    public static AudioClip HitSurface => hitSurface ??= Report("hit surface", 0.14f, 55f, 0.1f, 1400f, 0.25f, 0f);
+    public static AudioClip HitSurface(World world) => SoundBank.Of(world).Get("hit surface", static () => Report("hit surface", 0.14f, 55f, 0.1f, 1400f, 0.25f, 0f));
 
     /// <summary>The weapon coming up after a switch.</summary>
-    public static AudioClip Draw => draw ??= Clicks("draw", 0.25f, [(0f, 1500f, 0.3f), (0.12f, 1100f, 0.35f)]);
+    public static AudioClip Draw(World world) => SoundBank.Of(world).Get("draw", static () => Clicks("draw", 0.25f, [(0f, 1500f, 0.3f), (0.12f, 1100f, 0.35f)]));
 
     /// <summary>The shot of a gun; blades have none (they swish).</summary>
-    public static AudioClip Shot(GunKind kind) => kind switch
+    public static AudioClip Shot(World world, GunKind kind) => kind switch
     {
-        GunKind.Pistol => Pistol,
-        GunKind.Ak47 => Rifle,
-        GunKind.M4 => Carbine,
-        GunKind.Mp5 => Smg,
-        GunKind.Shotgun => Shotgun,
-        GunKind.Sniper => Sniper,
-        _ => Swish,
+        GunKind.Pistol => Pistol(world),
+        GunKind.Ak47 => Rifle(world),
+        GunKind.M4 => Carbine(world),
+        GunKind.Mp5 => Smg(world),
+        GunKind.Shotgun => Shotgun(world),
+        GunKind.Sniper => Sniper(world),
+        _ => Swish(world),
     };
 
     private static AudioClip Report(string name, float seconds, float decay, float darkness, float thumpHz, float thump, float tail)

@@ -77,8 +77,8 @@ public sealed class DevConsole
             return Refused("console: god: there is no player in this scene");
         }
 
-        player.invulnerable = !player.invulnerable;
-        return Ok(player.invulnerable ? "god: on (the player takes no damage)" : "god: off");
+        player.Invulnerable = !player.Invulnerable;
+        return Ok(player.Invulnerable ? "god: on (the player takes no damage)" : "god: off");
     }
 
     private DevConsoleResult KillEnemies()
@@ -94,7 +94,7 @@ public sealed class DevConsole
                 continue;
             }
 
-            soldier.ApplyDamage(MathF.Max(KillDamage, soldier.hitPoints + 1f));
+            soldier.ApplyDamage(MathF.Max(KillDamage, soldier.HitPoints + 1f));
             hit++;
         }
 
@@ -116,14 +116,14 @@ public sealed class DevConsole
         }
 
         player.ApplyDamage(damage);
-        return Ok($"damage: {Number(damage, "0.##")} dealt, health={Number(player.hitPoints, "0.##")}");
+        return Ok($"damage: {Number(damage, "0.##")} dealt, health={Number(player.HitPoints, "0.##")}");
     }
 
     /// <summary>"status scene=lv-1 timescale=1 gametime=12.35 health=100 enemies=3/7".</summary>
     private string Status()
     {
         var clock = world.Clock;
-        var health = Player() is { } player ? Number(player.hitPoints, "0.##") : "none";
+        var health = Player() is { } player ? Number(player.HitPoints, "0.##") : "none";
         // The accessor outlives its scene, so only a live controller of this world counts.
         var controller = Gamecontroller.Instance;
         var total = controller is not null && controller.State != ComponentState.Destroyed && controller.World == world ? controller.TotalEnemies : 0;

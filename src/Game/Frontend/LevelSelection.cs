@@ -1,11 +1,13 @@
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Timing;
-using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.Kit.Touch;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
+
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
 
 // The selected mission is a plain static field because the mission scene reads it by this name after the load.
 #pragma warning disable CA2211
@@ -44,16 +46,14 @@ public sealed class LevelSelection : Component
 
     public static LevelSelection? Instance => instance;
 
+    // The covers above in order, for the shared steps.
+    private SceneObject[] covers = [];
+
     /// <summary>The store page of the maker's second other game, opened by <see cref="gamelink2"/>; set in the scene.</summary>
     public string SecondOtherGameUrl { get; set; } = string.Empty;
 
     // The first mission is always open and chosen without a click, unlike the others.
-    public void lv1()
-    {
-        StartSequence(gameplay());
-        loading.SetShown(true);
-        LevelNo = 1;
-    }
+    public void lv1() => Select(1);
 
     public void lv2() => Choose(2);
 
@@ -73,11 +73,7 @@ public sealed class LevelSelection : Component
 
     public void lv10() => Choose(10);
 
-    public void back()
-    {
-        ClickSound.Play(ausioSource, click);
-        World.Scenes.Load(SceneNames.MapSelection);
-    }
+    public void back() => LevelSelectionSteps.Back(World, ausioSource, click);
 
     public void mapSelection() => World.Scenes.Load(SceneNames.MapSelection);
 
@@ -91,64 +87,28 @@ public sealed class LevelSelection : Component
         Clock.TimeScale = 1f;
         LevelNo = 0;
         ausioSource = World.Find(ClickSound.ObjectName)!;
-        l2 = LevelSelectionCovers.Find(World, 2);
-        l3 = LevelSelectionCovers.Find(World, 3);
-        l4 = LevelSelectionCovers.Find(World, 4);
-        l5 = LevelSelectionCovers.Find(World, 5);
-        l6 = LevelSelectionCovers.Find(World, 6);
-        l7 = LevelSelectionCovers.Find(World, 7);
-        l8 = LevelSelectionCovers.Find(World, 8);
-        l9 = LevelSelectionCovers.Find(World, 9);
-        l10 = LevelSelectionCovers.Find(World, 10);
+        covers = LevelSelectionSteps.FindCovers(World, 1);
+        (l2, l3, l4, l5, l6, l7, l8, l9, l10) = (covers[0], covers[1], covers[2], covers[3], covers[4], covers[5], covers[6], covers[7], covers[8]);
         AudioSwitches.Apply(Preferences, musicPause, soundPause);
     }
 
     protected override void OnFrame()
     {
-        if (EngineKeys.IsBackKeyHeld(World))
-        {
-            World.Scenes.Load(SceneNames.MapSelection);
-            ClickSound.Play(ausioSource, click);
-        }
-
-        // Read afresh every frame, so a mission cleared since the screen opened shows at once.
-        for (var k = 1; k <= 9; k++)
-        {
-            if (Preferences.GetInt(PrefKeys.Cleared(k)) == 1)
-            {
-                CoverOf(k + 1).SetShown(false);
-            }
-        }
+        LevelSelectionSteps.Frame(World, EngineKeys.IsBackKeyHeld(World), ausioSource, click, 1, covers);
     }
 
     private void Choose(int level)
     {
         ClickSound.Play(ausioSource, click);
+        Select(level);
+    }
+
+    private void Select(int level)
+    {
         StartSequence(gameplay());
         loading.SetShown(true);
         LevelNo = level;
     }
 
-    private SceneObject CoverOf(int level) => level switch
-    {
-        2 => l2,
-        3 => l3,
-        4 => l4,
-        5 => l5,
-        6 => l6,
-        7 => l7,
-        8 => l8,
-        9 => l9,
-        _ => l10,
-    };
-
-    private IEnumerator<Wait> gameplay()
-    {
-        yield return Wait.Seconds(1f);
-        var ads = AdService.Get(World);
-        ads.ShowBottomLeftBanner();
-        ads.ShowBottomRightBanner();
-        yield return Wait.Seconds(5f);
-        World.Scenes.Load(SceneNames.Mission1);
-    }
+    private IEnumerator<Wait> gameplay() => LevelSelectionSteps.Gameplay(World, SceneNames.Mission1);
 }

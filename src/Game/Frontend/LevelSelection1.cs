@@ -1,11 +1,13 @@
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Timing;
-using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.Kit.Touch;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
+
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
 
 // The selected mission is a plain static field because the mission scene reads it by this name after the load.
 #pragma warning disable CA2211
@@ -44,16 +46,14 @@ public sealed class LevelSelection1 : Component
 
     public static LevelSelection1? Instance => instance;
 
+    // The covers above in order, for the shared steps.
+    private SceneObject[] covers = [];
+
     /// <summary>The store page of the maker's first other game, opened by <see cref="gamelink2"/>; set in the scene.</summary>
     public string FirstOtherGameUrl { get; set; } = string.Empty;
 
     // The first mission is always open and chosen without a click, unlike the others.
-    public void lv11()
-    {
-        StartSequence(gameplay1());
-        loading.SetShown(true);
-        LevelNo1 = 11;
-    }
+    public void lv11() => Select(11);
 
     public void lv12() => Choose(12);
 
@@ -73,11 +73,7 @@ public sealed class LevelSelection1 : Component
 
     public void lv20() => Choose(20);
 
-    public void back()
-    {
-        ClickSound.Play(ausioSource, click);
-        World.Scenes.Load(SceneNames.MapSelection);
-    }
+    public void back() => LevelSelectionSteps.Back(World, ausioSource, click);
 
     public void mapSelection() => World.Scenes.Load(SceneNames.MapSelection);
 
@@ -92,65 +88,29 @@ public sealed class LevelSelection1 : Component
         Clock.TimeScale = 1f;
         LevelNo1 = 0;
         ausioSource = World.Find(ClickSound.ObjectName)!;
-        l12 = LevelSelectionCovers.Find(World, 12);
-        l13 = LevelSelectionCovers.Find(World, 13);
-        l14 = LevelSelectionCovers.Find(World, 14);
-        l15 = LevelSelectionCovers.Find(World, 15);
-        l16 = LevelSelectionCovers.Find(World, 16);
-        l17 = LevelSelectionCovers.Find(World, 17);
-        l18 = LevelSelectionCovers.Find(World, 18);
-        l19 = LevelSelectionCovers.Find(World, 19);
-        l20 = LevelSelectionCovers.Find(World, 20);
+        covers = LevelSelectionSteps.FindCovers(World, 11);
+        (l12, l13, l14, l15, l16, l17, l18, l19, l20) = (covers[0], covers[1], covers[2], covers[3], covers[4], covers[5], covers[6], covers[7], covers[8]);
         AudioSwitches.Apply(Preferences, musicPause, soundPause);
     }
 
     protected override void OnFrame()
     {
         // This screen asks the touch layer for the back key; the desert and oasis screens ask the engine's keys.
-        if (TouchInput.IsBackKeyHeld(World))
-        {
-            World.Scenes.Load(SceneNames.MapSelection);
-            ClickSound.Play(ausioSource, click);
-        }
-
-        // Read afresh every frame, so a mission cleared since the screen opened shows at once.
-        for (var k = 11; k <= 19; k++)
-        {
-            if (Preferences.GetInt(PrefKeys.Cleared(k)) == 1)
-            {
-                CoverOf(k + 1).SetShown(false);
-            }
-        }
+        LevelSelectionSteps.Frame(World, TouchInput.IsBackKeyHeld(World), ausioSource, click, 11, covers);
     }
 
     private void Choose(int level)
     {
         ClickSound.Play(ausioSource, click);
+        Select(level);
+    }
+
+    private void Select(int level)
+    {
         StartSequence(gameplay1());
         loading.SetShown(true);
         LevelNo1 = level;
     }
 
-    private SceneObject CoverOf(int level) => level switch
-    {
-        12 => l12,
-        13 => l13,
-        14 => l14,
-        15 => l15,
-        16 => l16,
-        17 => l17,
-        18 => l18,
-        19 => l19,
-        _ => l20,
-    };
-
-    private IEnumerator<Wait> gameplay1()
-    {
-        yield return Wait.Seconds(1f);
-        var ads = AdService.Get(World);
-        ads.ShowBottomLeftBanner();
-        ads.ShowBottomRightBanner();
-        yield return Wait.Seconds(5f);
-        World.Scenes.Load(SceneNames.Mission2);
-    }
+    private IEnumerator<Wait> gameplay1() => LevelSelectionSteps.Gameplay(World, SceneNames.Mission2);
 }

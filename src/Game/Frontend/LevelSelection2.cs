@@ -1,11 +1,13 @@
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Timing;
-using Duststrike.Game.Kit.Ads;
 using Duststrike.Game.Kit.Touch;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
+
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
 
 // The selected mission is a plain static field because the mission scene reads it by this name after the load.
 #pragma warning disable CA2211
@@ -44,6 +46,9 @@ public sealed class LevelSelection2 : Component
 
     public static LevelSelection2? Instance => instance;
 
+    // The covers above in order, for the shared steps.
+    private SceneObject[] covers = [];
+
     /// <summary>The store page of the maker's second other game, opened by <see cref="gamelink2"/>; set in the scene.</summary>
     public string SecondOtherGameUrl { get; set; } = string.Empty;
 
@@ -68,11 +73,7 @@ public sealed class LevelSelection2 : Component
 
     public void lv30() => Choose(30);
 
-    public void back()
-    {
-        ClickSound.Play(ausioSource, click);
-        World.Scenes.Load(SceneNames.MapSelection);
-    }
+    public void back() => LevelSelectionSteps.Back(World, ausioSource, click);
 
     public void mapSelection() => World.Scenes.Load(SceneNames.MapSelection);
 
@@ -86,64 +87,28 @@ public sealed class LevelSelection2 : Component
         Clock.TimeScale = 1f;
         LevelNo2 = 0;
         ausioSource = World.Find(ClickSound.ObjectName)!;
-        l22 = LevelSelectionCovers.Find(World, 22);
-        l23 = LevelSelectionCovers.Find(World, 23);
-        l24 = LevelSelectionCovers.Find(World, 24);
-        l25 = LevelSelectionCovers.Find(World, 25);
-        l26 = LevelSelectionCovers.Find(World, 26);
-        l27 = LevelSelectionCovers.Find(World, 27);
-        l28 = LevelSelectionCovers.Find(World, 28);
-        l29 = LevelSelectionCovers.Find(World, 29);
-        l30 = LevelSelectionCovers.Find(World, 30);
+        covers = LevelSelectionSteps.FindCovers(World, 21);
+        (l22, l23, l24, l25, l26, l27, l28, l29, l30) = (covers[0], covers[1], covers[2], covers[3], covers[4], covers[5], covers[6], covers[7], covers[8]);
         AudioSwitches.Apply(Preferences, musicPause, soundPause);
     }
 
     protected override void OnFrame()
     {
-        if (EngineKeys.IsBackKeyHeld(World))
-        {
-            World.Scenes.Load(SceneNames.MapSelection);
-            ClickSound.Play(ausioSource, click);
-        }
-
-        // Read afresh every frame, so a mission cleared since the screen opened shows at once.
-        for (var k = 21; k <= 29; k++)
-        {
-            if (Preferences.GetInt(PrefKeys.Cleared(k)) == 1)
-            {
-                CoverOf(k + 1).SetShown(false);
-            }
-        }
+        LevelSelectionSteps.Frame(World, EngineKeys.IsBackKeyHeld(World), ausioSource, click, 21, covers);
     }
 
     private void Choose(int level)
     {
         ClickSound.Play(ausioSource, click);
+        Select(level);
+    }
+
+    private void Select(int level)
+    {
         StartSequence(gameplay2());
         loading.SetShown(true);
         LevelNo2 = level;
     }
 
-    private SceneObject CoverOf(int level) => level switch
-    {
-        22 => l22,
-        23 => l23,
-        24 => l24,
-        25 => l25,
-        26 => l26,
-        27 => l27,
-        28 => l28,
-        29 => l29,
-        _ => l30,
-    };
-
-    private IEnumerator<Wait> gameplay2()
-    {
-        yield return Wait.Seconds(1f);
-        var ads = AdService.Get(World);
-        ads.ShowBottomLeftBanner();
-        ads.ShowBottomRightBanner();
-        yield return Wait.Seconds(5f);
-        World.Scenes.Load(SceneNames.Mission3);
-    }
+    private IEnumerator<Wait> gameplay2() => LevelSelectionSteps.Gameplay(World, SceneNames.Mission3);
 }

@@ -5,6 +5,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// The boot screen. On the first launch it holds the player on the consent panel until they accept; once
 /// consent is stored it hands over to the main menu: the panel goes, the banners are requested and the menu

@@ -6,6 +6,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// The main menu: the way to map selection and the armory, the outbound links, the settings panel with the
 /// music and sound switches (applied every frame, so a press shows on the next one) and the exit confirmation.

@@ -4,6 +4,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Frontend;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// Map selection ("Scenes"): three map buttons, each opening its map's briefing panel, whose OK button loads
 /// that map's level-selection scene. Arriving here forgets the level chosen on every map.

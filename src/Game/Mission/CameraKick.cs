@@ -7,6 +7,9 @@ using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Game.Mission;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// Places and tilts the first-person camera once a frame, after everything else has moved: a smoothed
 /// follow of the player (shifted by the lean and the head bob), a rotation that eases back to neutral
@@ -113,11 +116,11 @@ public sealed class CameraKick : Component
     {
         // Riding something (a lift, a vehicle) the camera follows tighter, so it does not trail the ride.
         var parent = playerObj.Parent;
-        var atHome = PlayerComponent.detachFromRoot ? parent is null : parent == WalkerComponent.mainObject;
+        var atHome = PlayerComponent.DetachFromRoot ? parent is null : parent == WalkerComponent.MainObject;
         var targetSmoothTime = atHome ? camSmoothSpeed : AwaySmoothTime;
         lerpSpeedAmt = Damping.MoveTowards(lerpSpeedAmt, targetSmoothTime, Clock.DeltaTime);
 
-        targetPos = playerObjNode.Position + (playerObjNode.Right * WalkerComponent.leanOffset);
+        targetPos = playerObjNode.Position + (playerObjNode.Right * WalkerComponent.LeanOffset);
         tempLerpPos = Damping.SmoothDamp(tempLerpPos, targetPos, ref dampVel, lerpSpeedAmt, float.PositiveInfinity, Clock.DeltaTime);
 
         var p = tempLerpPos + (playerObjNode.Right * dampOriginX) + new Vector3(0f, dampOriginY, 0f);
@@ -131,7 +134,7 @@ public sealed class CameraKick : Component
 
         // A fast settle in the first second hides whatever pose the scene started in.
         returnSpeed = Clock.TimeSinceSceneLoad < 1f ? 32f : 4f;
-        strafeRollAmt = WalkerComponent.sprinting ? SightsComponent.sprintStrafeRoll : SightsComponent.walkStrafeRoll;
+        strafeRollAmt = WalkerComponent.Sprinting ? SightsComponent.SprintStrafeRoll : SightsComponent.WalkStrafeRoll;
 
         myNode.LocalRotation = Rotations.Slerp(myNode.LocalRotation, Quaternion.Identity, dt * returnSpeed);
 
@@ -139,8 +142,8 @@ public sealed class CameraKick : Component
         angles.X = angles.X - bobAngles.X + (CameraPitchAmt * dt * KickDegrees);
         angles.Y = angles.Y + bobAngles.Y + (CameraYawAmt * dt * KickDegrees);
         angles.Z = angles.Z - bobAngles.Z + (CameraRollAmt * dt * KickDegrees)
-            - (3f * WalkerComponent.leanAmount * dt * returnSpeed)
-            - (WalkerComponent.sidewaysInput * strafeRollAmt * dt * returnSpeed);
+            - (3f * WalkerComponent.LeanAmount * dt * returnSpeed)
+            - (WalkerComponent.SidewaysInput * strafeRollAmt * dt * returnSpeed);
         mainCameraNode.LocalEulerAngles = angles;
     }
 
@@ -148,7 +151,7 @@ public sealed class CameraKick : Component
     {
         var now = Clock.Time;
         landElapsedTime = now - landStartTime;
-        var onGround = WalkerComponent.fallDistance < 1.25f && !WalkerComponent.jumping;
+        var onGround = WalkerComponent.FallDistance < 1.25f && !WalkerComponent.Jumping;
         if (onGround)
         {
             if (!landState)
@@ -179,7 +182,7 @@ public sealed class CameraKick : Component
             landValue = 0f;
         }
 
-        gunDown = PlayerComponent.zoomed ? landValue / 192f : landValue / 96f;
-        SightsComponent.jumpAmount = gunDown;
+        gunDown = PlayerComponent.Zoomed ? landValue / 192f : landValue / 96f;
+        SightsComponent.JumpAmount = gunDown;
     }
 }

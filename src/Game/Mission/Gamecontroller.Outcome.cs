@@ -6,6 +6,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Mission;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>The per-frame step: the enemy count, the failed, cleared and paused outcomes, and the reward.</summary>
 public sealed partial class Gamecontroller
 {

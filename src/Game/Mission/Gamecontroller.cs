@@ -10,6 +10,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Mission;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 // The failed signal is a plain static field: the player's death watch raises it by this name.
 #pragma warning disable CA2211
 
@@ -274,7 +277,7 @@ public sealed partial class Gamecontroller : Component
             return null;
         }
 
-        script.owned = true;
+        script.Owned = true;
         return script;
     }
 }

@@ -6,27 +6,27 @@ namespace Duststrike.Game.Options;
 /// <summary>A line of the options screen with a step-down and a step-up button either side of its value.</summary>
 public sealed class OptionRow : Component
 {
-    public OptionSetting setting = null!;
-    public UIText value = null!;
+    public OptionSetting Setting = null!;
+    public UIText Value = null!;
 
-    public void decrease() => Step(-1);
+    public void Decrease() => Step(-1);
 
-    public void increase() => Step(1);
+    public void Increase() => Step(1);
 
     /// <summary>Rewrites the value text; called by the panel when the options changed.</summary>
     public void Refresh(PlayerOptions options)
     {
-        var text = setting.Show(options);
-        if (value.Text != text)
+        var text = Setting.Show(options);
+        if (Value.Text != text)
         {
-            value.Text = text;
+            Value.Text = text;
         }
     }
 
     private void Step(int direction)
     {
         var store = OptionsStore.Of(World);
-        setting.Step(store.Options, direction);
+        Setting.Step(store.Options, direction);
         OptionsPanel.ClickOn(World);
     }
 }

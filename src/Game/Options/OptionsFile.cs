@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 using Duststrike.Engine.Core;
 
 namespace Duststrike.Game.Options;
@@ -18,8 +19,6 @@ public static class OptionsFile
 
     /// <summary>Far beyond any real settings file; a bigger one is damaged or not ours.</summary>
     public const long MaxBytes = 256 * 1024;
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private static readonly JsonDocumentOptions StrictDocument = new() { AllowDuplicateProperties = false };
 
@@ -58,93 +57,120 @@ public static class OptionsFile
             throw new FormatException("it is not a JSON object");
         }
 
+        RefuseEmpty(document, Context.OptionsDocument, prefix: "");
+        OptionsDocument d;
+        try
+        {
+            d = document.Deserialize(Context.OptionsDocument) ?? throw new FormatException("it is not a JSON object");
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"'{FieldOf(e.Path)}' has a value of the wrong type", e);
+        }
+
         var o = new PlayerOptions();
-        Number(document, "sensitivity", v => o.Sensitivity = (float)v, () => o.Sensitivity, adjusted);
-        Bool(document, "invertY", v => o.InvertY = v);
-        Number(document, "padSensitivity", v => o.PadSensitivity = (float)v, () => o.PadSensitivity, adjusted);
-        Bool(document, "padInvertY", v => o.PadInvertY = v);
-        Number(document, "fov", v => o.Fov = (float)v, () => o.Fov, adjusted);
-        Number(document, "masterVolume", v => o.MasterVolume = (float)v, () => o.MasterVolume, adjusted);
-        Number(document, "musicVolume", v => o.MusicVolume = (float)v, () => o.MusicVolume, adjusted);
-        Number(document, "effectsVolume", v => o.EffectsVolume = (float)v, () => o.EffectsVolume, adjusted);
-        Bool(document, "muteWhenMinimised", v => o.MuteWhenMinimised = v);
-        Bool(document, "fullscreen", v => o.Fullscreen = v);
-        Bool(document, "vsync", v => o.Vsync = v);
-        Number(document, "fpsCap", v => o.FpsCap = (int)Math.Clamp(Math.Round(v), int.MinValue, int.MaxValue), () => o.FpsCap, adjusted);
-        Bool(document, "showFps", v => o.ShowFps = v);
-        ReadCrosshair(document, o, adjusted);
-        ReadDifficulty(document, o, adjusted);
-        ReadWindow(document, o, adjusted);
-        ReadBindings(document, o.Bindings, adjusted);
+        Number(Label(nameof(d.Sensitivity)), d.Sensitivity, v => o.Sensitivity = (float)v, () => o.Sensitivity, adjusted);
+        Apply(d.InvertY, v => o.InvertY = v);
+        Number(Label(nameof(d.PadSensitivity)), d.PadSensitivity, v => o.PadSensitivity = (float)v, () => o.PadSensitivity, adjusted);
+        Apply(d.PadInvertY, v => o.PadInvertY = v);
+        Number(Label(nameof(d.Fov)), d.Fov, v => o.Fov = (float)v, () => o.Fov, adjusted);
+        Number(Label(nameof(d.MasterVolume)), d.MasterVolume, v => o.MasterVolume = (float)v, () => o.MasterVolume, adjusted);
+        Number(Label(nameof(d.MusicVolume)), d.MusicVolume, v => o.MusicVolume = (float)v, () => o.MusicVolume, adjusted);
+        Number(Label(nameof(d.EffectsVolume)), d.EffectsVolume, v => o.EffectsVolume = (float)v, () => o.EffectsVolume, adjusted);
+        Apply(d.MuteWhenMinimised, v => o.MuteWhenMinimised = v);
+        Apply(d.Fullscreen, v => o.Fullscreen = v);
+        Apply(d.Vsync, v => o.Vsync = v);
+        Number(Label(nameof(d.FpsCap)), d.FpsCap, v => o.FpsCap = (int)Math.Clamp(Math.Round(v), int.MinValue, int.MaxValue), () => o.FpsCap, adjusted);
+        Apply(d.ShowFps, v => o.ShowFps = v);
+        ReadCrosshair(d.Crosshair, o, adjusted);
+        ReadDifficulty(d.Difficulty, o, adjusted);
+        ReadWindow(d.Window, o, adjusted);
+        ReadBindings(d.Bindings, o.Bindings, adjusted);
         return (o, document);
     }
 
-    /// <summary>The file's bytes: the known fields from <paramref name="options"/> over whatever else <paramref name="document"/> held.</summary>
+    /// <summary>The file's bytes: the known fields from <paramref name="options"/>, with whatever else <paramref name="document"/> held carried along.</summary>
     public static byte[] Serialize(PlayerOptions options, JsonObject? document)
     {
-        var d = document?.DeepClone().AsObject() ?? [];
-        d["sensitivity"] = Round(options.Sensitivity);
-        d["invertY"] = options.InvertY;
-        d["padSensitivity"] = Round(options.PadSensitivity);
-        d["padInvertY"] = options.PadInvertY;
-        d["fov"] = Round(options.Fov);
-        d["masterVolume"] = Round(options.MasterVolume);
-        d["musicVolume"] = Round(options.MusicVolume);
-        d["effectsVolume"] = Round(options.EffectsVolume);
-        d["muteWhenMinimised"] = options.MuteWhenMinimised;
-        d["fullscreen"] = options.Fullscreen;
-        d["vsync"] = options.Vsync;
-        d["fpsCap"] = options.FpsCap;
-        d["showFps"] = options.ShowFps;
-        d["difficulty"] = options.Difficulty.ToString().ToLowerInvariant();
-
-        var crosshair = d["crosshair"] as JsonObject ?? [];
-        crosshair["style"] = options.Crosshair.ToString().ToLowerInvariant();
-        crosshair["colour"] = Hex(options.CrosshairColour);
-        d["crosshair"] = crosshair;
-
-        if (options.Window.IsKnown)
+        // The document came from a file that parsed, or from our own write, so it always fits the shape.
+        var previous = document?.Deserialize(Context.OptionsDocument);
+        var d = new OptionsDocument
         {
-            var window = d["window"] as JsonObject ?? [];
-            window["x"] = options.Window.X;
-            window["y"] = options.Window.Y;
-            window["width"] = options.Window.Width;
-            window["height"] = options.Window.Height;
-            d["window"] = window;
-        }
-
-        var bindings = d["bindings"] as JsonObject ?? [];
-        foreach (var action in InputBindings.Actions)
-        {
-            var list = new JsonArray();
-            for (var slot = 0; slot < InputBindings.Slots; slot++)
+            Sensitivity = Round(options.Sensitivity),
+            InvertY = options.InvertY,
+            PadSensitivity = Round(options.PadSensitivity),
+            PadInvertY = options.PadInvertY,
+            Fov = Round(options.Fov),
+            MasterVolume = Round(options.MasterVolume),
+            MusicVolume = Round(options.MusicVolume),
+            EffectsVolume = Round(options.EffectsVolume),
+            MuteWhenMinimised = options.MuteWhenMinimised,
+            Fullscreen = options.Fullscreen,
+            Vsync = options.Vsync,
+            FpsCap = options.FpsCap,
+            ShowFps = options.ShowFps,
+            Difficulty = options.Difficulty.ToString().ToLowerInvariant(),
+            Crosshair = new CrosshairDocument
             {
-                var b = options.Bindings.Get(action, slot);
-                if (!b.IsNone)
+                Style = options.Crosshair.ToString().ToLowerInvariant(),
+                Colour = Hex(options.CrosshairColour),
+                Unknown = previous?.Crosshair?.Unknown,
+            },
+            Window = options.Window.IsKnown
+                ? new WindowDocument
                 {
-                    list.Add(b.ToString());
+                    X = options.Window.X,
+                    Y = options.Window.Y,
+                    Width = options.Window.Width,
+                    Height = options.Window.Height,
+                    Unknown = previous?.Window?.Unknown,
                 }
-            }
-
-            bindings[action.ToString()] = list;
-        }
-
-        d["bindings"] = bindings;
-        return JsonSerializer.SerializeToUtf8Bytes(d, Indented);
+                : previous?.Window,
+            Bindings = WriteBindings(options.Bindings, previous?.Bindings),
+            Unknown = previous?.Unknown,
+        };
+        return JsonSerializer.SerializeToUtf8Bytes(d, Context.OptionsDocument);
     }
+
+    private static OptionsJsonContext Context => OptionsJsonContext.Default;
 
     private static double Round(float value) => Math.Round(value, 3);
 
-    private static void Number(JsonObject d, string name, Action<double> set, Func<double> get, List<string> adjusted)
+    /// <summary>A field's name in the file, as the document's naming gives it: for the log's lines.</summary>
+    private static string Label(string property) => JsonNamingPolicy.CamelCase.ConvertName(property);
+
+    private static string FieldOf(string? path) => path is null ? "?" : path.TrimStart('$', '.');
+
+    /// <summary>
+    /// A known field written as <c>null</c> is damage, as a wrong type is; left out, it keeps its default. The
+    /// typed read cannot tell the two apart, so they are told apart here, by the shape's own list of fields.
+    /// </summary>
+    private static void RefuseEmpty(JsonObject o, JsonTypeInfo shape, string prefix)
     {
-        if (!d.TryGetPropertyValue(name, out var node))
+        foreach (var field in shape.Properties)
+        {
+            if (field.IsExtensionData || !o.TryGetPropertyValue(field.Name, out var node))
+            {
+                continue;
+            }
+
+            if (node is null)
+            {
+                throw new FormatException($"'{prefix}{field.Name}' has no value");
+            }
+
+            if (node is JsonObject inner && Context.GetTypeInfo(field.PropertyType) is { Kind: JsonTypeInfoKind.Object } innerShape)
+            {
+                RefuseEmpty(inner, innerShape, $"{prefix}{field.Name}.");
+            }
+        }
+    }
+
+    private static void Number(string name, double? read, Action<double> set, Func<double> get, List<string> adjusted)
+    {
+        if (read is not { } number)
         {
             return;
-        }
-
-        if (node is not JsonValue value || value.GetValueKind() != JsonValueKind.Number || !value.TryGetValue<double>(out var number))
-        {
-            throw new FormatException($"'{name}' should be a number");
         }
 
         set(number);
@@ -155,50 +181,17 @@ public static class OptionsFile
         }
     }
 
-    private static void Bool(JsonObject d, string name, Action<bool> set)
+    private static void Apply(bool? read, Action<bool> set)
     {
-        if (!d.TryGetPropertyValue(name, out var node))
+        if (read is { } value)
         {
-            return;
+            set(value);
         }
-
-        var kind = node?.GetValueKind();
-        if (kind is not (JsonValueKind.True or JsonValueKind.False))
-        {
-            throw new FormatException($"'{name}' should be true or false");
-        }
-
-        set(kind == JsonValueKind.True);
     }
 
-    private static JsonObject? Object(JsonObject d, string name)
+    private static void ReadDifficulty(string? name, PlayerOptions o, List<string> adjusted)
     {
-        if (!d.TryGetPropertyValue(name, out var node))
-        {
-            return null;
-        }
-
-        return node as JsonObject ?? throw new FormatException($"'{name}' should be an object");
-    }
-
-    private static string? String(JsonObject d, string name, string? owner)
-    {
-        if (!d.TryGetPropertyValue(name, out var node))
-        {
-            return null;
-        }
-
-        if (node is not JsonValue value || value.GetValueKind() != JsonValueKind.String)
-        {
-            throw new FormatException(owner is null ? $"'{name}' should be a text" : $"'{owner}.{name}' should be a text");
-        }
-
-        return value.GetValue<string>();
-    }
-
-    private static void ReadDifficulty(JsonObject d, PlayerOptions o, List<string> adjusted)
-    {
-        if (String(d, "difficulty", null) is not { } name)
+        if (name is null)
         {
             return;
         }
@@ -213,14 +206,14 @@ public static class OptionsFile
         }
     }
 
-    private static void ReadCrosshair(JsonObject d, PlayerOptions o, List<string> adjusted)
+    private static void ReadCrosshair(CrosshairDocument? c, PlayerOptions o, List<string> adjusted)
     {
-        if (Object(d, "crosshair") is not { } c)
+        if (c is null)
         {
             return;
         }
 
-        if (String(c, "style", "crosshair") is { } style)
+        if (c.Style is { } style)
         {
             if (IsPlainName(style) && Enum.TryParse<CrosshairStyle>(style, ignoreCase: true, out var s) && Enum.IsDefined(s))
             {
@@ -232,7 +225,7 @@ public static class OptionsFile
             }
         }
 
-        if (String(c, "colour", "crosshair") is { } colour)
+        if (c.Colour is { } colour)
         {
             if (TryHex(colour, out var parsed))
             {
@@ -245,31 +238,31 @@ public static class OptionsFile
         }
     }
 
-    private static void ReadWindow(JsonObject d, PlayerOptions o, List<string> adjusted)
+    private static void ReadWindow(WindowDocument? w, PlayerOptions o, List<string> adjusted)
     {
-        if (Object(d, "window") is not { } w)
+        if (w is null)
         {
             return;
         }
 
         int x = 0, y = 0, width = 0, height = 0;
-        Number(w, "x", v => x = (int)Math.Clamp(v, -100_000, 100_000), () => x, adjusted);
-        Number(w, "y", v => y = (int)Math.Clamp(v, -100_000, 100_000), () => y, adjusted);
-        Number(w, "width", v => width = (int)Math.Clamp(v, 320, 16_384), () => width, adjusted);
-        Number(w, "height", v => height = (int)Math.Clamp(v, 180, 16_384), () => height, adjusted);
+        Number(Label(nameof(w.X)), w.X, v => x = (int)Math.Clamp(v, -100_000, 100_000), () => x, adjusted);
+        Number(Label(nameof(w.Y)), w.Y, v => y = (int)Math.Clamp(v, -100_000, 100_000), () => y, adjusted);
+        Number(Label(nameof(w.Width)), w.Width, v => width = (int)Math.Clamp(v, 320, 16_384), () => width, adjusted);
+        Number(Label(nameof(w.Height)), w.Height, v => height = (int)Math.Clamp(v, 180, 16_384), () => height, adjusted);
         o.Window = new WindowPlacement(x, y, width, height);
     }
 
-    private static void ReadBindings(JsonObject d, InputBindings bindings, List<string> adjusted)
+    private static void ReadBindings(Dictionary<string, JsonNode?>? b, InputBindings bindings, List<string> adjusted)
     {
-        if (Object(d, "bindings") is not { } b)
+        if (b is null)
         {
             return;
         }
 
         foreach (var action in InputBindings.Actions)
         {
-            if (!b.TryGetPropertyValue(action.ToString(), out var node))
+            if (!b.TryGetValue(action.ToString(), out var node))
             {
                 continue;
             }
@@ -319,6 +312,28 @@ public static class OptionsFile
                 }
             }
         }
+    }
+
+    /// <summary>Every known action's keys, over the entries of actions this version does not know.</summary>
+    private static Dictionary<string, JsonNode?> WriteBindings(InputBindings bindings, Dictionary<string, JsonNode?>? previous)
+    {
+        var written = previous is null ? new Dictionary<string, JsonNode?>(StringComparer.Ordinal) : new Dictionary<string, JsonNode?>(previous, StringComparer.Ordinal);
+        foreach (var action in InputBindings.Actions)
+        {
+            var list = new JsonArray();
+            for (var slot = 0; slot < InputBindings.Slots; slot++)
+            {
+                var b = bindings.Get(action, slot);
+                if (!b.IsNone)
+                {
+                    list.Add(b.ToString());
+                }
+            }
+
+            written[action.ToString()] = list;
+        }
+
+        return written;
     }
 
     private static bool IsPlainName(string name) =>

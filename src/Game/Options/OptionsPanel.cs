@@ -2,7 +2,7 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Options;
@@ -14,14 +14,14 @@ namespace Duststrike.Game.Options;
 /// </summary>
 public sealed class OptionsPanel : Component
 {
-    public SceneObject panel = null!;
-    public List<SceneObject> pages = [];
-    public List<UIPanel> tabs = [];
-    public List<OptionRow> rows = [];
-    public List<RebindRow> rebindRows = [];
-    public SceneObject capturePrompt = null!;
-    public UIText captureText = null!;
-    public AudioClip? click;
+    public SceneObject Panel = null!;
+    public List<SceneObject> Pages = [];
+    public List<UIPanel> Tabs = [];
+    public List<OptionRow> Rows = [];
+    public List<RebindRow> RebindRows = [];
+    public SceneObject CapturePrompt = null!;
+    public UIText CaptureText = null!;
+    public AudioClip? ClickClip;
 
     private int seenVersion = -1;
     private UIButton? opener;
@@ -34,26 +34,26 @@ public sealed class OptionsPanel : Component
     /// <summary>The page shown: 0 game, 1 video, 2 audio, 3 controls.</summary>
     public int Page { get; private set; }
 
-    public void openOptions()
+    public void OpenOptions()
     {
         Click();
         ShowPage(Page);
-        panel.SetShown(true);
+        Panel.SetShown(true);
 
         // A pad or keyboard player starts at the tabs, not wherever happens to be nearest.
         var focus = World.UI.Focus;
         opener = focus.Visible ? focus.Current : null;
-        if (opener is not null && tabs[Page].GetComponent<UIButton>() is { } tab)
+        if (opener is not null && Tabs[Page].GetComponent<UIButton>() is { } tab)
         {
             focus.Focus(tab);
         }
     }
 
-    public void closeOptions()
+    public void CloseOptions()
     {
         Click();
         EndCapture();
-        panel.SetShown(false);
+        Panel.SetShown(false);
         if (opener is not null && World.UI.Focus.Visible)
         {
             World.UI.Focus.Focus(opener);
@@ -62,15 +62,15 @@ public sealed class OptionsPanel : Component
         opener = null;
     }
 
-    public void showGame() => SelectPage(0);
+    public void ShowGame() => SelectPage(0);
 
-    public void showVideo() => SelectPage(1);
+    public void ShowVideo() => SelectPage(1);
 
-    public void showAudio() => SelectPage(2);
+    public void ShowAudio() => SelectPage(2);
 
-    public void showControls() => SelectPage(3);
+    public void ShowControls() => SelectPage(3);
 
-    public void resetControls()
+    public void ResetControls()
     {
         Click();
         OptionsStore.Of(World).Options.Bindings.ResetToDefaults();
@@ -85,8 +85,8 @@ public sealed class OptionsPanel : Component
         Click();
         capturing = row;
         captureFrame = Clock.FrameCount;
-        captureText.Text = $"PRESS A KEY OR MOUSE BUTTON FOR {ActionLabels.Of(row.action)}";
-        capturePrompt.SetShown(true);
+        CaptureText.Text = $"PRESS A KEY OR MOUSE BUTTON FOR {ActionLabels.Of(row.Action)}";
+        CapturePrompt.SetShown(true);
 
         // Arrows, Tab and Enter are keys to bind now, not ways around the menu.
         World.UI.Focus.Suspended = true;
@@ -107,14 +107,14 @@ public sealed class OptionsPanel : Component
         }
 
         seenVersion = version;
-        for (var i = 0; i < rows.Count; i++)
+        for (var i = 0; i < Rows.Count; i++)
         {
-            rows[i].Refresh(options);
+            Rows[i].Refresh(options);
         }
 
-        for (var i = 0; i < rebindRows.Count; i++)
+        for (var i = 0; i < RebindRows.Count; i++)
         {
-            rebindRows[i].Refresh(options.Bindings);
+            RebindRows[i].Refresh(options.Bindings);
         }
     }
 
@@ -139,7 +139,7 @@ public sealed class OptionsPanel : Component
             return;
         }
 
-        OptionsStore.Of(World).Options.Bindings.Rebind(capturing!.action, chosen);
+        OptionsStore.Of(World).Options.Bindings.Rebind(capturing!.Action, chosen);
         Click();
         EndCapture();
     }
@@ -183,7 +183,7 @@ public sealed class OptionsPanel : Component
         }
 
         capturing = null;
-        capturePrompt.SetShown(false);
+        CapturePrompt.SetShown(false);
         World.UI.Focus.Suspended = false;
     }
 
@@ -197,23 +197,23 @@ public sealed class OptionsPanel : Component
     private void ShowPage(int page)
     {
         Page = page;
-        for (var i = 0; i < pages.Count; i++)
+        for (var i = 0; i < Pages.Count; i++)
         {
-            pages[i].SetShown(i == page);
+            Pages[i].SetShown(i == page);
         }
 
-        for (var i = 0; i < tabs.Count; i++)
+        for (var i = 0; i < Tabs.Count; i++)
         {
-            tabs[i].Color = i == page ? Theme.Accent : Theme.Secondary;
+            Tabs[i].Color = i == page ? Theme.Accent : Theme.Secondary;
         }
     }
 
     private void Click()
     {
         var source = World.Find(ClickSound.ObjectName);
-        if (click is not null && source is not null)
+        if (ClickClip is not null && source is not null)
         {
-            ClickSound.Play(source, click);
+            ClickSound.Play(source, ClickClip);
         }
     }
 }

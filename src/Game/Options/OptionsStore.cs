@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
@@ -17,8 +16,6 @@ namespace Duststrike.Game.Options;
 /// </summary>
 public sealed class OptionsStore
 {
-    private static readonly ConditionalWeakTable<World, OptionsStore> Attached = [];
-
     private readonly string? folder;
     private readonly ILog? log;
     private readonly TimeProvider time;
@@ -99,10 +96,8 @@ public sealed class OptionsStore
         return store;
     }
 
-    /// <summary>The store of <paramref name="world"/>: the one the host attached, else in-memory defaults made on first use.</summary>
-    public static OptionsStore Of(World world) => Attached.GetValue(world, static _ => InMemory());
-
-    public static void Attach(World world, OptionsStore store) => Attached.AddOrUpdate(world, store);
+    /// <summary>The store of <paramref name="world"/>: the one the host set on it, else in-memory defaults made on first use.</summary>
+    public static OptionsStore Of(World world) => world.Services.GetOrAdd(static () => InMemory());
 
     /// <summary>Saves if anything changed since the last save.</summary>
     public void Flush()

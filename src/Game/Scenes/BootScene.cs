@@ -2,7 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Ads;
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Scenes;

@@ -4,7 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Scenes;
@@ -34,7 +34,7 @@ public static class LevelSelectionScenes
         var screen = world.CreateObject("Level Selection").AddComponent<LevelSelection>();
         var parts = Layout(world, screen, MapSelectionCards.Desert, 200f, "Tip: long sightlines favour a rifle from the armory.", static () => LevelSelection.LevelNo);
         screen.loading = parts.Loading;
-        screen.click = Synth.Click;
+        screen.click = Synth.Click(world);
         screen.buttons = parts.Levels;
         screen.musicPause = parts.Music;
         screen.soundPause = parts.Click;
@@ -49,7 +49,7 @@ public static class LevelSelectionScenes
         screen.buttons = parts.Levels;
         screen.musicPause = parts.Music;
         screen.soundPause = parts.Click;
-        screen.click = Synth.Click;
+        screen.click = Synth.Click(world);
         screen.FirstOtherGameUrl = settings.FirstOtherGameUrl;
     }
 
@@ -61,14 +61,14 @@ public static class LevelSelectionScenes
         screen.buttons = parts.Levels;
         screen.musicPause = parts.Music;
         screen.soundPause = parts.Click;
-        screen.click = Synth.Click;
+        screen.click = Synth.Click(world);
         screen.SecondOtherGameUrl = settings.SecondOtherGameUrl;
     }
 
     private static Parts Layout(World world, Component screen, MapSelectionCards.Map map, float backdropAngle, string tip, Func<int> selectedLevel)
     {
         MenuBackdrop.Build(world, backdropAngle);
-        var music = AudioKit.Music(world, "Music", Synth.MenuMusic);
+        var music = AudioKit.Music(world, "Music", Synth.MenuMusic(world));
         var click = AudioKit.Effects(world, "Click");
 
         var canvas = UiKit.Canvas(world);

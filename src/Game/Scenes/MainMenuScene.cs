@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Config;
 using Duststrike.Game.State;
 
@@ -23,13 +23,13 @@ public static class MainMenuScene
     {
         MenuBackdrop.Build(world);
 
-        var music = AudioKit.Music(world, "Menu Music", Synth.MenuMusic);
+        var music = AudioKit.Music(world, "Menu Music", Synth.MenuMusic(world));
 
         // One object is both the click's source and the sound switch's target, so sound off silences clicks too.
         var click = AudioKit.Effects(world, ClickSound.ObjectName);
 
         var menu = world.CreateObject("Menu").AddComponent<Menu>();
-        menu.click = Synth.Click;
+        menu.click = Synth.Click(world);
         menu.musicPause = music;
         menu.soundPause = click;
         menu.DeveloperPageUrl = settings.DeveloperPageUrl;
@@ -39,6 +39,8 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas(world);
         UiKit.Text(canvas, "Title", "DUSTSTRIKE", 88f, UiKit.Top, new Vector2(0f, 64f), new Vector2(900f, 100f));
         UiKit.Text(canvas, "Tagline", "Hold the desert. Take the city. Clear the oasis.", Theme.BodySize, UiKit.Top, new Vector2(0f, 160f), new Vector2(800f, 30f));
+
+        UiKit.Text(canvas, "Version", "v" + GameVersion.Text, Theme.SmallSize, UiKit.BottomLeft, new Vector2(16f, -10f), new Vector2(200f, 24f), TextAlign.Left);
 
         menu.buttons = BuildButtons(canvas, menu);
         var settingPanel = BuildSettingsPanel(canvas, menu);

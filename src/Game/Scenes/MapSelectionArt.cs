@@ -1,7 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Scenes;
 

@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Config;
 
 namespace Duststrike.Game.Scenes;
@@ -22,11 +22,11 @@ public static class MapSelectionScene
     {
         MenuBackdrop.Build(world, startAngle: 200f);
 
-        var music = AudioKit.Music(world, "Music", Synth.MenuMusic);
+        var music = AudioKit.Music(world, "Music", Synth.MenuMusic(world));
         var clickSource = AudioKit.Effects(world, "Click");
 
         var screen = world.CreateObject("Scene Selection").AddComponent<SceneSelection>();
-        screen.click = Synth.Click;
+        screen.click = Synth.Click(world);
         screen.musicPause = music;
         screen.soundPause = clickSource;
         screen.FirstOtherGameUrl = settings.FirstOtherGameUrl;

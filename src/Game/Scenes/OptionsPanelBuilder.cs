@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Options;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Scenes;
 
@@ -24,27 +24,27 @@ public static class OptionsPanelBuilder
     {
         var world = canvas.World;
         var options = world.CreateObject("Options").AddComponent<OptionsPanel>();
-        options.click = Synth.Click;
+        options.ClickClip = Synth.Click(world);
 
         var panel = UiKit.Cover(canvas, "Options Panel", new Color(0f, 0f, 0f, 0.6f));
         var dialog = UiKit.Panel(panel, "Options Dialog", UiKit.Center, Vector2.Zero, DialogSize, Theme.Panel.WithAlpha(1f), border: true);
         UiKit.Text(dialog, "Options Heading", "OPTIONS", Theme.HeadingSize, UiKit.Top, new Vector2(0f, 18f), new Vector2(600f, 44f), color: Theme.Accent);
 
         string[] tabNames = ["GAME", "VIDEO", "AUDIO", "CONTROLS"];
-        string[] tabHandlers = [nameof(OptionsPanel.showGame), nameof(OptionsPanel.showVideo), nameof(OptionsPanel.showAudio), nameof(OptionsPanel.showControls)];
+        string[] tabHandlers = [nameof(OptionsPanel.ShowGame), nameof(OptionsPanel.ShowVideo), nameof(OptionsPanel.ShowAudio), nameof(OptionsPanel.ShowControls)];
         for (var i = 0; i < tabNames.Length; i++)
         {
             var x = -345f + (i * 230f);
             var tab = UiKit.Button(dialog, tabNames[i] + " Tab", tabNames[i], options, tabHandlers[i], UiKit.Top, new Vector2(x, 72f), new Vector2(210f, 48f), Theme.Secondary, Theme.BodySize);
-            options.tabs.Add(tab.GetComponent<UIPanel>()!);
+            options.Tabs.Add(tab.GetComponent<UIPanel>()!);
         }
 
-        options.pages.Add(SettingsPage(dialog, options, "Game Page", OptionSetting.GamePage, "Left stick moves, right stick looks, LT aims, RT fires, LB and RB switch weapons, Start pauses."));
-        options.pages.Add(SettingsPage(dialog, options, "Video Page", OptionSetting.VideoPage, "F11 or Alt+Enter also switch full screen."));
-        options.pages.Add(SettingsPage(dialog, options, "Audio Page", OptionSetting.AudioPage, "The music and sound switches on the settings panel still turn each one off."));
-        options.pages.Add(ControlsPage(dialog, options));
+        options.Pages.Add(SettingsPage(dialog, options, "Game Page", OptionSetting.GamePage, "Left stick moves, right stick looks, LT aims, RT fires, LB and RB switch weapons, Start pauses."));
+        options.Pages.Add(SettingsPage(dialog, options, "Video Page", OptionSetting.VideoPage, "F11 or Alt+Enter also switch full screen."));
+        options.Pages.Add(SettingsPage(dialog, options, "Audio Page", OptionSetting.AudioPage, "The music and sound switches on the settings panel still turn each one off."));
+        options.Pages.Add(ControlsPage(dialog, options));
 
-        UiKit.Button(dialog, "Options Back Button", "BACK", options, nameof(OptionsPanel.closeOptions), UiKit.Bottom, new Vector2(0f, -18f), new Vector2(240f, 54f), textSize: Theme.BodySize);
+        UiKit.Button(dialog, "Options Back Button", "BACK", options, nameof(OptionsPanel.CloseOptions), UiKit.Bottom, new Vector2(0f, -18f), new Vector2(240f, 54f), textSize: Theme.BodySize);
 
         // Over the whole window so the mouse click that is being bound presses nothing beneath.
         var prompt = UiKit.Cover(panel, "Rebind Prompt", new Color(0f, 0f, 0f, 0.55f));
@@ -52,17 +52,17 @@ public static class OptionsPanelBuilder
         var text = UiKit.Text(box, "Rebind Text", string.Empty, Theme.ButtonSize, UiKit.Top, new Vector2(0f, 34f), new Vector2(780f, 50f), color: Theme.Accent);
         UiKit.Text(box, "Rebind Hint", "Escape or the pad's B cancels. A key in use elsewhere is swapped.", Theme.SmallSize, UiKit.Top, new Vector2(0f, 104f), new Vector2(780f, 30f), color: Theme.TextDim);
         prompt.SetShown(false);
-        options.capturePrompt = prompt;
-        options.captureText = text.GetComponent<UIText>()!;
+        options.CapturePrompt = prompt;
+        options.CaptureText = text.GetComponent<UIText>()!;
 
-        options.panel = panel;
+        options.Panel = panel;
         panel.SetShown(false);
         return options;
     }
 
     /// <summary>A button that opens the options screen, placed like the other buttons of its panel.</summary>
     public static SceneObject OpenButton(SceneObject parent, OptionsPanel options, Vector2 anchor, Vector2 position, Vector2 size, float textSize = Theme.BodySize) =>
-        UiKit.Button(parent, "Options Button", "OPTIONS", options, nameof(OptionsPanel.openOptions), anchor, position, size, Theme.Secondary, textSize);
+        UiKit.Button(parent, "Options Button", "OPTIONS", options, nameof(OptionsPanel.OpenOptions), anchor, position, size, Theme.Secondary, textSize);
 
     private static SceneObject SettingsPage(SceneObject dialog, OptionsPanel options, string name, IReadOnlyList<OptionSetting> settings, string hint)
     {
@@ -74,12 +74,12 @@ public static class OptionsPanelBuilder
             var row = UiKit.Panel(page, setting.Label + " Row", UiKit.Top, new Vector2(0f, y), new Vector2(PageSize.X, RowHeight - 8f), Theme.Secondary.WithAlpha(0.45f), takesTaps: false, roundness: 0.2f);
             UiKit.Text(row, setting.Label + " Label", setting.Label, Theme.BodySize, UiKit.Left, new Vector2(24f, 0f), new Vector2(460f, 40f), TextAlign.Left);
             var component = row.AddComponent<OptionRow>();
-            component.setting = setting;
-            UiKit.Button(row, setting.Label + " Down", "<", component, nameof(OptionRow.decrease), UiKit.Right, new Vector2(-324f, 0f), new Vector2(56f, 42f), Theme.AccentDark, Theme.ButtonSize);
+            component.Setting = setting;
+            UiKit.Button(row, setting.Label + " Down", "<", component, nameof(OptionRow.Decrease), UiKit.Right, new Vector2(-324f, 0f), new Vector2(56f, 42f), Theme.AccentDark, Theme.ButtonSize);
             var value = UiKit.Text(row, setting.Label + " Value", string.Empty, Theme.BodySize, UiKit.Right, new Vector2(-92f, 0f), new Vector2(220f, 40f));
-            UiKit.Button(row, setting.Label + " Up", ">", component, nameof(OptionRow.increase), UiKit.Right, new Vector2(-24f, 0f), new Vector2(56f, 42f), Theme.AccentDark, Theme.ButtonSize);
-            component.value = value.GetComponent<UIText>()!;
-            options.rows.Add(component);
+            UiKit.Button(row, setting.Label + " Up", ">", component, nameof(OptionRow.Increase), UiKit.Right, new Vector2(-24f, 0f), new Vector2(56f, 42f), Theme.AccentDark, Theme.ButtonSize);
+            component.Value = value.GetComponent<UIText>()!;
+            options.Rows.Add(component);
         }
 
         UiKit.Text(page, name + " Hint", hint, Theme.SmallSize, UiKit.Bottom, new Vector2(0f, -10f), new Vector2(PageSize.X, 28f), color: Theme.TextDim);
@@ -101,18 +101,18 @@ public static class OptionsPanelBuilder
             var label = ActionLabels.Of(action);
             var button = UiKit.Panel(page, label + " Binding", UiKit.TopLeft, new Vector2(x, y), new Vector2(columnWidth, BindingRowHeight - 4f), Theme.Secondary, roundness: 0.25f);
             var row = button.AddComponent<RebindRow>();
-            row.action = action;
-            row.panel = options;
-            button.AddComponent<UIButton>().Bind(row, nameof(RebindRow.rebind));
+            row.Action = action;
+            row.Panel = options;
+            button.AddComponent<UIButton>().Bind(row, nameof(RebindRow.Rebind));
             UiKit.Text(button, label + " Action", label, Theme.SmallSize, UiKit.Left, new Vector2(14f, 0f), new Vector2(200f, 28f), TextAlign.Left);
             var keys = UiKit.Text(button, label + " Keys", string.Empty, Theme.SmallSize, UiKit.Left, new Vector2(200f, 0f), new Vector2(160f, 28f), TextAlign.Left, Theme.Accent);
             UiKit.Text(button, label + " Pad", PadLayout.Label(action), Theme.SmallSize, UiKit.Right, new Vector2(-12f, 0f), new Vector2(100f, 28f), TextAlign.Right, Theme.TextDim);
-            row.keys = keys.GetComponent<UIText>()!;
-            options.rebindRows.Add(row);
+            row.Keys = keys.GetComponent<UIText>()!;
+            options.RebindRows.Add(row);
         }
 
         var lastColumnY = (actions.Count - BindingRowsPerColumn) * BindingRowHeight;
-        UiKit.Button(page, "Reset Controls Button", "RESET TO DEFAULTS", options, nameof(OptionsPanel.resetControls), UiKit.TopLeft, new Vector2(columnWidth + 20f, lastColumnY), new Vector2(columnWidth, BindingRowHeight - 4f), Theme.Danger, Theme.SmallSize);
+        UiKit.Button(page, "Reset Controls Button", "RESET TO DEFAULTS", options, nameof(OptionsPanel.ResetControls), UiKit.TopLeft, new Vector2(columnWidth + 20f, lastColumnY), new Vector2(columnWidth, BindingRowHeight - 4f), Theme.Danger, Theme.SmallSize);
         page.SetShown(false);
         return page;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Armory;
 using Duststrike.Game.Content.Guns;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Scenes.Showcase;
 using Duststrike.Game.Scenes.Store;
 using Duststrike.Game.Config;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Armory;
 using Duststrike.Game.Content;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Scenes.Store;
 using Duststrike.Game.Config;
 using Duststrike.Game.State;
@@ -21,14 +21,14 @@ public static class StoreScene
         ArgumentNullException.ThrowIfNull(settings);
         ArmoryRoom.Build(world, lookAside: 0.3f, glow: Theme.Accent);
 
-        var music = AudioKit.Music(world, "Music", Synth.MenuMusic);
+        var music = AudioKit.Music(world, "Music", Synth.MenuMusic(world));
 
         // The click's source is also the sound switch's target, so sound off silences the clicks too.
         var click = AudioKit.Effects(world, ClickSound.ObjectName);
 
         var storeObject = world.CreateObject("Gun Selection");
         var store = storeObject.AddComponent<GunSelection>();
-        store.click = Synth.Click;
+        store.click = Synth.Click(world);
         store.musicPause = music;
         store.soundPause = click;
         AssignModels(world, store);
@@ -53,8 +53,8 @@ public static class StoreScene
         store.btnBack = UiKit.Button(canvas, "btnBack", "< MENU", store, nameof(GunSelection.back), UiKit.TopLeft, StoreLayout.BackButtonAt, StoreLayout.BackButtonSize, Theme.Secondary, Theme.BodySize);
         store.btnNext = UiKit.Button(canvas, "btnNext", "MAPS >", store, nameof(GunSelection.next), UiKit.BottomRight, new Vector2(-24f, -22f), new Vector2(200f, 56f), Theme.Accent, Theme.BodySize);
         var link = storeObject.AddComponent<ShowcaseLink>();
-        link.store = store;
-        link.button = UiKit.Button(canvas, "Showroom", "SHOWROOM", link, nameof(ShowcaseLink.openShowcase), UiKit.BottomLeft, new Vector2(24f, -22f), new Vector2(200f, 56f), Theme.Secondary, Theme.BodySize);
+        link.Store = store;
+        link.Button = UiKit.Button(canvas, "Showroom", "SHOWROOM", link, nameof(ShowcaseLink.OpenShowcase), UiKit.BottomLeft, new Vector2(24f, -22f), new Vector2(200f, 56f), Theme.Secondary, Theme.BodySize);
 
         StoreUpgradePanels.Build(canvas, store);
         stats.PageBars =

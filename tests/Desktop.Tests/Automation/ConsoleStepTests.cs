@@ -18,7 +18,7 @@ public sealed class ConsoleStepTests
 
         Assert.Null(runner.Failure);
         Assert.Equal(3, frames);
-        Assert.Equal(70f, world.FindComponent<FirstPersonPlayer>()!.hitPoints);
+        Assert.Equal(70f, world.FindComponent<FirstPersonPlayer>()!.HitPoints);
         Assert.Contains("damage: 30 dealt, health=70", log.Lines);
         Assert.Contains("status scene=menu timescale=1 gametime=0.03 health=70 enemies=0/0", log.Lines);
     }

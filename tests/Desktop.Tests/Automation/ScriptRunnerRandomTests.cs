@@ -21,7 +21,7 @@ public sealed class ScriptRunnerRandomTests
     [
         "play", "store", "setting", "more", "exited", "yes", "no", "desert", "desertOk", "city", "citytOk", "oasis",
         "back", "back2", "lv1", "lv2", "lv11", "lv21", "pausebtn", "resume", "restart", "home", "next", "scene",
-        "btn_buy", "eqiupe", "ak47", "upgradeGuns", "showUpgradePanel", "openShowcase", "acceptpermission", "nobody",
+        "btn_buy", "eqiupe", "ak47", "upgradeGuns", "showUpgradePanel", "OpenShowcase", "acceptpermission", "nobody",
     ];
 
     private static readonly Gen<string> Step = Gen.Frequency(

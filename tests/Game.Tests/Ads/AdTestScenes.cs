@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
 using Duststrike.Game.Ads;
 using Duststrike.Game.Kit.Ads;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Config;
 using Duststrike.Game.Tests.Support;
 

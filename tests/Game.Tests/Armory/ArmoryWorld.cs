@@ -37,7 +37,7 @@ internal static class ArmoryWorld
 
     public static string Text(this GameTestWorld t, string name) => t.Object(name).GetComponent<UIText>()!.Text;
 
-    public static int Clicks(this GameTestWorld t) => t.Played.Count(c => c == Synth.Click.Name);
+    public static int Clicks(this GameTestWorld t) => t.Played.Count(c => c == Synth.Click(t.World).Name);
 
     /// <summary>Whether a real tap could reach the button bound to the handler (shown and not covered).</summary>
     public static bool CanPress(this GameTestWorld t, string handler) =>

@@ -68,7 +68,7 @@ public sealed class StoreBuyingTests
         Assert.Contains("You have 499", t.Text("unAableToPurchase Text"), StringComparison.Ordinal);
 
         // The panel lies over everything: no tab, card button or exit can be reached past it.
-        string[] underneath = ["pistol", "shotgun", "btn_buy", "back", "next", "openShowcase"];
+        string[] underneath = ["pistol", "shotgun", "btn_buy", "back", "next", "OpenShowcase"];
         Assert.All(underneath, h => Assert.False(t.CanPress(h), h));
 
         t.Press("unAvailableOk").Frames();
@@ -151,7 +151,7 @@ public sealed class StoreBuyingTests
     [Theory]
     [InlineData("back", SceneNames.Startmenu)]
     [InlineData("next", SceneNames.MapSelection)]
-    [InlineData("openShowcase", SceneNames.Showcase)]
+    [InlineData("OpenShowcase", SceneNames.Showcase)]
     public void The_exits_lead_where_they_say(string handler, string scene)
     {
         var t = ArmoryWorld.Store().Press(handler).Frames();

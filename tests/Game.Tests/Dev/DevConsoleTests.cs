@@ -44,9 +44,9 @@ public sealed class DevConsoleTests : IDisposable
         var console = new DevConsole(t.World);
 
         Assert.True(console.Execute("god").Succeeded);
-        Assert.True(Player(t).invulnerable);
+        Assert.True(Player(t).Invulnerable);
         console.Execute("GOD");
-        Assert.False(Player(t).invulnerable);
+        Assert.False(Player(t).Invulnerable);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class DevConsoleTests : IDisposable
         var result = new DevConsole(t.World).Execute("damage 25.5");
 
         Assert.True(result.Succeeded);
-        Assert.Equal(74.5f, Player(t).hitPoints);
+        Assert.Equal(74.5f, Player(t).HitPoints);
         Assert.Equal("damage: 25.5 dealt, health=74.5", result.Line);
     }
 
@@ -65,7 +65,7 @@ public sealed class DevConsoleTests : IDisposable
     public void Kill_enemies_deals_a_deadly_blow_to_every_enemy_in_sight_and_no_other()
     {
         var t = Mission4();
-        t.Object("Enemy 4.1").GetComponent<EnemySoldier>()!.hitPoints = 5_000_000f;
+        t.Object("Enemy 4.1").GetComponent<EnemySoldier>()!.HitPoints = 5_000_000f;
 
         var result = new DevConsole(t.World).Execute("kill-enemies");
 
@@ -73,7 +73,7 @@ public sealed class DevConsoleTests : IDisposable
         Assert.All(Enumerable.Range(0, 3), e => Assert.False(Soldier(t, 4, e).IsAlive));
 
         // The other missions' enemies are hidden with their groups and stay untouched.
-        Assert.Equal(100f, Soldier(t, 5, 0).hitPoints);
+        Assert.Equal(100f, Soldier(t, 5, 0).HitPoints);
     }
 
     [Theory]
@@ -97,9 +97,9 @@ public sealed class DevConsoleTests : IDisposable
 
         Assert.False(result.Succeeded);
         Assert.Equal([line], t.Log.Lines);
-        Assert.Equal(100f, Player(t).hitPoints);
-        Assert.False(Player(t).invulnerable);
-        Assert.All(Enumerable.Range(0, 3), e => Assert.Equal(100f, Soldier(t, 4, e).hitPoints));
+        Assert.Equal(100f, Player(t).HitPoints);
+        Assert.False(Player(t).Invulnerable);
+        Assert.All(Enumerable.Range(0, 3), e => Assert.Equal(100f, Soldier(t, 4, e).HitPoints));
     }
 
     [Fact]

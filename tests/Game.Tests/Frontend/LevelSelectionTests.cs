@@ -114,7 +114,7 @@ public sealed class LevelSelectionTests : IDisposable
     private static UIButton LevelButton(GameTestWorld t, int level) =>
         t.World.UI.FindButton("lv" + Name(level)) ?? throw new InvalidOperationException($"no button for level {level}");
 
-    private static int Clicks(GameTestWorld t) => t.Played.Count(c => c == Synth.Click.Name);
+    private static int Clicks(GameTestWorld t) => t.Played.Count(c => c == Synth.Click(t.World).Name);
 
     private static string LoadingTitle(GameTestWorld t) => t.Object("Loading Title").GetComponent<UIText>()!.Text;
 

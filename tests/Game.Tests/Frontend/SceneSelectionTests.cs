@@ -40,7 +40,7 @@ public sealed class SceneSelectionTests
     private static GameTestWorld OnMaps(IEnumerable<KeyValuePair<string, int>>? stored = null, Action<World>? afterBuild = null) =>
         new GameTestWorld(Scenes(afterBuild), stored).Start(SceneNames.MapSelection).Frames(2);
 
-    private static int Clicks(GameTestWorld t) => t.Played.Count(c => c == Synth.Click.Name);
+    private static int Clicks(GameTestWorld t) => t.Played.Count(c => c == Synth.Click(t.World).Name);
 
     [Fact]
     public void Arrival_forgets_the_level_chosen_on_every_map_and_restarts_game_time()

@@ -9,7 +9,7 @@ using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Kit.FirstPerson.Player;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Kit;

@@ -27,7 +27,7 @@ public sealed class DeathFadeTests
         MissionFailSignal.IsRaised = false;
         Assert.Equal(1f, fade.Opacity);
         Assert.True(game.IsShown(DeathFade.ObjectName));
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().hitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().HitPoints);
 
         game.Seconds(0.9f);
         Assert.False(MissionFailSignal.IsRaised);

@@ -50,8 +50,8 @@ public sealed class EnemySoldierTests
         var player = game.Player();
         Assert.True(soldier.ShotsFired >= 9);
         Assert.InRange(soldier.Hits, 1, soldier.ShotsFired - 1);
-        Assert.True(player.hitPoints < FirstPersonPlayer.MaxHitPoints);
-        Assert.Equal(player.hitPoints / 100f, player.health_fill.FillAmount);
+        Assert.True(player.HitPoints < FirstPersonPlayer.MaxHitPoints);
+        Assert.Equal(player.HitPoints / 100f, player.health_fill.FillAmount);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class EnemySoldierTests
         }
 
         Assert.True(game.Soldier().ShotsFired > 0);
-        Assert.True(game.Player().IsAlive, $"hit points left {game.Player().hitPoints}");
+        Assert.True(game.Player().IsAlive, $"hit points left {game.Player().HitPoints}");
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public sealed class EnemySoldierTests
         var game = scene.Start().Seconds(10f);
 
         Assert.Equal(0, game.Soldier().ShotsFired);
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().hitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().HitPoints);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class EnemySoldierTests
         scene.Soldiers.Add((new Vector3(3f, 0f, 10f), 90f));
         var game = scene.Start();
         var soldier = game.Soldier();
-        soldier.patrolDistance = 4f;
+        soldier.PatrolDistance = 4f;
         game.World.Clock.TimeScale = 0f;
         var start = soldier.Node.Position;
         var facing = soldier.Node.Forward;
@@ -170,7 +170,7 @@ public sealed class EnemySoldierTests
         scene.Soldiers.Add((Vector3.Zero, 90f));
         var game = scene.Start().Frames();
         var soldier = game.Soldier();
-        soldier.patrolDistance = 3f;
+        soldier.PatrolDistance = 3f;
 
         var furthest = 0f;
         for (var i = 0; i < 60 * 8; i++)
@@ -189,7 +189,7 @@ public sealed class EnemySoldierTests
         var scene = new CombatTestScene();
         scene.Soldiers.Add((new Vector3(0f, 0f, distance), 180f));
         var game = scene.Start();
-        game.Player().invulnerable = true;
+        game.Player().Invulnerable = true;
         var player = game.Object(FirstPersonNames.Player);
         for (var i = 0; i < 60 * 90; i++)
         {

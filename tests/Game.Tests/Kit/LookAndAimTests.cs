@@ -29,9 +29,9 @@ public sealed class LookAndAimTests
 
         var player = t.Object(FirstPersonNames.Player).Node;
         var holder = t.Object(FirstPersonNames.CameraHolder).Node;
-        Assert.Equal(30f + (100f * look.sensitivity), player.EulerAngles.Y, 3);
+        Assert.Equal(30f + (100f * look.Sensitivity), player.EulerAngles.Y, 3);
         Assert.Equal(0f, Signed(player.EulerAngles.X), 3);
-        Assert.Equal(50f * look.sensitivity, Signed(holder.EulerAngles.X), 3);
+        Assert.Equal(50f * look.Sensitivity, Signed(holder.EulerAngles.X), 3);
         Assert.Equal(player.EulerAngles.Y, holder.EulerAngles.Y, 3);
 
         Mouse(t, 0f, 5000f);
@@ -47,7 +47,7 @@ public sealed class LookAndAimTests
         Assert.True(t.World.Input.CursorCaptureRequested);
 
         var panel = t.World.CreateObject("Paused Panel");
-        t.Object(FirstPersonNames.Player).GetComponent<PlayGate>()!.panels.Add(panel);
+        t.Object(FirstPersonNames.Player).GetComponent<PlayGate>()!.Panels.Add(panel);
         var yaw = t.Object(FirstPersonNames.Player).Node.Rotation;
         Mouse(t, 300f, 0f);
         Assert.False(t.World.Input.CursorCaptureRequested);
@@ -70,25 +70,25 @@ public sealed class LookAndAimTests
         var sights = t.Object(FirstPersonNames.Player).GetComponent<WeaponSights>()!;
         var player = t.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!;
         var camera = t.Object(FirstPersonNames.MainCamera).GetComponent<Camera>()!;
-        Assert.Equal(sights.normalFieldOfView, camera.FieldOfView);
+        Assert.Equal(sights.NormalFieldOfView, camera.FieldOfView);
 
         t.World.Input.FeedMouseButton(MouseButton.Right, true);
         t.Frames();
-        Assert.True(player.zoomed);
-        Assert.InRange(camera.FieldOfView, sights.zoomFieldOfView + 1f, sights.normalFieldOfView - 1f);
+        Assert.True(player.Zoomed);
+        Assert.InRange(camera.FieldOfView, sights.ZoomFieldOfView + 1f, sights.NormalFieldOfView - 1f);
         t.Frames(60);
-        Assert.Equal(sights.zoomFieldOfView, camera.FieldOfView, 1);
+        Assert.Equal(sights.ZoomFieldOfView, camera.FieldOfView, 1);
 
         // Sprinting takes the sights down.
         t.World.Input.FeedKey(Key.LeftShift, true);
         t.World.Input.FeedKey(Key.W, true);
         t.Frames();
-        Assert.True(player.zoomed);
-        Assert.False(t.Object(FirstPersonNames.Player).GetComponent<FirstPersonWalker>()!.sprinting);
+        Assert.True(player.Zoomed);
+        Assert.False(t.Object(FirstPersonNames.Player).GetComponent<FirstPersonWalker>()!.Sprinting);
         t.World.Input.FeedMouseButton(MouseButton.Right, false);
         t.Frames(60);
-        Assert.False(player.zoomed);
-        Assert.Equal(sights.normalFieldOfView, camera.FieldOfView, 1);
+        Assert.False(player.Zoomed);
+        Assert.Equal(sights.NormalFieldOfView, camera.FieldOfView, 1);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class LookAndAimTests
         var sights = t.Object(FirstPersonNames.Player).GetComponent<WeaponSights>()!;
         var mount = t.Object(FirstPersonNames.WeaponMount).Node;
         sights.Enabled = false;
-        sights.jumpAmount = -0.03f;
+        sights.JumpAmount = -0.03f;
         sights.Enabled = true;
 
         // Applied on the sights' own frame, before the kick writes this frame's value.
@@ -152,7 +152,7 @@ public sealed class LookAndAimTests
         t.Seconds(1f);
         t.Hold(Key.Space);
         t.Frames(25);
-        Assert.True(t.Object(FirstPersonNames.Player).GetComponent<FirstPersonWalker>()!.jumping);
+        Assert.True(t.Object(FirstPersonNames.Player).GetComponent<FirstPersonWalker>()!.Jumping);
         Assert.True(t.Object(FirstPersonNames.Player).GetComponent<HeadBob>()!.Strength < 0.25f);
     }
 

@@ -21,7 +21,7 @@ public sealed class PlayerDamageTests
         var player = game.Player();
 
         player.ApplyDamage(damage);
-        Assert.Equal(hitPointsLeft, player.hitPoints);
+        Assert.Equal(hitPointsLeft, player.HitPoints);
         Assert.Equal(fill, player.health_fill.FillAmount);
         Assert.Equal(dies, player.HasDied);
         Assert.Equal(dies, game.World.Find(DeathFade.ObjectName) is not null);
@@ -49,19 +49,19 @@ public sealed class PlayerDamageTests
     {
         var game = new CombatTestScene().Start().Frames();
         var player = game.Player();
-        player.hitPoints = 150f;
+        player.HitPoints = 150f;
 
         player.ApplyDamage(20f);
         Assert.Equal(1.3f, player.health_fill.FillAmount, 4);
-        Assert.Equal(game.World.Clock.Time, player.timeLastDamaged);
+        Assert.Equal(game.World.Clock.Time, player.TimeLastDamaged);
 
         player.ApplyDamage(60f);
         player.Heal(25f);
-        Assert.Equal(95f, player.hitPoints);
+        Assert.Equal(95f, player.HitPoints);
         Assert.Equal(0.7f, player.health_fill.FillAmount, 4);
 
         player.Heal(500f);
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.hitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.HitPoints);
         Assert.Equal(0.7f, player.health_fill.FillAmount, 4);
     }
 
@@ -86,12 +86,12 @@ public sealed class PlayerDamageTests
     {
         var game = new CombatTestScene().Start().Frames();
         var player = game.Player();
-        player.invulnerable = true;
+        player.Invulnerable = true;
 
         player.ApplyDamage(500f);
         game.Seconds(2f);
 
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.hitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.HitPoints);
         Assert.Equal(1f, player.health_fill.FillAmount);
         Assert.DoesNotContain("player hurt", game.Played);
         Assert.False(MissionFailSignal.IsRaised);
@@ -103,15 +103,15 @@ public sealed class PlayerDamageTests
         var game = new CombatTestScene().Start().Frames();
         var player = game.Player();
         player.ApplyDamage(100f);
-        var time = player.timeLastDamaged;
+        var time = player.TimeLastDamaged;
         game.Frames(5);
 
         player.ApplyDamage(30f);
         player.Die();
         game.Frames();
 
-        Assert.Equal(0f, player.hitPoints);
-        Assert.Equal(time, player.timeLastDamaged);
+        Assert.Equal(0f, player.HitPoints);
+        Assert.Equal(time, player.TimeLastDamaged);
         Assert.Single(game.Played, c => c == "player death");
         Assert.Single(game.World.Objects, o => o.Name == DeathFade.ObjectName);
     }
@@ -124,7 +124,7 @@ public sealed class PlayerDamageTests
         var frames = game.FramesUntilSignal();
 
         Assert.InRange(frames, HalfSecond, HalfSecond + 1);
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().hitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().HitPoints);
         Assert.True(game.IsShown("Failed"));
     }
 
@@ -141,7 +141,7 @@ public sealed class PlayerDamageTests
                 root.Node.Position = new Vector3(3f, 0f, 4f);
                 var player = world.Find(FirstPersonNames.Player)!;
                 player.SetParent(root, keepWorldPose: false);
-                player.GetComponent<FirstPersonPlayer>()!.detachFromRoot = detach;
+                player.GetComponent<FirstPersonPlayer>()!.DetachFromRoot = detach;
             },
         }.Start().Frames();
 

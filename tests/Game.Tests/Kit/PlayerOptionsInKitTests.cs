@@ -28,7 +28,7 @@ public sealed class PlayerOptionsInKitTests
 
         t.World.Input.FeedMouseButton(MouseButton.Right, true);
         t.Frames(60);
-        Assert.Equal(sights.zoomFieldOfView * 91f / sights.normalFieldOfView, camera.FieldOfView, 1);
+        Assert.Equal(sights.ZoomFieldOfView * 91f / sights.NormalFieldOfView, camera.FieldOfView, 1);
     }
 
     [Fact]
@@ -42,8 +42,8 @@ public sealed class PlayerOptionsInKitTests
         t.World.Input.FeedMouseDelta(new Vector2(10f, 10f));
         t.Frames();
 
-        Assert.Equal(20f * look.sensitivity, t.Object(FirstPersonNames.Player).Node.EulerAngles.Y, 3);
-        Assert.Equal(-20f * look.sensitivity, look.pitch, 3);
+        Assert.Equal(20f * look.Sensitivity, t.Object(FirstPersonNames.Player).Node.EulerAngles.Y, 3);
+        Assert.Equal(-20f * look.Sensitivity, look.Pitch, 3);
 
         var yaw = t.Object(FirstPersonNames.Player).Node.EulerAngles.Y;
         t.World.Input.FeedStick(GamepadStick.Right, new Vector2(1f, 0f));
@@ -92,10 +92,10 @@ public sealed class PlayerOptionsInKitTests
         range.Game.Frames();
 
         var hud = range.Hud;
-        Assert.All(hud.crosshairArms, a => Assert.Equal(arms, a.Object.ShownSelf));
-        Assert.Equal(ring, hud.crosshairRing!.Object.ShownSelf);
-        Assert.Equal(style != CrosshairStyle.None, hud.crosshairDot.ShownSelf || arms);
-        Assert.Equal(PlayerOptions.CrosshairColours[1].WithAlpha(0.85f), hud.crosshairDot.GetComponent<UIImage>()!.Color);
+        Assert.All(hud.CrosshairArms, a => Assert.Equal(arms, a.Object.ShownSelf));
+        Assert.Equal(ring, hud.CrosshairRing!.Object.ShownSelf);
+        Assert.Equal(style != CrosshairStyle.None, hud.CrosshairDot.ShownSelf || arms);
+        Assert.Equal(PlayerOptions.CrosshairColours[1].WithAlpha(0.85f), hud.CrosshairDot.GetComponent<UIImage>()!.Color);
     }
 
     [Fact]
@@ -104,9 +104,9 @@ public sealed class PlayerOptionsInKitTests
         var range = new WeaponRangeFixture { GrantAll = true }.Start().Take(GunKind.M4);
 
         range.Game.Hold(Key.V).Frames();
-        Assert.Equal(GunKind.Knife, range.Belt.Current!.kind);
+        Assert.Equal(GunKind.Knife, range.Belt.Current!.Kind);
 
         range.Game.Hold(Key.V).Frames();
-        Assert.Equal(GunKind.M4, range.Belt.Current!.kind);
+        Assert.Equal(GunKind.M4, range.Belt.Current!.Kind);
     }
 }

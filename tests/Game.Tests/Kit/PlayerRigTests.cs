@@ -23,7 +23,7 @@ public sealed class PlayerRigTests
         Assert.NotNull(rig);
         Assert.Equal(FirstPersonNames.Root, rig.Root.Name);
         Assert.Same(rig.Root, rig.Player.Parent);
-        Assert.Same(rig.Root, rig.Player.GetComponent<FirstPersonWalker>()!.mainObject);
+        Assert.Same(rig.Root, rig.Player.GetComponent<FirstPersonWalker>()!.MainObject);
         Assert.Same(rig.CameraHolder, rig.Camera.Parent);
         Assert.Same(rig.Camera, rig.WeaponMount.Parent);
         Assert.Same(rig.Player, rig.Kick.playerObj);

@@ -28,7 +28,7 @@ public sealed class RadarDisplayTests
 
         var radar = game.Object("Radar").GetComponent<RadarDisplay>()!;
         Assert.Equal(1, radar.ShownDots);
-        var dot = radar.dotPool[0];
+        var dot = radar.DotPool[0];
         Assert.True(dot.Object.Shown);
         Assert.Equal(dotX, dot.Position.X, 2);
         Assert.Equal(dotY, dot.Position.Y, 2);
@@ -48,17 +48,17 @@ public sealed class RadarDisplayTests
         game.Object("Soldier 3").SetShown(false);
         game.Frames();
         Assert.Equal(1, radar.ShownDots);
-        Assert.Equal(1, radar.dotPool.Count(d => d.Object.Shown));
+        Assert.Equal(1, radar.DotPool.Count(d => d.Object.Shown));
 
         radar.Enabled = false;
         game.Frames();
         Assert.False(game.IsShown(RadarDisplay.DotsName));
-        Assert.DoesNotContain(radar.dotPool, d => d.Object.Shown);
+        Assert.DoesNotContain(radar.DotPool, d => d.Object.Shown);
 
         radar.Enabled = true;
         game.Frames();
         Assert.True(game.IsShown(RadarDisplay.DotsName));
-        Assert.Equal(1, radar.dotPool.Count(d => d.Object.Shown));
+        Assert.Equal(1, radar.DotPool.Count(d => d.Object.Shown));
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class RadarDisplayTests
         var radar = game.Object("Radar").GetComponent<RadarDisplay>()!;
 
         Assert.Equal(8, radar.ShownDots);
-        Assert.Equal(8, radar.dotPool.Count);
+        Assert.Equal(8, radar.DotPool.Count);
         Assert.Equal(8, game.Object(RadarDisplay.DotsName).Children.Count);
     }
 }

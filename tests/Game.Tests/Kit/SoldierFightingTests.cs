@@ -27,7 +27,7 @@ public sealed class SoldierFightingTests : IDisposable
             ? (new Vector3(3f, 0.6f, 17f), new Vector3(3f, 1.2f, 0.6f))
             : (new Vector3(-3f, 1.5f, 17f), new Vector3(3f, 3f, 0.6f)));
         var game = scene.Start();
-        game.Player().invulnerable = true;
+        game.Player().Invulnerable = true;
         var soldier = game.Soldier();
         var playerEye = new Vector3(0f, FirstPersonNames.EyeHeight, 0f);
 
@@ -84,7 +84,7 @@ public sealed class SoldierFightingTests : IDisposable
         scene.Soldiers.Add((new Vector3(0f, 0f, 20f), 180f));
         scene.Walls.Add((new Vector3(0f, 0.6f, 17f), new Vector3(3f, 1.2f, 0.6f)));
         var game = scene.Start();
-        game.Player().invulnerable = true;
+        game.Player().Invulnerable = true;
         var soldier = game.Soldier();
         for (var frame = 0; frame < 60 * 10 && soldier.CurrentState != SoldierState.InCover; frame++)
         {
@@ -140,8 +140,8 @@ public sealed class SoldierFightingTests : IDisposable
             game.Frames();
         }
 
-        var lost = FirstPersonPlayer.MaxHitPoints - game.Player().hitPoints;
-        Assert.InRange(lost, soldier.damageMin * tuning.Damage, soldier.damageMax * tuning.Damage);
+        var lost = FirstPersonPlayer.MaxHitPoints - game.Player().HitPoints;
+        Assert.InRange(lost, soldier.DamageMin * tuning.Damage, soldier.DamageMax * tuning.Damage);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class SoldierFightingTests : IDisposable
             scene.Soldiers.Add((new Vector3(0f, 0f, 12f), 180f));
             var game = scene.Start();
             OptionsStore.Of(game.World).Options.Difficulty = difficulty;
-            game.Player().invulnerable = true;
+            game.Player().Invulnerable = true;
             game.Seconds(120f);
             var soldier = game.Soldier();
             Assert.True(soldier.ShotsFired > 100);

@@ -24,7 +24,7 @@ public sealed class SoldierSensesTests
         var scene = new CombatTestScene { WithNavigation = true, PlayerPosition = new Vector3(-95f, 0f, -95f) };
         scene.Soldiers.Add((new Vector3(0f, 0f, distance), 0f));
         var game = scene.Start().Seconds(0.5f);
-        game.Player().invulnerable = true;
+        game.Player().Invulnerable = true;
         var soldier = game.Soldier();
         var start = soldier.Node.Position;
         Assert.Equal(SoldierState.Guard, soldier.CurrentState);
@@ -97,9 +97,9 @@ public sealed class SoldierSensesTests
         var scene = new CombatTestScene { WithNavigation = true, PlayerPosition = new Vector3(6f, 0f, 3f) };
         scene.Soldiers.Add((new Vector3(0f, 0f, 20f), 180f));
         var game = scene.Start();
-        game.Player().invulnerable = true;
+        game.Player().Invulnerable = true;
         var soldier = game.Soldier();
-        soldier.searchTime = 8f;
+        soldier.SearchTime = 8f;
         var home = soldier.Node.Position;
         game.Seconds(1f);
         Assert.True(soldier.SeesPlayer);

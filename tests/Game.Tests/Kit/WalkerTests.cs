@@ -39,14 +39,14 @@ public sealed class WalkerTests
         var t = Arena.Start(Vector3.Zero).Frames(2);
         t.World.Input.FeedKey(Key.LeftShift, true);
         t.Frames(5);
-        Assert.False(Walker(t).sprinting);
+        Assert.False(Walker(t).Sprinting);
 
         t.Hold(Key.W, 60);
         var sprinted = Feet(t).Z;
         Assert.InRange(sprinted, 6f, 7.2f);
         t.World.Input.FeedKey(Key.W, true);
         t.Frames();
-        Assert.True(Walker(t).sprinting);
+        Assert.True(Walker(t).Sprinting);
     }
 
     [Theory]
@@ -76,15 +76,15 @@ public sealed class WalkerTests
         {
             t.Frames();
             Assert.False(walker.Grounded);
-            Assert.True(walker.fallDistance > last, $"fall distance stopped growing at frame {i}");
-            last = walker.fallDistance;
-            Assert.Equal(6f - Feet(t).Y, walker.fallDistance, 4);
+            Assert.True(walker.FallDistance > last, $"fall distance stopped growing at frame {i}");
+            last = walker.FallDistance;
+            Assert.Equal(6f - Feet(t).Y, walker.FallDistance, 4);
         }
 
         t.Seconds(1f);
         Assert.True(walker.Grounded);
         Assert.Equal(0f, Feet(t).Y, 4);
-        Assert.Equal(0f, walker.fallDistance);
+        Assert.Equal(0f, walker.FallDistance);
         Assert.Equal(CameraClipKind.Landing, t.Object(FirstPersonNames.MainCamera).GetComponent<CameraClips>()!.LastPlayed);
     }
 
@@ -100,7 +100,7 @@ public sealed class WalkerTests
         for (var i = 0; i < 90; i++)
         {
             t.Frames();
-            peak = MathF.Max(peak, Walker(t).fallDistance);
+            peak = MathF.Max(peak, Walker(t).FallDistance);
         }
 
         Assert.Equal(0f, Feet(t).Y, 4);
@@ -152,15 +152,15 @@ public sealed class WalkerTests
         var t = Arena.Start(Vector3.Zero).Frames(2);
 
         t.Hold(Key.Space);
-        Assert.True(Walker(t).jumping);
+        Assert.True(Walker(t).Jumping);
         Assert.False(Walker(t).Grounded);
         t.Frames(20);
-        Assert.True(Walker(t).jumping);
+        Assert.True(Walker(t).Jumping);
         Assert.True(Feet(t).Y > 0.5f);
         Assert.Equal(CameraClipKind.Jump, t.Object(FirstPersonNames.MainCamera).GetComponent<CameraClips>()!.LastPlayed);
 
         t.Seconds(1.5f);
-        Assert.False(Walker(t).jumping);
+        Assert.False(Walker(t).Jumping);
         Assert.True(Walker(t).Grounded);
         Assert.Equal(0f, Feet(t).Y, 4);
     }
@@ -174,7 +174,7 @@ public sealed class WalkerTests
         if (byPanel)
         {
             var panel = t.World.CreateObject("Paused Panel");
-            t.Object(FirstPersonNames.Player).GetComponent<PlayGate>()!.panels.Add(panel);
+            t.Object(FirstPersonNames.Player).GetComponent<PlayGate>()!.Panels.Add(panel);
         }
         else
         {
@@ -186,9 +186,9 @@ public sealed class WalkerTests
         t.Hold(Key.Space, 30);
 
         Assert.Equal(Vector3.Zero, Feet(t));
-        Assert.False(Walker(t).jumping);
-        Assert.Equal(0f, Walker(t).leanOffset);
-        Assert.Equal(0f, Walker(t).sidewaysInput);
+        Assert.False(Walker(t).Jumping);
+        Assert.Equal(0f, Walker(t).LeanOffset);
+        Assert.Equal(0f, Walker(t).SidewaysInput);
     }
 
     [Fact]
@@ -198,16 +198,16 @@ public sealed class WalkerTests
         var walker = Walker(t);
         t.World.Input.FeedKey(Key.E, true);
         t.Frames();
-        Assert.Equal(walker.leanDistance, walker.leanAmount);
-        Assert.InRange(walker.leanOffset, 0.01f, walker.leanDistance * 0.5f);
+        Assert.Equal(walker.LeanDistance, walker.LeanAmount);
+        Assert.InRange(walker.LeanOffset, 0.01f, walker.LeanDistance * 0.5f);
         t.Frames(60);
-        Assert.Equal(walker.leanDistance, walker.leanOffset, 3);
+        Assert.Equal(walker.LeanDistance, walker.LeanOffset, 3);
 
         // A wall 0.5 m to the left leaves room for 0.3 m of lean.
         var u = Arena.Start(Vector3.Zero, 0f, w => Arena.Box(w, "Wall", new Vector3(-1f, 1.5f, 0f), new Vector3(1f, 3f, 4f))).Frames(2);
         u.World.Input.FeedKey(Key.Q, true);
         u.Frames(60);
-        Assert.Equal(-0.3f, Walker(u).leanAmount, 3);
+        Assert.Equal(-0.3f, Walker(u).LeanAmount, 3);
     }
 
     [Fact]
@@ -224,7 +224,7 @@ public sealed class WalkerTests
         t.World.Input.FeedKey(Key.C, true);
         t.Frames(30);
         Assert.True(walker.Crouching);
-        Assert.Equal(walker.crouchingEyeHeight, kick.dampOriginY, 2);
+        Assert.Equal(walker.CrouchingEyeHeight, kick.dampOriginY, 2);
         t.Hold(Key.W, 60);
         Assert.True(Feet(t).Z > 2.5f, $"stuck at {Feet(t)}");
 

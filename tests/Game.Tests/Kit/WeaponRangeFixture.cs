@@ -7,7 +7,7 @@ using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Kit;
@@ -103,13 +103,13 @@ internal sealed class WeaponRangeFixture
         Rack = WeaponRack.Build(world, mount);
         if (GrantAll)
         {
-            player.AddComponent<GrantOnFirstFrame>().rack = Rack;
+            player.AddComponent<GrantOnFirstFrame>().Rack = Rack;
         }
 
         var canvas = UiKit.Canvas(world);
         Panel = UiKit.Panel(canvas, "Pause Panel", UiKit.Center, Vector2.Zero, new Vector2(200f, 100f), Color.Black);
         Panel.SetShown(false);
-        gate.panels.Add(Panel);
+        gate.Panels.Add(Panel);
         Hud = WeaponHud.Build(canvas, Rack.Belt);
 
         // The damageable sits on the root and the collider on a child, as on a soldier's body parts.
@@ -150,13 +150,13 @@ internal sealed class ProbeTarget : Component, IDamageable
 /// <summary>Sets the owned flag of the five sold guns on its first frame, the way the mission grants them.</summary>
 internal sealed class GrantOnFirstFrame : Component
 {
-    public WeaponRack rack = null!;
+    public WeaponRack Rack = null!;
 
     protected override void OnFirstFrame()
     {
         foreach (var kind in new[] { GunKind.Ak47, GunKind.Shotgun, GunKind.Sniper, GunKind.Mp5, GunKind.M4 })
         {
-            rack.Weapon(kind).owned = true;
+            Rack.Weapon(kind).Owned = true;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Content;
 using Duststrike.Game.Content.Guns;
 
@@ -22,7 +23,8 @@ public sealed class WeaponSoundTests
     [Fact]
     public void Pistol_rifles_shotgun_and_sniper_each_sound_their_own_shot()
     {
-        var shots = new[] { GunKind.Pistol, GunKind.Ak47, GunKind.Shotgun, GunKind.Sniper, GunKind.Mp5, GunKind.M4 }.Select(WeaponSounds.Shot).ToList();
+        var world = SoundWorld();
+        var shots = new[] { GunKind.Pistol, GunKind.Ak47, GunKind.Shotgun, GunKind.Sniper, GunKind.Mp5, GunKind.M4 }.Select(k => WeaponSounds.Shot(world, k)).ToList();
         Assert.Equal(shots.Count, shots.Distinct().Count());
 
         var range = new WeaponRangeFixture { TargetDistance = 8f, GrantAll = true }.Start();
@@ -33,9 +35,15 @@ public sealed class WeaponSoundTests
         Assert.Contains("draw", range.Game.Played);
     }
 
-    private static IEnumerable<AudioClip> AllClips() =>
+    private static World SoundWorld() => new(WorldServices.InMemory(), []);
+
+    private static IEnumerable<AudioClip> AllClips()
+    {
+        var world = SoundWorld();
+        return
     [
-        WeaponSounds.Pistol, WeaponSounds.Rifle, WeaponSounds.Carbine, WeaponSounds.Smg, WeaponSounds.Shotgun, WeaponSounds.Sniper,
-        WeaponSounds.Reload, WeaponSounds.DryClick, WeaponSounds.Swish, WeaponSounds.HitBody, WeaponSounds.HitSurface, WeaponSounds.Draw,
+        WeaponSounds.Pistol(world), WeaponSounds.Rifle(world), WeaponSounds.Carbine(world), WeaponSounds.Smg(world), WeaponSounds.Shotgun(world), WeaponSounds.Sniper(world),
+        WeaponSounds.Reload(world), WeaponSounds.DryClick(world), WeaponSounds.Swish(world), WeaponSounds.HitBody(world), WeaponSounds.HitSurface(world), WeaponSounds.Draw(world),
     ];
+    }
 }

@@ -31,12 +31,12 @@ public sealed class WeaponTests
     {
         var range = new WeaponRangeFixture { TargetDistance = 300f, GrantAll = true }.Start().Take(GunKind.Sniper);
         var sniper = range.Weapon(GunKind.Sniper);
-        range.Body.zoomed = aimed;
+        range.Body.Zoomed = aimed;
         range.Game.Frames();
 
         Assert.Equal(aimed, sniper.Scoped);
-        Assert.Equal(aimed, range.Hud.scope.ShownSelf);
-        Assert.Equal(!aimed, range.Hud.crosshair.ShownSelf);
+        Assert.Equal(aimed, range.Hud.Scope.ShownSelf);
+        Assert.Equal(!aimed, range.Hud.Crosshair.ShownSelf);
         Assert.Equal(!aimed, range.Rack[GunKind.Sniper].FindChild(WeaponViewModel.ViewName)!.ShownSelf);
 
         // From the hip the cone at 300 m is far wider than the 2 m board; the seed makes the miss certain.
@@ -68,7 +68,7 @@ public sealed class WeaponTests
         Assert.True(range.Target.Hits > 1, $"only {range.Target.Hits} pellet(s) hit");
         Assert.Equal(range.Target.Hits * stats.Damage, range.Target.Damage);
         Assert.Equal(1, range.Weapon(GunKind.Shotgun).HitsLanded);
-        Assert.Equal(stats.MagazineSize - 1, range.Weapon(GunKind.Shotgun).ammo);
+        Assert.Equal(stats.MagazineSize - 1, range.Weapon(GunKind.Shotgun).Ammo);
     }
 
     [Fact]
@@ -111,8 +111,8 @@ public sealed class WeaponTests
         Assert.Equal(30, ak.ShotsFired);
         range.Game.Seconds(WeaponStats.For(GunKind.Ak47).ReloadSeconds + 0.1f);
         Assert.False(ak.Reloading);
-        Assert.Equal(30, ak.ammo);
-        Assert.Equal(90, ak.spare);
+        Assert.Equal(30, ak.Ammo);
+        Assert.Equal(90, ak.Spare);
     }
 
     [Fact]
@@ -131,12 +131,12 @@ public sealed class WeaponTests
         range.Click();
         Assert.Equal(5, pistol.ShotsFired);
         range.Game.Seconds(reload);
-        Assert.Equal((12, 55), (pistol.ammo, pistol.spare));
+        Assert.Equal((12, 55), (pistol.Ammo, pistol.Spare));
 
-        pistol.ammo = 2;
-        pistol.spare = 3;
+        pistol.Ammo = 2;
+        pistol.Spare = 3;
         range.Game.Hold(Key.R).Seconds(reload + 0.05f);
-        Assert.Equal((5, 0), (pistol.ammo, pistol.spare));
+        Assert.Equal((5, 0), (pistol.Ammo, pistol.Spare));
     }
 
     [Fact]
@@ -144,8 +144,8 @@ public sealed class WeaponTests
     {
         var range = new WeaponRangeFixture().Start();
         var pistol = range.Weapon(GunKind.Pistol);
-        pistol.ammo = 0;
-        pistol.spare = 0;
+        pistol.Ammo = 0;
+        pistol.Spare = 0;
 
         range.Click();
 
@@ -162,25 +162,25 @@ public sealed class WeaponTests
         var belt = range.Belt;
 
         range.Game.Hold(Key.Two).Frames();
-        Assert.Equal(GunKind.Pistol, belt.Current!.kind);
+        Assert.Equal(GunKind.Pistol, belt.Current!.Kind);
 
         // The wheel goes round the carried weapons only: pistol, knife, katana.
         range.Scroll(-1f);
-        Assert.Equal(GunKind.Knife, belt.Current!.kind);
+        Assert.Equal(GunKind.Knife, belt.Current!.Kind);
         range.Scroll(-1f);
-        Assert.Equal(GunKind.Katana, belt.Current!.kind);
+        Assert.Equal(GunKind.Katana, belt.Current!.Kind);
         range.Scroll(-1f);
-        Assert.Equal(GunKind.Pistol, belt.Current!.kind);
+        Assert.Equal(GunKind.Pistol, belt.Current!.Kind);
         range.Scroll(1f);
-        Assert.Equal(GunKind.Katana, belt.Current!.kind);
+        Assert.Equal(GunKind.Katana, belt.Current!.Kind);
 
-        range.Weapon(GunKind.Ak47).owned = true;
+        range.Weapon(GunKind.Ak47).Owned = true;
         range.Game.Hold(Key.Two).Frames();
-        Assert.Equal(GunKind.Ak47, belt.Current!.kind);
+        Assert.Equal(GunKind.Ak47, belt.Current!.Kind);
         Assert.True(range.Rack[GunKind.Ak47].Shown);
         Assert.False(range.Rack[GunKind.Katana].Shown);
         range.Scroll(-1f);
-        Assert.Equal(GunKind.Knife, belt.Current!.kind);
+        Assert.Equal(GunKind.Knife, belt.Current!.Kind);
     }
 
     [Theory]
@@ -202,7 +202,7 @@ public sealed class WeaponTests
 
         range.Game.Hold(key).Frames();
 
-        Assert.Equal(kind, range.Belt.Current!.kind);
+        Assert.Equal(kind, range.Belt.Current!.Kind);
         Assert.Equal(objectName, range.Belt.Current!.Object.Name);
         foreach (var other in GunModels.All)
         {
@@ -219,7 +219,7 @@ public sealed class WeaponTests
         range.Panel.SetShown(true);
         range.Click().Game.Hold(Key.Two).Frames();
         Assert.Equal(0, pistol.ShotsFired);
-        Assert.Equal(GunKind.Pistol, range.Belt.Current!.kind);
+        Assert.Equal(GunKind.Pistol, range.Belt.Current!.Kind);
 
         range.Panel.SetShown(false);
         range.Game.World.Clock.TimeScale = 0f;
@@ -254,7 +254,7 @@ public sealed class WeaponTests
         float[] Impacts(int seed)
         {
             var range = new WeaponRangeFixture { TargetDistance = 20f, GrantAll = true }.Start();
-            range.Weapon(GunKind.Shotgun).seed = seed;
+            range.Weapon(GunKind.Shotgun).Seed = seed;
             range.Take(GunKind.Shotgun).Click();
             return [.. range.Game.World.Objects.Where(o => o.Name == WeaponImpacts.PuffName).Select(o => o.Node.Position.X)];
         }
@@ -268,21 +268,21 @@ public sealed class WeaponTests
     {
         var range = new WeaponRangeFixture { GrantAll = true }.Start().Take(GunKind.Ak47);
         var hud = range.Hud;
-        Assert.Equal("AK-47  30 / 120", hud.readout.Text);
-        Assert.False(hud.hitMarker.ShownSelf);
+        Assert.Equal("AK-47  30 / 120", hud.Readout.Text);
+        Assert.False(hud.HitMarker.ShownSelf);
 
         range.HoldFire(33);
-        Assert.Equal("AK-47  24 / 120", hud.readout.Text);
-        Assert.True(hud.hitMarker.ShownSelf);
+        Assert.Equal("AK-47  24 / 120", hud.Readout.Text);
+        Assert.True(hud.HitMarker.ShownSelf);
 
         // Unchanged numbers keep the very same string: nothing is rebuilt frame after frame.
-        var text = hud.readout.Text;
+        var text = hud.Readout.Text;
         range.Game.Seconds(0.5f);
-        Assert.Same(text, hud.readout.Text);
-        Assert.False(hud.hitMarker.ShownSelf);
+        Assert.Same(text, hud.Readout.Text);
+        Assert.False(hud.HitMarker.ShownSelf);
 
         range.Game.Hold(Key.Seven).Frames();
-        Assert.Equal("Knife", hud.readout.Text);
+        Assert.Equal("Knife", hud.Readout.Text);
     }
 
     [Fact]

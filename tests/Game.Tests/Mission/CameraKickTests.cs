@@ -21,7 +21,7 @@ public sealed class CameraKickTests
 
     private static SceneObject Player(GameTestWorld t) => t.Object(FirstPersonNames.Player);
 
-    private static float JumpAmount(GameTestWorld t) => Player(t).GetComponent<WeaponSights>()!.jumpAmount;
+    private static float JumpAmount(GameTestWorld t) => Player(t).GetComponent<WeaponSights>()!.JumpAmount;
 
     private static T Private<T>(CameraKick kick, string name) =>
         (T)typeof(CameraKick).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(kick)!;
@@ -132,7 +132,7 @@ public sealed class CameraKickTests
 
         // The first frame begins the landing, but the elapsed time it reads is the whole game time so far.
         t.Frames();
-        Assert.Equal(zoomed, Player(t).GetComponent<FirstPersonPlayer>()!.zoomed);
+        Assert.Equal(zoomed, Player(t).GetComponent<FirstPersonPlayer>()!.Zoomed);
         Assert.True(Private<bool>(Kick(t), "landState"));
         Assert.Equal(0f, JumpAmount(t));
 
@@ -163,7 +163,7 @@ public sealed class CameraKickTests
 
         t.Hold(Key.Space);
         var lowestInAir = 0f;
-        while (Player(t).GetComponent<FirstPersonWalker>()!.jumping)
+        while (Player(t).GetComponent<FirstPersonWalker>()!.Jumping)
         {
             lowestInAir = MathF.Min(lowestInAir, JumpAmount(t));
             t.Frames();
@@ -189,9 +189,9 @@ public sealed class CameraKickTests
 
         // In the air for five frames a tenth of a second into the dip, then down again.
         t.Frames(5);
-        walker.jumping = true;
+        walker.Jumping = true;
         t.Frames(5);
-        walker.jumping = false;
+        walker.Jumping = false;
 
         // Counted from the touch-down frame.
         var frames = 10;
@@ -213,7 +213,7 @@ public sealed class CameraKickTests
         var t = Arena.Start(Vector3.Zero).Frames(1);
         var player = Player(t);
         player.GetComponent<FirstPersonWalker>()!.Enabled = false;
-        player.GetComponent<FirstPersonPlayer>()!.detachFromRoot = detachFromRoot;
+        player.GetComponent<FirstPersonPlayer>()!.DetachFromRoot = detachFromRoot;
         if (detachFromRoot)
         {
             player.SetParent(null);
@@ -273,7 +273,7 @@ public sealed class CameraKickTests
         var camera = CameraNode(t);
 
         // Facing +X, the right is -Z. Leaning right rolls the view to the right (a negative roll).
-        Assert.Equal(-walker.leanOffset, camera.Position.Z, 2);
+        Assert.Equal(-walker.LeanOffset, camera.Position.Z, 2);
         Assert.True(Signed(camera.LocalEulerAngles.Z) < -0.5f, $"roll {camera.LocalEulerAngles.Z}");
     }
 

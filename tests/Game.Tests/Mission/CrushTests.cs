@@ -65,7 +65,7 @@ public sealed class CrushTests : IDisposable
 
         Enter(t, player.Object);
 
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints - (FirstPersonPlayer.MaxHitPoints + 1f), player.hitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints - (FirstPersonPlayer.MaxHitPoints + 1f), player.HitPoints);
         Assert.False(player.IsAlive);
         var squish = Assert.Single(t.Audio.Events, e => e.Started && e.Clip == "squish");
         Assert.Equal((0.75f, 1f, 1f), (squish.Volume, squish.SpatialBlend, squish.Pitch));
@@ -74,9 +74,9 @@ public sealed class CrushTests : IDisposable
 
         // A second entry in the same scene does nothing, however healthy the player is by then.
         Leave(t, player.Object);
-        player.hitPoints = FirstPersonPlayer.MaxHitPoints;
+        player.HitPoints = FirstPersonPlayer.MaxHitPoints;
         Enter(t, player.Object);
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.hitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, player.HitPoints);
         Assert.Equal(1, Squishes(t));
     }
 
@@ -96,7 +96,7 @@ public sealed class CrushTests : IDisposable
         Enter(t, intruder);
 
         Assert.Equal(0, Squishes(t));
-        Assert.Equal(FirstPersonPlayer.MaxHitPoints, intruder.GetComponent<FirstPersonPlayer>()?.hitPoints ?? FirstPersonPlayer.MaxHitPoints);
+        Assert.Equal(FirstPersonPlayer.MaxHitPoints, intruder.GetComponent<FirstPersonPlayer>()?.HitPoints ?? FirstPersonPlayer.MaxHitPoints);
 
         // Nothing was used up: the real player is still crushed afterwards.
         var player = t.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!;

@@ -8,7 +8,7 @@ using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Mission;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 
@@ -128,10 +128,10 @@ public static class MissionFixture
         body.health_fill = gc.healthbar;
         gc.playerTag = player;
 
-        gc.musicPause = AudioKit.Music(world, "Music", Synth.MenuMusic);
+        gc.musicPause = AudioKit.Music(world, "Music", Synth.MenuMusic(world));
         gc.soundPause = AudioKit.Effects(world, "Sound");
         AudioKit.Effects(world, "Click");
-        gc.click = Synth.Click;
+        gc.click = Synth.Click(world);
 
         gc.ak47 = Weapon(world, "AK-47");
         gc.shotgun = Weapon(world, "Shotgun");

@@ -404,7 +404,7 @@ public sealed class MissionOutcomeTests : IDisposable
 
     private static int Interstitials(GameTestWorld t) => AdService.Get(t.World).Calls.Count(c => c == nameof(AdService.ShowInterstitial));
 
-    private static int Clicks(GameTestWorld t) => t.Played.Count(c => c == Synth.Click.Name);
+    private static int Clicks(GameTestWorld t) => t.Played.Count(c => c == Synth.Click(t.World).Name);
 
     /// <summary>The cleared keys stored ("lv" and a number), without the mission scenes' own keys.</summary>
     private static string[] ClearedKeys(GameTestWorld t) =>

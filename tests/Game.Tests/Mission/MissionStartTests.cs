@@ -139,7 +139,7 @@ public sealed class MissionStartTests : IDisposable
 
         foreach (var weapon in new[] { "AK-47", "Shotgun", "Sniper", "MP5", "M4" })
         {
-            Assert.Equal(granted.Contains(weapon), t.Object(weapon).GetComponent<FirstPersonWeapon>()!.owned);
+            Assert.Equal(granted.Contains(weapon), t.Object(weapon).GetComponent<FirstPersonWeapon>()!.Owned);
         }
     }
 
@@ -147,12 +147,12 @@ public sealed class MissionStartTests : IDisposable
     public void An_equipped_value_other_than_one_grants_nothing_and_nothing_is_taken_away()
     {
         var t = MissionFixture.Start(stored: [KeyValuePair.Create(PrefKeys.EquippedAk47, 2), KeyValuePair.Create(PrefKeys.EquippedM4, 0)]);
-        t.Object("M4").GetComponent<FirstPersonWeapon>()!.owned = true;
+        t.Object("M4").GetComponent<FirstPersonWeapon>()!.Owned = true;
 
         t.Frames();
 
-        Assert.False(t.Object("AK-47").GetComponent<FirstPersonWeapon>()!.owned);
-        Assert.True(t.Object("M4").GetComponent<FirstPersonWeapon>()!.owned);
+        Assert.False(t.Object("AK-47").GetComponent<FirstPersonWeapon>()!.Owned);
+        Assert.True(t.Object("M4").GetComponent<FirstPersonWeapon>()!.Owned);
     }
 
     [Theory]

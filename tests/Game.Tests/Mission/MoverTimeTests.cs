@@ -17,7 +17,7 @@ public sealed class MoverTimeTests
         var panel = world.CreateObject("Pause Panel");
         panel.SetShown(shown);
         var player = world.CreateObject(FirstPersonNames.Player);
-        player.AddComponent<PlayGate>().panels = [panel];
+        player.AddComponent<PlayGate>().Panels = [panel];
     };
 
     [Theory]

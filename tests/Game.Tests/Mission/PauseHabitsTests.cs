@@ -17,7 +17,7 @@ public sealed class PauseHabitsTests : IDisposable
         return MissionFixture.Start().Frames(2);
     }
 
-    private static int Clicks(GameTestWorld t) => t.Played.Count(c => c == Synth.Click.Name);
+    private static int Clicks(GameTestWorld t) => t.Played.Count(c => c == Synth.Click(t.World).Name);
 
     private static void LoseFocus(GameTestWorld t)
     {

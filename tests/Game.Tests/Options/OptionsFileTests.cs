@@ -42,7 +42,25 @@ public sealed class OptionsFileTests : IDisposable
         { "null for a number", Encoding.UTF8.GetBytes("""{ "masterVolume": null }""") },
         { "a list for the bindings", Encoding.UTF8.GetBytes("""{ "bindings": ["W"] }""") },
         { "a number for a binding", Encoding.UTF8.GetBytes("""{ "bindings": { "Jump": 32 } }""") },
+        { "null for a switch", Encoding.UTF8.GetBytes("""{ "invertY": null }""") },
+        { "null for the crosshair", Encoding.UTF8.GetBytes("""{ "crosshair": null }""") },
+        { "null inside the window", Encoding.UTF8.GetBytes("""{ "window": { "width": null } }""") },
+        { "a number for the crosshair style", Encoding.UTF8.GetBytes("""{ "crosshair": { "style": 3 } }""") },
     };
+
+    [Theory]
+    [InlineData("""{ "fov": "ninety" }""", "'fov'")]
+    [InlineData("""{ "crosshair": { "style": 3 } }""", "'crosshair.style'")]
+    [InlineData("""{ "window": { "width": null } }""", "'window.width'")]
+    [InlineData("""{ "bindings": { "Jump": 32 } }""", "'bindings.Jump'")]
+    public void The_damage_line_names_the_field_at_fault(string contents, string field)
+    {
+        File.WriteAllText(SettingsPath, contents);
+
+        OptionsStore.Load(folder, log);
+
+        Assert.Contains(field, Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

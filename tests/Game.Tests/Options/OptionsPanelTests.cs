@@ -28,7 +28,7 @@ public sealed class OptionsPanelTests
         var t = new GameTestWorld(Scenes);
         AdService.Get(t.World).StartAdService();
         t.Start(SceneNames.Startmenu).Frames(2);
-        t.Press("setting").Press(nameof(OptionsPanel.openOptions)).Frames();
+        t.Press("setting").Press(nameof(OptionsPanel.OpenOptions)).Frames();
         return t;
     }
 
@@ -56,7 +56,7 @@ public sealed class OptionsPanelTests
         Assert.False(t.IsShown("Buttons"));
         Assert.True(t.IsShown("Game Page"));
 
-        t.Press(nameof(OptionsPanel.closeOptions)).Frames();
+        t.Press(nameof(OptionsPanel.CloseOptions)).Frames();
 
         Assert.False(t.IsShown(OptionsPanelName));
         Assert.True(t.IsShown("Setting Panel"));
@@ -96,11 +96,11 @@ public sealed class OptionsPanelTests
         {
             if (steps > 0)
             {
-                row.increase();
+                row.Increase();
             }
             else
             {
-                row.decrease();
+                row.Decrease();
             }
         }
 
@@ -112,7 +112,7 @@ public sealed class OptionsPanelTests
     public void Rebinding_waits_for_the_next_key_swaps_it_away_from_its_old_action_and_shows_both()
     {
         var t = OnOptions();
-        t.Press(nameof(OptionsPanel.showControls)).Frames();
+        t.Press(nameof(OptionsPanel.ShowControls)).Frames();
         PressOn(t, "JUMP Binding");
         Assert.True(t.IsShown("Rebind Prompt"));
 
@@ -129,7 +129,7 @@ public sealed class OptionsPanelTests
     public void A_mouse_click_binds_the_button_and_presses_nothing_beneath_the_prompt()
     {
         var t = OnOptions();
-        t.Press(nameof(OptionsPanel.showControls)).Frames();
+        t.Press(nameof(OptionsPanel.ShowControls)).Frames();
         PressOn(t, "JUMP Binding");
 
         // The click lands where the row is: without the prompt's cover it would start another wait.
@@ -144,7 +144,7 @@ public sealed class OptionsPanelTests
     public void Escape_cancels_a_wait_and_the_menu_still_treats_it_as_its_back_key()
     {
         var t = OnOptions();
-        t.Press(nameof(OptionsPanel.showControls)).Frames();
+        t.Press(nameof(OptionsPanel.ShowControls)).Frames();
         PressOn(t, "FIRE Binding");
 
         t.Hold(Key.Escape).Frames();
@@ -159,7 +159,7 @@ public sealed class OptionsPanelTests
     public void The_arrow_keys_bind_during_a_wait_instead_of_moving_the_highlight()
     {
         var t = OnOptions();
-        t.Press(nameof(OptionsPanel.showControls)).Frames();
+        t.Press(nameof(OptionsPanel.ShowControls)).Frames();
         PressOn(t, "MOVE FORWARD Binding");
         var focus = t.World.UI.Focus.Current;
 
@@ -175,7 +175,7 @@ public sealed class OptionsPanelTests
     {
         var t = OnOptions();
         Options(t).Bindings.Rebind(PlayAction.Fire, InputBinding.Of(Key.F));
-        t.Press(nameof(OptionsPanel.showControls)).Press(nameof(OptionsPanel.resetControls)).Frames();
+        t.Press(nameof(OptionsPanel.ShowControls)).Press(nameof(OptionsPanel.ResetControls)).Frames();
 
         Assert.Equal(InputBinding.Of(MouseButton.Left), Options(t).Bindings.Get(PlayAction.Fire));
         Assert.Equal("LEFT MOUSE", t.Object("FIRE Keys").GetComponent<UIText>()!.Text);

@@ -25,7 +25,7 @@ public sealed class DrawingFireTests(ITestOutputHelper output) : IDisposable
     {
         var game = MissionTestStatics.StartMission(level);
         var player = game.Object(FirstPersonNames.Player);
-        player.GetComponent<Duststrike.Game.Kit.FirstPerson.Player.FirstPersonPlayer>()!.invulnerable = true;
+        player.GetComponent<Duststrike.Game.Kit.FirstPerson.Player.FirstPersonPlayer>()!.Invulnerable = true;
         var bot = new PlayerBot(game.World, firingRange: 0f);
         var soldiers = SoldierRoster.Of(game.World).Soldiers.ToList();
         var start = player.Node.Position;

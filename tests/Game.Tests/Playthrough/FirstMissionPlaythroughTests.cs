@@ -62,7 +62,7 @@ public sealed class FirstMissionPlaythroughTests(ITestOutputHelper output) : IDi
             game.Frames();
         }
 
-        var hitPoints = bot.Body.hitPoints;
+        var hitPoints = bot.Body.HitPoints;
         var soldiers = game.World.Objects.Select(o => o.GetComponent<EnemySoldier>()).OfType<EnemySoldier>().ToList();
         output.WriteLine($"{mission}: cleared after {clearedAt:0.0} s of game time, {bot.ShotsFired} shots fired ({bot.ShotsHit} hit), {hitPoints:0} hit points left; "
             + $"the soldiers fired {soldiers.Sum(s => s.ShotsFired)} shots and hit {soldiers.Sum(s => s.Hits)}; ({game.World.CountShownWithTag(EnemySoldier.Tag)} soldiers standing, last target {bot.LastTarget}, {bot.FramesWithSight} frames with one in sight)");

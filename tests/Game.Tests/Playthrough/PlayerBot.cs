@@ -97,13 +97,13 @@ internal sealed class PlayerBot
 
         // Fire: the crosshair on the body, the weapon up. A pistol fires once per press, so let go in between.
         var onTarget = inSight && error < MathF.Atan2(0.22f, MathF.Max(distance, 1f)) * (180f / MathF.PI);
-        var fire = onTarget && sightedFor >= ReactionTime && distance <= FiringRange && weapon is { Reloading: false, ammo: > 0 };
+        var fire = onTarget && sightedFor >= ReactionTime && distance <= FiringRange && weapon is { Reloading: false, Ammo: > 0 };
         leftHeld = fire && !leftHeld;
         input.FeedMouseButton(MouseButton.Left, leftHeld);
         input.FeedMouseButton(MouseButton.Right, inSight && distance > 10f);
 
         // Top up in a quiet moment rather than run dry in the next fight.
-        var reload = !inSight && weapon is { Reloading: false } && weapon.ammo < weapon.Stats.MagazineSize / 2 && weapon.spare > 0;
+        var reload = !inSight && weapon is { Reloading: false } && weapon.Ammo < weapon.Stats.MagazineSize / 2 && weapon.Spare > 0;
         input.FeedKey(Key.R, reload);
 
         // Stand and shoot what is in range and in sight; otherwise walk at the soldier, stepping round what stops the walk.
@@ -118,9 +118,9 @@ internal sealed class PlayerBot
         var eye = camera.Node.Position;
         TurnTowards(eye, eye + new Vector3(0f, 10f, 0f) + (Flat(camera.Node.Forward) * 2f));
         var weapon = belt.Current;
-        leftHeld = !leftHeld && weapon is { Reloading: false, ammo: > 0 };
+        leftHeld = !leftHeld && weapon is { Reloading: false, Ammo: > 0 };
         world.Input.FeedMouseButton(MouseButton.Left, leftHeld);
-        world.Input.FeedKey(Key.R, weapon is { ammo: 0 });
+        world.Input.FeedKey(Key.R, weapon is { Ammo: 0 });
         Walk(0f, false);
     }
 
@@ -208,10 +208,10 @@ internal sealed class PlayerBot
         var pitchError = (MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(wanted.Y, -1f, 1f))) * (180f / MathF.PI);
         // Degrees a pixel turns: the view's own rate times the player's sensitivity, which a hand soon learns.
         var options = OptionsStore.Of(world).Options;
-        var degreesPerPixel = look.sensitivity * options.Sensitivity;
+        var degreesPerPixel = look.Sensitivity * options.Sensitivity;
         var dx = Math.Clamp(yawError * TurnGain / degreesPerPixel, -MaxPixelsPerFrame, MaxPixelsPerFrame);
         var dy = Math.Clamp(pitchError * TurnGain / degreesPerPixel, -MaxPixelsPerFrame, MaxPixelsPerFrame);
-        if (look.invertY != options.InvertY)
+        if (look.InvertY != options.InvertY)
         {
             dy = -dy;
         }

@@ -32,7 +32,7 @@ public sealed class MissionExtrasTests : IDisposable
     {
         var game = Mission(level);
         var player = game.Object(FirstPersonNames.Player);
-        player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         var patrol = OnlyPatrol(game, "lv1");
         var soldier = patrol.GetComponent<EnemySoldier>()!;
         Assert.Equal("Enemy", patrol.Object.Tag);
@@ -66,7 +66,7 @@ public sealed class MissionExtrasTests : IDisposable
         var game = Mission(1);
         var player = game.Object(FirstPersonNames.Player);
         var body = player.GetComponent<FirstPersonPlayer>()!;
-        body.invulnerable = true;
+        body.Invulnerable = true;
         var patrol = OnlyPatrol(game, "lv1");
         var soldier = patrol.GetComponent<EnemySoldier>()!;
         var handover = patrol.GetComponent<PatrolHandover>()!;
@@ -98,7 +98,7 @@ public sealed class MissionExtrasTests : IDisposable
     public void The_city_gunship_flies_its_route_above_every_roof_with_both_rotors_turning()
     {
         var game = Mission(11);
-        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         var helicopter = game.Object(Helicopter.Name);
         var mover = helicopter.GetComponent<helicopter_moving>()!;
         Assert.DoesNotContain(Tree(helicopter), o => o.GetComponent<Engine.Physics.Collider>() is not null);
@@ -158,7 +158,7 @@ public sealed class MissionExtrasTests : IDisposable
         // Up to the roof, then the player waits in the pit as the car comes back down.
         game.Seconds(8f);
         Assert.True(car.Node.Position.Y > bottom.Y + 8f, $"the car stopped at {car.Node.Position.Y}");
-        body.invulnerable = true;
+        body.Invulnerable = true;
         player.Node.Position = pit;
         game.Seconds(8f);
         Assert.Single(game.Played, c => c == "squish");
@@ -176,7 +176,7 @@ public sealed class MissionExtrasTests : IDisposable
     {
         var game = Mission(11);
         var player = game.Object(FirstPersonNames.Player);
-        player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         var car = game.Object(CityLift.CarName);
         var street = car.Node.Position.Y - 0.1f;
 
@@ -200,9 +200,9 @@ public sealed class MissionExtrasTests : IDisposable
         var body = player.GetComponent<FirstPersonPlayer>()!;
         var car = game.Object(CityLift.CarName);
         var pit = car.Node.Position with { Y = car.Node.Position.Y - 0.1f };
-        body.invulnerable = true;
+        body.Invulnerable = true;
         game.Seconds(8f);
-        body.invulnerable = false;
+        body.Invulnerable = false;
         player.Node.Position = pit;
         game.Seconds(8f);
         Assert.False(body.IsAlive);
@@ -214,7 +214,7 @@ public sealed class MissionExtrasTests : IDisposable
     {
         var game = Mission(1);
         var player = game.Object(FirstPersonNames.Player);
-        player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         var edge = game.Object(ClimbWall.EdgeName);
         var approach = game.Object(ClimbWall.ApproachName);
         Assert.False(edge.GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
@@ -245,7 +245,7 @@ public sealed class MissionExtrasTests : IDisposable
     {
         var game = Mission(level);
         var body = game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!;
-        body.invulnerable = true;
+        body.Invulnerable = true;
         var map = ((level - 1) / 10) + 1;
         var ui = game.World.UI;
         Assert.Same(game.World.FindComponent<PlayAudioAtPos>(), PlayAudioAtPos.instance);
@@ -283,7 +283,7 @@ public sealed class MissionExtrasTests : IDisposable
 
         var value = game.Object("Health Value").GetComponent<Engine.UI.UIText>()!;
         Assert.Equal("100", value.Text);
-        body.invulnerable = false;
+        body.Invulnerable = false;
         body.ApplyDamage(25.5f);
         game.Frames();
         Assert.Equal("75", value.Text);
@@ -305,7 +305,7 @@ public sealed class MissionExtrasTests : IDisposable
     public void A_shot_sounds_from_the_scene_one_shot_service_and_rings_on_when_the_gun_is_put_away()
     {
         var game = Mission(1);
-        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         game.Seconds(1f);
         game.World.Input.FeedMouseButton(Engine.Input.MouseButton.Left, true);
         game.Frames();

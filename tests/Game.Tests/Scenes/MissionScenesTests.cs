@@ -99,7 +99,7 @@ public sealed class MissionScenesTests : IDisposable
         Assert.InRange(nearest, 8f, 20f);
 
         // Left standing for half a second, the walker settles on that ground rather than falling through it.
-        player.GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         game.Frames(30);
         Assert.InRange(player.Node.Position.Y, y - 0.1f, y + 0.01f);
 
@@ -139,7 +139,7 @@ public sealed class MissionScenesTests : IDisposable
         Assert.Same(game.Object("Failed Panel"), body.failed);
         Assert.Equal(5, new HashSet<SceneObject> { body.G1, body.G2, body.G3, body.G4, body.G5 }.Count);
         Assert.NotNull(body.rs);
-        Assert.Equal(["Paused Panel", "Cleared Panel", "Failed Panel", "adloadingpannel"], gate.panels.Select(p => p.Name));
+        Assert.Equal(["Paused Panel", "Cleared Panel", "Failed Panel", "adloadingpannel"], gate.Panels.Select(p => p.Name));
         Assert.NotNull(game.World.Find("Click")?.GetComponent<Engine.Audio.AudioSource>());
 
         var controller = game.World.FindComponent<Gamecontroller>()!;
@@ -202,7 +202,7 @@ public sealed class MissionScenesTests : IDisposable
     public void Walking_sounds_footsteps()
     {
         var game = Mission(1);
-        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         game.Hold(Key.W, 90);
         Assert.Contains("footstep", game.Played);
     }
@@ -214,13 +214,13 @@ public sealed class MissionScenesTests : IDisposable
     public void Escape_and_p_press_the_pause_button(int level, Key key)
     {
         var game = Mission(level);
-        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.invulnerable = true;
+        game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
         game.Frames(10);
 
         game.Hold(key).Frames(2);
 
         Assert.True(game.Object("Paused Panel").Shown);
-        Assert.Contains(Synth.Click.Name, game.Played);
+        Assert.Contains(Synth.Click(game.World).Name, game.Played);
     }
 
     private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

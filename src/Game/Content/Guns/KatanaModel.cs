@@ -54,17 +54,17 @@ internal static class KatanaModel
         // spine line, with the edge band laid along the curve over their lower corners.
         var up = new Vector3(0f, direction.Z, -direction.Y);
         var spine = point + (up * (height * 0.5f));
-        const int Steps = 6;
-        const float StepLength = 0.008f;
-        for (var s = 0; s < Steps; s++)
+        const int steps = 6;
+        const float stepLength = 0.008f;
+        for (var s = 0; s < steps; s++)
         {
-            var fraction = 1f - ((s + 0.5f) / Steps);
+            var fraction = 1f - ((s + 0.5f) / steps);
             var stepHeight = height * MathF.Sqrt(fraction);
-            var from = spine + (direction * (s * StepLength)) - (up * (stepHeight * 0.5f));
-            g.Bar($"Kissaki {s + 1}", from, from + (direction * StepLength), BladeWidth, stepHeight, Blade, overlap: 0.001f);
+            var from = spine + (direction * (s * stepLength)) - (up * (stepHeight * 0.5f));
+            g.Bar($"Kissaki {s + 1}", from, from + (direction * stepLength), BladeWidth, stepHeight, Blade, overlap: 0.001f);
         }
 
-        var tip = spine + (direction * (Steps * StepLength)) - (up * 0.002f);
+        var tip = spine + (direction * (steps * stepLength)) - (up * 0.002f);
         var edgeStart = point - (up * (height * 0.5f)) + (up * (EdgeBand * 0.5f));
         var bend = edgeStart + (direction * 0.026f) + (up * (height * 0.28f));
         g.Bar("Kissaki edge", edgeStart, bend, BladeWidth + 0.0008f, EdgeBand, BladeEdge, overlap: 0.002f);
@@ -73,16 +73,16 @@ internal static class KatanaModel
 
     private static void DrawHandle(GunSketch g)
     {
-        const float Start = -0.2475f;
-        const float Diamond = 0.026f;
-        const int Diamonds = 9;
+        const float start = -0.2475f;
+        const float diamond = 0.026f;
+        const int diamonds = 9;
         g.Tube("Tsuka", new(0f, 0f, -0.135f), 0.245f, 0.028f, 0.034f, Ivory);
 
         // The cord crosses over itself on both faces; the pale skin shows in the diamonds between.
-        for (var i = 0; i < Diamonds; i++)
+        for (var i = 0; i < diamonds; i++)
         {
-            var z0 = Start + (i * Diamond);
-            var z1 = z0 + Diamond;
+            var z0 = start + (i * diamond);
+            var z1 = z0 + diamond;
             foreach (var (side, x) in new[] { ("left", -0.0145f), ("right", 0.0145f) })
             {
                 g.Bar($"Wrap {side} {i + 1}", new(x, 0.016f, z0), new(x, -0.016f, z1), 0.003f, 0.007f, Cord);

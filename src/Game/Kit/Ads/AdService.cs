@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Config;
@@ -15,8 +14,6 @@ namespace Duststrike.Game.Kit.Ads;
 public sealed class AdService : Component
 {
     public const string ObjectName = "AdService";
-
-    private static readonly ConditionalWeakTable<World, AdService> Services = new();
 
     private readonly Dictionary<BannerSlot, BannerView> banners = [];
     private readonly List<string> calls = [];
@@ -51,7 +48,7 @@ public sealed class AdService : Component
     /// <summary>The service of this world, made on first use.</summary>
     public static AdService Get(World world, GameSettings? settings = null)
     {
-        if (Services.TryGetValue(world, out var existing) && existing.State != ComponentState.Destroyed)
+        if (world.Services.TryGet<AdService>(out var existing) && existing.State != ComponentState.Destroyed)
         {
             // Which first frame reaches the service first is not fixed; the start-up component's settings
             // must apply even when a screen asked for the service a moment earlier.
@@ -72,7 +69,7 @@ public sealed class AdService : Component
         }
 
         service.BuildCanvas();
-        Services.AddOrUpdate(world, service);
+        world.Services.Set(service);
         return service;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Kit.Ads;
 

@@ -12,7 +12,7 @@ namespace Duststrike.Game.Kit.FirstPerson;
 public sealed class PlayGate : Component
 {
     /// <summary>The panels that stop play while any of them is shown; set by the scene.</summary>
-    public List<SceneObject> panels = [];
+    public List<SceneObject> Panels = [];
 
     private FirstPersonPlayer? player;
 
@@ -31,9 +31,9 @@ public sealed class PlayGate : Component
                 return false;
             }
 
-            for (var i = 0; i < panels.Count; i++)
+            for (var i = 0; i < Panels.Count; i++)
             {
-                if (panels[i].Shown)
+                if (Panels[i].Shown)
                 {
                     return false;
                 }
@@ -48,9 +48,9 @@ public sealed class PlayGate : Component
     {
         get
         {
-            for (var i = 0; i < panels.Count; i++)
+            for (var i = 0; i < Panels.Count; i++)
             {
-                if (panels[i].Shown)
+                if (Panels[i].Shown)
                 {
                     return true;
                 }

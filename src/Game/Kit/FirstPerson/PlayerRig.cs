@@ -38,7 +38,7 @@ public static class PlayerRig
         player.AddComponent<FirstPersonPlayer>();
         player.AddComponent<MouseLook>();
         var walker = player.AddComponent<FirstPersonWalker>();
-        walker.mainObject = root;
+        walker.MainObject = root;
         player.AddComponent<WeaponSights>();
         player.AddComponent<HeadBob>();
         player.AddComponent<PlayGate>();
@@ -48,8 +48,8 @@ public static class PlayerRig
         // body even turned (triggers meet by bounds), so standing on a floor or against a wall enters nothing.
         var collider = player.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
-        collider.Center = new Vector3(0f, 0.02f + ((walker.standingHeight - 0.02f) * 0.5f), 0f);
-        collider.Size = new Vector3(0.4f, walker.standingHeight - 0.02f, 0.4f);
+        collider.Center = new Vector3(0f, 0.02f + ((walker.StandingHeight - 0.02f) * 0.5f), 0f);
+        collider.Size = new Vector3(0.4f, walker.StandingHeight - 0.02f, 0.4f);
         var body = player.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -61,7 +61,7 @@ public static class PlayerRig
         var camera = world.CreateObject(FirstPersonNames.MainCamera, holder);
         camera.Tag = Engine.Rendering.Camera.MainTag;
         var view = camera.AddComponent<Camera>();
-        view.FieldOfView = player.GetComponent<WeaponSights>()!.normalFieldOfView;
+        view.FieldOfView = player.GetComponent<WeaponSights>()!.NormalFieldOfView;
         view.Near = 0.03f;
         camera.AddComponent<AnimationPlayer>();
         var kick = camera.AddComponent<CameraKick>();
@@ -70,8 +70,8 @@ public static class PlayerRig
         camera.AddComponent<CameraClips>();
 
         var mount = world.CreateObject(FirstPersonNames.WeaponMount, camera);
-        player.GetComponent<MouseLook>()!.cameraHolder = holder;
-        player.GetComponent<WeaponSights>()!.weaponMount = mount;
+        player.GetComponent<MouseLook>()!.CameraHolder = holder;
+        player.GetComponent<WeaponSights>()!.WeaponMount = mount;
         return new PlayerRigParts(root, player, holder, camera, kick, mount);
     }
 }

@@ -5,6 +5,9 @@ using Duststrike.Game.Kit.Touch;
 
 namespace Duststrike.Game.Mission.Effects;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// A screen button drawn in the GUI pass, labelled "Play Audio", that starts <see cref="sound"/> from the
 /// beginning. Only a press that goes down inside it counts; one dragged in from outside does not.

@@ -6,6 +6,9 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Game.Mission.Effects;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// Types the text of its object's UI text one character at a time, with a click for each, every time it is
 /// enabled. The waits are in game time, so a pause holds the typing where it is. Disabling clears the text.

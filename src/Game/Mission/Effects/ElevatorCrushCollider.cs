@@ -5,6 +5,9 @@ using Duststrike.Game.Kit.FirstPerson.Player;
 
 namespace Duststrike.Game.Mission.Effects;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// The crush volume under an elevator: the player caught in it dies at once and a squish sounds where they
 /// stood. It acts once in its life, so a second entry in the same scene neither hurts nor sounds again.

@@ -2,6 +2,9 @@ using Duststrike.Engine.Core;
 
 namespace Duststrike.Game.Mission.Effects;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// Display settings for a health read-out. The first-person kit's player writes <see cref="healthGui"/> when
 /// healed; nothing draws the read-out, so the other settings are kept for the scenes and read by nobody.

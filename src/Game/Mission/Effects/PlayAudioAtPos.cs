@@ -4,6 +4,9 @@ using Duststrike.Engine.Core;
 
 namespace Duststrike.Game.Mission.Effects;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// The positional one-shot service: a clip played where something happened, through an object of its own
 /// that stays put and is removed once the sound is over. Every mission scene holds one; the crush volume

@@ -5,27 +5,27 @@ using Duststrike.Engine.UI;
 namespace Duststrike.Game.Mission.Extras;
 
 /// <summary>
-/// Hides its object <see cref="seconds"/> of game time after the briefing has been typed out in full, so the
+/// Hides its object <see cref="Seconds"/> of game time after the briefing has been typed out in full, so the
 /// last line is up as long as the first, whatever the frame rate does to the typing, and a pause holds it.
 /// </summary>
 public sealed class BriefingTimeout : Component
 {
-    public UIText text = null!;
+    public UIText Text = null!;
 
-    public string full = string.Empty;
+    public string Full = string.Empty;
 
-    public float seconds = 5f;
+    public float Seconds = 5f;
 
     protected override void OnFirstFrame() => StartSequence(HideLater());
 
     private IEnumerator<Wait> HideLater()
     {
-        while (text.Text.Length < full.Length)
+        while (Text.Text.Length < Full.Length)
         {
             yield return Wait.NextFrame;
         }
 
-        yield return Wait.Seconds(seconds);
+        yield return Wait.Seconds(Seconds);
         Object.SetShown(false);
     }
 }

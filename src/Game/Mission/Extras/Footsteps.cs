@@ -18,7 +18,7 @@ public sealed class Footsteps : Component
     private float travelled;
     private bool leftFoot;
 
-    public AudioClip step = null!;
+    public AudioClip Step = null!;
 
     /// <summary>
     /// Hangs the step player under the player object, on an object of its own, so the player's own voice
@@ -31,7 +31,7 @@ public sealed class Footsteps : Component
         source.PlayOnStart = false;
         source.Volume = 0.35f;
         var steps = feet.AddComponent<Footsteps>();
-        steps.step = clip;
+        steps.Step = clip;
         steps.source = source;
         return steps;
     }
@@ -60,6 +60,6 @@ public sealed class Footsteps : Component
         travelled -= Stride;
         leftFoot = !leftFoot;
         source.Pitch = leftFoot ? 0.94f : 1.06f;
-        source.PlayOneShot(step);
+        source.PlayOneShot(Step);
     }
 }

@@ -4,7 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Kit.FirstPerson.Player;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Mission.Extras;
 
@@ -15,9 +15,9 @@ namespace Duststrike.Game.Mission.Extras;
 /// </summary>
 public sealed class HealthReadout : Component
 {
-    public FirstPersonPlayer player = null!;
+    public FirstPersonPlayer Player = null!;
 
-    public UIText text = null!;
+    public UIText Text = null!;
 
     private HealthText settings = null!;
     private int shown = int.MinValue;
@@ -32,13 +32,13 @@ public sealed class HealthReadout : Component
         settings.verticalOffset = 86f / UISystem.ReferenceSize.Y;
         settings.fontScale = 20f / UISystem.ReferenceSize.Y;
         settings.showNegativeHP = false;
-        settings.healthGui = player.hitPoints;
+        settings.healthGui = player.HitPoints;
 
         var at = new Vector2(settings.horizontalOffset * UISystem.ReferenceSize.X, settings.verticalOffset * UISystem.ReferenceSize.Y);
         var label = UiKit.Text(healthGroup, "Health Value", "", settings.fontScale * UISystem.ReferenceSize.Y, UiKit.TopLeft, at, new Vector2(70f, 22f), TextAlign.Left, settings.textColor);
         var readout = healthGroup.AddComponent<HealthReadout>();
-        readout.player = player;
-        readout.text = label.GetComponent<UIText>()!;
+        readout.Player = player;
+        readout.Text = label.GetComponent<UIText>()!;
         return readout;
     }
 
@@ -46,7 +46,7 @@ public sealed class HealthReadout : Component
 
     protected override void OnFrame()
     {
-        var value = player.hitPoints;
+        var value = Player.HitPoints;
         if (!settings.showNegativeHP)
         {
             value = MathF.Max(0f, value);
@@ -57,7 +57,7 @@ public sealed class HealthReadout : Component
         if (whole != shown)
         {
             shown = whole;
-            text.Text = whole.ToString(CultureInfo.InvariantCulture);
+            Text.Text = whole.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

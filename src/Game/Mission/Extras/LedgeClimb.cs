@@ -12,7 +12,7 @@ namespace Duststrike.Game.Mission.Extras;
 public sealed class LedgeClimb : Component
 {
     /// <summary>Where the player's feet land on the wall's top, world coordinates.</summary>
-    public Vector3 landing;
+    public Vector3 Landing;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -23,6 +23,6 @@ public sealed class LedgeClimb : Component
             return;
         }
 
-        entering.Node.Position = landing;
+        entering.Node.Position = Landing;
     }
 }

@@ -16,56 +16,56 @@ namespace Duststrike.Game.Mission.Extras;
 /// </summary>
 public sealed class PatrolHandover : Component
 {
-    public EnemySoldier soldier = null!;
+    public EnemySoldier Soldier = null!;
 
-    public EnemyAI_Patrol patrol = null!;
+    public EnemyAI_Patrol Patrol = null!;
 
-    public RigidBody body = null!;
+    public RigidBody Body = null!;
 
-    public AnimationPlayer? animation;
+    public AnimationPlayer? Animation;
 
     /// <summary>True while the route is walking the soldier.</summary>
-    public bool Walking => patrol.Enabled;
+    public bool Walking => Patrol.Enabled;
 
     protected override void OnFirstFrame()
     {
         // The route only asks for the walk on arriving somewhere; the first leg is walked too.
-        if (patrol.Enabled)
+        if (Patrol.Enabled)
         {
-            animation?.Play(EnemyAI_Patrol.WalkingClip);
+            Animation?.Play(EnemyAI_Patrol.WalkingClip);
         }
     }
 
     protected override void OnFrame()
     {
-        if (!soldier.IsAlive)
+        if (!Soldier.IsAlive)
         {
-            if (body.Enabled)
+            if (Body.Enabled)
             {
-                patrol.Enabled = false;
-                animation?.Stop();
-                body.Velocity = Vector3.Zero;
-                body.Enabled = false;
+                Patrol.Enabled = false;
+                Animation?.Stop();
+                Body.Velocity = Vector3.Zero;
+                Body.Enabled = false;
             }
 
             return;
         }
 
-        var walk = !soldier.IsAlerted;
-        if (walk == patrol.Enabled)
+        var walk = !Soldier.IsAlerted;
+        if (walk == Patrol.Enabled)
         {
             return;
         }
 
-        patrol.Enabled = walk;
+        Patrol.Enabled = walk;
         if (walk)
         {
-            animation?.Play(EnemyAI_Patrol.WalkingClip);
+            Animation?.Play(EnemyAI_Patrol.WalkingClip);
         }
         else
         {
-            body.Velocity = new Vector3(0f, body.Velocity.Y, 0f);
-            animation?.Stop();
+            Body.Velocity = new Vector3(0f, Body.Velocity.Y, 0f);
+            Animation?.Stop();
         }
     }
 }

@@ -5,6 +5,9 @@ using Duststrike.Engine.Physics;
 
 namespace Duststrike.Game.Mission.Movers;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 #pragma warning disable CA1707 // the scenes place the patrol under this name
 
 /// <summary>

@@ -4,6 +4,9 @@ using Duststrike.Engine.Physics;
 
 namespace Duststrike.Game.Mission.Movers;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 /// <summary>
 /// A plain route follower. Beside the shared rule it writes "script running" every frame and "lion's
 /// running" on every frame a waypoint remains, and it sets game time running on its first frame only.

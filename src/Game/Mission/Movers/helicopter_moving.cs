@@ -4,6 +4,9 @@ using Duststrike.Engine.Physics;
 
 namespace Duststrike.Game.Mission.Movers;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 #pragma warning disable CA1707 // the scenes place the helicopter's route follower under this name
 
 /// <summary>A helicopter flying its route: the shared rule alone, with game time set running on its first frame.</summary>

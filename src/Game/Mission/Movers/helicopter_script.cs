@@ -3,6 +3,9 @@ using Duststrike.Engine.Core;
 
 namespace Duststrike.Game.Mission.Movers;
 
+// This component keeps the names the game's design gives it, its fields and its handlers, as given.
+#pragma warning disable IDE1006
+
 #pragma warning disable CA1707 // the scenes place the rotor under this name
 
 /// <summary>

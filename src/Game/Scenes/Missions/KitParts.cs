@@ -4,7 +4,7 @@ using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Scenes.Missions;
 

@@ -9,7 +9,7 @@ using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -29,7 +29,7 @@ public static class MissionBuilder
         var groups = LevelGroups.Build(terrain, plan.Starts, plan.Cover);
         var navigation = NavigationMap.Create(world, terrain.NavSolids, terrain.KeptFree);
         navigation.SightRange = NavigationMap.SightRangeFor(world.Environment);
-        navigation.levelGroups = groups;
+        navigation.LevelGroups = groups;
 
         // The rig waits at the first level's start; the controller moves it to the chosen level's.
         var first = plan.Starts[0];
@@ -39,9 +39,9 @@ public static class MissionBuilder
         // The positional one-shot service the crush volume and the kit reach through its static instance.
         world.CreateObject("PlayAudioAtPos").AddComponent<PlayAudioAtPos>();
 
-        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(plan.Map), volume: 0.4f);
+        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(world, plan.Map), volume: 0.4f);
         var click = AudioKit.Effects(world, "Click");
-        Footsteps.Attach(rig.Player, MissionSounds.Footstep);
+        Footsteps.Attach(rig.Player, MissionSounds.Footstep(world));
 
         var controllerObject = world.CreateObject("Game Controller");
         var controller = ControllerWiring.Attach(controllerObject, settings);
@@ -51,11 +51,11 @@ public static class MissionBuilder
         HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
         MissionBriefing.Build(hud.Health.Parent!, plan.Map);
 
-        var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click);
+        var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click(world));
         ControllerWiring.Wire(controller, refs);
         WireDeathWatch(rig.Player, hud, panels);
         var gate = rig.Player.GetComponent<PlayGate>()!;
-        gate.panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
+        gate.Panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
     }
 
     /// <summary>The player's death watch takes down the same panel and HUD the controller does, and reads the same bar.</summary>

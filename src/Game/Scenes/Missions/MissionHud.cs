@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Scenes.Missions;
 

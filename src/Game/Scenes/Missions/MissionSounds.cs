@@ -1,4 +1,5 @@
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
 using Duststrike.Game.Content;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -6,26 +7,11 @@ namespace Duststrike.Game.Scenes.Missions;
 /// <summary>The sounds only the missions use, made at start-up like the rest of the game's audio.</summary>
 public static class MissionSounds
 {
-    private static readonly Dictionary<int, AudioClip> Music = [];
-    private static AudioClip? footstep;
-
     /// <summary>A soft crunch on loose ground, short enough for a brisk walk.</summary>
-    public static AudioClip Footstep => footstep ??= MakeFootstep();
+    public static AudioClip Footstep(World world) => SoundBank.Of(world).Get("footstep", static () => MakeFootstep());
 
     /// <summary>A tense eight-second loop: a low drone under a slow pulse, its root set by the map.</summary>
-    public static AudioClip MusicFor(int map)
-    {
-        lock (Music)
-        {
-            if (!Music.TryGetValue(map, out var clip))
-            {
-                clip = MakeMusic(map);
-                Music[map] = clip;
-            }
-
-            return clip;
-        }
-    }
+    public static AudioClip MusicFor(World world, int map) => SoundBank.Of(world).Get("mission music " + map, () => MakeMusic(map));
 
     private static AudioClip MakeMusic(int map)
     {

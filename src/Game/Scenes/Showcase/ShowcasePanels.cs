@@ -4,7 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Armory;
 using Duststrike.Game.Content.Guns;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Scenes.Showcase;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Armory;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Scenes.Store;
 

@@ -13,13 +13,13 @@ namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 public sealed partial class EnemySoldier
 {
     /// <summary>How long a search of the last known place and around it lasts, seconds.</summary>
-    public float searchTime = 18f;
+    public float SearchTime = 18f;
 
     /// <summary>How far round the last known place a search looks, metres.</summary>
-    public float searchRadius = 9f;
+    public float SearchRadius = 9f;
 
     /// <summary>Set by a patrol route's owner: unaware, the soldier is on patrol rather than on guard.</summary>
-    public bool patrols;
+    public bool Patrols;
 
     private const float WalkSpeed = 1.8f;
     private const float RunSpeed = 3.6f;
@@ -58,7 +58,7 @@ public sealed partial class EnemySoldier
 
             return mode switch
             {
-                Mode.Unaware => patrols || patrolDistance > 0f ? SoldierState.Patrol : SoldierState.Guard,
+                Mode.Unaware => Patrols || PatrolDistance > 0f ? SoldierState.Patrol : SoldierState.Guard,
                 Mode.Investigate or Mode.Search => SoldierState.Searching,
                 Mode.Return => SoldierState.Moving,
                 _ => plan switch
@@ -104,7 +104,7 @@ public sealed partial class EnemySoldier
         navigation = NavigationMap.Of(World);
         carrier = GetComponent<RigidBody>();
         homeYaw = yaw;
-        nextLookAt = Clock.Time + ((seed % 6) * (LookInterval / 6f));
+        nextLookAt = Clock.Time + ((Seed % 6) * (LookInterval / 6f));
         ReadDifficulty();
     }
 
@@ -241,7 +241,7 @@ public sealed partial class EnemySoldier
     {
         SetMode(Mode.Search);
         lastKnownPosition = around;
-        searchUntil = Clock.Time + searchTime;
+        searchUntil = Clock.Time + SearchTime;
         searchReachedLastKnown = false;
         lookAroundUntil = 0f;
     }
@@ -249,7 +249,7 @@ public sealed partial class EnemySoldier
     /// <summary>To the last known place first, then from one spot round it to the next, looking about at each.</summary>
     private void Search(float dt)
     {
-        if (Clock.Time > searchUntil && (searchReachedLastKnown || Clock.Time > searchUntil + searchTime))
+        if (Clock.Time > searchUntil && (searchReachedLastKnown || Clock.Time > searchUntil + SearchTime))
         {
             SetMode(Mode.Return);
             return;
@@ -257,7 +257,7 @@ public sealed partial class EnemySoldier
 
         if (Clock.Time < lookAroundUntil || navigation is null)
         {
-            yaw = EulerAngles.Wrap360(yaw + (70f * dt * (seed % 2 == 0 ? 1f : -1f)));
+            yaw = EulerAngles.Wrap360(yaw + (70f * dt * (Seed % 2 == 0 ? 1f : -1f)));
             Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, yaw, 0f));
             return;
         }
@@ -278,7 +278,7 @@ public sealed partial class EnemySoldier
             // The search's time runs from reaching the place, however far the walk there was.
             if (!searchReachedLastKnown)
             {
-                searchUntil = Clock.Time + searchTime;
+                searchUntil = Clock.Time + SearchTime;
             }
 
             searchReachedLastKnown = true;
@@ -289,7 +289,7 @@ public sealed partial class EnemySoldier
     private Vector3 SearchPoint()
     {
         var angle = (float)(random.NextDouble() * Math.PI * 2.0);
-        var distance = searchRadius * (0.3f + (0.7f * (float)random.NextDouble()));
+        var distance = SearchRadius * (0.3f + (0.7f * (float)random.NextDouble()));
         return lastKnownPosition + new Vector3(MathF.Sin(angle) * distance, 0f, MathF.Cos(angle) * distance);
     }
 
@@ -317,7 +317,7 @@ public sealed partial class EnemySoldier
     private void BackOnPost()
     {
         SetMode(Mode.Unaware);
-        if (!patrols)
+        if (!Patrols)
         {
             FaceHome();
         }

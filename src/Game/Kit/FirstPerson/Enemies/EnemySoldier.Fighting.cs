@@ -56,7 +56,7 @@ public sealed partial class EnemySoldier
 
     private void Fight(float dt, bool sees)
     {
-        if (!sees && Clock.Time - lastSeen > forgetTime)
+        if (!sees && Clock.Time - lastSeen > ForgetTime)
         {
             StartSearch(lastKnownPosition);
             return;
@@ -74,7 +74,7 @@ public sealed partial class EnemySoldier
 
         facing = MathF.Min(facing, AngleTo(lastKnownPosition));
         // Sight is looked at a few times a second; the moment of a shot looks again, so no shot goes through a wall.
-        if (sees && IsExposed && facing <= aimTolerance && flinchLeft <= 0f && Clock.Time >= nextShotAt && playerHealth is { IsAlive: true }
+        if (sees && IsExposed && facing <= AimTolerance && flinchLeft <= 0f && Clock.Time >= nextShotAt && playerHealth is { IsAlive: true }
             && CanSeePlayer())
         {
             Fire();
@@ -249,7 +249,7 @@ public sealed partial class EnemySoldier
         }
 
         across = Vector3.Normalize(across);
-        var side = new Vector3(across.Z, 0f, -across.X) * (seed % 2 == 0 ? 1f : -1f);
+        var side = new Vector3(across.Z, 0f, -across.X) * (Seed % 2 == 0 ? 1f : -1f);
         var goal = lastKnownPosition + (side * FlankSide) + (across * 4f);
         outOfSight ??= new OutOfSightCost(navigation!.Grid);
         outOfSight.Watch(lastKnownPosition, SightDistance);
@@ -274,7 +274,7 @@ public sealed partial class EnemySoldier
             peekSwitchAt = Clock.Time + (exposed ? 1.1f + (0.6f * (float)random.NextDouble()) : 1.2f + (1.4f * (float)random.NextDouble()));
             if (exposed)
             {
-                shotsLeftInBurst = burstShots;
+                shotsLeftInBurst = BurstShots;
             }
         }
 

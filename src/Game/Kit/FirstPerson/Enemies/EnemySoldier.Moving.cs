@@ -145,9 +145,9 @@ public sealed partial class EnemySoldier
         }
 
         // The figure kneels into the floor behind its cover; the cover hides the legs.
-        if (body is not null)
+        if (Body is not null)
         {
-            body.Node.LocalPosition = new Vector3(0f, down ? -CrouchDrop : 0f, 0f);
+            Body.Node.LocalPosition = new Vector3(0f, down ? -CrouchDrop : 0f, 0f);
         }
     }
 }

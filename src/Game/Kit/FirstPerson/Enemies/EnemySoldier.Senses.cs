@@ -13,7 +13,7 @@ public sealed partial class EnemySoldier
     private bool sightCached;
 
     /// <summary>How far this soldier sees a man in the open: the map's weather where there is navigation.</summary>
-    public float SightDistance => navigation?.SightRange ?? sightRange;
+    public float SightDistance => navigation?.SightRange ?? SightRange;
 
     /// <summary>
     /// A noise at <paramref name="at"/>: a soldier that is not fighting turns and goes to look; one that is
@@ -66,7 +66,7 @@ public sealed partial class EnemySoldier
         }
 
         // A soldier in a fight keeps turning to the player and is not fooled by its own view's edge.
-        if (mode != Mode.Combat && distance > hearingRange && AngleTo(target) > viewAngle * 0.5f)
+        if (mode != Mode.Combat && distance > HearingRange && AngleTo(target) > ViewAngle * 0.5f)
         {
             return false;
         }

@@ -25,70 +25,70 @@ public sealed partial class EnemySoldier : Component, IDamageable
 
     public const float ColliderHeight = 1.85f;
 
-    public float hitPoints = 100f;
+    public float HitPoints = 100f;
 
     /// <summary>Sight in a scene without navigation; a mission's navigation gives its map's own.</summary>
-    public float sightRange = 35f;
+    public float SightRange = 35f;
 
-    /// <summary>The whole width of the view, degrees; anyone closer than <see cref="hearingRange"/> is noticed anyway.</summary>
-    public float viewAngle = 140f;
+    /// <summary>The whole width of the view, degrees; anyone closer than <see cref="HearingRange"/> is noticed anyway.</summary>
+    public float ViewAngle = 140f;
 
-    public float hearingRange = 5f;
+    public float HearingRange = 5f;
 
     /// <summary>How fast the soldier can turn, degrees per second.</summary>
-    public float turnSpeed = 220f;
+    public float TurnSpeed = 220f;
 
-    public int burstShots = 3;
+    public int BurstShots = 3;
 
-    public float shotInterval = 0.14f;
+    public float ShotInterval = 0.14f;
 
-    public float burstPauseMin = 1.2f;
+    public float BurstPauseMin = 1.2f;
 
-    public float burstPauseMax = 2f;
+    public float BurstPauseMax = 2f;
 
     /// <summary>How far off the player the soldier may still be turned and fire, degrees.</summary>
-    public float aimTolerance = 10f;
+    public float AimTolerance = 10f;
 
-    public float damageMin = 6f;
+    public float DamageMin = 6f;
 
-    public float damageMax = 10f;
+    public float DamageMax = 10f;
 
-    /// <summary>Hit chance at point-blank range, falling by <see cref="accuracyFalloff"/> a metre down to <see cref="accuracyFloor"/>.</summary>
-    public float accuracyNear = 0.6f;
+    /// <summary>Hit chance at point-blank range, falling by <see cref="AccuracyFalloff"/> a metre down to <see cref="AccuracyFloor"/>.</summary>
+    public float AccuracyNear = 0.6f;
 
-    public float accuracyFalloff = 0.018f;
+    public float AccuracyFalloff = 0.018f;
 
-    public float accuracyFloor = 0.08f;
+    public float AccuracyFloor = 0.08f;
 
-    /// <summary>Hit chance multiplier against a player moving faster than <see cref="movingSpeed"/>.</summary>
-    public float movingTargetFactor = 0.5f;
+    /// <summary>Hit chance multiplier against a player moving faster than <see cref="MovingSpeed"/>.</summary>
+    public float MovingTargetFactor = 0.5f;
 
-    public float movingSpeed = 1.5f;
+    public float MovingSpeed = 1.5f;
 
     /// <summary>Seconds without sight before the soldier goes back to its guard.</summary>
-    public float forgetTime = 5f;
+    public float ForgetTime = 5f;
 
     /// <summary>Length of the beat walked along the soldier's starting facing, metres; 0 stands guard.</summary>
-    public float patrolDistance;
+    public float PatrolDistance;
 
-    public float patrolSpeed = 1.3f;
+    public float PatrolSpeed = 1.3f;
 
-    public float patrolPause = 2f;
+    public float PatrolPause = 2f;
 
-    public int seed = 1;
+    public int Seed = 1;
 
     /// <summary>The part of the figure that flinches and falls; a soldier without one still fights, dies and hides.</summary>
-    public SceneObject? body;
+    public SceneObject? Body;
 
-    public SceneObject? muzzleFlash;
+    public SceneObject? MuzzleFlash;
 
     /// <summary>The hip joints the walk swings; optional.</summary>
-    public SceneObject? leftHip;
+    public SceneObject? LeftHip;
 
-    public SceneObject? rightHip;
+    public SceneObject? RightHip;
 
     /// <summary>Shots and the death cry, positional.</summary>
-    public AudioSource? voice;
+    public AudioSource? Voice;
 
     private const float FlinchTime = 0.3f;
     private const float FallTime = 0.5f;
@@ -121,7 +121,7 @@ public sealed partial class EnemySoldier : Component, IDamageable
     private float swingAmount;
     private BoxCollider? hitBox;
 
-    public bool IsAlive => hitPoints > 0f;
+    public bool IsAlive => HitPoints > 0f;
 
     /// <summary>True while the soldier is busy with the player (fighting, looking into a noise, searching, going back): no route walks it then.</summary>
     public bool IsAlerted => mode != Mode.Unaware;
@@ -151,12 +151,12 @@ public sealed partial class EnemySoldier : Component, IDamageable
 
         var body = SoldierModel.Build(o);
         var soldier = o.AddComponent<EnemySoldier>();
-        soldier.body = body;
-        soldier.muzzleFlash = body.FindChild(SoldierModel.MuzzleFlashName);
-        soldier.leftHip = body.FindChild(SoldierModel.LeftHipName);
-        soldier.rightHip = body.FindChild(SoldierModel.RightHipName);
-        soldier.voice = voice;
-        soldier.seed = seed;
+        soldier.Body = body;
+        soldier.MuzzleFlash = body.FindChild(SoldierModel.MuzzleFlashName);
+        soldier.LeftHip = body.FindChild(SoldierModel.LeftHipName);
+        soldier.RightHip = body.FindChild(SoldierModel.RightHipName);
+        soldier.Voice = voice;
+        soldier.Seed = seed;
         return soldier;
     }
 
@@ -167,7 +167,7 @@ public sealed partial class EnemySoldier : Component, IDamageable
             return;
         }
 
-        hitPoints -= damage;
+        HitPoints -= damage;
         if (!IsAlive)
         {
             StartDying();
@@ -187,12 +187,12 @@ public sealed partial class EnemySoldier : Component, IDamageable
 
     protected override void OnFirstFrame()
     {
-        random = new Random(seed);
+        random = new Random(Seed);
         yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
         home = Node.Position;
         beatDirection = Vector3.Normalize(Flat(Node.Forward));
         hitBox = GetComponent<BoxCollider>();
-        shotsLeftInBurst = burstShots;
+        shotsLeftInBurst = BurstShots;
         StartThinking();
     }
 
@@ -235,7 +235,7 @@ public sealed partial class EnemySoldier : Component, IDamageable
         else if (!sawPlayerLastFrame)
         {
             nextShotAt = MathF.Max(nextShotAt, Clock.Time + ReactionDelay());
-            shotsLeftInBurst = burstShots;
+            shotsLeftInBurst = BurstShots;
         }
 
         lastSeen = Clock.Time;
@@ -248,7 +248,7 @@ public sealed partial class EnemySoldier : Component, IDamageable
         {
             EnterCombat();
             nextShotAt = Clock.Time + ReactionDelay();
-            shotsLeftInBurst = burstShots;
+            shotsLeftInBurst = BurstShots;
         }
 
         lastSeen = Clock.Time;
@@ -321,41 +321,41 @@ public sealed partial class EnemySoldier : Component, IDamageable
     private void Fire()
     {
         ShotsFired++;
-        voice?.PlayOneShot(CombatSounds.EnemyShot, 0.8f);
-        if (muzzleFlash is not null)
+        Voice?.PlayOneShot(CombatSounds.EnemyShot(World), 0.8f);
+        if (MuzzleFlash is not null)
         {
-            muzzleFlash.SetShown(true);
+            MuzzleFlash.SetShown(true);
             flashLeft = FlashTime;
         }
 
         var distance = Vector3.Distance(Eye(), PlayerPosition());
-        var chance = MathF.Max(accuracyFloor, accuracyNear - (accuracyFalloff * distance));
-        if (playerSpeed > movingSpeed)
+        var chance = MathF.Max(AccuracyFloor, AccuracyNear - (AccuracyFalloff * distance));
+        if (playerSpeed > MovingSpeed)
         {
-            chance *= movingTargetFactor;
+            chance *= MovingTargetFactor;
         }
 
         if (random.NextDouble() < chance * tuning.Accuracy)
         {
             Hits++;
-            playerHealth!.ApplyDamage(tuning.Damage * (damageMin + ((damageMax - damageMin) * (float)random.NextDouble())));
+            playerHealth!.ApplyDamage(tuning.Damage * (DamageMin + ((DamageMax - DamageMin) * (float)random.NextDouble())));
         }
 
         shotsLeftInBurst--;
         if (shotsLeftInBurst > 0)
         {
-            nextShotAt = Clock.Time + shotInterval;
+            nextShotAt = Clock.Time + ShotInterval;
         }
         else
         {
-            shotsLeftInBurst = burstShots;
-            nextShotAt = Clock.Time + burstPauseMin + ((burstPauseMax - burstPauseMin) * (float)random.NextDouble());
+            shotsLeftInBurst = BurstShots;
+            nextShotAt = Clock.Time + BurstPauseMin + ((BurstPauseMax - BurstPauseMin) * (float)random.NextDouble());
         }
     }
 
     private void WalkBeat(float dt)
     {
-        if (patrolDistance <= 0f)
+        if (PatrolDistance <= 0f)
         {
             return;
         }
@@ -366,19 +366,19 @@ public sealed partial class EnemySoldier : Component, IDamageable
             return;
         }
 
-        var goal = walkingOut ? home + (beatDirection * patrolDistance) : home;
+        var goal = walkingOut ? home + (beatDirection * PatrolDistance) : home;
         var left = Flat(goal - Node.Position);
         if (left.Length() < 0.05f)
         {
             walkingOut = !walkingOut;
-            beatPauseLeft = patrolPause;
+            beatPauseLeft = PatrolPause;
             return;
         }
 
         // Turn first, then walk, so the soldier never slides sideways.
         if (TurnTowards(goal, dt) < 20f)
         {
-            var step = MathF.Min(left.Length(), patrolSpeed * dt);
+            var step = MathF.Min(left.Length(), PatrolSpeed * dt);
             Node.Position += Vector3.Normalize(left) * step;
             stride += step;
         }
@@ -387,7 +387,7 @@ public sealed partial class EnemySoldier : Component, IDamageable
     /// <summary>Legs swing with the distance walked and settle back together when the soldier stops.</summary>
     private void SwingLegs(float dt)
     {
-        if (leftHip is null || rightHip is null)
+        if (LeftHip is null || RightHip is null)
         {
             return;
         }
@@ -397,8 +397,8 @@ public sealed partial class EnemySoldier : Component, IDamageable
         swingPhase += walked * 3.2f;
         swingAmount = Damping.MoveTowards(swingAmount, walked > 0f ? 1f : 0f, dt * 5f);
         var angle = 24f * swingAmount * MathF.Sin(swingPhase);
-        leftHip.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(angle, 0f, 0f));
-        rightHip.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-angle, 0f, 0f));
+        LeftHip.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(angle, 0f, 0f));
+        RightHip.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-angle, 0f, 0f));
     }
 
     /// <summary>Turns toward the point, easing in as the gap closes; returns the angle still left, degrees.</summary>
@@ -412,7 +412,7 @@ public sealed partial class EnemySoldier : Component, IDamageable
 
         var wanted = MathF.Atan2(to.X, to.Z) * (180f / MathF.PI);
         var gap = DeltaAngle(yaw, wanted);
-        var step = Math.Clamp(gap * MathF.Min(1f, 8f * dt), -turnSpeed * dt, turnSpeed * dt);
+        var step = Math.Clamp(gap * MathF.Min(1f, 8f * dt), -TurnSpeed * dt, TurnSpeed * dt);
         if (MathF.Abs(gap) < 0.5f)
         {
             step = gap;
@@ -442,7 +442,7 @@ public sealed partial class EnemySoldier : Component, IDamageable
             flashLeft -= dt;
             if (flashLeft <= 0f)
             {
-                muzzleFlash?.SetShown(false);
+                MuzzleFlash?.SetShown(false);
             }
         }
 
@@ -450,9 +450,9 @@ public sealed partial class EnemySoldier : Component, IDamageable
         {
             flinchLeft = MathF.Max(0f, flinchLeft - dt);
             var kick = MathF.Sin(MathF.PI * (1f - (flinchLeft / FlinchTime)));
-            if (body is not null)
+            if (Body is not null)
             {
-                body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-9f * kick, 0f, 0f));
+                Body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-9f * kick, 0f, 0f));
             }
         }
     }
@@ -461,8 +461,8 @@ public sealed partial class EnemySoldier : Component, IDamageable
     {
         deathTime = 0f;
         StopThinking();
-        voice?.PlayOneShot(CombatSounds.EnemyDeath);
-        muzzleFlash?.SetShown(false);
+        Voice?.PlayOneShot(CombatSounds.EnemyDeath(World));
+        MuzzleFlash?.SetShown(false);
 
         // The body no longer stops shots or sight lines while it falls.
         hitBox ??= GetComponent<BoxCollider>();
@@ -477,9 +477,9 @@ public sealed partial class EnemySoldier : Component, IDamageable
         deathTime += dt;
         var t = MathF.Min(1f, deathTime / FallTime);
         var eased = t * t;
-        if (body is not null)
+        if (Body is not null)
         {
-            body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-86f * eased, 0f, 0f));
+            Body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-86f * eased, 0f, 0f));
         }
 
         if (deathTime >= HideAfterDeath)

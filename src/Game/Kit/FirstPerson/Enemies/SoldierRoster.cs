@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Duststrike.Engine.Core;
 
 namespace Duststrike.Game.Kit.FirstPerson.Enemies;
@@ -16,13 +15,11 @@ public sealed class SoldierRoster
     /// <summary>Never more soldiers than this rush or flank the player at once.</summary>
     public const int MaxRushing = 2;
 
-    private static readonly ConditionalWeakTable<World, SoldierRoster> Rosters = [];
-
     private readonly List<EnemySoldier> soldiers = [];
 
     public IReadOnlyList<EnemySoldier> Soldiers => soldiers;
 
-    public static SoldierRoster Of(World world) => Rosters.GetValue(world, static _ => new SoldierRoster());
+    public static SoldierRoster Of(World world) => world.Services.GetOrAdd(static () => new SoldierRoster());
 
     /// <summary>A sound at <paramref name="at"/> heard within <paramref name="radius"/> metres.</summary>
     public static void Noise(World world, Vector3 at, float radius)

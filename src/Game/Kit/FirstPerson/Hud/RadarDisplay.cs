@@ -6,7 +6,7 @@ using Duststrike.Game.Kit.FirstPerson.Enemies;
 namespace Duststrike.Game.Kit.FirstPerson.Hud;
 
 /// <summary>
-/// The HUD radar: a dot for every shown enemy within <see cref="range"/> metres of the player, placed as the
+/// The HUD radar: a dot for every shown enemy within <see cref="Range"/> metres of the player, placed as the
 /// player faces (up on the radar is straight ahead). The dots are a fixed pool of UI objects under the
 /// radar's own object; the mission disables the component to take the dots down.
 /// </summary>
@@ -15,13 +15,13 @@ public sealed class RadarDisplay : Component
     public const string DotsName = "Radar Dots";
 
     /// <summary>Metres from the player to the radar's rim.</summary>
-    public float range = 40f;
+    public float Range = 40f;
 
     /// <summary>The group the dots hang in; its rectangle is the radar's face.</summary>
-    public SceneObject dots = null!;
+    public SceneObject Dots = null!;
 
     /// <summary>The pooled dots; more enemies in range than dots show only the nearest ones found first.</summary>
-    public List<UIRect> dotPool = [];
+    public List<UIRect> DotPool = [];
 
     private readonly List<SceneObject> enemies = [];
     private SceneObject? player;
@@ -51,13 +51,13 @@ public sealed class RadarDisplay : Component
         var dotsGroup = world.CreateObject(DotsName, root);
         dotsGroup.AddComponent<UIRect>().Stretch();
         var radar = root.AddComponent<RadarDisplay>();
-        radar.range = range;
-        radar.dots = dotsGroup;
+        radar.Range = range;
+        radar.Dots = dotsGroup;
         for (var i = 0; i < maxDots; i++)
         {
             var dot = Mark(dotsGroup, "Radar Dot", 9f, new Color(0.92f, 0.2f, 0.15f), 1f);
             dot.Object.SetShown(false);
-            radar.dotPool.Add(dot);
+            radar.DotPool.Add(dot);
         }
 
         Mark(root, "Radar Player", 8f, new Color(0.95f, 0.95f, 0.9f), 1f);
@@ -67,12 +67,12 @@ public sealed class RadarDisplay : Component
 
     protected override void OnEnable()
     {
-        dots?.SetShown(true);
+        Dots?.SetShown(true);
     }
 
     protected override void OnDisable()
     {
-        dots?.SetShown(false);
+        Dots?.SetShown(false);
     }
 
     protected override void OnLateFrame()
@@ -83,25 +83,25 @@ public sealed class RadarDisplay : Component
             player = World.Find(FirstPersonNames.Player);
         }
 
-        if (player is not null && dots is not null)
+        if (player is not null && Dots is not null)
         {
             var centre = player.Node.Position;
             var (forward, right) = Facing(player);
-            var radius = dots.GetComponent<UIRect>()!.CanvasRect.Width * 0.5f;
-            var scale = radius / range;
+            var radius = Dots.GetComponent<UIRect>()!.CanvasRect.Width * 0.5f;
+            var scale = radius / Range;
             World.FindAllWithTag(EnemySoldier.Tag, enemies);
-            for (var i = 0; i < enemies.Count && used < dotPool.Count; i++)
+            for (var i = 0; i < enemies.Count && used < DotPool.Count; i++)
             {
                 var offset = enemies[i].Node.Position - centre;
                 var ahead = Vector3.Dot(offset, forward);
                 var across = Vector3.Dot(offset, right);
-                if ((ahead * ahead) + (across * across) > range * range)
+                if ((ahead * ahead) + (across * across) > Range * Range)
                 {
                     continue;
                 }
 
                 // Canvas y runs down, so ahead is minus y.
-                var dot = dotPool[used++];
+                var dot = DotPool[used++];
                 dot.Position = new Vector2(across * scale, -ahead * scale);
                 dot.Object.SetShown(true);
             }
@@ -109,7 +109,7 @@ public sealed class RadarDisplay : Component
 
         for (var i = used; i < ShownDots; i++)
         {
-            dotPool[i].Object.SetShown(false);
+            DotPool[i].Object.SetShown(false);
         }
 
         ShownDots = used;

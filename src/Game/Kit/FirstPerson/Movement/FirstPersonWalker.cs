@@ -16,39 +16,39 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 public sealed class FirstPersonWalker : Component
 {
     /// <summary>The object at the root of the player rig: the player object's home parent.</summary>
-    public SceneObject mainObject = null!;
+    public SceneObject MainObject = null!;
 
     /// <summary>The smoothed sideways lean displacement, world units, positive to the right.</summary>
-    public float leanOffset;
+    public float LeanOffset;
 
     /// <summary>The lean displacement the walker is heading for.</summary>
-    public float leanAmount;
+    public float LeanAmount;
 
     /// <summary>Sideways movement input, -1 to 1.</summary>
-    public float sidewaysInput;
+    public float SidewaysInput;
 
-    public bool sprinting;
+    public bool Sprinting;
 
     /// <summary>How far the player has fallen since leaving the ground (from the highest point reached), world units.</summary>
-    public float fallDistance;
+    public float FallDistance;
 
     /// <summary>True from a jump's take-off until the feet touch ground again.</summary>
-    public bool jumping;
+    public bool Jumping;
 
-    public float walkSpeed = 4.2f;
-    public float sprintSpeed = 7f;
-    public float crouchSpeed = 2f;
-    public float jumpSpeed = 5.6f;
-    public float gravity = 18f;
+    public float WalkSpeed = 4.2f;
+    public float SprintSpeed = 7f;
+    public float CrouchSpeed = 2f;
+    public float JumpSpeed = 5.6f;
+    public float Gravity = 18f;
 
     /// <summary>How fast the walking speed follows the keys, metres per second per second; far less in the air.</summary>
-    public float groundAcceleration = 45f;
-    public float airAcceleration = 8f;
+    public float GroundAcceleration = 45f;
+    public float AirAcceleration = 8f;
 
-    public float leanDistance = 0.45f;
-    public float standingHeight = 1.8f;
-    public float crouchingHeight = 1.2f;
-    public float crouchingEyeHeight = 1.05f;
+    public float LeanDistance = 0.45f;
+    public float StandingHeight = 1.8f;
+    public float CrouchingHeight = 1.2f;
+    public float CrouchingEyeHeight = 1.05f;
 
     // A frame is cut into steps no longer than this, so a slow frame cannot carry the body through a wall.
     private const float MaxStep = 1f / 60f;
@@ -104,8 +104,8 @@ public sealed class FirstPersonWalker : Component
 
         if (jump && Grounded)
         {
-            VerticalSpeed = jumpSpeed;
-            jumping = true;
+            VerticalSpeed = JumpSpeed;
+            Jumping = true;
             Grounded = false;
             Ground = null;
             clips?.Play(CameraClipKind.Jump);
@@ -131,8 +131,8 @@ public sealed class FirstPersonWalker : Component
         jump = false;
         crouch = false;
         lean = 0f;
-        sidewaysInput = 0f;
-        sprinting = false;
+        SidewaysInput = 0f;
+        Sprinting = false;
         if (!playing)
         {
             return;
@@ -140,25 +140,25 @@ public sealed class FirstPersonWalker : Component
 
         var wanted = PlayActions.Move(World);
         var forward = wanted.Y;
-        sidewaysInput = wanted.X;
+        SidewaysInput = wanted.X;
         crouch = PlayActions.Held(World, PlayAction.Crouch);
-        var zoomed = player?.zoomed ?? false;
-        sprinting = PlayActions.Held(World, PlayAction.Sprint) && forward > 0f && !Crouching && !zoomed;
+        var zoomed = player?.Zoomed ?? false;
+        Sprinting = PlayActions.Held(World, PlayAction.Sprint) && forward > 0f && !Crouching && !zoomed;
         jump = PlayActions.Pressed(World, PlayAction.Jump) && !Crouching;
-        if (!sprinting)
+        if (!Sprinting)
         {
             lean = (PlayActions.Held(World, PlayAction.LeanRight) ? 1f : 0f) - (PlayActions.Held(World, PlayAction.LeanLeft) ? 1f : 0f);
         }
 
         var facing = Flat(Node.Forward);
         var right = new Vector3(facing.Z, 0f, -facing.X);
-        var move = (facing * forward) + (right * sidewaysInput);
+        var move = (facing * forward) + (right * SidewaysInput);
         if (move.LengthSquared() > 1f)
         {
             move = Vector3.Normalize(move);
         }
 
-        var speed = sprinting ? sprintSpeed : Crouching ? crouchSpeed : walkSpeed;
+        var speed = Sprinting ? SprintSpeed : Crouching ? CrouchSpeed : WalkSpeed;
         wish = move * speed;
     }
 
@@ -170,11 +170,11 @@ public sealed class FirstPersonWalker : Component
 
     private void Step(ref Vector3 feet, Vector3 wish, float h)
     {
-        var acceleration = Grounded ? groundAcceleration : airAcceleration;
+        var acceleration = Grounded ? GroundAcceleration : AirAcceleration;
         horizontal = MoveTowards(horizontal, wish, acceleration * h);
         if (!Grounded)
         {
-            VerticalSpeed -= gravity * h;
+            VerticalSpeed -= Gravity * h;
         }
 
         var before = feet;
@@ -214,31 +214,31 @@ public sealed class FirstPersonWalker : Component
         if (!Grounded)
         {
             apexY = MathF.Max(apexY, y);
-            fallDistance = MathF.Max(0f, apexY - y);
+            FallDistance = MathF.Max(0f, apexY - y);
             return;
         }
 
-        if (!wasGrounded && (jumping || fallDistance > 0.5f))
+        if (!wasGrounded && (Jumping || FallDistance > 0.5f))
         {
             clips?.Play(CameraClipKind.Landing);
         }
 
-        jumping = false;
-        fallDistance = 0f;
+        Jumping = false;
+        FallDistance = 0f;
         apexY = y;
     }
 
     private void UpdateCrouch(bool wantCrouch, float dt)
     {
         // Standing up needs head room.
-        if (Crouching && !wantCrouch && !HasRoomAbove(standingHeight))
+        if (Crouching && !wantCrouch && !HasRoomAbove(StandingHeight))
         {
             wantCrouch = true;
         }
 
         Crouching = wantCrouch;
-        body.Height = Crouching ? crouchingHeight : standingHeight;
-        var targetEye = Crouching ? crouchingEyeHeight : FirstPersonNames.EyeHeight;
+        body.Height = Crouching ? CrouchingHeight : StandingHeight;
+        var targetEye = Crouching ? CrouchingEyeHeight : FirstPersonNames.EyeHeight;
         eyeHeight = Settle(eyeHeight, targetEye, dt);
     }
 
@@ -252,19 +252,19 @@ public sealed class FirstPersonWalker : Component
 
     private void UpdateLean(float lean, float dt)
     {
-        leanAmount = lean * leanDistance;
+        LeanAmount = lean * LeanDistance;
         if (lean != 0f)
         {
             // Never lean the head into a wall.
             var eye = Node.Position + new Vector3(0f, eyeHeight, 0f);
             var side = Flat(Node.Right) * MathF.Sign(lean);
-            if (World.Physics.Raycast(eye, side, leanDistance + LeanClearance, out var hit, ignore: Object))
+            if (World.Physics.Raycast(eye, side, LeanDistance + LeanClearance, out var hit, ignore: Object))
             {
-                leanAmount = MathF.Sign(lean) * MathF.Max(0f, hit.Distance - LeanClearance);
+                LeanAmount = MathF.Sign(lean) * MathF.Max(0f, hit.Distance - LeanClearance);
             }
         }
 
-        leanOffset = Settle(leanOffset, leanAmount, dt);
+        LeanOffset = Settle(LeanOffset, LeanAmount, dt);
     }
 
     private static float Settle(float current, float target, float dt) =>
@@ -281,7 +281,7 @@ public sealed class FirstPersonWalker : Component
     // along between frames; off it, the player goes back to its home place in the rig.
     private void Ride()
     {
-        var home = player is { detachFromRoot: true } ? null : mainObject;
+        var home = player is { DetachFromRoot: true } ? null : MainObject;
         var carrier = Ground?.AttachedBody?.Object;
         var wanted = carrier is not null && !ColliderGeometry.IsUnder(carrier, Object) ? carrier : home;
         if (Object.Parent != wanted)

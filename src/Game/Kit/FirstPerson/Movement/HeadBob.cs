@@ -14,19 +14,19 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 public sealed class HeadBob : Component
 {
     /// <summary>Metres walked per full stride (left and right foot).</summary>
-    public float strideLength = 1.7f;
+    public float StrideLength = 1.7f;
 
     /// <summary>Bob sizes at walking speed, world units and degrees.</summary>
-    public float horizontalAmount = 0.025f;
-    public float verticalAmount = 0.04f;
-    public float pitchAmount = 0.5f;
-    public float rollAmount = 0.4f;
+    public float HorizontalAmount = 0.025f;
+    public float VerticalAmount = 0.04f;
+    public float PitchAmount = 0.5f;
+    public float RollAmount = 0.4f;
 
     /// <summary>How much stronger the bob is while sprinting.</summary>
-    public float sprintFactor = 1.6f;
+    public float SprintFactor = 1.6f;
 
     /// <summary>How fast the bob fades in and out, per second.</summary>
-    public float fadeRate = 8f;
+    public float FadeRate = 8f;
 
     // The camera kick eases its angles back to neutral at this rate once the scene has settled; the bob
     // angles are fed as per-frame changes that, against that return, leave the camera at the wanted angles.
@@ -61,19 +61,19 @@ public sealed class HeadBob : Component
         var velocity = walker.Velocity;
         var speed = MathF.Sqrt((velocity.X * velocity.X) + (velocity.Z * velocity.Z));
         var moving = walker.Grounded && speed > 0.2f;
-        var target = moving ? MathF.Min(speed / MathF.Max(0.1f, walker.walkSpeed), 1f) * (walker.sprinting ? sprintFactor : 1f) : 0f;
-        strength += (target - strength) * (1f - MathF.Exp(-fadeRate * dt));
+        var target = moving ? MathF.Min(speed / MathF.Max(0.1f, walker.WalkSpeed), 1f) * (walker.Sprinting ? SprintFactor : 1f) : 0f;
+        strength += (target - strength) * (1f - MathF.Exp(-FadeRate * dt));
         if (moving)
         {
-            phase = (phase + (speed / strideLength * MathF.Tau * dt)) % MathF.Tau;
+            phase = (phase + (speed / StrideLength * MathF.Tau * dt)) % MathF.Tau;
         }
 
         var sway = MathF.Sin(phase);
         var footfall = 0.5f * (1f - MathF.Cos(2f * phase));
-        kick.dampOriginX = sway * horizontalAmount * strength;
-        kick.dampOriginY = walker.EyeHeight - (footfall * verticalAmount * strength);
+        kick.dampOriginX = sway * HorizontalAmount * strength;
+        kick.dampOriginY = walker.EyeHeight - (footfall * VerticalAmount * strength);
 
-        Angles = new Vector3(footfall * pitchAmount * strength, 0f, sway * rollAmount * strength);
+        Angles = new Vector3(footfall * PitchAmount * strength, 0f, sway * RollAmount * strength);
         var change = (Angles - lastAngles) + (lastAngles * (KickReturnRate * dt));
         lastAngles = Angles;
 

@@ -13,22 +13,22 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 public sealed class MouseLook : Component
 {
     /// <summary>Degrees turned per pixel of mouse motion.</summary>
-    public float sensitivity = 0.12f;
+    public float Sensitivity = 0.12f;
 
     /// <summary>How far the view may look up or down, degrees.</summary>
-    public float maxPitch = 85f;
+    public float MaxPitch = 85f;
 
-    public bool invertY;
+    public bool InvertY;
 
     /// <summary>The object pitched up and down: the main camera's parent (found on the first frame when unset).</summary>
-    public SceneObject? cameraHolder;
+    public SceneObject? CameraHolder;
 
     /// <summary>The current look pitch, degrees, positive down.</summary>
-    public float pitch;
+    public float Pitch;
 
     protected override void OnFirstFrame()
     {
-        cameraHolder ??= World.MainCamera()?.Object.Parent;
+        CameraHolder ??= World.MainCamera()?.Object.Parent;
         ApplyPitch();
     }
 
@@ -41,12 +41,12 @@ public sealed class MouseLook : Component
             var delta = PlayActions.Look(World);
             if (delta.X != 0f)
             {
-                var yaw = EulerAngles.ToRotation(new Vector3(0f, delta.X * sensitivity, 0f));
+                var yaw = EulerAngles.ToRotation(new Vector3(0f, delta.X * Sensitivity, 0f));
                 Node.Rotation = yaw * Node.Rotation;
             }
 
-            var down = invertY ? -delta.Y : delta.Y;
-            pitch = Math.Clamp(pitch + (down * sensitivity), -maxPitch, maxPitch);
+            var down = InvertY ? -delta.Y : delta.Y;
+            Pitch = Math.Clamp(Pitch + (down * Sensitivity), -MaxPitch, MaxPitch);
         }
 
         ApplyPitch();
@@ -56,9 +56,9 @@ public sealed class MouseLook : Component
 
     private void ApplyPitch()
     {
-        if (cameraHolder is not null)
+        if (CameraHolder is not null)
         {
-            cameraHolder.Node.Rotation = Node.Rotation * EulerAngles.ToRotation(new Vector3(pitch, 0f, 0f));
+            CameraHolder.Node.Rotation = Node.Rotation * EulerAngles.ToRotation(new Vector3(Pitch, 0f, 0f));
         }
     }
 }

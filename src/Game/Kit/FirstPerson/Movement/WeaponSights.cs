@@ -14,26 +14,26 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 public sealed class WeaponSights : Component
 {
     /// <summary>Strafe roll factor while sprinting.</summary>
-    public float sprintStrafeRoll = 2f;
+    public float SprintStrafeRoll = 2f;
 
     /// <summary>Strafe roll factor otherwise.</summary>
-    public float walkStrafeRoll = 1f;
+    public float WalkStrafeRoll = 1f;
 
     /// <summary>How far the gun is lowered (written by the camera every frame).</summary>
-    public float jumpAmount;
+    public float JumpAmount;
 
     /// <summary>
     /// Vertical field of view, degrees, at the hip and down the sights, as the zoom was tuned. The player's
     /// field-of-view option replaces the hip value, and the sights keep the same magnification over it.
     /// </summary>
-    public float normalFieldOfView = 65f;
-    public float zoomFieldOfView = 40f;
+    public float NormalFieldOfView = 65f;
+    public float ZoomFieldOfView = 40f;
 
     /// <summary>How quickly the field of view follows a zoom change, per second.</summary>
-    public float zoomRate = 14f;
+    public float ZoomRate = 14f;
 
     /// <summary>Where the weapons hang (under the main camera); found by name on the first frame when unset.</summary>
-    public SceneObject? weaponMount;
+    public SceneObject? WeaponMount;
 
     private FirstPersonPlayer? player;
     private FirstPersonWalker? walker;
@@ -42,17 +42,17 @@ public sealed class WeaponSights : Component
 
     private float RestingFieldOfView => PlayActions.FieldOfView(World);
 
-    private float ZoomedFieldOfView => normalFieldOfView > 0f ? zoomFieldOfView * RestingFieldOfView / normalFieldOfView : zoomFieldOfView;
+    private float ZoomedFieldOfView => NormalFieldOfView > 0f ? ZoomFieldOfView * RestingFieldOfView / NormalFieldOfView : ZoomFieldOfView;
 
     protected override void OnFirstFrame()
     {
         player = GetComponent<FirstPersonPlayer>();
         walker = GetComponent<FirstPersonWalker>();
         view = World.MainCamera();
-        weaponMount ??= view?.Object.FindChild(FirstPersonNames.WeaponMount);
-        if (weaponMount is not null)
+        WeaponMount ??= view?.Object.FindChild(FirstPersonNames.WeaponMount);
+        if (WeaponMount is not null)
         {
-            mountRest = weaponMount.Node.LocalPosition;
+            mountRest = WeaponMount.Node.LocalPosition;
         }
 
         if (view is not null)
@@ -64,22 +64,22 @@ public sealed class WeaponSights : Component
     protected override void OnFrame()
     {
         var playing = PlayGate.Find(World)?.IsOpen ?? true;
-        var zoom = playing && PlayActions.Held(World, PlayAction.Aim) && !(walker?.sprinting ?? false);
+        var zoom = playing && PlayActions.Held(World, PlayAction.Aim) && !(walker?.Sprinting ?? false);
         if (player is not null)
         {
-            player.zoomed = zoom;
+            player.Zoomed = zoom;
         }
 
         var dt = Clock.DeltaTime;
         if (view is not null && dt > 0f)
         {
             var target = zoom ? ZoomedFieldOfView : RestingFieldOfView;
-            view.FieldOfView += (target - view.FieldOfView) * (1f - MathF.Exp(-zoomRate * dt));
+            view.FieldOfView += (target - view.FieldOfView) * (1f - MathF.Exp(-ZoomRate * dt));
         }
 
-        if (weaponMount is not null)
+        if (WeaponMount is not null)
         {
-            weaponMount.Node.LocalPosition = mountRest + new Vector3(0f, jumpAmount, 0f);
+            WeaponMount.Node.LocalPosition = mountRest + new Vector3(0f, JumpAmount, 0f);
         }
     }
 }

@@ -37,21 +37,23 @@ public sealed class FirstPersonPlayer : Component, IDamageable
     private const float PainFlashFadePerSecond = 2.5f;
     private const float HurtSoundGap = 0.25f;
 
-    public float hitPoints = MaxHitPoints;
+    public float HitPoints = MaxHitPoints;
 
     /// <summary>God mode: damage changes nothing.</summary>
-    public bool invulnerable;
+    public bool Invulnerable;
 
     /// <summary>True while aiming down the sights.</summary>
-    public bool zoomed;
+    public bool Zoomed;
 
     /// <summary>When true the player object is taken off its root object at start and left without a parent.</summary>
-    public bool detachFromRoot;
+    public bool DetachFromRoot;
 
     /// <summary>Game time of the last damage taken.</summary>
-    public float timeLastDamaged;
+    public float TimeLastDamaged;
 
-    // The mission's death watch: the panel and HUD it takes down, and the bar it reads.
+    // The mission's death watch: the panel and HUD it takes down, and the bar it reads. These fields, like
+    // the sequence below, keep the names the game's design gives the death watch.
+#pragma warning disable IDE1006
     public SceneObject failed = null!;
     public SceneObject G1 = null!;
     public SceneObject G2 = null!;
@@ -61,19 +63,20 @@ public sealed class FirstPersonPlayer : Component, IDamageable
     public SceneObject G5 = null!;
     public int counter;
     public UIImage health_fill = null!;
+#pragma warning restore IDE1006
 
     /// <summary>Where the hurt and death sounds play; the player's own source when not set.</summary>
-    public AudioSource? voice;
+    public AudioSource? Voice;
 
     /// <summary>The red full-screen flash of a hit; the player makes one on its first frame when not set.</summary>
-    public UIPanel? painFlash;
+    public UIPanel? PainFlash;
 
     private SequenceHandle pendingWait;
     private float lastEmptyBarTime = float.NegativeInfinity;
     private float flash;
     private float lastHurtSound = float.NegativeInfinity;
 
-    public bool IsAlive => hitPoints >= 1f;
+    public bool IsAlive => HitPoints >= 1f;
 
     /// <summary>True once the death has been handled: input stays off and the fade is running.</summary>
     public bool HasDied { get; private set; }
@@ -83,13 +86,13 @@ public sealed class FirstPersonPlayer : Component, IDamageable
 
     protected override void OnFirstFrame()
     {
-        if (detachFromRoot)
+        if (DetachFromRoot)
         {
             Object.SetParent(null);
         }
 
-        voice ??= GetComponent<AudioSource>() ?? AddVoice();
-        painFlash ??= MakePainFlash();
+        Voice ??= GetComponent<AudioSource>() ?? AddVoice();
+        PainFlash ??= MakePainFlash();
     }
 
     protected override void OnFrame()
@@ -101,7 +104,7 @@ public sealed class FirstPersonPlayer : Component, IDamageable
 
     public void ApplyDamage(float damage)
     {
-        if (hitPoints < 1f || invulnerable)
+        if (HitPoints < 1f || Invulnerable)
         {
             return;
         }
@@ -112,17 +115,17 @@ public sealed class FirstPersonPlayer : Component, IDamageable
             return;
         }
 
-        timeLastDamaged = Clock.Time;
-        hitPoints -= damage;
+        TimeLastDamaged = Clock.Time;
+        HitPoints -= damage;
 
         // Hit points over the fixed 100, unclamped: the mission reads this same bar to tell life from death.
         if (health_fill is not null)
         {
-            health_fill.FillAmount = hitPoints / 100f;
+            health_fill.FillAmount = HitPoints / 100f;
         }
 
         PlayPainEffects();
-        if (hitPoints < 1f)
+        if (HitPoints < 1f)
         {
             Object.SendMessage(DieMessage);
         }
@@ -136,7 +139,7 @@ public sealed class FirstPersonPlayer : Component, IDamageable
             return;
         }
 
-        hitPoints = MathF.Min(MaxHitPoints, hitPoints + amount);
+        HitPoints = MathF.Min(MaxHitPoints, HitPoints + amount);
     }
 
     /// <summary>
@@ -152,7 +155,7 @@ public sealed class FirstPersonPlayer : Component, IDamageable
         }
 
         HasDied = true;
-        voice?.PlayOneShot(CombatSounds.PlayerDeath);
+        Voice?.PlayOneShot(CombatSounds.PlayerDeath(World));
         if (World.Find(FirstPersonNames.Player) == Object)
         {
             Fade = DeathFade.Begin(World, failed);
@@ -227,10 +230,10 @@ public sealed class FirstPersonPlayer : Component, IDamageable
 
     private void PlayPainEffects()
     {
-        if (voice is not null && Clock.UnscaledTime - lastHurtSound >= HurtSoundGap)
+        if (Voice is not null && Clock.UnscaledTime - lastHurtSound >= HurtSoundGap)
         {
             lastHurtSound = Clock.UnscaledTime;
-            voice.PlayOneShot(CombatSounds.PlayerHurt);
+            Voice.PlayOneShot(CombatSounds.PlayerHurt(World));
         }
 
         flash = 1f;
@@ -239,14 +242,14 @@ public sealed class FirstPersonPlayer : Component, IDamageable
 
     private void FadePainFlash()
     {
-        if (painFlash is null)
+        if (PainFlash is null)
         {
             return;
         }
 
         // Real time, so a hit just before the failed panel stops the game does not leave the screen red.
         flash = MathF.Max(0f, flash - (Clock.UnscaledDeltaTime * PainFlashFadePerSecond));
-        painFlash.Color = painFlash.Color.WithAlpha(flash * PainFlashAlpha);
+        PainFlash.Color = PainFlash.Color.WithAlpha(flash * PainFlashAlpha);
     }
 
     private AudioSource AddVoice()

@@ -21,18 +21,18 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 public sealed class FirstPersonWeapon : Component
 {
     /// <summary>The player carries this weapon and may switch to it.</summary>
-    public bool owned;
+    public bool Owned;
 
-    public GunKind kind;
+    public GunKind Kind;
 
     /// <summary>Rounds in the magazine.</summary>
-    public int ammo;
+    public int Ammo;
 
     /// <summary>Rounds carried besides the magazine.</summary>
-    public int spare;
+    public int Spare;
 
     /// <summary>Seeds the scatter of the shots, so a test sees the same shots every run.</summary>
-    public int seed = 1;
+    public int Seed = 1;
 
     private WeaponStats? stats;
     private Random? random;
@@ -47,7 +47,7 @@ public sealed class FirstPersonWeapon : Component
     private float swingStartedAt = float.NegativeInfinity;
     private bool strikePending;
 
-    public WeaponStats Stats => stats ??= WeaponStats.For(kind);
+    public WeaponStats Stats => stats ??= WeaponStats.For(Kind);
 
     /// <summary>Shots fired or swings begun since the weapon was made; the view model kicks or swings when it moves.</summary>
     public int ShotsFired { get; private set; }
@@ -67,10 +67,10 @@ public sealed class FirstPersonWeapon : Component
     public float SwingProgress => Stats.IsMelee ? Progress(swingStartedAt, Stats.SwingSeconds) : 1f;
 
     /// <summary>True while the player aims down the sights.</summary>
-    public bool Aimed => player is not null && player.zoomed;
+    public bool Aimed => player is not null && player.Zoomed;
 
     /// <summary>The sniper rifle up and aimed: the view is the scope's, not the rifle's.</summary>
-    public bool Scoped => kind == GunKind.Sniper && Aimed && !Reloading && RaiseProgress >= 1f;
+    public bool Scoped => Kind == GunKind.Sniper && Aimed && !Reloading && RaiseProgress >= 1f;
 
     /// <summary>The cone the next shot scatters in, degrees.</summary>
     public float Spread => Aimed ? Stats.AimedSpreadDegrees : Stats.SpreadDegrees;
@@ -78,10 +78,10 @@ public sealed class FirstPersonWeapon : Component
     /// <summary>Sets what the weapon is and gives it a full magazine and its spare rounds.</summary>
     public FirstPersonWeapon Arm(GunKind weaponKind)
     {
-        kind = weaponKind;
+        Kind = weaponKind;
         stats = WeaponStats.For(weaponKind);
-        ammo = stats.MagazineSize;
-        spare = stats.SpareAmmo;
+        Ammo = stats.MagazineSize;
+        Spare = stats.SpareAmmo;
         return this;
     }
 
@@ -97,14 +97,14 @@ public sealed class FirstPersonWeapon : Component
     /// <summary>Starts a reload when there is room in the magazine and rounds to put in it.</summary>
     public bool StartReload()
     {
-        if (Stats.IsMelee || Reloading || ammo >= Stats.MagazineSize || spare <= 0)
+        if (Stats.IsMelee || Reloading || Ammo >= Stats.MagazineSize || Spare <= 0)
         {
             return false;
         }
 
         Reloading = true;
         reloadStartedAt = Clock.Time;
-        Play(WeaponSounds.Reload);
+        Play(WeaponSounds.Reload(World));
         Resolve();
         WeaponRig.PlayClip(aim, CameraClipKind.Reload);
         return true;
@@ -152,17 +152,17 @@ public sealed class FirstPersonWeapon : Component
             return;
         }
 
-        if (ammo <= 0 && spare > 0)
+        if (Ammo <= 0 && Spare > 0)
         {
             StartReload();
         }
-        else if (pulled && ammo > 0)
+        else if (pulled && Ammo > 0)
         {
             Fire(now);
         }
-        else if (ammo <= 0 && PlayActions.Pressed(World, PlayAction.Fire))
+        else if (Ammo <= 0 && PlayActions.Pressed(World, PlayAction.Fire))
         {
-            Play(WeaponSounds.DryClick);
+            Play(WeaponSounds.DryClick(World));
         }
     }
 
@@ -178,16 +178,16 @@ public sealed class FirstPersonWeapon : Component
         aim = WeaponRig.AimOf(Object.Parent ?? Object);
         shooter = WeaponRig.ShooterOf(World);
         player = WeaponRig.PlayerOf(World);
-        random ??= new Random(seed);
+        random ??= new Random(Seed);
     }
 
     private void Fire(float now)
     {
-        ammo--;
+        Ammo--;
         ShotsFired++;
         NextUse(now);
-        PlayShot(WeaponSounds.Shot(kind));
-        SoldierRoster.Noise(World, Node.Position, GunNoise.RadiusOf(kind));
+        PlayShot(WeaponSounds.Shot(World, Kind));
+        SoldierRoster.Noise(World, Node.Position, GunNoise.RadiusOf(Kind));
 
         var eye = (aim ?? Object).Node;
         var origin = eye.Position;
@@ -230,8 +230,8 @@ public sealed class FirstPersonWeapon : Component
         NextUse(now);
         swingStartedAt = now;
         strikePending = true;
-        SoldierRoster.Noise(World, Node.Position, GunNoise.RadiusOf(kind));
-        Play(WeaponSounds.Swish);
+        SoldierRoster.Noise(World, Node.Position, GunNoise.RadiusOf(Kind));
+        Play(WeaponSounds.Swish(World));
         WeaponRig.PlayClip(aim, CameraClipKind.Melee);
     }
 
@@ -278,9 +278,9 @@ public sealed class FirstPersonWeapon : Component
     private void FinishReload()
     {
         Reloading = false;
-        var taken = Math.Min(Stats.MagazineSize - ammo, spare);
-        ammo += taken;
-        spare -= taken;
+        var taken = Math.Min(Stats.MagazineSize - Ammo, Spare);
+        Ammo += taken;
+        Spare -= taken;
     }
 
     /// <summary>Keeps the average cadence exact although shots can only leave on frame boundaries.</summary>

@@ -7,11 +7,11 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 internal sealed class ImpactPuff : Component
 {
     /// <summary>The widest the puff grows, metres.</summary>
-    public float size = 0.12f;
+    public float Size = 0.12f;
 
     private float age;
 
-    protected override void OnCreate() => Node.LocalScale = new Vector3(size * 0.3f);
+    protected override void OnCreate() => Node.LocalScale = new Vector3(Size * 0.3f);
 
     protected override void OnFrame()
     {
@@ -20,6 +20,6 @@ internal sealed class ImpactPuff : Component
 
         // Up to full size in the first third, then down to nothing, so the puff never just vanishes.
         var grow = t < 0.33f ? 0.3f + (0.7f * t / 0.33f) : 1f - ((t - 0.33f) / 0.67f);
-        Node.LocalScale = new Vector3(size * MathF.Max(grow, 0f));
+        Node.LocalScale = new Vector3(Size * MathF.Max(grow, 0f));
     }
 }

@@ -20,7 +20,7 @@ public sealed class WeaponBelt : Component
     ];
 
     /// <summary>The eight weapons in armory order; set by the rack.</summary>
-    public List<FirstPersonWeapon> weapons = [];
+    public List<FirstPersonWeapon> Weapons = [];
 
     private int current;
     private int beforeBlade = -1;
@@ -30,24 +30,24 @@ public sealed class WeaponBelt : Component
     /// <summary>The place in the belt (armory order) of the weapon in hand.</summary>
     public int CurrentIndex => current;
 
-    public FirstPersonWeapon? Current => current < weapons.Count ? weapons[current] : null;
+    public FirstPersonWeapon? Current => current < Weapons.Count ? Weapons[current] : null;
 
     /// <summary>Takes the weapon at <paramref name="index"/> in hand if it is carried; false when it is not (or already in hand).</summary>
     public bool Select(int index)
     {
-        if (index < 0 || index >= weapons.Count || index == current || !weapons[index].owned)
+        if (index < 0 || index >= Weapons.Count || index == current || !Weapons[index].Owned)
         {
             return false;
         }
 
-        weapons[current].Object.SetShown(false);
+        Weapons[current].Object.SetShown(false);
         current = index;
-        var next = weapons[index];
+        var next = Weapons[index];
 
         // Raised before it is shown, so the first frame it draws is already the low start of the raise.
         next.Raise();
         next.Object.SetShown(true);
-        next.GetComponent<Engine.Audio.AudioSource>()?.PlayOneShot(WeaponSounds.Draw, 0.7f);
+        next.GetComponent<Engine.Audio.AudioSource>()?.PlayOneShot(WeaponSounds.Draw(World), 0.7f);
         WeaponRig.PlayClip(camera, CameraClipKind.WeaponSwitch);
         return true;
     }
@@ -55,10 +55,10 @@ public sealed class WeaponBelt : Component
     /// <summary>Steps to the next carried weapon (<paramref name="step"/> 1) or the previous one (-1), going round.</summary>
     public bool Cycle(int step)
     {
-        for (var i = 1; i < weapons.Count; i++)
+        for (var i = 1; i < Weapons.Count; i++)
         {
-            var index = ((current + (step * i)) % weapons.Count + weapons.Count) % weapons.Count;
-            if (weapons[index].owned)
+            var index = ((current + (step * i)) % Weapons.Count + Weapons.Count) % Weapons.Count;
+            if (Weapons[index].Owned)
             {
                 return Select(index);
             }
@@ -80,9 +80,9 @@ public sealed class WeaponBelt : Component
             return back >= 0 && Select(back);
         }
 
-        for (var i = 0; i < weapons.Count; i++)
+        for (var i = 0; i < Weapons.Count; i++)
         {
-            if (weapons[i].owned && weapons[i].Stats.IsMelee)
+            if (Weapons[i].Owned && Weapons[i].Stats.IsMelee)
             {
                 var from = current;
                 if (Select(i))
@@ -99,9 +99,9 @@ public sealed class WeaponBelt : Component
     /// <summary>Shows only the weapon in hand; the rack calls it once everything is built.</summary>
     public void ShowOnlyCurrent()
     {
-        for (var i = 0; i < weapons.Count; i++)
+        for (var i = 0; i < Weapons.Count; i++)
         {
-            weapons[i].Object.SetShown(i == current);
+            Weapons[i].Object.SetShown(i == current);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class WeaponBelt : Component
             return;
         }
 
-        for (var i = 0; i < SlotActions.Length && i < weapons.Count; i++)
+        for (var i = 0; i < SlotActions.Length && i < Weapons.Count; i++)
         {
             if (PlayActions.Pressed(World, SlotActions[i]))
             {

@@ -24,16 +24,16 @@ public sealed class WeaponHud : Component
     /// <summary>How long the hit marker stays up, in real seconds (it should clear even if the game stops).</summary>
     public const float HitMarkerSeconds = 0.18f;
 
-    public WeaponBelt belt = null!;
-    public UIText readout = null!;
-    public SceneObject hitMarker = null!;
-    public SceneObject crosshairDot = null!;
-    public SceneObject crosshair = null!;
-    public SceneObject scope = null!;
-    public List<UIRect> crosshairArms = [];
+    public WeaponBelt Belt = null!;
+    public UIText Readout = null!;
+    public SceneObject HitMarker = null!;
+    public SceneObject CrosshairDot = null!;
+    public SceneObject Crosshair = null!;
+    public SceneObject Scope = null!;
+    public List<UIRect> CrosshairArms = [];
 
     /// <summary>The ring drawn instead of the arms when the player chose the circle.</summary>
-    public UIPanel? crosshairRing;
+    public UIPanel? CrosshairRing;
 
     private FirstPersonWeapon? shownWeapon;
     private int shownAmmo = -1;
@@ -57,58 +57,58 @@ public sealed class WeaponHud : Component
         var root = world.CreateObject("Weapon Hud", canvasGroup);
         root.AddComponent<UIRect>().Stretch();
         var hud = root.AddComponent<WeaponHud>();
-        hud.belt = belt;
+        hud.Belt = belt;
 
-        hud.scope = BuildScope(root);
+        hud.Scope = BuildScope(root);
         var crosshair = world.CreateObject(CrosshairName, root);
-        hud.crosshair = crosshair;
+        hud.Crosshair = crosshair;
         crosshair.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         for (var i = 0; i < ArmDirections.Length; i++)
         {
             var vertical = ArmDirections[i].X == 0f;
             var arm = Image(crosshair, $"Crosshair Arm {i + 1}", vertical ? new Vector2(2f, 9f) : new Vector2(9f, 2f), Arm);
-            hud.crosshairArms.Add(arm.GetComponent<UIRect>()!);
+            hud.CrosshairArms.Add(arm.GetComponent<UIRect>()!);
         }
 
-        hud.crosshairDot = Image(crosshair, "Crosshair Dot", new Vector2(3f, 3f), Arm);
+        hud.CrosshairDot = Image(crosshair, "Crosshair Dot", new Vector2(3f, 3f), Arm);
         var ring = world.CreateObject("Crosshair Ring", crosshair);
         ring.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f));
-        hud.crosshairRing = ring.AddComponent<UIPanel>();
-        hud.crosshairRing.Color = Color.Clear;
-        hud.crosshairRing.Roundness = 1f;
-        hud.crosshairRing.BorderColor = Arm;
-        hud.crosshairRing.BorderWidth = 2f;
-        hud.crosshairRing.TakesTaps = false;
+        hud.CrosshairRing = ring.AddComponent<UIPanel>();
+        hud.CrosshairRing.Color = Color.Clear;
+        hud.CrosshairRing.Roundness = 1f;
+        hud.CrosshairRing.BorderColor = Arm;
+        hud.CrosshairRing.BorderWidth = 2f;
+        hud.CrosshairRing.TakesTaps = false;
         ring.SetShown(false);
 
-        hud.hitMarker = world.CreateObject(HitMarkerName, root);
-        hud.hitMarker.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        hud.HitMarker = world.CreateObject(HitMarkerName, root);
+        hud.HitMarker.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         for (var i = 0; i < MarkerCorners.Length; i++)
         {
-            var tick = Image(hud.hitMarker, $"Hit Tick {i + 1}", new Vector2(5f, 5f), Marker);
+            var tick = Image(hud.HitMarker, $"Hit Tick {i + 1}", new Vector2(5f, 5f), Marker);
             tick.GetComponent<UIRect>()!.Position = MarkerCorners[i] * 9f;
         }
 
-        hud.hitMarker.SetShown(false);
+        hud.HitMarker.SetShown(false);
 
         var readout = world.CreateObject(ReadoutName, root);
         readout.AddComponent<UIRect>().Place(new Vector2(1f, 1f), new Vector2(-36f, -28f), new Vector2(420f, 44f));
-        hud.readout = readout.AddComponent<UIText>();
-        hud.readout.FontSize = 30f;
-        hud.readout.Align = TextAlign.Right;
-        hud.readout.Color = Color.White;
-        hud.readout.OutlineColor = new Color(0f, 0f, 0f, 0.75f);
+        hud.Readout = readout.AddComponent<UIText>();
+        hud.Readout.FontSize = 30f;
+        hud.Readout.Align = TextAlign.Right;
+        hud.Readout.Color = Color.White;
+        hud.Readout.OutlineColor = new Color(0f, 0f, 0f, 0.75f);
         return hud;
     }
 
     /// <summary>The read-out for a weapon: its name, then for a gun the magazine and the spare rounds.</summary>
     public static string ReadoutText(FirstPersonWeapon weapon) => weapon.Stats.IsMelee
-        ? GunModels.DisplayName(weapon.kind)
-        : $"{GunModels.DisplayName(weapon.kind)}  {weapon.ammo} / {weapon.spare}";
+        ? GunModels.DisplayName(weapon.Kind)
+        : $"{GunModels.DisplayName(weapon.Kind)}  {weapon.Ammo} / {weapon.Spare}";
 
     protected override void OnLateFrame()
     {
-        var weapon = belt.Current;
+        var weapon = Belt.Current;
         if (weapon is null)
         {
             return;
@@ -130,14 +130,14 @@ public sealed class WeaponHud : Component
         }
 
         var scoped = weapon.Scoped;
-        scope.SetShown(scoped);
-        crosshair.SetShown(!scoped);
+        Scope.SetShown(scoped);
+        Crosshair.SetShown(!scoped);
 
-        if (weapon.ammo != shownAmmo || weapon.spare != shownSpare)
+        if (weapon.Ammo != shownAmmo || weapon.Spare != shownSpare)
         {
-            shownAmmo = weapon.ammo;
-            shownSpare = weapon.spare;
-            readout.Text = ReadoutText(weapon);
+            shownAmmo = weapon.Ammo;
+            shownSpare = weapon.Spare;
+            Readout.Text = ReadoutText(weapon);
         }
 
         var now = Clock.UnscaledTime;
@@ -147,7 +147,7 @@ public sealed class WeaponHud : Component
             hitShownAt = now;
         }
 
-        hitMarker.SetShown(now - hitShownAt < HitMarkerSeconds);
+        HitMarker.SetShown(now - hitShownAt < HitMarkerSeconds);
     }
 
     private void LayOutCrosshair(FirstPersonWeapon weapon)
@@ -159,9 +159,9 @@ public sealed class WeaponHud : Component
         var colour = options.CrosshairColour.WithAlpha(Arm.A);
         var stats = weapon.Stats;
         var gap = 5f + (weapon.Spread * 3f);
-        for (var i = 0; i < crosshairArms.Count; i++)
+        for (var i = 0; i < CrosshairArms.Count; i++)
         {
-            var arm = crosshairArms[i];
+            var arm = CrosshairArms[i];
             arm.Object.SetShown(!stats.IsMelee && style == CrosshairStyle.Cross);
             arm.Object.GetComponent<UIImage>()!.Color = colour;
             var direction = ArmDirections[i];
@@ -169,20 +169,20 @@ public sealed class WeaponHud : Component
             arm.Position = direction * (gap + half);
         }
 
-        crosshairDot.GetComponent<UIImage>()!.Color = colour;
-        crosshairDot.SetShown(style switch
+        CrosshairDot.GetComponent<UIImage>()!.Color = colour;
+        CrosshairDot.SetShown(style switch
         {
             CrosshairStyle.Cross => stats.IsMelee || weapon.Spread < 0.5f,
             CrosshairStyle.None => false,
             _ => true,
         });
 
-        if (crosshairRing is not null)
+        if (CrosshairRing is not null)
         {
-            crosshairRing.BorderColor = colour;
-            crosshairRing.Object.SetShown(style == CrosshairStyle.Circle && !stats.IsMelee);
+            CrosshairRing.BorderColor = colour;
+            CrosshairRing.Object.SetShown(style == CrosshairStyle.Circle && !stats.IsMelee);
             var diameter = (2f * gap) + 8f;
-            crosshairRing.Rect!.Size = new Vector2(diameter, diameter);
+            CrosshairRing.Rect!.Size = new Vector2(diameter, diameter);
         }
     }
 

@@ -45,11 +45,11 @@ public static class WeaponImpacts
         var shape = puff.AddComponent<Shape>();
         shape.Kind = ShapeKind.Sphere;
         shape.Color = flesh ? Blood : Dust;
-        puff.AddComponent<ImpactPuff>().size = flesh ? 0.16f : 0.12f;
+        puff.AddComponent<ImpactPuff>().Size = flesh ? 0.16f : 0.12f;
 
         // The hit sounds through the scene's positional one-shot service where there is one; elsewhere the
         // puff plays it and stays until it is over.
-        var clip = flesh ? WeaponSounds.HitBody : WeaponSounds.HitSurface;
+        var clip = flesh ? WeaponSounds.HitBody(world) : WeaponSounds.HitSurface(world);
         if (PlayAudioAtPos.TryPlayClipAt(world, clip, at, 0.8f, 1f, 1f) is not null)
         {
             puff.Destroy(PuffSeconds);

@@ -55,7 +55,7 @@ public sealed class WeaponRack
         {
             var kind = GunModels.All[i];
             objects[i] = BuildWeapon(world, weaponMount, kind);
-            belt.weapons.Add(objects[i].GetComponent<FirstPersonWeapon>()!);
+            belt.Weapons.Add(objects[i].GetComponent<FirstPersonWeapon>()!);
         }
 
         belt.ShowOnlyCurrent();
@@ -66,8 +66,8 @@ public sealed class WeaponRack
     {
         var o = world.CreateObject(ObjectName(kind), mount);
         var weapon = o.AddComponent<FirstPersonWeapon>().Arm(kind);
-        weapon.owned = AlwaysCarried(kind);
-        weapon.seed = 1 + (int)kind;
+        weapon.Owned = AlwaysCarried(kind);
+        weapon.Seed = 1 + (int)kind;
 
         var sound = o.AddComponent<AudioSource>();
         sound.PlayOnStart = false;
@@ -77,11 +77,11 @@ public sealed class WeaponRack
         GunModels.Build(world, kind, view);
 
         var model = o.AddComponent<WeaponViewModel>();
-        model.view = view;
+        model.View = view;
         var pose = WeaponViewPose.For(kind);
         if (pose.FlashSize > 0f)
         {
-            model.flash = BuildFlash(world, view, new Vector3(0f, pose.MuzzleHeight, GunModels.Bounds(kind).Max.Z), pose.FlashSize);
+            model.Flash = BuildFlash(world, view, new Vector3(0f, pose.MuzzleHeight, GunModels.Bounds(kind).Max.Z), pose.FlashSize);
         }
 
         return o;

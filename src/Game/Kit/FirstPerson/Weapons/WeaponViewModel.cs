@@ -16,10 +16,10 @@ public sealed class WeaponViewModel : Component
     public const string FlashName = "Muzzle Flash";
 
     /// <summary>The object that carries the model and is posed; a child of the weapon object.</summary>
-    public SceneObject view = null!;
+    public SceneObject View = null!;
 
     /// <summary>The muzzle flash under the view, hidden between shots; none for the blades.</summary>
-    public SceneObject? flash;
+    public SceneObject? Flash;
 
     private FirstPersonWeapon weapon = null!;
     private WeaponViewPose pose;
@@ -56,11 +56,11 @@ public sealed class WeaponViewModel : Component
     protected override void OnCreate()
     {
         weapon = GetComponent<FirstPersonWeapon>()!;
-        pose = WeaponViewPose.For(weapon.kind);
+        pose = WeaponViewPose.For(weapon.Kind);
         seenShots = weapon.ShotsFired;
 
         // Aimed, the top of the gun (its sights) sits just under the eye, straight ahead.
-        var bounds = GunModels.Bounds(weapon.kind);
+        var bounds = GunModels.Bounds(weapon.Kind);
         sightedHand = new Vector3(0f, -bounds.Max.Y - 0.004f, pose.Hand.Z);
     }
 
@@ -70,7 +70,7 @@ public sealed class WeaponViewModel : Component
         kick = 0f;
         aim = 0f;
         flashFrames = 0;
-        flash?.SetShown(false);
+        Flash?.SetShown(false);
         Pose();
     }
 
@@ -87,7 +87,7 @@ public sealed class WeaponViewModel : Component
         }
         else if (flashFrames > 0 && --flashFrames == 0)
         {
-            flash?.SetShown(false);
+            Flash?.SetShown(false);
         }
 
         kick *= MathF.Exp(-Clock.DeltaTime * 14f);
@@ -95,23 +95,23 @@ public sealed class WeaponViewModel : Component
         aim = Math.Clamp(aim + ((aiming ? 1f : -1f) * Clock.DeltaTime / AimSeconds), 0f, 1f);
 
         // Through the scope the rifle itself is out of sight.
-        view.SetShown(!weapon.Scoped);
+        View.SetShown(!weapon.Scoped);
         Pose();
     }
 
     private void ShowFlash()
     {
-        if (flash is null)
+        if (Flash is null)
         {
             return;
         }
 
         flashFrames = 2;
-        flash.SetShown(true);
+        Flash.SetShown(true);
 
         // A new roll each shot keeps a burst from looking like one frozen shape.
         var roll = (seenShots * 67) % 360;
-        flash.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, 0f, roll));
+        Flash.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, 0f, roll));
     }
 
     private void Pose()
@@ -126,15 +126,15 @@ public sealed class WeaponViewModel : Component
         var turn = new Vector3((35f * lowered) + (10f * dip) - (5f * kick * steady), -8f * dip, -24f * dip);
         if (weapon.Stats.IsMelee && weapon.SwingProgress < 1f)
         {
-            var (swingOffset, swingTurn) = Sample(weapon.kind == GunKind.Katana ? Slash : Stab, weapon.SwingProgress);
+            var (swingOffset, swingTurn) = Sample(weapon.Kind == GunKind.Katana ? Slash : Stab, weapon.SwingProgress);
             offset += swingOffset;
             turn += swingTurn;
         }
 
         var eased = aim * aim * (3f - (2f * aim));
         var hand = Vector3.Lerp(pose.Hand, sightedHand, eased);
-        view.Node.LocalPosition = (hand + offset) * WeaponViewPose.Scale;
-        view.Node.LocalRotation = EulerAngles.ToRotation((pose.Turn * (1f - eased)) + turn);
+        View.Node.LocalPosition = (hand + offset) * WeaponViewPose.Scale;
+        View.Node.LocalRotation = EulerAngles.ToRotation((pose.Turn * (1f - eased)) + turn);
     }
 
     private static (Vector3 Offset, Vector3 Turn) Sample(SwingKey[] keys, float t)

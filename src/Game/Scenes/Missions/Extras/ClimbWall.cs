@@ -53,7 +53,7 @@ public static class ClimbWall
         edgeTrigger.IsTrigger = true;
         edgeTrigger.Size = new Vector3(1f, 2f, 0.6f);
         edgeTrigger.Enabled = false;
-        edge.AddComponent<LedgeClimb>().landing = new Vector3(x, ground + Height, faceZ + 0.6f);
+        edge.AddComponent<LedgeClimb>().Landing = new Vector3(x, ground + Height, faceZ + 0.6f);
 
         var approach = world.CreateObject(ApproachName, t.Root);
         approach.Node.Position = new Vector3(x, ground + 1f, faceZ - 1.3f);

@@ -4,7 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Mission.Movers;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 
 namespace Duststrike.Game.Scenes.Missions.Extras;
 

@@ -5,7 +5,7 @@ using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
-using Duststrike.Game.Scenes.Authoring;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.State;
 
 namespace Duststrike.Game.Scenes.Missions.Extras;
@@ -51,11 +51,11 @@ public static class MissionBriefing
         keys.Enabled = canvas.World.Preferences.GetInt(PrefKeys.Sound) != AudioSwitches.Off;
         var typer = text.AddComponent<AutoTypeText>();
         typer.letterPause = LetterPause;
-        typer.sound = Synth.Click;
+        typer.sound = Synth.Click(canvas.World);
         var timeout = box.AddComponent<BriefingTimeout>();
-        timeout.text = text.GetComponent<UIText>()!;
-        timeout.full = briefing;
-        timeout.seconds = HoldSeconds;
+        timeout.Text = text.GetComponent<UIText>()!;
+        timeout.Full = briefing;
+        timeout.Seconds = HoldSeconds;
         return box;
     }
 }

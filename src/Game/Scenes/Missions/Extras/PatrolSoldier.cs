@@ -32,7 +32,7 @@ public static class PatrolSoldier
         var world = soldierObject.World;
         var soldier = soldierObject.GetComponent<EnemySoldier>() ?? throw new InvalidOperationException($"'{soldierObject.Name}' is not a soldier");
         var body = soldierObject.AddComponent<RigidBody>();
-        soldier.patrols = true;
+        soldier.Patrols = true;
 
         var animation = soldierObject.AddComponent<AnimationPlayer>();
         animation.Add(WalkingClip(soldier));
@@ -48,10 +48,10 @@ public static class PatrolSoldier
         }
 
         var handover = soldierObject.AddComponent<PatrolHandover>();
-        handover.soldier = soldier;
-        handover.patrol = patrol;
-        handover.body = body;
-        handover.animation = animation;
+        handover.Soldier = soldier;
+        handover.Patrol = patrol;
+        handover.Body = body;
+        handover.Animation = animation;
         return patrol;
     }
 
@@ -59,8 +59,8 @@ public static class PatrolSoldier
     private static AnimationClip WalkingClip(EnemySoldier soldier)
     {
         var period = 2f * StepLength / Speed;
-        var left = soldier.leftHip;
-        var right = soldier.rightHip;
+        var left = soldier.LeftHip;
+        var right = soldier.RightHip;
         return new AnimationClip(
             EnemyAI_Patrol.WalkingClip,
             period,

@@ -25,22 +25,24 @@ public sealed class NavigationMap : Component
     public float SightRange { get; set; } = DefaultSightRange;
 
     /// <summary>The level groups in level order; the first shown one is the level whose solids block.</summary>
-    public IReadOnlyList<SceneObject> levelGroups = [];
+    public IReadOnlyList<SceneObject> LevelGroups = [];
 
-    /// <summary>Milliseconds the grid and its cover took to build.</summary>
-    public double BuildMilliseconds { get; private set; }
+    /// <summary>What the grid was built from, kept so a bench can time building it again.</summary>
+    public IReadOnlyList<NavSolid> Solids { get; private set; } = [];
+
+    public IReadOnlyList<Bounds> KeptOut { get; private set; } = [];
 
     /// <summary>Builds the navigation of <paramref name="solids"/> onto a new "Navigation" object of the scene.</summary>
     public static NavigationMap Create(World world, IReadOnlyList<NavSolid> solids, IReadOnlyList<Bounds>? keepOut = null)
     {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var grid = NavGrid.Build(solids, keepOut);
         var cover = CoverMap.Build(grid, solids);
         var map = world.CreateObject(ObjectName).AddComponent<NavigationMap>();
         map.Grid = grid;
         map.Paths = new NavPathfinder(grid);
         map.Cover = cover;
-        map.BuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        map.Solids = solids;
+        map.KeptOut = keepOut ?? [];
         return map;
     }
 
@@ -59,9 +61,9 @@ public sealed class NavigationMap : Component
     {
         // The controller shows the chosen level's group when the scene starts; a cheap look each frame keeps up.
         var level = 0;
-        for (var i = 0; i < levelGroups.Count; i++)
+        for (var i = 0; i < LevelGroups.Count; i++)
         {
-            if (levelGroups[i].Shown)
+            if (LevelGroups[i].Shown)
             {
                 level = i + 1;
                 break;

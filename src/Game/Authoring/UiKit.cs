@@ -2,7 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 
-namespace Duststrike.Game.Scenes.Authoring;
+namespace Duststrike.Game.Authoring;
 
 /// <summary>
 /// Builds UI objects the way an editor would save them: a rectangle, a face, a label, a bound handler.

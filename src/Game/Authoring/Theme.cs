@@ -1,6 +1,6 @@
 using Duststrike.Engine.Core;
 
-namespace Duststrike.Game.Scenes.Authoring;
+namespace Duststrike.Game.Authoring;
 
 /// <summary>The colours and type sizes every screen shares, so the menus read as one game.</summary>
 public static class Theme

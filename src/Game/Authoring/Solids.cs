@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Rendering;
 
-namespace Duststrike.Game.Scenes.Authoring;
+namespace Duststrike.Game.Authoring;
 
 /// <summary>Shapes placed in a scene: the building blocks of every prop and map.</summary>
 public static class Solids

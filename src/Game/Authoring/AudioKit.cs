@@ -1,7 +1,7 @@
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 
-namespace Duststrike.Game.Scenes.Authoring;
+namespace Duststrike.Game.Authoring;
 
 /// <summary>Scene objects that carry an audio source, set up as an editor would.</summary>
 public static class AudioKit

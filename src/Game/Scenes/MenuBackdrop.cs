@@ -1,9 +1,10 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Authoring;
 using Duststrike.Game.Frontend;
 
-namespace Duststrike.Game.Scenes.Authoring;
+namespace Duststrike.Game.Scenes;
 
 /// <summary>The 3D scenery behind the menus: a desert outpost at dusk, seen from a slowly circling camera.</summary>
 public static class MenuBackdrop

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+
+namespace Duststrike.Game.Options;
+
+/// <summary>
+/// The shape of <c>settings.json</c>, one property a field. A field left out of the file is null here and
+/// leaves its option at the default; a field this version does not know lands in <see cref="Unknown"/> and
+/// is written back as it came.
+/// </summary>
+public sealed class OptionsDocument
+{
+    public double? Sensitivity { get; set; }
+
+    public bool? InvertY { get; set; }
+
+    public double? PadSensitivity { get; set; }
+
+    public bool? PadInvertY { get; set; }
+
+    public double? Fov { get; set; }
+
+    public double? MasterVolume { get; set; }
+
+    public double? MusicVolume { get; set; }
+
+    public double? EffectsVolume { get; set; }
+
+    public bool? MuteWhenMinimised { get; set; }
+
+    public bool? Fullscreen { get; set; }
+
+    public bool? Vsync { get; set; }
+
+    public double? FpsCap { get; set; }
+
+    public bool? ShowFps { get; set; }
+
+    public string? Difficulty { get; set; }
+
+    public CrosshairDocument? Crosshair { get; set; }
+
+    public WindowDocument? Window { get; set; }
+
+    /// <summary>Each action's keys by the action's name: a list of key names, or one name alone. Actions this version does not know are kept.</summary>
+    public Dictionary<string, JsonNode?>? Bindings { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
+}
+
+public sealed class CrosshairDocument
+{
+    public string? Style { get; set; }
+
+    public string? Colour { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
+}
+
+public sealed class WindowDocument
+{
+    public double? X { get; set; }
+
+    public double? Y { get; set; }
+
+    public double? Width { get; set; }
+
+    public double? Height { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
+}
+
+/// <summary>Reads and writes the settings file without reflection at run time.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    WriteIndented = true,
+    AllowDuplicateProperties = false)]
+[JsonSerializable(typeof(OptionsDocument))]
+internal sealed partial class OptionsJsonContext : JsonSerializerContext;
