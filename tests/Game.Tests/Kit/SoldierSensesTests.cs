@@ -128,4 +128,42 @@ public sealed class SoldierSensesTests
         Assert.True(Vector3.Distance(home, soldier.Node.Position) < 0.5f, $"back at {soldier.Node.Position}, post {home}");
         Assert.True(soldier.Node.Forward.Z < -0.99f);
     }
+
+    [Fact]
+    public void Going_to_look_it_walks_round_a_wall_without_entering_it_and_up_a_step_without_sinking()
+    {
+        // A wall across the way from the soldier to the noise, which rings out on a platform one step up.
+        var scene = new CombatTestScene { WithNavigation = true, PlayerPosition = new Vector3(-95f, 0f, -95f) };
+        scene.Soldiers.Add((new Vector3(0f, 0f, 20f), 0f));
+        scene.Walls.Add((new Vector3(0f, 1.5f, 10f), new Vector3(12f, 3f, 0.4f)));
+        scene.Walls.Add((new Vector3(0f, 0.15f, 4f), new Vector3(4f, 0.3f, 4f)));
+        var game = scene.Start().Seconds(0.2f);
+        var soldier = game.Soldier();
+        var wall = game.World.Objects.First(o => o.Name == "Wall").GetComponent<Engine.Physics.BoxCollider>()!.WorldBox;
+
+        SoldierRoster.Noise(game.World, new Vector3(0f, 0.3f, 4f), GunNoise.Rifle);
+        var nearestToWall = float.PositiveInfinity;
+        var lowest = float.PositiveInfinity;
+        var onPlatform = 0;
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            game.Frames();
+            var feet = soldier.Node.Position;
+            lowest = MathF.Min(lowest, feet.Y);
+            var axis = feet + new Vector3(0f, 1f, 0f);
+            var nearest = wall.ClosestPoint(axis);
+            nearestToWall = MathF.Min(nearestToWall, new Vector2(axis.X - nearest.X, axis.Z - nearest.Z).Length());
+            if (MathF.Abs(feet.X) < 1.7f && MathF.Abs(feet.Z - 4f) < 1.7f)
+            {
+                // Well on the platform: standing on its top, not in it.
+                Assert.Equal(0.3f, feet.Y, 2);
+                onPlatform++;
+            }
+        }
+
+        Assert.True(nearestToWall > 0.29f, $"came {nearestToWall:0.00} m from the wall's face");
+        Assert.True(lowest > -0.01f, $"sank to {lowest:0.00} m");
+        Assert.True(onPlatform > 0, "it never reached the platform where the noise was");
+        Assert.Equal(new Vector3(0f, 0.3f, 4f), soldier.LastKnownPosition);
+    }
 }
