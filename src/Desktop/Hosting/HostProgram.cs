@@ -5,6 +5,7 @@ using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Mission;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Config;
 
@@ -18,6 +19,9 @@ internal static class HostProgram
 
     /// <summary>Exit status when no window could be opened.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>Exit status when another running copy holds the data folder; nothing was written.</summary>
+    public const int DataFolderInUse = 4;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -51,13 +55,40 @@ internal static class HostProgram
             }
         }
 
-        using var services = new HostServices(options.DataDirectory, options.LogToConsole);
+        // The scenes' names do not depend on the settings file, so a mistyped scene is refused before
+        // anything is written, as any other mistake on the command line.
+        if (!StartSceneKnown(options, BuildList(new GameSettings()), errors))
+        {
+            return UsageError;
+        }
+
+        // Listening from here on, so a stop that comes while the game loads still ends it through the saving way out.
+        using var stop = StopSignals.Listen();
+        using var services = HostServices.Open(options.DataDirectory, options.LogToConsole, errors, out var busy);
+        if (services is null)
+        {
+            errors.WriteLine(busy);
+            if (!options.Headless && options.MonkeySeconds is null && script is null)
+            {
+                AlreadyRunningBox.Show(busy!, stop);
+            }
+
+            return DataFolderInUse;
+        }
+
+        var code = Run(options, script, services, stop, output, errors);
+        if (stop.Received is { } signal)
+        {
+            services.Log.Write($"{signal}: ending the game; progress and options saved");
+        }
+
+        return code;
+    }
+
+    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, TextWriter output, TextWriter errors)
+    {
         var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
         var scenes = BuildList(settings);
-        if (!StartSceneKnown(options, scenes, errors))
-        {
-            services.Log.Write("start scene unknown; starting at build index 0");
-        }
 
         if (options.MonkeySeconds is { } monkeySeconds)
         {
@@ -74,14 +105,17 @@ internal static class HostProgram
                     return world;
                 },
                 services.Log,
-                output);
+                output)
+            {
+                Stop = stop,
+            };
             return monkey.Run();
         }
 
         if (options.Headless)
         {
             var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), scenes);
-            var session = StartSession(world, options, script, canScreenshot: false, services);
+            var session = StartSession(world, options, script, canScreenshot: false, services, stop);
             HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
             return session.ExitCode(errors);
         }
@@ -96,17 +130,22 @@ internal static class HostProgram
         }
 
         var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), scenes);
-        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services);
-        window.Run(windowSession);
+        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, stop);
+        window.Run(windowSession, services.StorageProblem is { } unsaved ? new StorageNotice(unsaved) : null);
         return windowSession.ExitCode(errors);
     }
 
     /// <summary>The game's scenes in build order, then the developer scenes that prove the host.</summary>
     internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings) => [.. GameScenes.BuildList(settings), .. HostCheckScenes.All()];
 
-    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services)
+    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, StopSignals stop)
     {
         world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
+        if (services.StorageProblem is { } problem)
+        {
+            world.Log.Write(problem);
+        }
+
         world.Services.Set(services.Options);
         var console = options.DevMode ? new DevConsole(world) : null;
         if (console is not null)
@@ -122,9 +161,8 @@ internal static class HostProgram
         }
 
         world.UI.SetScreenSize(1280, 720);
-        world.Start(options.StartSceneName, options.StartSceneIndex);
-        var session = new GameSession(world, runner, options.MaxFrames, console);
-        return session;
+        DirectStart.Start(world, options.StartSceneName, options.StartSceneIndex);
+        return new GameSession(world, runner, options.MaxFrames, console) { Stop = stop };
     }
 
     private static bool StartSceneKnown(GameOptions options, IReadOnlyList<SceneDefinition> scenes, TextWriter errors)
@@ -132,13 +170,13 @@ internal static class HostProgram
         var names = string.Join(", ", scenes.Select(s => $"'{s.Name}'"));
         if (options.StartSceneName is { } name && !scenes.Any(s => s.Name == name))
         {
-            errors.WriteLine($"duststrike: --scene: no scene named '{name}'; starting at the first scene. Scenes: {names}");
+            errors.WriteLine($"duststrike: --scene: no scene named '{name}'. Scenes, from build index 0: {names}");
             return false;
         }
 
         if (options.StartSceneIndex is { } index && index >= scenes.Count)
         {
-            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}); starting at the first scene");
+            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}). Scenes, from build index 0: {names}");
             return false;
         }
 

@@ -15,6 +15,7 @@ internal sealed class WindowHost : IDisposable
     private SceneRenderer? scene;
     private UiPainter? ui;
     private DevConsoleOverlay? console;
+    private StorageNotice? notice;
 
     private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits)
     {
@@ -61,8 +62,11 @@ internal sealed class WindowHost : IDisposable
         return new WindowHost(audio, output, habits);
     }
 
-    public void Run(GameSession session)
+    /// <param name="session">The run to play until it finishes or the window is closed.</param>
+    /// <param name="storageNotice">Shown over the first seconds when progress cannot be saved.</param>
+    public void Run(GameSession session, StorageNotice? storageNotice = null)
     {
+        notice = storageNotice;
         scene = new SceneRenderer();
         ui = new UiPainter();
         var world = session.World;
@@ -138,6 +142,7 @@ internal sealed class WindowHost : IDisposable
         ui!.Draw(world);
         habits.DrawFps(ui);
         console?.Draw(ui);
+        notice?.Draw(ui, Raylib.GetFrameTime());
         var script = session.Script;
         if (script?.ScreenshotPath is { } path)
         {

@@ -45,9 +45,11 @@ public static class MainMenuScene
         menu.buttons = BuildButtons(canvas, menu);
         var settingPanel = BuildSettingsPanel(canvas, menu);
 
-        // Built before the exit panel, so the back key's exit confirmation still shows over the options.
+        // Built before the exit panel, which stays the topmost thing on the screen. While the options are
+        // open the back key is theirs (it closes them), so the menu leaves it alone.
         var options = OptionsPanelBuilder.Build(canvas);
         OptionsPanelBuilder.OpenButton(settingPanel, options, UiKit.Top, new Vector2(0f, 276f), new Vector2(440f, 68f), Theme.ButtonSize);
+        menu.BackKeyOwner = options.Panel;
         menu.exitPanel = BuildExitPanel(canvas, menu);
     }
 

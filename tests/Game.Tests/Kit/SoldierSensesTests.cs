@@ -166,4 +166,36 @@ public sealed class SoldierSensesTests
         Assert.True(onPlatform > 0, "it never reached the platform where the noise was");
         Assert.Equal(new Vector3(0f, 0.3f, 4f), soldier.LastKnownPosition);
     }
+
+    // A soldier 20 m or 50 m out faces a player who stands still or walks across at 3 m/s; the navigation gives
+    // 60 m of sight.
+    [Theory]
+    [InlineData(20f, false, 0f)]
+    [InlineData(50f, false, 3f)]
+    [InlineData(50f, true, 1.5f)]
+    public void Beyond_plain_sight_a_still_figure_takes_a_while_to_make_out(float distance, bool moving, float takes)
+    {
+        var scene = new CombatTestScene { WithNavigation = true };
+        scene.Soldiers.Add((new Vector3(0f, 0f, distance), 180f));
+        var game = scene.Start();
+        game.Player().Invulnerable = true;
+        var player = game.Object(FirstPersonNames.Player);
+        var soldier = game.Soldier();
+        var noticedAt = float.NaN;
+        for (var frame = 0; frame < 60 * 6 && float.IsNaN(noticedAt); frame++)
+        {
+            if (moving)
+            {
+                player.Node.Position = new Vector3(frame / 60f * 3f, 0f, 0f);
+            }
+
+            game.Frames();
+            if (soldier.IsAlerted)
+            {
+                noticedAt = game.World.Clock.Time;
+            }
+        }
+
+        Assert.InRange(noticedAt, takes - 0.25f, takes + 0.25f);
+    }
 }

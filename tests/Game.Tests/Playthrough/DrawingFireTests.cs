@@ -20,7 +20,7 @@ public sealed class DrawingFireTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(14)]
-    [InlineData(25)]
+    [InlineData(27)]
     public void Shots_into_the_air_draw_a_soldier_over_and_one_hidden_behind_a_wall_is_approached_or_flanked(int level)
     {
         var game = MissionTestStatics.StartMission(level);
@@ -68,33 +68,38 @@ public sealed class DrawingFireTests(ITestOutputHelper output) : IDisposable
         Assert.True(approached || flanked, $"level {level}: in 20 s no soldier came 5 m closer to the hidden player or went round");
     }
 
+    /// <summary>The spot beside a solid nearest the start, on the start's level, that no living soldier has a line of sight to.</summary>
     private static Vector3 HidingPlace(GameTestWorld game, Vector3 start, IReadOnlyList<EnemySoldier> soldiers)
     {
         var navigation = NavigationMap.Of(game.World)!;
-        var nearest = soldiers.Where(s => s.IsAlive).MinBy(s => Vector3.Distance(s.Node.Position, start))!;
-        var eye = nearest.Node.Position + new Vector3(0f, EnemySoldier.EyeHeight, 0f);
+        var living = soldiers.Where(s => s.IsAlive).ToList();
         var best = start;
         var bestDistance = float.PositiveInfinity;
         for (var i = 0; i < navigation.Cover.Count; i++)
         {
             var spot = navigation.Cover[i];
             var distance = Flat(spot.Position - start);
-            if (spot.Low || distance >= bestDistance || distance > 40f || MathF.Abs(spot.Position.Y - start.Y) > 1f)
+            if (spot.Low || distance >= bestDistance || distance > 60f || MathF.Abs(spot.Position.Y - start.Y) > 1f)
             {
                 continue;
             }
 
-            var chest = spot.Position + new Vector3(0f, 1.2f, 0f);
-            if (game.World.Physics.Raycast(eye, chest - eye, Vector3.Distance(eye, chest), out var hit, ignore: nearest.Object)
-                && hit.Collider.Object.Tag != EnemySoldier.Tag)
+            if (living.All(s => Hidden(game, s, spot.Position + new Vector3(0f, 1.2f, 0f)) && Hidden(game, s, spot.Position + new Vector3(0f, 1.75f, 0f))))
             {
                 best = spot.Position;
                 bestDistance = distance;
             }
         }
 
-        Assert.True(bestDistance < 40f, "no hiding place near the start");
+        Assert.True(bestDistance < 60f, "no hiding place near the start");
         return best;
+    }
+
+    private static bool Hidden(GameTestWorld game, EnemySoldier soldier, Vector3 point)
+    {
+        var eye = soldier.Node.Position + new Vector3(0f, EnemySoldier.EyeHeight, 0f);
+        return game.World.Physics.Raycast(eye, point - eye, Vector3.Distance(eye, point), out var hit, ignore: soldier.Object)
+            && hit.Collider.Object.Tag != EnemySoldier.Tag;
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();

@@ -133,9 +133,14 @@ public sealed partial class EnemySoldier
     {
         ReadDifficulty();
         var sees = hasPlayerPosition && LookForPlayer();
-        if (sees)
+        if (sees && MadeOut(dt))
         {
             Spotted();
+        }
+
+        if (!sees)
+        {
+            spotting = MathF.Max(0f, spotting - dt);
         }
 
         sawPlayerLastFrame = sees;

@@ -19,9 +19,6 @@ public sealed class FirstPersonPlayer : Component, IDamageable
     /// <summary>The message sent to the player object when its hit points fall below 1.</summary>
     public const string DieMessage = "Die";
 
-    /// <summary>The bar counts as empty at this fill or below, which is 1 hit point.</summary>
-    public const float EmptyFill = 0.01f;
-
     /// <summary>Game seconds from an empty bar to the failed signal.</summary>
     public const float FailDelay = 0.5f;
 
@@ -164,7 +161,9 @@ public sealed class FirstPersonPlayer : Component, IDamageable
 
     private void WatchForDeath()
     {
-        if (health_fill is null || health_fill.FillAmount > EmptyFill)
+        // Life is read from the hit points, not the bar: a bar at 0.01 is a player with 1 hit point, alive.
+        // Dead is no hit points left, or the kit's death already under way (hit points below 1 after damage).
+        if (HitPoints > 0f && !HasDied)
         {
             return;
         }
