@@ -101,6 +101,39 @@ public sealed class SoldierFightingTests : IDisposable
         Assert.NotEqual(spot, soldier.CoverSpotIndex);
     }
 
+    [Fact]
+    public void Never_more_than_two_rush_or_flank_at_once_and_some_do_when_the_player_hides()
+    {
+        // Six soldiers spread out 25 m away; the player steps behind a wall once they are fighting.
+        var scene = new CombatTestScene { WithNavigation = true, PlayerPosition = new Vector3(5f, 0f, 0f) };
+        for (var i = 0; i < 6; i++)
+        {
+            scene.Soldiers.Add((new Vector3(-10f + (4f * i), 0f, 25f), 180f));
+        }
+
+        scene.Walls.Add((new Vector3(0f, 1.5f, 2f), new Vector3(6f, 3f, 0.4f)));
+        scene.Walls.Add((new Vector3(-9f, 0.6f, 16f), new Vector3(3f, 1.2f, 0.6f)));
+        scene.Walls.Add((new Vector3(9f, 0.6f, 16f), new Vector3(3f, 1.2f, 0.6f)));
+        var game = scene.Start();
+        OptionsStore.Of(game.World).Options.Difficulty = Difficulty.Veteran;
+        game.Player().Invulnerable = true;
+        game.Seconds(3f);
+        Assert.All(Enumerable.Range(1, 6), n => Assert.True(game.Soldier(n).IsAlerted));
+
+        game.Object(FirstPersonNames.Player).Node.Position = Vector3.Zero;
+        var roster = SoldierRoster.Of(game.World);
+        var most = 0;
+        for (var frame = 0; frame < 60 * 25; frame++)
+        {
+            game.Frames();
+            var rushing = roster.Rushing();
+            Assert.InRange(rushing, 0, SoldierRoster.MaxRushing);
+            most = Math.Max(most, rushing);
+        }
+
+        Assert.True(most > 0, "nobody rushed or flanked a hidden player in 25 s: " + string.Join(", ", Enumerable.Range(1, 6).Select(n => $"{game.Soldier(n).CurrentState} {game.Soldier(n).Node.Position} flanks {game.Soldier(n).Flanks}")));
+    }
+
     [Theory]
     [InlineData(Difficulty.Recruit)]
     [InlineData(Difficulty.Regular)]

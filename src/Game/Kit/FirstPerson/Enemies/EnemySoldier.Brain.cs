@@ -190,6 +190,8 @@ public sealed partial class EnemySoldier
         SetMode(Mode.Combat);
         plan = Plan.Hold;
         flankedThisFight = false;
+        flanker = random.NextDouble() < tuning.FlankChance;
+        blindFor = 0f;
         nextDecisionAt = Clock.Time;
     }
 

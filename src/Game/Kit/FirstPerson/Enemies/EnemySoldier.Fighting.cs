@@ -20,12 +20,19 @@ public sealed partial class EnemySoldier
     private const int CoverCandidates = 96;
     private const float LeanSpeed = 2.5f;
 
+    // Seconds of looking without seeing the player before it counts as hiding (time to rush), and before a
+    // flanker sets off round it.
+    private const float HiddenAfter = 1.5f;
+    private const float FlankAfter = 2.5f;
+
     private readonly int[] coverFound = new int[CoverCandidates];
     private readonly float[] coverScores = new float[CoverCandidates];
     private OutOfSightCost? outOfSight;
     private Plan plan = Plan.Hold;
     private float nextDecisionAt;
     private bool flankedThisFight;
+    private bool flanker;
+    private float blindFor;
     private bool exposed;
     private float peekSwitchAt;
     private float strafeSide = 1f;
@@ -56,7 +63,9 @@ public sealed partial class EnemySoldier
 
     private void Fight(float dt, bool sees)
     {
-        if (!sees && Clock.Time - lastSeen > ForgetTime)
+        // Only looking counts: a soldier ducked behind its cover is not losing the player.
+        blindFor = sees ? 0f : IsExposed ? blindFor + dt : blindFor;
+        if (blindFor > ForgetTime)
         {
             StartSearch(lastKnownPosition);
             return;
@@ -150,9 +159,11 @@ public sealed partial class EnemySoldier
         }
 
         var reloading = PlayerReloading();
-        var hidden = !sees && Clock.Time - lastSeen > 1.5f;
+        var hidden = !sees && blindFor > HiddenAfter;
         var rushers = roster?.Rushing() ?? 0;
-        if (!flankedThisFight && rushers < SoldierRoster.MaxRushing && random.NextDouble() < tuning.FlankChance * 0.5f && TryFlank())
+
+        // A flanker goes round once the player has settled behind something it cannot see past.
+        if (flanker && !flankedThisFight && blindFor > FlankAfter && rushers < SoldierRoster.MaxRushing && TryFlank())
         {
             return;
         }
@@ -228,12 +239,14 @@ public sealed partial class EnemySoldier
 
     private bool TryAdvance()
     {
+        // Out of cover first: leaving it drops whatever path the soldier had.
+        LeaveCover();
         if (!TryPathTo(lastKnownPosition))
         {
+            plan = Plan.Hold;
             return false;
         }
 
-        LeaveCover();
         plan = Plan.Advance;
         return true;
     }
@@ -253,12 +266,16 @@ public sealed partial class EnemySoldier
         var goal = lastKnownPosition + (side * FlankSide) + (across * 4f);
         outOfSight ??= new OutOfSightCost(navigation!.Grid);
         outOfSight.Watch(lastKnownPosition, SightDistance);
+        var wasInCover = plan == Plan.InCover;
+        var heldSpot = CoverSpotIndex;
+        LeaveCover();
         if (!TryPathTo(goal, outOfSight))
         {
+            // No way round: it keeps the cover it had.
+            CoverSpotIndex = wasInCover ? heldSpot : -1;
             return false;
         }
 
-        LeaveCover();
         plan = Plan.Flank;
         Flanks++;
         return true;
