@@ -157,6 +157,8 @@ public static class ScriptParser
             "button" => MouseButtonPress(line, args),
             "pad" => PadPress(line, args),
             "stick" => StickHold(line, args),
+            "hold" => Hold(line, args, down: true),
+            "release" => Hold(line, args, down: false),
             "expect-scene" => RestOfLine("expect-scene", "NAME", rest, r => new ExpectSceneStep(line, r)),
             "expect-shown" => RestOfLine("expect-shown", "NAME", rest, r => new ExpectShownStep(line, r)),
             "expect-hidden" => RestOfLine("expect-hidden", "NAME", rest, r => new ExpectHiddenStep(line, r)),
@@ -265,13 +267,7 @@ public static class ScriptParser
             return arityError;
         }
 
-        MouseButton? button = args[0].ToLowerInvariant() switch
-        {
-            "left" => MouseButton.Left,
-            "right" => MouseButton.Right,
-            "middle" => MouseButton.Middle,
-            _ => null,
-        };
+        var button = MouseButtonNamed(args[0]);
         if (button is null)
         {
             return Fail($"button: unknown mouse button {QuotedToken.Of(args[0])} (use left, right or middle)");
@@ -284,6 +280,41 @@ public static class ScriptParser
         }
 
         return Ok(new MouseButtonStep(line, button.Value, frames));
+    }
+
+    private static MouseButton? MouseButtonNamed(string name) => name.ToLowerInvariant() switch
+    {
+        "left" => MouseButton.Left,
+        "right" => MouseButton.Right,
+        "middle" => MouseButton.Middle,
+        _ => null,
+    };
+
+    private static (ScriptStep?, string?) Hold(int line, string[] args, bool down)
+    {
+        var verb = down ? "hold" : "release";
+        if (CheckArity(args, verb, "key|button|pad", "NAME") is { } arityError)
+        {
+            return arityError;
+        }
+
+        switch (args[0].ToLowerInvariant())
+        {
+            case "key":
+                return TryKey(args[1], out var key)
+                    ? Ok(new HoldStep(line, new HeldInput(HeldInputKind.Key, (int)key), down))
+                    : Fail($"{verb} key: unknown key name '{args[1]}' (use a name such as Escape, W, Space, LeftShift or One)");
+            case "button":
+                return MouseButtonNamed(args[1]) is { } b
+                    ? Ok(new HoldStep(line, new HeldInput(HeldInputKind.MouseButton, (int)b), down))
+                    : Fail($"{verb} button: unknown mouse button '{args[1]}' (use left, right or middle)");
+            case "pad":
+                return TryPadButton(args[1], out var pad)
+                    ? Ok(new HoldStep(line, new HeldInput(HeldInputKind.PadButton, (int)pad), down))
+                    : Fail($"{verb} pad: unknown gamepad button '{args[1]}' (use A, B, Start or a name such as RightFaceDown, LeftFaceUp, RightTrigger2, MiddleRight)");
+            default:
+                return Fail($"{verb}: '{args[0]}' is not key, button or pad");
+        }
     }
 
     private static (ScriptStep?, string?) PadPress(int line, string[] args)

@@ -35,7 +35,7 @@ public static class CommandLineParser
 
     private static readonly Option<bool> LogConsole = Flag("--log-console", "Also write the log to the console.");
 
-    private static readonly Option<bool> Dev = Flag("--dev", "Turn on the developer console: the backquote key opens it, and scripts may use the step 'console COMMAND'.");
+    private static readonly Option<bool> Dev = Flag("--dev", "Turn on the developer console: the backquote key opens it, and scripts may use the step 'console COMMAND'. The maps and missions come from the checkout's content folder, read again at each mission start.");
 
     private static readonly Option<double?> Monkey = Valued<double?>(
         "--monkey",

@@ -4,6 +4,7 @@ using Duststrike.Desktop.CommandLine;
 using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
+using Duststrike.Game.Content.Files;
 using Duststrike.Game.Dev;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Scenes;
@@ -88,7 +89,15 @@ internal static class HostProgram
     private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, TextWriter output, TextWriter errors)
     {
         var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
-        var scenes = BuildList(settings);
+        var content = options.DevMode
+            ? new GameContent(ContentFolder.ForDevelopment(AppContext.BaseDirectory), development: true)
+            : GameContent.Shipped();
+        if (content.Development)
+        {
+            services.Log.Write($"content: {content.Folder}, read again at every mission start (--dev)");
+        }
+
+        var scenes = BuildList(settings, content);
 
         if (options.MonkeySeconds is { } monkeySeconds)
         {
@@ -136,7 +145,7 @@ internal static class HostProgram
     }
 
     /// <summary>The game's scenes in build order, then the developer scenes that prove the host.</summary>
-    internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings) => [.. GameScenes.BuildList(settings), .. HostCheckScenes.All()];
+    internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings, GameContent? content = null) => [.. GameScenes.BuildList(settings, content), .. HostCheckScenes.All()];
 
     private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, StopSignals stop)
     {

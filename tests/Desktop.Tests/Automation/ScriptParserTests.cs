@@ -34,6 +34,12 @@ public sealed class ScriptParserTests
         { "stick left -1 0.25", new StickStep(1, GamepadStick.Left, -1f, 0.25f, 1) },
         { "stick Right 0 1 30", new StickStep(1, GamepadStick.Right, 0f, 1f, 30) },
         { "QUIT", new QuitStep(1) },
+        { "hold key LeftShift", new HoldStep(1, new HeldInput(HeldInputKind.Key, (int)Key.LeftShift), true) },
+        { "Release KEY w", new HoldStep(1, new HeldInput(HeldInputKind.Key, (int)Key.W), false) },
+        { "hold button right", new HoldStep(1, new HeldInput(HeldInputKind.MouseButton, (int)MouseButton.Right), true) },
+        { "release button Middle", new HoldStep(1, new HeldInput(HeldInputKind.MouseButton, (int)MouseButton.Middle), false) },
+        { "hold pad A", new HoldStep(1, new HeldInput(HeldInputKind.PadButton, (int)GamepadButton.RightFaceDown), true) },
+        { "release pad RightTrigger2", new HoldStep(1, new HeldInput(HeldInputKind.PadButton, (int)GamepadButton.RightTrigger2), false) },
         { "frames 1e3", new FramesStep(1, 1000) },
         { "frames 2.5E1", new FramesStep(1, 25) },
         { "key W 1e1", new KeyStep(1, Key.W, 10) },
@@ -53,6 +59,13 @@ public sealed class ScriptParserTests
 
     [Theory]
     [InlineData("jump 3", 1, "unknown command 'jump'")]
+    [InlineData("hold", 1, "hold: missing key|button|pad")]
+    [InlineData("hold key", 1, "hold: missing NAME")]
+    [InlineData("hold key Nokey", 1, "hold key: unknown key name 'Nokey'")]
+    [InlineData("release button top", 1, "release button: unknown mouse button 'top'")]
+    [InlineData("hold pad Z9", 1, "hold pad: unknown gamepad button 'Z9'")]
+    [InlineData("hold stick left", 1, "hold: 'stick' is not key, button or pad")]
+    [InlineData("release key W 3", 1, "release: unexpected extra argument '3'")]
     [InlineData("# warm-up\n\n   \nwait", 4, "wait: missing SECONDS")]
     [InlineData("wait 1 2", 1, "wait: unexpected extra argument '2'")]
     [InlineData("wait -1", 1, "wait: '-1' is not a number of seconds")]

@@ -16,7 +16,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 /// object is hidden. It only acts while game time runs. How it hears, calls its group, takes cover, moves,
 /// flanks and searches is in the other parts of this class.
 /// </summary>
-public sealed partial class EnemySoldier : Component, IDamageable
+public sealed partial class EnemySoldier : Component, IDamageable, IHasHead
 {
     public const string Tag = "Enemy";
 
@@ -24,6 +24,9 @@ public sealed partial class EnemySoldier : Component, IDamageable
     public const float EyeHeight = 1.6f;
 
     public const float ColliderHeight = 1.85f;
+
+    /// <summary>Shots striking above this height over the feet strike the head (neck and helmet included).</summary>
+    public const float HeadHeight = 1.47f;
 
     public float HitPoints = 100f;
 
@@ -37,6 +40,12 @@ public sealed partial class EnemySoldier : Component, IDamageable
 
     /// <summary>How fast the soldier can turn, degrees per second.</summary>
     public float TurnSpeed = 220f;
+
+    /// <summary>
+    /// Seconds from seeing the player to the first shot (varied by a fifth either way) when set; left below 0,
+    /// the player's difficulty decides.
+    /// </summary>
+    public float ReactionTime = -1f;
 
     public int BurstShots = 3;
 
@@ -122,6 +131,11 @@ public sealed partial class EnemySoldier : Component, IDamageable
     private BoxCollider? hitBox;
 
     public bool IsAlive => HitPoints > 0f;
+
+    /// <summary>The body left on the ground where the soldier fell, once its counted object has gone; none before.</summary>
+    public SceneObject? Remains { get; private set; }
+
+    public bool IsHead(Vector3 worldPoint) => deathTime < 0f && worldPoint.Y - Node.Position.Y >= HeadHeight;
 
     /// <summary>True while the soldier is busy with the player (fighting, looking into a noise, searching, going back): no route walks it then.</summary>
     public bool IsAlerted => mode != Mode.Unaware;
@@ -255,7 +269,9 @@ public sealed partial class EnemySoldier : Component, IDamageable
         lastKnownPosition = playerPosition;
     }
 
-    private float ReactionDelay() => tuning.ReactionMin + ((tuning.ReactionMax - tuning.ReactionMin) * (float)random.NextDouble());
+    private float ReactionDelay() => ReactionTime >= 0f
+        ? ReactionTime * (0.8f + (0.4f * (float)random.NextDouble()))
+        : tuning.ReactionMin + ((tuning.ReactionMax - tuning.ReactionMin) * (float)random.NextDouble());
 
     private bool FindPlayer()
     {
@@ -338,6 +354,7 @@ public sealed partial class EnemySoldier : Component, IDamageable
         if (random.NextDouble() < chance * tuning.Accuracy)
         {
             Hits++;
+            (playerHealth as IHitFrom)?.HitFrom(Eye());
             playerHealth!.ApplyDamage(tuning.Damage * (DamageMin + ((DamageMax - DamageMin) * (float)random.NextDouble())));
         }
 
@@ -482,8 +499,10 @@ public sealed partial class EnemySoldier : Component, IDamageable
             Body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-86f * eased, 0f, 0f));
         }
 
-        if (deathTime >= HideAfterDeath)
+        if (deathTime >= HideAfterDeath && Object.Shown)
         {
+            // The counted object goes as it always has; a body that counts for nothing stays where it fell.
+            Remains ??= SoldierRemains.Leave(this, Body);
             Object.SetShown(false);
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Timing;
@@ -12,7 +13,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Player;
 /// The player's body in a mission: hit points, damage with its pain effects, death with its fade, and the
 /// mission's death watch, which turns an empty health bar into the mission-failed signal half a second later.
 /// </summary>
-public sealed class FirstPersonPlayer : Component, IDamageable
+public sealed class FirstPersonPlayer : Component, IDamageable, IHitFrom
 {
     public const float MaxHitPoints = 100f;
 
@@ -74,6 +75,18 @@ public sealed class FirstPersonPlayer : Component, IDamageable
     private float lastHurtSound = float.NegativeInfinity;
 
     public bool IsAlive => HitPoints >= 1f;
+
+    /// <summary>Where the last shot that hit the player came from, for the HUD's arc.</summary>
+    public Vector3 LastHitFrom { get; private set; }
+
+    /// <summary>Shots whose origin the player was told; the arc shows again when it moves.</summary>
+    public int HitsFromSeen { get; private set; }
+
+    public void HitFrom(Vector3 worldPoint)
+    {
+        LastHitFrom = worldPoint;
+        HitsFromSeen++;
+    }
 
     /// <summary>True once the death has been handled: input stays off and the fade is running.</summary>
     public bool HasDied { get; private set; }
