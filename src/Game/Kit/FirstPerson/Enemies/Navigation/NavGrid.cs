@@ -206,14 +206,15 @@ public sealed partial class NavGrid
 
     /// <summary>
     /// True when a soldier walking the straight line from <paramref name="from"/> to <paramref name="to"/> stays on
-    /// joined floors all the way (sampled at a quarter of a column), so a smoothed path never cuts a corner.
+    /// joined floors all the way, so a smoothed path never cuts a corner. Samples half a column apart move at most
+    /// one column along each axis; a step across both checks the two columns beside it, so no corner is skipped.
     /// </summary>
     public bool IsStraightWalkable(int from, int to)
     {
         var a = PositionOf(from);
         var b = PositionOf(to);
         var flat = new Vector2(b.X - a.X, b.Z - a.Z);
-        var samples = (int)MathF.Ceiling(flat.Length() / (CellSize * 0.25f));
+        var samples = (int)MathF.Ceiling(flat.Length() / (CellSize * 0.5f));
         var current = from;
         for (var i = 1; i <= samples; i++)
         {
