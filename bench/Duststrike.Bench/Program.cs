@@ -8,10 +8,16 @@ foreach (var scenario in FrameBenchmark.Scenarios)
     Console.WriteLine(result);
 }
 
-Console.WriteLine($"Missions with every soldier alerted, headless, {frames} measured frames");
-foreach (var level in MissionBenchmark.Levels)
+Console.WriteLine($"A real mission, chosen on its map's level list, with the player unhurt (god mode), {frames} measured frames:");
+foreach (var (list, button) in MissionBenchmark.Missions)
 {
-    var (frame, navigation) = MissionBenchmark.Run(level, frames);
+    Console.WriteLine(MissionBenchmark.Run(list, button, frames));
+}
+
+Console.WriteLine($"Missions with every soldier alerted, headless, {frames} measured frames");
+foreach (var level in AlertedMissionBenchmark.Levels)
+{
+    var (frame, navigation) = AlertedMissionBenchmark.Run(level, frames);
     Console.WriteLine(frame);
     Console.WriteLine(navigation);
 }

@@ -171,7 +171,7 @@ internal static class HostProgram
 
         world.UI.SetScreenSize(1280, 720);
         DirectStart.Start(world, options.StartSceneName, options.StartSceneIndex);
-        return new GameSession(world, runner, options.MaxFrames, console) { Stop = stop };
+        return new GameSession(world, runner, options.MaxFrames, console) { Stop = stop, NoBatching = options.NoBatching };
     }
 
     private static bool StartSceneKnown(GameOptions options, IReadOnlyList<SceneDefinition> scenes, TextWriter errors)

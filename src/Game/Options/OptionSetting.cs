@@ -18,7 +18,7 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("FIELD OF VIEW", o => string.Create(CultureInfo.InvariantCulture, $"{o.Fov:0}\u00b0"), (o, d) => o.Fov = (MathF.Round(o.Fov / 5f) * 5f) + (5f * d)),
         new("CROSSHAIR", o => o.Crosshair.ToString().ToUpperInvariant(), (o, d) => o.Crosshair = Cycle(o.Crosshair, d)),
         new("CROSSHAIR COLOUR", ColourName, (o, d) => o.CrosshairColour = PlayerOptions.CrosshairColours[Wrap(ColourIndex(o.CrosshairColour) + d, PlayerOptions.CrosshairColours.Length)]),
-        new("DIFFICULTY", o => o.Difficulty.ToString().ToUpperInvariant(), (o, d) => o.Difficulty = Cycle(o.Difficulty, d)),
+        new("DIFFICULTY", o => o.Difficulty.ToString().ToUpperInvariant(), (o, d) => o.Difficulty = StepChoice(o.Difficulty, d)),
     ];
 
     public static IReadOnlyList<OptionSetting> VideoPage { get; } =
@@ -27,6 +27,8 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("VSYNC", o => OnOff(o.Vsync), (o, _) => o.Vsync = !o.Vsync),
         new("FRAME-RATE CAP", o => o.FpsCap == 0 ? "NONE" : o.FpsCap.ToString(CultureInfo.InvariantCulture), StepFpsCap),
         new("FRAME COUNTER", o => OnOff(o.ShowFps), (o, _) => o.ShowFps = !o.ShowFps),
+        new("GRAPHICS QUALITY", o => OptionsFile.QualityText(o.GraphicsQuality).ToUpperInvariant(), (o, d) => o.GraphicsQuality = StepChoice(o.GraphicsQuality, d)),
+        new("ANTI-ALIASING", o => OptionsFile.AntiAliasingText(o.AntiAliasing).ToUpperInvariant(), (o, d) => o.AntiAliasing = StepChoice(o.AntiAliasing, d)),
     ];
 
     public static IReadOnlyList<OptionSetting> AudioPage { get; } =
@@ -55,11 +57,19 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
 
-    private static T Cycle<T>(T value, int direction)
+    // Presets and the difficulty stop at either end rather than wrap: stepping past High into Auto, or past
+    // Veteran into Recruit, would surprise.
+    private static T StepChoice<T>(T value, int direction)
         where T : struct, Enum
     {
         var all = Enum.GetValues<T>();
-        return all[Wrap(Array.IndexOf(all, value) + direction, all.Length)];
+        return all[Math.Clamp(Array.IndexOf(all, value) + direction, 0, all.Length - 1)];
+    }
+
+    private static CrosshairStyle Cycle(CrosshairStyle style, int direction)
+    {
+        var all = Enum.GetValues<CrosshairStyle>();
+        return all[Wrap(Array.IndexOf(all, style) + direction, all.Length)];
     }
 
     private static void StepFpsCap(PlayerOptions o, int direction)
