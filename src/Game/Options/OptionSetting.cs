@@ -18,6 +18,7 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("FIELD OF VIEW", o => string.Create(CultureInfo.InvariantCulture, $"{o.Fov:0}\u00b0"), (o, d) => o.Fov = (MathF.Round(o.Fov / 5f) * 5f) + (5f * d)),
         new("CROSSHAIR", o => o.Crosshair.ToString().ToUpperInvariant(), (o, d) => o.Crosshair = Cycle(o.Crosshair, d)),
         new("CROSSHAIR COLOUR", ColourName, (o, d) => o.CrosshairColour = PlayerOptions.CrosshairColours[Wrap(ColourIndex(o.CrosshairColour) + d, PlayerOptions.CrosshairColours.Length)]),
+        new("DIFFICULTY", o => o.Difficulty.ToString().ToUpperInvariant(), (o, d) => o.Difficulty = StepChoice(o.Difficulty, d)),
     ];
 
     public static IReadOnlyList<OptionSetting> VideoPage { get; } =
@@ -56,7 +57,8 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
 
-    // Presets stop at either end rather than wrap: Auto sits first, and stepping past High into Auto would surprise.
+    // Presets and the difficulty stop at either end rather than wrap: stepping past High into Auto, or past
+    // Veteran into Recruit, would surprise.
     private static T StepChoice<T>(T value, int direction)
         where T : struct, Enum
     {

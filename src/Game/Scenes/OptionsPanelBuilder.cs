@@ -17,6 +17,7 @@ public static class OptionsPanelBuilder
     private static readonly Vector2 DialogSize = new(1040f, 664f);
     private static readonly Vector2 PageSize = new(960f, 444f);
     private const float RowHeight = 58f;
+    private const float HintRoom = 40f;
     private const float BindingRowHeight = 34f;
     private const int BindingRowsPerColumn = 13;
 
@@ -67,17 +68,21 @@ public static class OptionsPanelBuilder
     private static SceneObject SettingsPage(SceneObject dialog, OptionsPanel options, string name, IReadOnlyList<OptionSetting> settings, string hint)
     {
         var page = UiKit.Group(dialog, name, UiKit.Top, new Vector2(0f, 138f), PageSize);
+
+        // A long page packs its rows closer, so the last stays above the hint and clear of BACK.
+        var rowHeight = MathF.Min(RowHeight, (PageSize.Y - HintRoom) / settings.Count);
+        var buttonHeight = MathF.Min(42f, rowHeight - 6f);
         for (var i = 0; i < settings.Count; i++)
         {
             var setting = settings[i];
-            var y = i * RowHeight;
-            var row = UiKit.Panel(page, setting.Label + " Row", UiKit.Top, new Vector2(0f, y), new Vector2(PageSize.X, RowHeight - 8f), Theme.Secondary.WithAlpha(0.45f), takesTaps: false, roundness: 0.2f);
+            var y = i * rowHeight;
+            var row = UiKit.Panel(page, setting.Label + " Row", UiKit.Top, new Vector2(0f, y), new Vector2(PageSize.X, rowHeight - 6f), Theme.Secondary.WithAlpha(0.45f), takesTaps: false, roundness: 0.2f);
             UiKit.Text(row, setting.Label + " Label", setting.Label, Theme.BodySize, UiKit.Left, new Vector2(24f, 0f), new Vector2(460f, 40f), TextAlign.Left);
             var component = row.AddComponent<OptionRow>();
             component.Setting = setting;
-            UiKit.Button(row, setting.Label + " Down", "<", component, nameof(OptionRow.Decrease), UiKit.Right, new Vector2(-324f, 0f), new Vector2(56f, 42f), Theme.AccentDark, Theme.ButtonSize);
+            UiKit.Button(row, setting.Label + " Down", "<", component, nameof(OptionRow.Decrease), UiKit.Right, new Vector2(-324f, 0f), new Vector2(56f, buttonHeight), Theme.AccentDark, Theme.ButtonSize);
             var value = UiKit.Text(row, setting.Label + " Value", string.Empty, Theme.BodySize, UiKit.Right, new Vector2(-92f, 0f), new Vector2(220f, 40f));
-            UiKit.Button(row, setting.Label + " Up", ">", component, nameof(OptionRow.Increase), UiKit.Right, new Vector2(-24f, 0f), new Vector2(56f, 42f), Theme.AccentDark, Theme.ButtonSize);
+            UiKit.Button(row, setting.Label + " Up", ">", component, nameof(OptionRow.Increase), UiKit.Right, new Vector2(-24f, 0f), new Vector2(56f, buttonHeight), Theme.AccentDark, Theme.ButtonSize);
             component.Value = value.GetComponent<UIText>()!;
             options.Rows.Add(component);
         }
