@@ -41,6 +41,9 @@ internal sealed class MonkeyRun
         input = new MonkeyInput(new Random(plan.Seed));
     }
 
+    /// <summary>Writes the run to a replay file (--record), fresh starts included, or null.</summary>
+    public Replay.ReplayRecorder? Recorder { get; init; }
+
     public long Frames { get; private set; }
 
     public int Exceptions { get; private set; }
@@ -66,7 +69,9 @@ internal sealed class MonkeyRun
                 input.BeforeFrame(world, console);
                 var options = OptionsStore.Of(world);
                 options.ApplyTo(world.Audio.Mix);
+                Recorder?.BeforeStep(world, MonkeyPlan.FrameSeconds);
                 world.Step(MonkeyPlan.FrameSeconds);
+                Recorder?.AfterStep(world);
 
                 // Changed options reach the file about once a second, as in a normal run.
                 if (Frames % OptionsSaveFrames == 0)
@@ -180,6 +185,11 @@ internal sealed class MonkeyRun
         {
             Exceptions++;
             Report($"exception escaped while starting: {ex.GetType().Name}: {ex.Message}", null);
+        }
+
+        if (!first)
+        {
+            Recorder?.FreshStart(world);
         }
 
         freezes.Reset(world);

@@ -26,6 +26,16 @@ public static class CommandLineParser
                                 exits 1 if E or Z is above 0. With --dev it also uses the console.
           --seed N              The monkey's random seed (a whole number); the same seed replays the
                                 same run. Without it a seed is picked and printed.
+          --record FILE         Record the run (windowed, headless or a monkey run) to the replay
+                                FILE as it plays.
+          --replay FILE         Play the replay FILE back from a data folder of its own; the player's
+                                own progress is left untouched. With --headless it checks every state
+                                hash and prints 'replay: F frames, hashes matched H of H' (exit 1 at
+                                a differing hash, 2 for a file that is no replay or is cut). In the
+                                window: Space pauses, Right steps a frame, Up and Down change the speed
+                                (0.25x to 8x).
+          --check-hashes        With --replay: check the hashes even of a replay another version of
+                                the game recorded.
 
         Values can also be given as --option=value.
 
@@ -47,6 +57,9 @@ public static class CommandLineParser
         ["--dev"] = null,
         ["--monkey"] = "SECONDS",
         ["--seed"] = "N",
+        ["--record"] = "FILE",
+        ["--replay"] = "FILE",
+        ["--check-hashes"] = null,
     };
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -95,6 +108,7 @@ public static class CommandLineParser
                     "--headless" => options with { Headless = true },
                     "--log-console" => options with { LogToConsole = true },
                     "--dev" => options with { DevMode = true },
+                    "--check-hashes" => options with { CheckHashes = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
@@ -118,6 +132,8 @@ public static class CommandLineParser
                 "--data-dir" => (options with { DataDirectory = value }, null),
                 "--monkey" => WithMonkeySeconds(options, value),
                 "--seed" => WithSeed(options, value),
+                "--record" => (options with { RecordPath = value }, null),
+                "--replay" => (options with { ReplayPath = value }, null),
                 _ => (options with { ScriptPath = value }, (string?)null),
             };
             if (error is not null)
@@ -134,6 +150,16 @@ public static class CommandLineParser
     /// <summary>Options that make no sense together, named so the user knows which one to drop.</summary>
     private static string? Combined(GameOptions options)
     {
+        if (Replaying(options) is { } replayClash)
+        {
+            return replayClash;
+        }
+
+        if (options.RecordPath is not null && options.DevMode)
+        {
+            return "--record: cannot be combined with --dev (console commands are not part of a recording)";
+        }
+
         if (options.MonkeySeed is not null && options.MonkeySeconds is null)
         {
             return "--seed: only used with --monkey SECONDS";
@@ -146,6 +172,22 @@ public static class CommandLineParser
 
         return options.ScriptPath is not null ? "--monkey: cannot be combined with --script (the monkey makes its own input)"
             : options.MaxFrames is not null ? "--monkey: cannot be combined with --frames (its SECONDS is the limit)"
+            : null;
+    }
+
+    /// <summary>A replay brings its own start, seed and input, so the options that would choose them clash with it.</summary>
+    private static string? Replaying(GameOptions options)
+    {
+        if (options.ReplayPath is null)
+        {
+            return options.CheckHashes ? "--check-hashes: only used with --replay FILE" : null;
+        }
+
+        return options.RecordPath is not null ? "--replay: cannot be combined with --record"
+            : options.MonkeySeconds is not null ? "--replay: cannot be combined with --monkey (the replay holds the input)"
+            : options.ScriptPath is not null ? "--replay: cannot be combined with --script (the replay holds the input)"
+            : options.StartSceneName is not null || options.StartSceneIndex is not null ? "--replay: cannot be combined with --scene (the replay starts where it was recorded)"
+            : options.DevMode ? "--replay: cannot be combined with --dev"
             : null;
     }
 

@@ -2,8 +2,10 @@ using System.Globalization;
 using Duststrike.Desktop.Automation;
 using Duststrike.Desktop.CommandLine;
 using Duststrike.Desktop.DevScenes;
+using Duststrike.Desktop.Replay;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Storage;
 using Duststrike.Game.Dev;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Config;
@@ -36,6 +38,12 @@ internal static class HostProgram
             return 0;
         }
 
+        // Before any service opens a folder: a replay never touches the player's own data.
+        if (options.ReplayPath is not null)
+        {
+            return ReplayProgram.Run(options, output, errors);
+        }
+
         ScriptParseResult? script = null;
         if (options.ScriptPath is not null)
         {
@@ -51,6 +59,13 @@ internal static class HostProgram
             }
         }
 
+        var seed = options.MonkeySeed ?? (options.Headless || script is not null ? 0 : Random.Shared.Next());
+        using var recorder = Recording(options, seed, errors, out var recordFailed);
+        if (recordFailed)
+        {
+            return UsageError;
+        }
+
         using var services = new HostServices(options.DataDirectory, options.LogToConsole);
         var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
         var scenes = BuildList(settings);
@@ -61,7 +76,6 @@ internal static class HostProgram
 
         if (options.MonkeySeconds is { } monkeySeconds)
         {
-            var seed = options.MonkeySeed ?? Random.Shared.Next();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey: seed {seed}, {monkeySeconds} s"));
             var plan = new MonkeyPlan(monkeySeconds, seed, options.DevMode, options.StartSceneName, options.StartSceneIndex);
             var monkey = new MonkeyRun(
@@ -71,19 +85,23 @@ internal static class HostProgram
                     // Every fresh start reads the same stored options, as a relaunch would.
                     var world = new World(new WorldServices(services.Preferences, log, device, new RecordingAudioOutput { Capacity = 256 }), scenes);
                     world.Services.Set(services.Options);
+                    world.Services.Set(new RunRandom(seed));
                     return world;
                 },
                 services.Log,
-                output);
-            return monkey.Run();
+                output)
+            {
+                Recorder = recorder,
+            };
+            return Finished(monkey.Run(), recorder);
         }
 
         if (options.Headless)
         {
             var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), scenes);
-            var session = StartSession(world, options, script, canScreenshot: false, services);
+            var session = StartSession(world, options, script, canScreenshot: false, services, seed, recorder);
             HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
-            return session.ExitCode(errors);
+            return Finished(session.ExitCode(errors), recorder);
         }
 
         using var window = WindowHost.Open(services.Log, services.Options, out var problem);
@@ -96,16 +114,45 @@ internal static class HostProgram
         }
 
         var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), scenes);
-        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services);
+        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, seed, recorder);
         window.Run(windowSession);
-        return windowSession.ExitCode(errors);
+        return Finished(windowSession.ExitCode(errors), recorder);
+    }
+
+    /// <summary>The recorder for --record FILE, or null; a file that cannot be made is a usage error, said once.</summary>
+    private static ReplayRecorder? Recording(GameOptions options, int seed, TextWriter errors, out bool failed)
+    {
+        failed = false;
+        if (options.RecordPath is not { } path)
+        {
+            return null;
+        }
+
+        try
+        {
+            return ReplayProgram.StartRecording(path, options, options.DataDirectory ?? DataPaths.DataFolder(), seed);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"duststrike: --record: cannot write '{path}': {ex.Message}");
+            failed = true;
+            return null;
+        }
+    }
+
+    /// <summary>A run that ended by itself marks its recording's end, so the file reads as whole.</summary>
+    private static int Finished(int exitCode, ReplayRecorder? recorder)
+    {
+        recorder?.End();
+        return exitCode;
     }
 
     /// <summary>The game's scenes in build order, then the developer scenes that prove the host.</summary>
     internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings) => [.. GameScenes.BuildList(settings), .. HostCheckScenes.All()];
 
-    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services)
+    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, int seed, ReplayRecorder? recorder)
     {
+        world.Services.Set(new RunRandom(seed));
         world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
         world.Services.Set(services.Options);
         var console = options.DevMode ? new DevConsole(world) : null;
@@ -123,7 +170,7 @@ internal static class HostProgram
 
         world.UI.SetScreenSize(1280, 720);
         world.Start(options.StartSceneName, options.StartSceneIndex);
-        var session = new GameSession(world, runner, options.MaxFrames, console);
+        var session = new GameSession(world, runner, options.MaxFrames, console) { Recorder = recorder };
         return session;
     }
 

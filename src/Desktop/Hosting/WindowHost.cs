@@ -69,7 +69,7 @@ internal sealed class WindowHost : IDisposable
         world.Log.Write($"renderer: text uses {ui.FontDescription}");
         var scripted = session.Script is not null;
         console = session.Console is { } dev ? new DevConsoleOverlay(dev, scripted) : null;
-        void DrawFrame() => Draw(session);
+        void DrawFrame() => Draw(session.World, session.Script);
         Action draw = DrawFrame;
         var cursor = new CursorCapture(LockCursor);
         while (!session.Finished && !Raylib.WindowShouldClose())
@@ -130,15 +130,31 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    private void Draw(GameSession session)
+    /// <summary>Shows a replay: the recorded input plays, the window's own only steers the playback.</summary>
+    public void Watch(Replay.ReplayPlayback playback)
     {
-        var world = session.World;
+        scene = new SceneRenderer();
+        ui = new UiPainter();
+        var controls = new Replay.ReplayControls();
+        while (!playback.Finished && !Raylib.WindowShouldClose())
+        {
+            controls.Read(Raylib.IsKeyPressed(KeyboardKey.Space), Raylib.IsKeyPressed(KeyboardKey.Right), Raylib.IsKeyPressed(KeyboardKey.Up), Raylib.IsKeyPressed(KeyboardKey.Down));
+            for (var n = controls.FramesToRun(); n > 0 && playback.StepFrame(); n--)
+            {
+            }
+
+            Draw(playback.World, null);
+            habits.AfterFrame(playback.World);
+        }
+    }
+
+    private void Draw(Engine.Core.World world, Automation.ScriptRunner? script)
+    {
         Raylib.BeginDrawing();
         scene!.Draw(world);
         ui!.Draw(world);
         habits.DrawFps(ui);
         console?.Draw(ui);
-        var script = session.Script;
         if (script?.ScreenshotPath is { } path)
         {
             Save(path, script);

@@ -188,7 +188,7 @@ public sealed class EnemySoldier : Component, IDamageable
 
     protected override void OnFirstFrame()
     {
-        random = new Random(Seed);
+        random = RunRandom.Of(World).Stream(Seed);
         yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
         home = Node.Position;
         beatDirection = Vector3.Normalize(Flat(Node.Forward));

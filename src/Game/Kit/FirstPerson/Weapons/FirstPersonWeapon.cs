@@ -177,7 +177,7 @@ public sealed class FirstPersonWeapon : Component
         aim = WeaponRig.AimOf(Object.Parent ?? Object);
         shooter = WeaponRig.ShooterOf(World);
         player = WeaponRig.PlayerOf(World);
-        random ??= new Random(Seed);
+        random ??= RunRandom.Of(World).Stream(Seed);
     }
 
     private void Fire(float now)
