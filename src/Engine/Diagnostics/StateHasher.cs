@@ -69,9 +69,25 @@ public struct StateHasher
         }
     }
 
-    /// <summary>NaN and the infinities get values of their own, so a broken number still hashes the same way twice.</summary>
-    public static long Quantize(float value, float step) => float.IsNaN(value) ? long.MinValue
-        : float.IsPositiveInfinity(value) || value / step >= long.MaxValue ? long.MaxValue
-        : float.IsNegativeInfinity(value) || value / step <= long.MinValue + 1 ? long.MinValue + 1
-        : (long)MathF.Round(value / step);
+    /// <summary>
+    /// NaN and the infinities get values of their own, and finite numbers too large for the step stop just
+    /// short of them, so a broken number still hashes the same way twice and never like a real one.
+    /// </summary>
+    public static long Quantize(float value, float step)
+    {
+        if (float.IsNaN(value))
+        {
+            return long.MinValue;
+        }
+
+        if (float.IsInfinity(value))
+        {
+            return value > 0 ? long.MaxValue : long.MinValue + 1;
+        }
+
+        var steps = (double)value / step;
+        return steps >= long.MaxValue - 1 ? long.MaxValue - 1
+            : steps <= long.MinValue + 2 ? long.MinValue + 2
+            : (long)Math.Round(steps);
+    }
 }
