@@ -15,6 +15,7 @@ internal sealed class WindowHost : IDisposable
     private SceneRenderer? scene;
     private UiPainter? ui;
     private DevConsoleOverlay? console;
+    private ScreenshotKey? screenshots;
 
     private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits)
     {
@@ -66,6 +67,7 @@ internal sealed class WindowHost : IDisposable
         scene = new SceneRenderer();
         ui = new UiPainter();
         var world = session.World;
+        screenshots = ScreenshotKey.ForThisUser(world.Log);
         world.Log.Write($"renderer: text uses {ui.FontDescription}");
         var scripted = session.Script is not null;
         console = session.Console is { } dev ? new DevConsoleOverlay(dev, scripted) : null;
@@ -155,6 +157,7 @@ internal sealed class WindowHost : IDisposable
         ui!.Draw(world);
         habits.DrawFps(ui);
         console?.Draw(ui);
+        screenshots?.AfterDraw(world, ui, Raylib.GetFrameTime());
         if (script?.ScreenshotPath is { } path)
         {
             Save(path, script);
