@@ -29,6 +29,9 @@ internal sealed class GameSession
 
     public World World { get; }
 
+    /// <summary>A line the window shows for a while after the start (the last run's crash), or null.</summary>
+    public string? StartNotice { get; init; }
+
     /// <summary>Writes every frame to a replay file when the run is recorded (--record), otherwise null.</summary>
     public Replay.ReplayRecorder? Recorder { get; init; }
 

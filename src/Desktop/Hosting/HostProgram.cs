@@ -21,6 +21,9 @@ internal static class HostProgram
     /// <summary>Exit status when no window could be opened.</summary>
     public const int NoDisplay = 3;
 
+    /// <summary>Exit status when an exception escaped a frame; a crash report was written.</summary>
+    public const int Crashed = 70;
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var parsed = CommandLineParser.Parse(args);
@@ -100,7 +103,15 @@ internal static class HostProgram
         {
             var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), scenes);
             var session = StartSession(world, options, script, canScreenshot: false, services, seed, recorder);
-            HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
+            try
+            {
+                HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
+            }
+            catch (Exception ex)
+            {
+                return Crash(ex, services, args, options, errors);
+            }
+
             return Finished(session.ExitCode(errors), recorder);
         }
 
@@ -115,8 +126,26 @@ internal static class HostProgram
 
         var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), scenes);
         var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, seed, recorder);
-        window.Run(windowSession);
+        try
+        {
+            window.Run(windowSession);
+        }
+        catch (Exception ex)
+        {
+            return Crash(ex, services, args, options, errors);
+        }
+
         return Finished(windowSession.ExitCode(errors), recorder);
+    }
+
+    /// <summary>An exception escaped a frame: the report, one line on the error stream and in the log, and the crash's exit status.</summary>
+    private static int Crash(Exception ex, HostServices services, string[] args, GameOptions options, TextWriter errors)
+    {
+        var report = CrashReport.Write(services.StateFolder, DateTime.Now, ex, services.Recent.Lines(), args, options.RecordPath);
+        var line = $"the game crashed: {ex.GetType().Name}: {ex.Message}; report: {report ?? "could not be written"}";
+        services.Log.Write(line);
+        errors.WriteLine($"duststrike: {line}");
+        return Crashed;
     }
 
     /// <summary>The recorder for --record FILE, or null; a file that cannot be made is a usage error, said once.</summary>
@@ -154,6 +183,12 @@ internal static class HostProgram
     {
         world.Services.Set(new RunRandom(seed));
         world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
+        var lastCrash = CrashReport.TakeLastCrash(services.StateFolder);
+        if (lastCrash is not null)
+        {
+            world.Log.Write($"the last run ended in a crash; its report is {lastCrash}");
+        }
+
         world.Services.Set(services.Options);
         var console = options.DevMode ? new DevConsole(world) : null;
         if (console is not null)
@@ -170,7 +205,11 @@ internal static class HostProgram
 
         world.UI.SetScreenSize(1280, 720);
         world.Start(options.StartSceneName, options.StartSceneIndex);
-        var session = new GameSession(world, runner, options.MaxFrames, console) { Recorder = recorder };
+        var session = new GameSession(world, runner, options.MaxFrames, console)
+        {
+            Recorder = recorder,
+            StartNotice = lastCrash is null ? null : $"The last run ended in a crash. Its report: {lastCrash}",
+        };
         return session;
     }
 

@@ -17,7 +17,7 @@ internal sealed class HostServices : IDisposable
 
         // The log comes first: loading the preferences may have something to say.
         fileLog = new FileLog(StateFolder);
-        Log = logToConsole ? new TeeLog(fileLog, new ConsoleLog()) : fileLog;
+        Log = logToConsole ? new TeeLog(fileLog, Recent, new ConsoleLog()) : new TeeLog(fileLog, Recent);
         Preferences = new FilePreferences(DataFolder, Log);
         Device = new DesktopDevice(Log);
         Options = OptionsStore.Load(DataFolder, Log);
@@ -25,6 +25,9 @@ internal sealed class HostServices : IDisposable
 
     /// <summary>The player's comfort options (<c>settings.json</c>), apart from the game's progress.</summary>
     public OptionsStore Options { get; }
+
+    /// <summary>The last lines of the log, for a crash report.</summary>
+    public RecentLog Recent { get; } = new(CrashReport.LogLines);
 
     public string DataFolder { get; }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Duststrike.Desktop.Rendering;
 using World = Duststrike.Engine.Core.World;
 using Duststrike.Engine.Diagnostics;
@@ -17,8 +16,7 @@ internal sealed class ScreenshotKey
 
     private readonly ILog log;
     private readonly string folder;
-    private string note = string.Empty;
-    private double noteLeft;
+    private readonly OverlayNote note = new();
 
     public ScreenshotKey(ILog log, string folder)
     {
@@ -37,13 +35,7 @@ internal sealed class ScreenshotKey
             Save();
         }
 
-        if (noteLeft <= 0)
-        {
-            return;
-        }
-
-        noteLeft -= realDelta;
-        painter.DrawOverlayText(note, new Vector2(16f, 14f), 20f, Duststrike.Engine.Core.Color.FromBytes(255, 236, 170));
+        note.Draw(painter, realDelta, 14f);
     }
 
     private void Save()
@@ -78,7 +70,6 @@ internal sealed class ScreenshotKey
     private void Say(string line, string shown)
     {
         log.Write(line);
-        note = shown;
-        noteLeft = NoteSeconds;
+        note.Show(shown, NoteSeconds);
     }
 }

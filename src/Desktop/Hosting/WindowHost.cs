@@ -16,6 +16,7 @@ internal sealed class WindowHost : IDisposable
     private UiPainter? ui;
     private DevConsoleOverlay? console;
     private ScreenshotKey? screenshots;
+    private readonly OverlayNote notice = new();
 
     private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits)
     {
@@ -68,6 +69,11 @@ internal sealed class WindowHost : IDisposable
         ui = new UiPainter();
         var world = session.World;
         screenshots = ScreenshotKey.ForThisUser(world.Log);
+        if (session.StartNotice is { } line)
+        {
+            notice.Show(line, 10);
+        }
+
         world.Log.Write($"renderer: text uses {ui.FontDescription}");
         var scripted = session.Script is not null;
         console = session.Console is { } dev ? new DevConsoleOverlay(dev, scripted) : null;
@@ -158,6 +164,7 @@ internal sealed class WindowHost : IDisposable
         habits.DrawFps(ui);
         console?.Draw(ui);
         screenshots?.AfterDraw(world, ui, Raylib.GetFrameTime());
+        notice.Draw(ui, Raylib.GetFrameTime(), 40f);
         if (script?.ScreenshotPath is { } path)
         {
             Save(path, script);
