@@ -3,6 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Device;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Mission;
 using Duststrike.Game.Options;
 
 namespace Duststrike.Desktop.Automation;
@@ -44,6 +45,9 @@ internal sealed class MonkeyRun
     /// <summary>Writes the run to a replay file (--record), fresh starts included, or null.</summary>
     public Replay.ReplayRecorder? Recorder { get; init; }
 
+    /// <summary>A stop signal ends the run early the orderly way, with its summary.</summary>
+    public Hosting.StopSignals? Stop { get; init; }
+
     public long Frames { get; private set; }
 
     public int Exceptions { get; private set; }
@@ -61,7 +65,7 @@ internal sealed class MonkeyRun
     {
         log.Write(string.Create(CultureInfo.InvariantCulture, $"monkey: seed {plan.Seed}, {plan.Frames} frames"));
         StartWorld(first: true);
-        while (Frames < plan.Frames)
+        while (Frames < plan.Frames && Stop is not { Requested: true })
         {
             log.StartFrame();
             try
@@ -174,7 +178,7 @@ internal sealed class MonkeyRun
         {
             if (first)
             {
-                world.Start(plan.StartSceneName, plan.StartSceneIndex);
+                DirectStart.Start(world, plan.StartSceneName, plan.StartSceneIndex);
             }
             else
             {

@@ -42,8 +42,12 @@ internal sealed class GameSession
 
     public long Frames { get; private set; }
 
+    /// <summary>SIGTERM, SIGINT or SIGHUP end the run as closing the window does.</summary>
+    public StopSignals? Stop { get; init; }
+
     public bool Finished =>
         World.Device.QuitRequested ||
+        Stop is { Requested: true } ||
         (script is not null && script.Finished) ||
         (maxFrames is not null && Frames >= maxFrames);
 

@@ -6,7 +6,9 @@ using Duststrike.Desktop.Replay;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Storage;
+using Duststrike.Game.Content.Files;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Mission;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Config;
 
@@ -20,6 +22,9 @@ internal static class HostProgram
 
     /// <summary>Exit status when no window could be opened.</summary>
     public const int NoDisplay = 3;
+
+    /// <summary>Exit status when another running copy holds the data folder; nothing was written.</summary>
+    public const int DataFolderInUse = 4;
 
     /// <summary>Exit status when an exception escaped a frame; a crash report was written.</summary>
     public const int Crashed = 70;
@@ -62,6 +67,13 @@ internal static class HostProgram
             }
         }
 
+        // The scenes' names do not depend on the settings file, so a mistyped scene is refused before
+        // anything is written, as any other mistake on the command line.
+        if (!StartSceneKnown(options, BuildList(new GameSettings()), errors))
+        {
+            return UsageError;
+        }
+
         var seed = options.MonkeySeed ?? (options.Headless || script is not null ? 0 : Random.Shared.Next());
         using var recorder = Recording(options, seed, errors, out var recordFailed);
         if (recordFailed)
@@ -69,13 +81,51 @@ internal static class HostProgram
             return UsageError;
         }
 
-        using var services = new HostServices(options.DataDirectory, options.LogToConsole);
-        var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
-        var scenes = BuildList(settings);
-        if (!StartSceneKnown(options, scenes, errors))
+        // Listening from here on, so a stop that comes while the game loads still ends it through the saving way out.
+        using var stop = StopSignals.Listen();
+        using var services = HostServices.Open(options.DataDirectory, options.LogToConsole, errors, out var busy);
+        if (services is null)
         {
-            services.Log.Write("start scene unknown; starting at build index 0");
+            errors.WriteLine(busy);
+            if (!options.Headless && options.MonkeySeconds is null && script is null)
+            {
+                AlreadyRunningBox.Show(busy!, stop);
+            }
+
+            return DataFolderInUse;
         }
+
+        int code;
+        try
+        {
+            code = Run(options, script, services, stop, seed, recorder, output, errors);
+        }
+        catch (Exception ex)
+        {
+            return Crash(ex, services, args, options, errors);
+        }
+
+        recorder?.End();
+        if (stop.Received is { } signal)
+        {
+            services.Log.Write($"{signal}: ending the game; progress and options saved");
+        }
+
+        return code;
+    }
+
+    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder, TextWriter output, TextWriter errors)
+    {
+        var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
+        var content = options.DevMode
+            ? new GameContent(ContentFolder.ForDevelopment(AppContext.BaseDirectory), development: true)
+            : GameContent.Shipped();
+        if (content.Development)
+        {
+            services.Log.Write($"content: {content.Folder}, read again at every mission start (--dev)");
+        }
+
+        var scenes = BuildList(settings, content);
 
         if (options.MonkeySeconds is { } monkeySeconds)
         {
@@ -94,25 +144,18 @@ internal static class HostProgram
                 services.Log,
                 output)
             {
+                Stop = stop,
                 Recorder = recorder,
             };
-            return Finished(monkey.Run(), recorder);
+            return monkey.Run();
         }
 
         if (options.Headless)
         {
             var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), scenes);
-            var session = StartSession(world, options, script, canScreenshot: false, services, seed, recorder);
-            try
-            {
-                HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
-            }
-            catch (Exception ex)
-            {
-                return Crash(ex, services, args, options, errors);
-            }
-
-            return Finished(session.ExitCode(errors), recorder);
+            var session = StartSession(world, options, script, canScreenshot: false, services, stop, seed, recorder);
+            HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
+            return session.ExitCode(errors);
         }
 
         using var window = WindowHost.Open(services.Log, services.Options, out var problem);
@@ -125,17 +168,9 @@ internal static class HostProgram
         }
 
         var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), scenes);
-        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, seed, recorder);
-        try
-        {
-            window.Run(windowSession);
-        }
-        catch (Exception ex)
-        {
-            return Crash(ex, services, args, options, errors);
-        }
-
-        return Finished(windowSession.ExitCode(errors), recorder);
+        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, stop, seed, recorder);
+        window.Run(windowSession, services.StorageProblem is { } unsaved ? new StorageNotice(unsaved) : null);
+        return windowSession.ExitCode(errors);
     }
 
     /// <summary>An exception escaped a frame: the report, one line on the error stream and in the log, and the crash's exit status.</summary>
@@ -159,7 +194,7 @@ internal static class HostProgram
 
         try
         {
-            return ReplayProgram.StartRecording(path, options, options.DataDirectory ?? DataPaths.DataFolder(), seed);
+            return ReplayProgram.StartRecording(path, options, options.DataDirectory ?? DataPaths.DataFolder() ?? string.Empty, seed);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -169,17 +204,10 @@ internal static class HostProgram
         }
     }
 
-    /// <summary>A run that ended by itself marks its recording's end, so the file reads as whole.</summary>
-    private static int Finished(int exitCode, ReplayRecorder? recorder)
-    {
-        recorder?.End();
-        return exitCode;
-    }
-
     /// <summary>The game's scenes in build order, then the developer scenes that prove the host.</summary>
-    internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings) => [.. GameScenes.BuildList(settings), .. HostCheckScenes.All()];
+    internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings, GameContent? content = null) => [.. GameScenes.BuildList(settings, content), .. HostCheckScenes.All()];
 
-    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, int seed, ReplayRecorder? recorder)
+    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder)
     {
         world.Services.Set(new RunRandom(seed));
         world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
@@ -187,6 +215,11 @@ internal static class HostProgram
         if (lastCrash is not null)
         {
             world.Log.Write($"the last run ended in a crash; its report is {lastCrash}");
+        }
+
+        if (services.StorageProblem is { } problem)
+        {
+            world.Log.Write(problem);
         }
 
         world.Services.Set(services.Options);
@@ -204,13 +237,13 @@ internal static class HostProgram
         }
 
         world.UI.SetScreenSize(1280, 720);
-        world.Start(options.StartSceneName, options.StartSceneIndex);
-        var session = new GameSession(world, runner, options.MaxFrames, console)
+        DirectStart.Start(world, options.StartSceneName, options.StartSceneIndex);
+        return new GameSession(world, runner, options.MaxFrames, console)
         {
+            Stop = stop,
             Recorder = recorder,
             StartNotice = lastCrash is null ? null : $"The last run ended in a crash. Its report: {lastCrash}",
         };
-        return session;
     }
 
     private static bool StartSceneKnown(GameOptions options, IReadOnlyList<SceneDefinition> scenes, TextWriter errors)
@@ -218,13 +251,13 @@ internal static class HostProgram
         var names = string.Join(", ", scenes.Select(s => $"'{s.Name}'"));
         if (options.StartSceneName is { } name && !scenes.Any(s => s.Name == name))
         {
-            errors.WriteLine($"duststrike: --scene: no scene named '{name}'; starting at the first scene. Scenes: {names}");
+            errors.WriteLine($"duststrike: --scene: no scene named '{name}'. Scenes, from build index 0: {names}");
             return false;
         }
 
         if (options.StartSceneIndex is { } index && index >= scenes.Count)
         {
-            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}); starting at the first scene");
+            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}). Scenes, from build index 0: {names}");
             return false;
         }
 

@@ -16,7 +16,8 @@ internal sealed class WindowHost : IDisposable
     private UiPainter? ui;
     private DevConsoleOverlay? console;
     private ScreenshotKey? screenshots;
-    private readonly OverlayNote notice = new();
+    private readonly OverlayNote crashNotice = new();
+    private StorageNotice? notice;
 
     private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits)
     {
@@ -63,15 +64,18 @@ internal sealed class WindowHost : IDisposable
         return new WindowHost(audio, output, habits);
     }
 
-    public void Run(GameSession session)
+    /// <param name="session">The run to play until it finishes or the window is closed.</param>
+    /// <param name="storageNotice">Shown over the first seconds when progress cannot be saved.</param>
+    public void Run(GameSession session, StorageNotice? storageNotice = null)
     {
+        notice = storageNotice;
         scene = new SceneRenderer();
         ui = new UiPainter();
         var world = session.World;
         screenshots = ScreenshotKey.ForThisUser(world.Log);
         if (session.StartNotice is { } line)
         {
-            notice.Show(line, 10);
+            crashNotice.Show(line, 10);
         }
 
         world.Log.Write($"renderer: text uses {ui.FontDescription}");
@@ -164,7 +168,8 @@ internal sealed class WindowHost : IDisposable
         habits.DrawFps(ui);
         console?.Draw(ui);
         screenshots?.AfterDraw(world, ui, Raylib.GetFrameTime());
-        notice.Draw(ui, Raylib.GetFrameTime(), 40f);
+        crashNotice.Draw(ui, Raylib.GetFrameTime(), 40f);
+        notice?.Draw(ui, Raylib.GetFrameTime());
         if (script?.ScreenshotPath is { } path)
         {
             Save(path, script);

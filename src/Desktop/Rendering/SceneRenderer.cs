@@ -1,4 +1,3 @@
-using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
 using Raylib_cs;
@@ -11,26 +10,12 @@ namespace Duststrike.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly ShapeMeshes meshes = new();
-    private readonly Shader shader;
-    private readonly int locLightDir;
-    private readonly int locLightColor;
-    private readonly int locAmbient;
-    private readonly int locFogColor;
-    private readonly int locFogRange;
-    private readonly int locViewPos;
+    private readonly LitProgram lit = new(LitShader.InstancedVertex, LitShader.InstancedFragment);
+
+    // The same with a muzzle flash's light, used only in the frames a flash shows.
+    private readonly LitProgram litWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
     private readonly List<SceneObject> stack = [];
     private readonly ShapeInstances instances = new();
-
-    public SceneRenderer()
-    {
-        shader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.InstancedFragment);
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-    }
 
     /// <summary>Shapes drawn in the last frame (those in view), for the frame counter and benchmarks.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -47,7 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var camera = ToCamera(cameraComponent);
-        SetEnvironment(env, camera.Position);
+        var program = env.FlashStrength > 0f ? litWithFlash : lit;
+        program.SetEnvironment(env, camera.Position);
         Rlgl.SetClipPlanes(cameraComponent.Near, cameraComponent.Far);
         Raylib.BeginMode3D(camera);
         instances.Begin();
@@ -58,7 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             drawn += DrawTree(roots[i]);
         }
 
-        instances.Draw(meshes, shader);
+        instances.Draw(meshes, program.Shader);
         Raylib.EndMode3D();
         DrawnLastFrame = drawn;
     }
@@ -67,7 +53,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         instances.Dispose();
         meshes.Dispose();
-        Raylib.UnloadShader(shader);
+        lit.Dispose();
+        litWithFlash.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>
@@ -120,20 +107,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         return drawn;
-    }
-
-    private void SetEnvironment(SceneEnvironment env, Vector3 viewPos)
-    {
-        var light = Vector3.Normalize(WorldToGl.Point(env.LightDirection));
-        var lightColor = new Vector3(env.LightColor.R, env.LightColor.G, env.LightColor.B);
-        var ambient = new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B);
-        var fog = new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B);
-        var range = new Vector2(env.FogStart, env.FogEnd);
-        Raylib.SetShaderValue(shader, locLightDir, &light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, &lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, &ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, &fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, &range, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locViewPos, &viewPos, ShaderUniformDataType.Vec3);
     }
 }

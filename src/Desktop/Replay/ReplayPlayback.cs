@@ -1,6 +1,7 @@
 using System.Globalization;
 using Duststrike.Desktop.Automation;
 using Duststrike.Engine.Core;
+using Duststrike.Game.Mission;
 using Duststrike.Game.Options;
 
 namespace Duststrike.Desktop.Replay;
@@ -123,7 +124,7 @@ internal sealed class ReplayPlayback
         {
             if (first)
             {
-                world.Start(header.StartSceneName.Length > 0 ? header.StartSceneName : null, header.StartSceneIndex >= 0 ? header.StartSceneIndex : null);
+                DirectStart.Start(world, header.StartSceneName.Length > 0 ? header.StartSceneName : null, header.StartSceneIndex >= 0 ? header.StartSceneIndex : null);
             }
             else
             {

@@ -89,7 +89,8 @@ internal static class ReplayProgram
 
     private static int Play(ReplayFile file, string folder, GameOptions options, bool checkHashes, TextWriter output, TextWriter errors)
     {
-        using var services = new HostServices(folder, options.LogToConsole);
+        // The folder is new and ours alone, so it can always be taken.
+        using var services = HostServices.Open(folder, options.LogToConsole, errors, out _)!;
         var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
         var scenes = HostProgram.BuildList(settings);
         var playback = new ReplayPlayback(

@@ -1,4 +1,5 @@
 using System.Text;
+using Duststrike.Engine.Storage;
 
 namespace Duststrike.Engine.Diagnostics;
 
@@ -83,7 +84,8 @@ public sealed class FileLog : ILog, IDisposable
             {
                 writer.Write(pending);
                 writer.Flush();
-                if (stream!.Position > maxBytes)
+                // The length, not the position: in append mode the position knows nothing of what was there before.
+                if (stream!.Length > maxBytes)
                 {
                     action = "rotate";
                     Close();
@@ -111,14 +113,18 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>Rotates first when the file is over the cap, so one long session cannot fill the disk.</summary>
     private void Open()
     {
-        Directory.CreateDirectory(folder);
+        DataPaths.CreateOwnerOnly(folder);
         var existing = new FileInfo(FilePath);
         if (existing.Exists && existing.Length > maxBytes)
         {
             File.Move(FilePath, OldFilePath, overwrite: true);
         }
 
-        stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        // The system's append mode puts every write at the end as one piece; .NET's Append mode only seeks to the
+        // end once, so two writers would write over each other's lines.
+        stream = NativeFiles.Available
+            ? new FileStream(NativeFiles.OpenForAppending(FilePath), FileAccess.Write, bufferSize: 0)
+            : new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
         writer = new StreamWriter(stream, Utf8) { AutoFlush = false };
     }
 

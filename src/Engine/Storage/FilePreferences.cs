@@ -1,4 +1,3 @@
-using System.Globalization;
 using Duststrike.Engine.Diagnostics;
 
 namespace Duststrike.Engine.Storage;
@@ -19,6 +18,7 @@ public sealed class FilePreferences : IPreferences
     private readonly string folder;
     private readonly ILog log;
     private readonly TimeProvider time;
+    private readonly Action<string>? beforeRename;
     private readonly MemoryPreferences values;
     private IReadOnlyDictionary<string, int> saved;
     private bool failing;
@@ -31,23 +31,34 @@ public sealed class FilePreferences : IPreferences
 
     /// <summary>The clock stamps damaged copies and paces retries; tests pass a manual one.</summary>
     public FilePreferences(string folder, ILog log, TimeProvider time)
+        : this(folder, log, time, beforeRename: null)
+    {
+    }
+
+    /// <summary>
+    /// As the public constructor, with <paramref name="beforeRename"/> called with the step's name just before each
+    /// rename of the start-up repair; a test copies the folder there to see exactly what a kill at that moment would
+    /// leave on the disk.
+    /// </summary>
+    internal FilePreferences(string folder, ILog log, TimeProvider time, Action<string>? beforeRename)
     {
         this.folder = folder;
         this.log = log;
         this.time = time;
+        this.beforeRename = beforeRename;
         FilePath = Path.Combine(folder, FileName);
         LastGoodPath = Path.Combine(folder, LastGoodFileName);
+        TemporaryPath = AtomicFile.TemporaryPath(FilePath);
 
-        var (loaded, restored) = Load();
-        if (!restored)
+        var (loaded, onDisk) = Load();
+        if (onDisk)
         {
             values = new MemoryPreferences(loaded);
             saved = loaded;
             return;
         }
 
-        // The main file no longer holds these values, so they count as unsaved until written back; saving them now
-        // means a crash before the first flush cannot leave the next launch with no file at all.
+        // The repaired values could not be written back, so they count as unsaved and the next flushes retry.
         values = new MemoryPreferences();
         foreach (var (key, value) in loaded)
         {
@@ -55,12 +66,14 @@ public sealed class FilePreferences : IPreferences
         }
 
         saved = new Dictionary<string, int>();
-        Save();
     }
 
     public string FilePath { get; }
 
     public string LastGoodPath { get; }
+
+    /// <summary>Where a save waits before its rename; a complete one left by a kill is used when the main file is gone.</summary>
+    public string TemporaryPath { get; }
 
     public bool IsDirty => values.IsDirty;
 
@@ -106,18 +119,12 @@ public sealed class FilePreferences : IPreferences
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            DataPaths.CreateOwnerOnly(folder);
             AtomicFile.Replace(path, PreferencesJson.Serialize(contents));
         }
         catch (Exception e)
         {
-            if (!failing)
-            {
-                failing = true;
-                TryLog($"Preferences: cannot save to {folder} ({e.Message}); changes stay in memory and saving is retried every {RetryInterval.TotalSeconds:0} s.");
-            }
-
-            lastFailureTimestamp = time.GetTimestamp();
+            NoteFailure(e);
             return false;
         }
 
@@ -130,35 +137,146 @@ public sealed class FilePreferences : IPreferences
         return true;
     }
 
-    /// <returns>The starting values, and whether they came from the last good copy.</returns>
-    private (Dictionary<string, int> Values, bool Restored) Load()
+    private void NoteFailure(Exception e)
     {
-        var result = PreferencesFile.TryRead(FilePath, out var loaded, out var reason);
-        if (result == PreferencesReadResult.Missing)
+        if (!failing)
         {
-            return (loaded, false);
+            failing = true;
+            TryLog($"Preferences: cannot save to {folder} ({e.Message}); changes stay in memory and saving is retried every {RetryInterval.TotalSeconds:0} s.");
         }
 
+        lastFailureTimestamp = time.GetTimestamp();
+    }
+
+    /// <returns>The starting values, and whether prefs.json holds them (false when a repair could not be written).</returns>
+    private (Dictionary<string, int> Values, bool OnDisk) Load()
+    {
+        var result = PreferencesFile.TryRead(FilePath, out var loaded, out var reason);
         if (result == PreferencesReadResult.Loaded)
         {
             NoteCaseTwins(loaded);
+            DropStaleTemporary();
             TryWrite(LastGoodPath, loaded);
-            return (loaded, false);
+            return (loaded, true);
         }
 
-        var keptAs = KeepAside(out var moveError);
-        var kept = keptAs is null
-            ? $"could not keep it aside ({moveError})"
-            : $"kept it as {keptAs}";
+        return result == PreferencesReadResult.Missing ? RestoreMissing() : RestoreDamaged(reason);
+    }
 
-        if (PreferencesFile.TryRead(LastGoodPath, out var lastGood, out _) == PreferencesReadResult.Loaded)
+    /// <summary>
+    /// A missing main file is not a first launch while a copy of the values is still there: starting from defaults
+    /// would ask for consent again, and the next good load would overwrite the last good copy with nearly nothing.
+    /// </summary>
+    private (Dictionary<string, int> Values, bool OnDisk) RestoreMissing()
+    {
+        var what = new FileInfo(FilePath).LinkTarget is { } target ? $"is a link to {target}, which is missing" : "is missing";
+        if (ReadComplete(TemporaryPath) is { } fromTemporary)
         {
-            TryLog($"Preferences: {FilePath} is damaged ({reason}); {kept} and restored the last good copy from {LastGoodPath}.");
-            return (lastGood, true);
+            // Only a kill in the middle of a repair leaves a complete side file and no main file.
+            var committed = TryCommit(TemporaryPath, "restore the side file");
+            TryLog($"Preferences: {FilePath} {what}; restored it from the complete {TemporaryPath}.");
+            return (fromTemporary, committed);
         }
 
-        TryLog($"Preferences: {FilePath} is damaged ({reason}); {kept} and started from defaults (no usable last good copy).");
-        return (new Dictionary<string, int>(StringComparer.Ordinal), false);
+        if (ReadComplete(LastGoodPath) is { } lastGood)
+        {
+            var written = TryWriteRestored(lastGood);
+            TryLog($"Preferences: {FilePath} {what}; restored the last good copy from {LastGoodPath}.");
+            return (lastGood, written);
+        }
+
+        if (Path.Exists(LastGoodPath))
+        {
+            TryLog($"Preferences: {FilePath} {what} and the last good copy {LastGoodPath} cannot be used; started from defaults.");
+        }
+
+        return (new Dictionary<string, int>(StringComparer.Ordinal), true);
+    }
+
+    /// <summary>
+    /// The repaired file is on the disk before the damaged one moves: a kill between any two steps leaves either the
+    /// damaged file (repaired again next time) or a complete side file that <see cref="RestoreMissing"/> finds.
+    /// </summary>
+    private (Dictionary<string, int> Values, bool OnDisk) RestoreDamaged(string reason)
+    {
+        var fromTemporary = ReadComplete(TemporaryPath);
+        var restored = fromTemporary ?? ReadComplete(LastGoodPath);
+        if (restored is null)
+        {
+            TryLog($"Preferences: {FilePath} is damaged ({reason}); {KeepDamagedAside()} and started from defaults (no usable last good copy).");
+            return (new Dictionary<string, int>(StringComparer.Ordinal), true);
+        }
+
+        var staged = fromTemporary is not null;
+        if (!staged)
+        {
+            try
+            {
+                AtomicFile.WriteAside(FilePath, PreferencesJson.Serialize(restored));
+                staged = true;
+            }
+            catch (Exception e)
+            {
+                NoteFailure(e);
+            }
+        }
+
+        var kept = KeepDamagedAside();
+        var committed = staged && TryCommit(TemporaryPath, "rename the repaired file in");
+        var source = fromTemporary is not null ? $"the complete {TemporaryPath}" : $"the last good copy from {LastGoodPath}";
+        TryLog($"Preferences: {FilePath} is damaged ({reason}); {kept} and restored {source}.");
+        return (restored, committed);
+    }
+
+    private string KeepDamagedAside()
+    {
+        beforeRename?.Invoke("keep the damaged file aside");
+        var keptAs = DamagedCopy.KeepAside(FilePath, time, out var moveError);
+        return keptAs is null ? $"could not keep it aside ({moveError})" : $"kept it as {keptAs}";
+    }
+
+    private bool TryCommit(string temporary, string step)
+    {
+        beforeRename?.Invoke(step);
+        try
+        {
+            AtomicFile.Commit(temporary, FilePath);
+            return true;
+        }
+        catch (Exception e)
+        {
+            NoteFailure(e);
+            return false;
+        }
+    }
+
+    private bool TryWriteRestored(Dictionary<string, int> restored)
+    {
+        try
+        {
+            var temporary = AtomicFile.WriteAside(FilePath, PreferencesJson.Serialize(restored));
+            return TryCommit(temporary, "rename the restored file in");
+        }
+        catch (Exception e)
+        {
+            NoteFailure(e);
+            return false;
+        }
+    }
+
+    private static Dictionary<string, int>? ReadComplete(string path) =>
+        PreferencesFile.TryRead(path, out var values, out _) == PreferencesReadResult.Loaded ? values : null;
+
+    /// <summary>A side file next to a good main file is a save a kill cut short; the main file is what was kept.</summary>
+    private void DropStaleTemporary()
+    {
+        try
+        {
+            File.Delete(TemporaryPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>
@@ -181,39 +299,6 @@ public sealed class FilePreferences : IPreferences
         {
             TryLog($"Preferences: in {FilePath}, {string.Join(", ", twins)} differ only in case; keys are case-sensitive, so each is kept as its own value.");
         }
-    }
-
-    /// <returns>Where the damaged file went, or null when it could not be moved.</returns>
-    private string? KeepAside(out string? error)
-    {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        error = null;
-        for (var attempt = 1; attempt <= 100; attempt++)
-        {
-            var name = attempt == 1 ? $"prefs.damaged-{stamp}.json" : $"prefs.damaged-{stamp}-{attempt}.json";
-            var target = Path.Combine(folder, name);
-            if (File.Exists(target))
-            {
-                continue;
-            }
-
-            try
-            {
-                File.Move(FilePath, target, overwrite: false);
-                return target;
-            }
-            catch (Exception e)
-            {
-                error = e.Message;
-                if (!File.Exists(target))
-                {
-                    return null;
-                }
-            }
-        }
-
-        error ??= "every damaged-copy name for this second is taken";
-        return null;
     }
 
     private void TryLog(string line)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using Duststrike.Engine.Diagnostics;
+using Duststrike.Engine.Storage;
 
 namespace Duststrike.Game.Config;
 
@@ -25,7 +26,8 @@ public static class GameSettingsFile
     /// <summary>Longest simulated ad load.</summary>
     public const float MaxLoadSeconds = 10f;
 
-    private const long MaxBytes = 256 * 1024;
+    /// <summary>Far beyond any real settings file; a bigger one is damaged or not ours.</summary>
+    public const long MaxBytes = 256 * 1024;
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
@@ -44,35 +46,19 @@ public static class GameSettingsFile
 
     public static GameSettings Load(string path, ILog log)
     {
-        byte[] bytes;
-        try
+        var read = BoundedFile.Read(path, MaxBytes);
+        if (read.Status == FileReadStatus.Missing)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return new GameSettings();
-            }
-
-            if (info.Length > MaxBytes)
-            {
-                log.Write($"settings: {path} is larger than {MaxBytes / 1024} KiB; using the built-in settings");
-                return new GameSettings();
-            }
-
-            // The length on file is not trusted either: a device or a pipe reports 0 and may never end.
-            bytes = ReadAtMost(path, MaxBytes + 1);
-            if (bytes.Length > MaxBytes)
-            {
-                log.Write($"settings: {path} is larger than {MaxBytes / 1024} KiB; using the built-in settings");
-                return new GameSettings();
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            log.Write($"settings: {path} cannot be read ({ex.Message}); using the built-in settings");
             return new GameSettings();
         }
 
+        if (!read.Succeeded)
+        {
+            log.Write($"settings: {path} {read.Problem}; using the built-in settings");
+            return new GameSettings();
+        }
+
+        var bytes = read.Bytes;
         var notes = new List<string>();
         var settings = Parse(bytes, notes, out var problem);
         foreach (var note in notes)
@@ -86,20 +72,6 @@ public static class GameSettingsFile
         }
 
         return settings;
-    }
-
-    private static byte[] ReadAtMost(string path, long limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[limit];
-        var total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += read;
-        }
-
-        return buffer[..total];
     }
 
     /// <summary>The settings in <paramref name="json"/>, or the defaults with <paramref name="problem"/> saying why; lesser findings go to <paramref name="notes"/>.</summary>

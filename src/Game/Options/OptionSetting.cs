@@ -14,6 +14,7 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("INVERT MOUSE Y", o => OnOff(o.InvertY), (o, _) => o.InvertY = !o.InvertY),
         new("PAD LOOK SENSITIVITY", o => Decimal(o.PadSensitivity), (o, d) => o.PadSensitivity = MathF.Round((o.PadSensitivity + (0.1f * d)) * 10f) / 10f),
         new("INVERT PAD Y", o => OnOff(o.PadInvertY), (o, _) => o.PadInvertY = !o.PadInvertY),
+        new("PAD AIM ASSIST", o => OnOff(o.PadAimAssist), (o, _) => o.PadAimAssist = !o.PadAimAssist),
         new("FIELD OF VIEW", o => string.Create(CultureInfo.InvariantCulture, $"{o.Fov:0}\u00b0"), (o, d) => o.Fov = (MathF.Round(o.Fov / 5f) * 5f) + (5f * d)),
         new("CROSSHAIR", o => o.Crosshair.ToString().ToUpperInvariant(), (o, d) => o.Crosshair = Cycle(o.Crosshair, d)),
         new("CROSSHAIR COLOUR", ColourName, (o, d) => o.CrosshairColour = PlayerOptions.CrosshairColours[Wrap(ColourIndex(o.CrosshairColour) + d, PlayerOptions.CrosshairColours.Length)]),

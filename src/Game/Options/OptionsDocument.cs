@@ -19,6 +19,8 @@ public sealed class OptionsDocument
 
     public bool? PadInvertY { get; set; }
 
+    public bool? PadAimAssist { get; set; }
+
     public double? Fov { get; set; }
 
     public double? MasterVolume { get; set; }

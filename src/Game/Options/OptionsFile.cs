@@ -73,6 +73,7 @@ public static class OptionsFile
         Apply(d.InvertY, v => o.InvertY = v);
         Number(Label(nameof(d.PadSensitivity)), d.PadSensitivity, v => o.PadSensitivity = (float)v, () => o.PadSensitivity, adjusted);
         Apply(d.PadInvertY, v => o.PadInvertY = v);
+        Apply(d.PadAimAssist, v => o.PadAimAssist = v);
         Number(Label(nameof(d.Fov)), d.Fov, v => o.Fov = (float)v, () => o.Fov, adjusted);
         Number(Label(nameof(d.MasterVolume)), d.MasterVolume, v => o.MasterVolume = (float)v, () => o.MasterVolume, adjusted);
         Number(Label(nameof(d.MusicVolume)), d.MusicVolume, v => o.MusicVolume = (float)v, () => o.MusicVolume, adjusted);
@@ -99,6 +100,7 @@ public static class OptionsFile
             InvertY = options.InvertY,
             PadSensitivity = Round(options.PadSensitivity),
             PadInvertY = options.PadInvertY,
+            PadAimAssist = options.PadAimAssist,
             Fov = Round(options.Fov),
             MasterVolume = Round(options.MasterVolume),
             MusicVolume = Round(options.MusicVolume),

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
@@ -49,26 +48,18 @@ public sealed class OptionsStore
     {
         time ??= TimeProvider.System;
         var path = Path.Combine(folder, OptionsFile.FileName);
-        byte[] bytes;
-        try
+        var read = BoundedFile.Read(path, OptionsFile.MaxBytes);
+        if (read.Status == FileReadStatus.Missing)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return new OptionsStore(new PlayerOptions(), null, folder, log, time);
-            }
-
-            bytes = info.Length > OptionsFile.MaxBytes ? [] : File.ReadAllBytes(path);
-            if (info.Length > OptionsFile.MaxBytes)
-            {
-                return Damaged(folder, path, $"it is larger than {OptionsFile.MaxBytes / 1024} KiB", log, time);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Damaged(folder, path, $"it could not be read: {e.Message}", log, time);
+            return new OptionsStore(new PlayerOptions(), null, folder, log, time);
         }
 
+        if (!read.Succeeded)
+        {
+            return Damaged(folder, path, $"it {read.Problem}", log, time);
+        }
+
+        var bytes = read.Bytes;
         var adjusted = new List<string>();
         PlayerOptions options;
         JsonObject doc;
@@ -110,7 +101,7 @@ public sealed class OptionsStore
         var version = Options.Version;
         try
         {
-            Directory.CreateDirectory(folder!);
+            DataPaths.CreateOwnerOnly(folder!);
             var bytes = OptionsFile.Serialize(Options, document);
             AtomicFile.Replace(FilePath!, bytes);
             document = JsonNode.Parse(bytes)?.AsObject();
@@ -141,24 +132,8 @@ public sealed class OptionsStore
 
     private static OptionsStore Damaged(string folder, string path, string reason, ILog log, TimeProvider time)
     {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string kept;
-        try
-        {
-            var target = Path.Combine(folder, $"settings.damaged-{stamp}.json");
-            for (var n = 2; File.Exists(target) && n < 100; n++)
-            {
-                target = Path.Combine(folder, $"settings.damaged-{stamp}-{n}.json");
-            }
-
-            File.Move(path, target, overwrite: false);
-            kept = $"kept it as {target}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            kept = $"could not keep it aside ({e.Message})";
-        }
-
+        var keptAs = DamagedCopy.KeepAside(path, time, out var error);
+        var kept = keptAs is null ? $"could not keep it aside ({error})" : $"kept it as {keptAs}";
         log.Write($"Options: {path} is damaged ({reason}); {kept} and started from the default options.");
         return new OptionsStore(new PlayerOptions(), null, folder, log, time);
     }

@@ -34,6 +34,7 @@ public sealed class PlayerOptions
     private bool invertY;
     private float padSensitivity = 1f;
     private bool padInvertY;
+    private bool padAimAssist = true;
     private float fov = 65f;
     private float masterVolume = 1f;
     private float musicVolume = 1f;
@@ -63,6 +64,9 @@ public sealed class PlayerOptions
     public float PadSensitivity { get => padSensitivity; set => Change(ref padSensitivity, ClampSensitivity(value)); }
 
     public bool PadInvertY { get => padInvertY; set => Change(ref padInvertY, value); }
+
+    /// <summary>The pad's look slows while the crosshair is over an enemy in sight; never the mouse's.</summary>
+    public bool PadAimAssist { get => padAimAssist; set => Change(ref padAimAssist, value); }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float Fov { get => fov; set => Change(ref fov, Math.Clamp(value, MinFov, MaxFov)); }

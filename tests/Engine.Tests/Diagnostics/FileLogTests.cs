@@ -43,6 +43,23 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public void Two_logs_on_one_file_append_whole_lines_instead_of_writing_over_each_other()
+    {
+        using var first = Open();
+        using var second = Open();
+        for (var i = 0; i < 3; i++)
+        {
+            first.Write($"first {i}");
+            first.Flush();
+            second.Write($"second {i}");
+            second.Flush();
+        }
+
+        var lines = File.ReadAllLines(LogFile).Select(l => l[(l.IndexOf(']', StringComparison.Ordinal) + 2)..]);
+        Assert.Equal(["first 0", "second 0", "first 1", "second 1", "first 2", "second 2"], lines);
+    }
+
+    [Fact]
     public void Oversized_file_is_rotated_at_open_keeping_one_old_copy()
     {
         File.WriteAllText(OldFile, "oldest");

@@ -29,6 +29,34 @@ public sealed class DataPathsTests : IDisposable
         Assert.Equal(state, DataPaths.StateFolder(Lookup, useXdg: true));
     }
 
+    [Theory]
+    [InlineData(null, "/acct", "/acct/.local/share/duststrike")]
+    [InlineData("relative/home", "/acct", "/acct/.local/share/duststrike")]
+    [InlineData(null, "", null)]
+    [InlineData("", null, null)]
+    [InlineData("relative/home", "also/relative", null)]
+    public void Without_a_usable_home_there_is_no_data_folder_rather_than_a_shared_temporary_one(string? home, string? account, string? expected)
+    {
+        string? Lookup(string name) => name == "HOME" ? home : null;
+
+        Assert.Equal(expected, DataPaths.DataFolder(Lookup, useXdg: true, () => account));
+        Assert.Equal(expected?.Replace("share", "state", StringComparison.Ordinal), DataPaths.StateFolder(Lookup, useXdg: true, () => account));
+    }
+
+    [Fact]
+    public void Folders_are_made_for_the_owner_only_parents_included()
+    {
+        var nested = Path.Combine(temp.Root, "made", "here");
+        DataPaths.CreateOwnerOnly(nested);
+
+        if (!OperatingSystem.IsWindows())
+        {
+            const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+            Assert.Equal(ownerOnly, File.GetUnixFileMode(nested));
+            Assert.Equal(ownerOnly, File.GetUnixFileMode(Path.GetDirectoryName(nested)!));
+        }
+    }
+
     [Fact]
     public void TryEnsureFolder_creates_nested_folders_and_reports_failure_without_throwing()
     {

@@ -247,3 +247,117 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal(40, new FilePreferences(folder, new CaptureLog()).GetInt("Volume"));
     }
 }
+
+public sealed class FilePreferencesRestoreTests : IDisposable
+{
+    private const string Saved = "{\"TotalScore\": 900, \"lv1\": 1, \"permission\": 1}";
+
+    private readonly TempFolder temp = new();
+    private readonly CaptureLog log = new();
+    private readonly ManualTime time = new(new DateTimeOffset(2024, 3, 5, 14, 7, 9, TimeSpan.Zero));
+
+    public void Dispose() => temp.Dispose();
+
+    private string MainFile => temp.PathOf(FilePreferences.FileName);
+
+    private string LastGoodFile => temp.PathOf(FilePreferences.LastGoodFileName);
+
+    /// <summary>A start that only loads, as a launch that quits at once would.</summary>
+    private void StartOnce() => _ = new FilePreferences(temp.Root, new CaptureLog(), time);
+
+    private static Dictionary<string, int> PreferencesOf(string json) =>
+        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(json)!;
+
+    private static void AssertProgress(FilePreferences prefs)
+    {
+        Assert.Equal(900, prefs.GetInt("TotalScore"));
+        Assert.Equal(1, prefs.GetInt("lv1"));
+        Assert.Equal(1, prefs.GetInt("permission"));
+    }
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("a dangling link")]
+    public void A_missing_file_is_restored_from_the_last_good_copy_with_one_line(string how)
+    {
+        File.WriteAllText(MainFile, Saved);
+        StartOnce();
+        File.Delete(MainFile);
+        if (how == "a dangling link")
+        {
+            File.CreateSymbolicLink(MainFile, temp.PathOf("moved-away.json"));
+        }
+
+        var prefs = new FilePreferences(temp.Root, log, time);
+
+        AssertProgress(prefs);
+        Assert.False(prefs.IsDirty);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains($"{MainFile} is", line, StringComparison.Ordinal);
+        Assert.Contains($"restored the last good copy from {LastGoodFile}", line, StringComparison.Ordinal);
+        // Back on the disk at once, as a regular file, so the next start has it even after a crash.
+        Assert.Null(new FileInfo(MainFile).LinkTarget);
+        AssertProgress(new FilePreferences(temp.Root, new CaptureLog(), time));
+    }
+
+    [Fact]
+    public void Progress_made_after_a_lost_file_never_replaces_the_last_good_copy_with_nearly_nothing()
+    {
+        File.WriteAllText(MainFile, Saved);
+        StartOnce();
+        File.Delete(MainFile);
+
+        var prefs = new FilePreferences(temp.Root, log, time);
+        prefs.SetInt("lv2", 1);
+        prefs.Flush();
+        StartOnce();
+
+        // The last good copy is what the next damage falls back on.
+        var fallback = PreferencesOf(File.ReadAllText(LastGoodFile));
+        Assert.Equal(900, fallback["TotalScore"]);
+        Assert.Equal(1, fallback["permission"]);
+        Assert.Equal(1, fallback["lv2"]);
+    }
+
+    /// <summary>
+    /// Copies the folder at every rename of the repair, which is what a kill at that moment would leave, and starts
+    /// the game on each copy: no moment may lose the progress or leave nothing to start from.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kill_at_any_rename_of_the_repair_loses_nothing(bool lastGoodDamagedToo)
+    {
+        File.WriteAllText(MainFile, Saved);
+        StartOnce();
+        File.WriteAllText(MainFile, "{ \"TotalScore\": 9");
+        if (lastGoodDamagedToo)
+        {
+            // Only the side file of a repair cut short holds the values now.
+            File.WriteAllText(AtomicFile.TemporaryPath(MainFile), Saved);
+            File.WriteAllText(LastGoodFile, "[");
+        }
+
+        var moments = new List<(string Step, string Folder)>();
+        var prefs = new FilePreferences(temp.Root, log, time, step =>
+        {
+            var copy = temp.PathOf($"kill-{moments.Count}");
+            Directory.CreateDirectory(copy);
+            foreach (var file in Directory.GetFiles(temp.Root))
+            {
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            }
+
+            moments.Add((step, copy));
+        });
+
+        AssertProgress(prefs);
+        Assert.Equal(["keep the damaged file aside", "rename the repaired file in"], moments.Select(m => m.Step));
+        foreach (var (step, copy) in moments)
+        {
+            var afterKill = new FilePreferences(copy, new CaptureLog(), time);
+            AssertProgress(afterKill);
+            Assert.True(File.Exists(Path.Combine(copy, FilePreferences.FileName)), $"killed before \"{step}\": no prefs.json after the next start");
+        }
+    }
+}

@@ -74,7 +74,7 @@ public sealed class GameSettingsFileTests : IDisposable
         var huge = "{\"PrivacyPolicyUrl\": \"https://a.example/" + new string('x', 11 * 1024 * 1024) + "\"}";
 
         Assert.Equal(new GameSettings(), Load(Encoding.UTF8.GetBytes(huge)));
-        Assert.Equal($"settings: {FilePath} is larger than 256 KiB; using the built-in settings", Assert.Single(log.Lines));
+        Assert.Equal($"settings: {FilePath} is too large (more than 256 KiB); using the built-in settings", Assert.Single(log.Lines));
     }
 
     [Fact]

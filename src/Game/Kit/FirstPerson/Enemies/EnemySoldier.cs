@@ -15,7 +15,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 /// makes it react again when the player shows up, so cover pays. Hit, it flinches; killed, it falls and its
 /// object is hidden. It only acts while game time runs.
 /// </summary>
-public sealed class EnemySoldier : Component, IDamageable
+public sealed class EnemySoldier : Component, IDamageable, IHasHead
 {
     public const string Tag = "Enemy";
 
@@ -23,6 +23,9 @@ public sealed class EnemySoldier : Component, IDamageable
     public const float EyeHeight = 1.6f;
 
     public const float ColliderHeight = 1.85f;
+
+    /// <summary>Shots striking above this height over the feet strike the head (neck and helmet included).</summary>
+    public const float HeadHeight = 1.47f;
 
     public float HitPoints = 100f;
 
@@ -124,6 +127,11 @@ public sealed class EnemySoldier : Component, IDamageable
     private BoxCollider? hitBox;
 
     public bool IsAlive => HitPoints > 0f;
+
+    /// <summary>The body left on the ground where the soldier fell, once its counted object has gone; none before.</summary>
+    public SceneObject? Remains { get; private set; }
+
+    public bool IsHead(Vector3 worldPoint) => deathTime < 0f && worldPoint.Y - Node.Position.Y >= HeadHeight;
 
     /// <summary>True while the soldier knows where the player is and is turning or firing at them.</summary>
     public bool IsAlerted => alerted;
@@ -376,6 +384,7 @@ public sealed class EnemySoldier : Component, IDamageable
         if (random.NextDouble() < chance)
         {
             Hits++;
+            (playerHealth as IHitFrom)?.HitFrom(Eye());
             playerHealth!.ApplyDamage(DamageMin + ((DamageMax - DamageMin) * (float)random.NextDouble()));
         }
 
@@ -520,8 +529,10 @@ public sealed class EnemySoldier : Component, IDamageable
             Body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-86f * eased, 0f, 0f));
         }
 
-        if (deathTime >= HideAfterDeath)
+        if (deathTime >= HideAfterDeath && Object.Shown)
         {
+            // The counted object goes as it always has; a body that counts for nothing stays where it fell.
+            Remains ??= SoldierRemains.Leave(this, Body);
             Object.SetShown(false);
         }
     }
