@@ -146,6 +146,7 @@ internal static class HostProgram
             {
                 Stop = stop,
                 Recorder = recorder,
+                FaultReplayFolder = services.StateFolder,
             };
             return monkey.Run();
         }
@@ -187,14 +188,16 @@ internal static class HostProgram
     private static ReplayRecorder? Recording(GameOptions options, int seed, TextWriter errors, out bool failed)
     {
         failed = false;
+        var dataFolder = options.DataDirectory ?? DataPaths.DataFolder() ?? string.Empty;
         if (options.RecordPath is not { } path)
         {
-            return null;
+            // A monkey run keeps its own recording in memory, so each fault can be saved and watched.
+            return options.MonkeySeconds is not null && !options.DevMode ? ReplayProgram.StartRecordingInMemory(options, dataFolder, seed) : null;
         }
 
         try
         {
-            return ReplayProgram.StartRecording(path, options, options.DataDirectory ?? DataPaths.DataFolder() ?? string.Empty, seed);
+            return ReplayProgram.StartRecording(path, options, dataFolder, seed);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

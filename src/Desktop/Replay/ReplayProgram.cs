@@ -19,11 +19,18 @@ internal static class ReplayProgram
     /// Opens <paramref name="path"/> and writes the header: the seed, the player's two files as they are
     /// before the game reads them, and the start the command line asked for.
     /// </summary>
-    public static ReplayRecorder StartRecording(string path, GameOptions options, string dataFolder, int seed)
+    public static ReplayRecorder StartRecording(string path, GameOptions options, string dataFolder, int seed) =>
+        ReplayRecorder.Create(path, Header(options, dataFolder, seed));
+
+    /// <summary>A recording kept in memory, for a monkey run to save at each fault.</summary>
+    public static ReplayRecorder StartRecordingInMemory(GameOptions options, string dataFolder, int seed) =>
+        new(new MemoryStream(), Header(options, dataFolder, seed));
+
+    private static ReplayHeader Header(GameOptions options, string dataFolder, int seed)
     {
         // A recording starts from a launch's class-wide values, as its playback will.
         MonkeyLaunchValues.Restore();
-        var header = new ReplayHeader
+        return new ReplayHeader
         {
             GameVersion = GameVersion.Text,
             Seed = seed,
@@ -35,7 +42,6 @@ internal static class ReplayProgram
             Width = 1280,
             Height = 720,
         };
-        return ReplayRecorder.Create(path, header);
     }
 
     /// <summary>Plays <see cref="GameOptions.ReplayPath"/>: headless to check it, or in a window to watch it.</summary>

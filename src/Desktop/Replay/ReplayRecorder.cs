@@ -104,6 +104,26 @@ internal sealed class ReplayRecorder : IDisposable
         writer.Flush();
     }
 
+    /// <summary>
+    /// Saves what is written so far, closed with an end mark, as a whole replay of the run up to this frame:
+    /// how a monkey run keeps each fault to watch. Only a recorder in memory can; false otherwise.
+    /// </summary>
+    public bool TrySaveCopy(string path)
+    {
+        if (stream is not MemoryStream memory)
+        {
+            return false;
+        }
+
+        writer.Flush();
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+        file.Write(memory.GetBuffer(), 0, (int)memory.Length);
+        using var tail = new BinaryWriter(file);
+        tail.Write(ReplayFormat.EndTag);
+        tail.Write7BitEncodedInt64(Frames);
+        return true;
+    }
+
     public void Dispose()
     {
         writer.Flush();
