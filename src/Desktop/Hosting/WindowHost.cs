@@ -18,6 +18,7 @@ internal sealed class WindowHost : IDisposable
     private ScreenshotKey? screenshots;
     private readonly OverlayNote crashNotice = new();
     private StorageNotice? notice;
+    private string? watchStatus;
 
     private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits)
     {
@@ -155,6 +156,7 @@ internal sealed class WindowHost : IDisposable
             {
             }
 
+            watchStatus = controls.Status;
             Draw(playback.World, null);
             habits.AfterFrame(playback.World);
         }
@@ -170,6 +172,10 @@ internal sealed class WindowHost : IDisposable
         screenshots?.AfterDraw(world, ui, Raylib.GetFrameTime());
         crashNotice.Draw(ui, Raylib.GetFrameTime(), 40f);
         notice?.Draw(ui, Raylib.GetFrameTime());
+        if (watchStatus is not null)
+        {
+            ui.DrawOverlayText(watchStatus, new System.Numerics.Vector2(16f, 124f), 20f, Engine.Core.Color.FromBytes(255, 236, 170));
+        }
         if (script?.ScreenshotPath is { } path)
         {
             Save(path, script);

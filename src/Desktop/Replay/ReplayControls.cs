@@ -16,6 +16,9 @@ internal sealed class ReplayControls
 
     public float Speed { get; private set; } = 1f;
 
+    /// <summary>One line for the screen, made again only when the state changes.</summary>
+    public string Status { get; private set; } = StatusOf(false, 1f);
+
     /// <summary>The keys pressed this drawn frame: pause, step, faster, slower.</summary>
     public void Read(bool pause, bool step, bool faster, bool slower)
     {
@@ -26,8 +29,17 @@ internal sealed class ReplayControls
         }
 
         stepAsked |= step && Paused;
-        Speed = faster ? MathF.Min(MaxSpeed, Speed * 2f) : slower ? MathF.Max(MinSpeed, Speed / 2f) : Speed;
+        var speed = faster ? MathF.Min(MaxSpeed, Speed * 2f) : slower ? MathF.Max(MinSpeed, Speed / 2f) : Speed;
+        if (pause || speed != Speed)
+        {
+            Speed = speed;
+            Status = StatusOf(Paused, Speed);
+        }
     }
+
+    private static string StatusOf(bool paused, float speed) => string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"REPLAY {(paused ? "paused" : $"{speed:0.##}x")}   Space pause, Right step, Up/Down speed");
 
     /// <summary>Recorded frames to run before the next drawn one: at 0.25x one every fourth, at 8x eight.</summary>
     public int FramesToRun()

@@ -25,6 +25,7 @@ public sealed class ReplayControlsTests
         }
 
         Assert.Equal(expected, run);
+        Assert.Contains($"{controls.Speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}x", controls.Status, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -32,6 +33,7 @@ public sealed class ReplayControlsTests
     {
         var controls = new ReplayControls();
         controls.Read(pause: true, false, false, false);
+        Assert.Contains("paused", controls.Status, StringComparison.Ordinal);
         Assert.Equal(0, controls.FramesToRun());
         controls.Read(false, step: true, false, false);
         Assert.Equal(1, controls.FramesToRun());
