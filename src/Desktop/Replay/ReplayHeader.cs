@@ -137,27 +137,28 @@ internal sealed record ReplayHeader
 
     private static bool TryUInt16(ReadOnlySpan<byte> data, ref int at, out ushort value)
     {
-        value = 0;
-        if (data.Length - at < 2)
-        {
-            return false;
-        }
-
-        value = BinaryPrimitives.ReadUInt16LittleEndian(data[at..]);
-        at += 2;
-        return true;
+        var ok = TryTake(data, ref at, 2, out var bytes);
+        value = ok ? BinaryPrimitives.ReadUInt16LittleEndian(bytes) : (ushort)0;
+        return ok;
     }
 
     private static bool TryInt32(ReadOnlySpan<byte> data, ref int at, out int value)
     {
-        value = 0;
-        if (data.Length - at < 4)
+        var ok = TryTake(data, ref at, 4, out var bytes);
+        value = ok ? BinaryPrimitives.ReadInt32LittleEndian(bytes) : 0;
+        return ok;
+    }
+
+    /// <summary>The next <paramref name="count"/> bytes, when the file still has them.</summary>
+    private static bool TryTake(ReadOnlySpan<byte> data, ref int at, int count, out ReadOnlySpan<byte> bytes)
+    {
+        bytes = data.Length - at >= count ? data.Slice(at, count) : default;
+        if (bytes.Length < count)
         {
             return false;
         }
 
-        value = BinaryPrimitives.ReadInt32LittleEndian(data[at..]);
-        at += 4;
+        at += count;
         return true;
     }
 }

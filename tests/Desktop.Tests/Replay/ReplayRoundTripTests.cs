@@ -83,7 +83,9 @@ public sealed class ReplayRoundTripTests : IDisposable
             Assert.Equal(2, exit);
             var (frames, matched, hashes) = ReplayRun.Summary(output);
             Assert.InRange(frames, 1, whole.Frames - 1);
-            Assert.Equal(frames / ReplayFormat.HashEvery, hashes);
+
+            // A cut may fall between a frame and the hash that follows it.
+            Assert.InRange(hashes, (frames / ReplayFormat.HashEvery) - 1, frames / ReplayFormat.HashEvery);
             Assert.Equal(hashes, matched);
             halves.Add(frames);
         }
