@@ -35,6 +35,8 @@ public static class CommandLineParser
 
     private static readonly Option<bool> LogConsole = Flag("--log-console", "Also write the log to the console.");
 
+    private static readonly Option<bool> NoBatching = Flag("--no-batching", "Draw every shape on its own instead of merging the ones that never move (to compare pictures).");
+
     private static readonly Option<bool> Dev = Flag("--dev", "Turn on the developer console: the backquote key opens it, and scripts may use the step 'console COMMAND'. The maps and missions come from the checkout's content folder, read again at each mission start.");
 
     private static readonly Option<double?> Monkey = Valued<double?>(
@@ -109,6 +111,7 @@ public static class CommandLineParser
             ScriptPath = parsed.GetValue(Script),
             LogToConsole = parsed.GetValue(LogConsole),
             DevMode = parsed.GetValue(Dev),
+            NoBatching = parsed.GetValue(NoBatching),
             MonkeySeconds = parsed.GetValue(Monkey),
             MonkeySeed = parsed.GetValue(Seed),
             RecordPath = parsed.GetValue(Record),
@@ -121,7 +124,7 @@ public static class CommandLineParser
     private static Command BuildRoot()
     {
         var root = new Command("duststrike", "Duststrike, a first-person shooter.");
-        foreach (var option in new Option[] { HelpFlag, Scene, DataDirectory, Headless, Frames, Script, LogConsole, Dev, Monkey, Seed, Record, Replay, CheckHashes })
+        foreach (var option in new Option[] { HelpFlag, Scene, DataDirectory, Headless, Frames, Script, LogConsole, NoBatching, Dev, Monkey, Seed, Record, Replay, CheckHashes })
         {
             root.Options.Add(option);
         }

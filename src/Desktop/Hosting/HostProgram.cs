@@ -244,6 +244,7 @@ internal static class HostProgram
         return new GameSession(world, runner, options.MaxFrames, console)
         {
             Stop = stop,
+            NoBatching = options.NoBatching,
             Recorder = recorder,
             StartNotice = lastCrash is null ? null : $"The last run ended in a crash. Its report: {lastCrash}",
         };

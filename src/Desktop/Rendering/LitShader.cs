@@ -5,7 +5,8 @@ namespace Duststrike.Desktop.Rendering;
 /// Two forms of the same lighting: <see cref="Vertex"/> and <see cref="Fragment"/> take one shape's matrices
 /// and colour as uniforms (one draw call a shape); <see cref="InstancedVertex"/> and
 /// <see cref="InstancedFragment"/> take them per instance, so a run of shapes of one kind is a single draw.
-/// The arithmetic is the same in both, so they give the same pixels.
+/// The arithmetic is the same in both, so they give the same pixels. <see cref="StaticVertex"/> feeds the
+/// instanced fragment stage from merged meshes whose corners are already in the world and carry their colour.
 /// </remarks>
 internal static class LitShader
 {
@@ -61,6 +62,28 @@ internal static class LitShader
             fragColor = instanceColor;
             fragUnlit = instanceNormal3.x;
             gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Merged static meshes: the model matrix is the identity, the unlit flag rides in the first texture coordinate.
+    public const string StaticVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        flat out vec4 fragColor;
+        flat out float fragUnlit;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragNormal = normalize(vertexNormal);
+            fragColor = vertexColor;
+            fragUnlit = vertexTexCoord.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 

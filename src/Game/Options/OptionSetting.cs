@@ -26,6 +26,8 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("VSYNC", o => OnOff(o.Vsync), (o, _) => o.Vsync = !o.Vsync),
         new("FRAME-RATE CAP", o => o.FpsCap == 0 ? "NONE" : o.FpsCap.ToString(CultureInfo.InvariantCulture), StepFpsCap),
         new("FRAME COUNTER", o => OnOff(o.ShowFps), (o, _) => o.ShowFps = !o.ShowFps),
+        new("GRAPHICS QUALITY", o => OptionsFile.QualityText(o.GraphicsQuality).ToUpperInvariant(), (o, d) => o.GraphicsQuality = StepChoice(o.GraphicsQuality, d)),
+        new("ANTI-ALIASING", o => OptionsFile.AntiAliasingText(o.AntiAliasing).ToUpperInvariant(), (o, d) => o.AntiAliasing = StepChoice(o.AntiAliasing, d)),
     ];
 
     public static IReadOnlyList<OptionSetting> AudioPage { get; } =
@@ -53,6 +55,14 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
     private static float StepTenth(float value, int direction) => MathF.Round((value * 10f) + direction) / 10f;
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
+
+    // Presets stop at either end rather than wrap: Auto sits first, and stepping past High into Auto would surprise.
+    private static T StepChoice<T>(T value, int direction)
+        where T : struct, Enum
+    {
+        var all = Enum.GetValues<T>();
+        return all[Math.Clamp(Array.IndexOf(all, value) + direction, 0, all.Length - 1)];
+    }
 
     private static CrosshairStyle Cycle(CrosshairStyle style, int direction)
     {

@@ -39,6 +39,15 @@ public sealed class OptionsDocument
 
     public bool? ShowFps { get; set; }
 
+    /// <summary>The graphics preset's word: auto, low, medium, high.</summary>
+    public string? GraphicsQuality { get; set; }
+
+    /// <summary>The anti-aliasing word: auto, off, 2x, 4x.</summary>
+    public string? AntiAliasing { get; set; }
+
+    /// <summary>The graphics driver's name as the window last found it.</summary>
+    public string? Renderer { get; set; }
+
     public CrosshairDocument? Crosshair { get; set; }
 
     public WindowDocument? Window { get; set; }
