@@ -203,7 +203,7 @@ public sealed partial class EnemySoldier : Component, IDamageable, IHasHead
 
     protected override void OnFirstFrame()
     {
-        random = new Random(Seed);
+        random = RunRandom.Of(World).Stream(Seed);
         yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
         home = Node.Position;
         beatDirection = Vector3.Normalize(Flat(Node.Forward));

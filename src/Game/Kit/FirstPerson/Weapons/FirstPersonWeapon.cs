@@ -187,7 +187,7 @@ public sealed class FirstPersonWeapon : Component
         shooter = WeaponRig.ShooterOf(World);
         player = WeaponRig.PlayerOf(World);
         recoil = shooter?.GetComponent<ViewRecoil>();
-        random ??= new Random(Seed);
+        random ??= RunRandom.Of(World).Stream(Seed);
     }
 
     private void Fire(float now)
