@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The same with a muzzle flash's light, used only in the frames a flash shows.
     private readonly LitProgram instancedWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
     private readonly LitProgram mergedWithFlash = new(LitShader.StaticVertex, LitShader.InstancedFragmentWithFlash);
+    private readonly SkyDome sky = new();
     private Material mergedMaterial;
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
@@ -86,6 +87,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var camera = ToCamera(cameraComponent);
+        if (env.Zenith is { } zenith)
+        {
+            sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
+        }
+
         var flash = env.FlashStrength > 0f;
         var single = flash ? instancedWithFlash : instanced;
         var whole = flash ? mergedWithFlash : merged;
@@ -146,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         merged.Dispose();
         instancedWithFlash.Dispose();
         mergedWithFlash.Dispose();
+        sky.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>
