@@ -13,6 +13,7 @@ public static class CommandLineParser
 
         Options:
           -h, --help            Show this help and exit.
+          --version             Print the game's version and exit.
           --scene NAME|INDEX    Start in the scene with this name, or at this build index (0, 1, ...).
           --data-dir DIR        Keep the preferences file and the log in DIR.
           --headless            Run without a window, advancing a fixed 1/60 s each frame.
@@ -38,6 +39,7 @@ public static class CommandLineParser
     private static readonly Dictionary<string, string?> Known = new(StringComparer.Ordinal)
     {
         ["--help"] = null,
+        ["--version"] = null,
         ["--scene"] = "NAME|INDEX",
         ["--data-dir"] = "DIR",
         ["--headless"] = null,
@@ -95,6 +97,7 @@ public static class CommandLineParser
                     "--headless" => options with { Headless = true },
                     "--log-console" => options with { LogToConsole = true },
                     "--dev" => options with { DevMode = true },
+                    "--version" => options with { ShowVersion = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;

@@ -39,6 +39,12 @@ internal static class HostProgram
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"Duststrike {GameVersion.Text}");
+            return 0;
+        }
+
         ScriptParseResult? script = null;
         if (options.ScriptPath is not null)
         {
