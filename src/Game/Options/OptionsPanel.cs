@@ -24,6 +24,7 @@ public sealed class OptionsPanel : Component
     public AudioClip? ClickClip;
 
     private int seenVersion = -1;
+    private System.Numerics.Vector2 seenCanvas;
     private UIButton? opener;
     private RebindRow? capturing;
     private long captureFrame;
@@ -31,7 +32,7 @@ public sealed class OptionsPanel : Component
     /// <summary>The row waiting for a key, or null.</summary>
     public RebindRow? Capturing => capturing;
 
-    /// <summary>The page shown: 0 game, 1 video, 2 audio, 3 controls.</summary>
+    /// <summary>The page shown: 0 game, 1 video, 2 audio, 3 controls, 4 accessibility.</summary>
     public int Page { get; private set; }
 
     public void OpenOptions()
@@ -70,6 +71,8 @@ public sealed class OptionsPanel : Component
 
     public void ShowControls() => SelectPage(3);
 
+    public void ShowAccessibility() => SelectPage(4);
+
     public void ResetControls()
     {
         Click();
@@ -100,13 +103,16 @@ public sealed class OptionsPanel : Component
         }
 
         var options = OptionsStore.Of(World).Options;
+        // The window's shape counts too: the field of view reads its other axis from it.
         var version = options.Version;
-        if (version == seenVersion)
+        var canvas = World.UI.CanvasSize;
+        if (version == seenVersion && canvas == seenCanvas)
         {
             return;
         }
 
         seenVersion = version;
+        seenCanvas = canvas;
         for (var i = 0; i < Rows.Count; i++)
         {
             Rows[i].Refresh(options);

@@ -9,7 +9,7 @@ namespace Duststrike.Game.Scenes;
 
 /// <summary>
 /// Builds the options screen into a screen's canvas: a dimmer over the whole window with a dialog of four
-/// pages (game, video, audio, controls) behind a row of tabs, and the prompt that waits for a key to bind.
+/// pages (game, video, audio, controls, accessibility) behind a row of tabs, and the prompt that waits for a key to bind.
 /// Build it before anything that must be able to cover it (the main menu's exit confirmation).
 /// </summary>
 public static class OptionsPanelBuilder
@@ -17,6 +17,10 @@ public static class OptionsPanelBuilder
     private static readonly Vector2 DialogSize = new(1040f, 664f);
     private static readonly Vector2 PageSize = new(960f, 444f);
     private const float RowHeight = 58f;
+
+    // The accessibility page holds more lines than the others, so its rows are shorter.
+    private const float CompactRowHeight = 44f;
+    private const float TabSpacing = 200f;
     private const float BindingRowHeight = 34f;
     private const int BindingRowsPerColumn = 13;
 
@@ -30,12 +34,16 @@ public static class OptionsPanelBuilder
         var dialog = UiKit.Panel(panel, "Options Dialog", UiKit.Center, Vector2.Zero, DialogSize, Theme.Panel.WithAlpha(1f), border: true);
         UiKit.Text(dialog, "Options Heading", "OPTIONS", Theme.HeadingSize, UiKit.Top, new Vector2(0f, 18f), new Vector2(600f, 44f), color: Theme.Accent);
 
-        string[] tabNames = ["GAME", "VIDEO", "AUDIO", "CONTROLS"];
-        string[] tabHandlers = [nameof(OptionsPanel.ShowGame), nameof(OptionsPanel.ShowVideo), nameof(OptionsPanel.ShowAudio), nameof(OptionsPanel.ShowControls)];
+        string[] tabNames = ["GAME", "VIDEO", "AUDIO", "CONTROLS", "ACCESSIBILITY"];
+        string[] tabHandlers =
+        [
+            nameof(OptionsPanel.ShowGame), nameof(OptionsPanel.ShowVideo), nameof(OptionsPanel.ShowAudio), nameof(OptionsPanel.ShowControls),
+            nameof(OptionsPanel.ShowAccessibility),
+        ];
         for (var i = 0; i < tabNames.Length; i++)
         {
-            var x = -345f + (i * 230f);
-            var tab = UiKit.Button(dialog, tabNames[i] + " Tab", tabNames[i], options, tabHandlers[i], UiKit.Top, new Vector2(x, 72f), new Vector2(210f, 48f), Theme.Secondary, Theme.BodySize);
+            var x = -TabSpacing * (tabNames.Length - 1) / 2f + (i * TabSpacing);
+            var tab = UiKit.Button(dialog, tabNames[i] + " Tab", tabNames[i], options, tabHandlers[i], UiKit.Top, new Vector2(x, 72f), new Vector2(TabSpacing - 16f, 48f), Theme.Secondary, Theme.BodySize);
             options.Tabs.Add(tab.GetComponent<UIPanel>()!);
         }
 
@@ -43,6 +51,7 @@ public static class OptionsPanelBuilder
         options.Pages.Add(SettingsPage(dialog, options, "Video Page", OptionSetting.VideoPage, "F11 or Alt+Enter also switch full screen."));
         options.Pages.Add(SettingsPage(dialog, options, "Audio Page", OptionSetting.AudioPage, "The music and sound switches on the settings panel still turn each one off."));
         options.Pages.Add(ControlsPage(dialog, options));
+        options.Pages.Add(SettingsPage(dialog, options, "Accessibility Page", OptionSetting.AccessibilityPage, "At 0% the camera does not bob, kick or dip at all.", CompactRowHeight));
 
         UiKit.Button(dialog, "Options Back Button", "BACK", options, nameof(OptionsPanel.CloseOptions), UiKit.Bottom, new Vector2(0f, -18f), new Vector2(240f, 54f), textSize: Theme.BodySize);
 
@@ -64,20 +73,21 @@ public static class OptionsPanelBuilder
     public static SceneObject OpenButton(SceneObject parent, OptionsPanel options, Vector2 anchor, Vector2 position, Vector2 size, float textSize = Theme.BodySize) =>
         UiKit.Button(parent, "Options Button", "OPTIONS", options, nameof(OptionsPanel.OpenOptions), anchor, position, size, Theme.Secondary, textSize);
 
-    private static SceneObject SettingsPage(SceneObject dialog, OptionsPanel options, string name, IReadOnlyList<OptionSetting> settings, string hint)
+    private static SceneObject SettingsPage(SceneObject dialog, OptionsPanel options, string name, IReadOnlyList<OptionSetting> settings, string hint, float rowHeight = RowHeight)
     {
+        var buttonHeight = MathF.Min(42f, rowHeight - 12f);
         var page = UiKit.Group(dialog, name, UiKit.Top, new Vector2(0f, 138f), PageSize);
         for (var i = 0; i < settings.Count; i++)
         {
             var setting = settings[i];
-            var y = i * RowHeight;
-            var row = UiKit.Panel(page, setting.Label + " Row", UiKit.Top, new Vector2(0f, y), new Vector2(PageSize.X, RowHeight - 8f), Theme.Secondary.WithAlpha(0.45f), takesTaps: false, roundness: 0.2f);
+            var y = i * rowHeight;
+            var row = UiKit.Panel(page, setting.Label + " Row", UiKit.Top, new Vector2(0f, y), new Vector2(PageSize.X, rowHeight - 8f), Theme.Secondary.WithAlpha(0.45f), takesTaps: false, roundness: 0.2f);
             UiKit.Text(row, setting.Label + " Label", setting.Label, Theme.BodySize, UiKit.Left, new Vector2(24f, 0f), new Vector2(460f, 40f), TextAlign.Left);
             var component = row.AddComponent<OptionRow>();
             component.Setting = setting;
-            UiKit.Button(row, setting.Label + " Down", "<", component, nameof(OptionRow.Decrease), UiKit.Right, new Vector2(-324f, 0f), new Vector2(56f, 42f), Theme.AccentDark, Theme.ButtonSize);
+            UiKit.Button(row, setting.Label + " Down", "<", component, nameof(OptionRow.Decrease), UiKit.Right, new Vector2(-324f, 0f), new Vector2(56f, buttonHeight), Theme.AccentDark, Theme.ButtonSize);
             var value = UiKit.Text(row, setting.Label + " Value", string.Empty, Theme.BodySize, UiKit.Right, new Vector2(-92f, 0f), new Vector2(220f, 40f));
-            UiKit.Button(row, setting.Label + " Up", ">", component, nameof(OptionRow.Increase), UiKit.Right, new Vector2(-24f, 0f), new Vector2(56f, 42f), Theme.AccentDark, Theme.ButtonSize);
+            UiKit.Button(row, setting.Label + " Up", ">", component, nameof(OptionRow.Increase), UiKit.Right, new Vector2(-24f, 0f), new Vector2(56f, buttonHeight), Theme.AccentDark, Theme.ButtonSize);
             component.Value = value.GetComponent<UIText>()!;
             options.Rows.Add(component);
         }

@@ -5,6 +5,7 @@ using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Movement;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Kit.FirstPerson.Player;
 
@@ -236,8 +237,8 @@ public sealed class FirstPersonPlayer : Component, IDamageable
             Voice.PlayOneShot(CombatSounds.PlayerHurt(World));
         }
 
-        flash = 1f;
-        World.MainCamera()?.Object.GetComponent<CameraClips>()?.Play(CameraClipKind.Landing);
+        flash = OptionsStore.Of(World).Options.DamageFlash;
+        World.MainCamera()?.Object.GetComponent<CameraClips>()?.PlayForHit(CameraClipKind.Landing);
     }
 
     private void FadePainFlash()

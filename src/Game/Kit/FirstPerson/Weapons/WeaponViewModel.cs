@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Content.Guns;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 
@@ -28,6 +29,7 @@ public sealed class WeaponViewModel : Component
     private int flashFrames;
     private float aim;
     private Vector3 sightedHand;
+    private Vector3? flashRestScale;
 
     /// <summary>Seconds to bring the sights up to the eye or take them down.</summary>
     public const float AimSeconds = 0.15f;
@@ -101,11 +103,15 @@ public sealed class WeaponViewModel : Component
 
     private void ShowFlash()
     {
-        if (Flash is null)
+        // The player's flash scale sizes the burst of light; at 0 there is none to light the screen.
+        var light = OptionsStore.Of(World).Options.MuzzleLight;
+        if (Flash is null || !(light > 0f))
         {
             return;
         }
 
+        flashRestScale ??= Flash.Node.LocalScale;
+        Flash.Node.LocalScale = flashRestScale.Value * light;
         flashFrames = 2;
         Flash.SetShown(true);
 
