@@ -237,7 +237,7 @@ public sealed class FirstPersonPlayer : Component, IDamageable
             Voice.PlayOneShot(CombatSounds.PlayerHurt(World));
         }
 
-        flash = OptionsStore.Of(World).Options.DamageFlash;
+        flash = 1f;
         World.MainCamera()?.Object.GetComponent<CameraClips>()?.PlayForHit(CameraClipKind.Landing);
     }
 
@@ -250,7 +250,8 @@ public sealed class FirstPersonPlayer : Component, IDamageable
 
         // Real time, so a hit just before the failed panel stops the game does not leave the screen red.
         flash = MathF.Max(0f, flash - (Clock.UnscaledDeltaTime * PainFlashFadePerSecond));
-        PainFlash.Color = PainFlash.Color.WithAlpha(flash * PainFlashAlpha);
+        // The player's flash scale dims it all the way, to nothing at 0.
+        PainFlash.Color = PainFlash.Color.WithAlpha(flash * PainFlashAlpha * OptionsStore.Of(World).Options.DamageFlash);
     }
 
     private AudioSource AddVoice()
