@@ -52,6 +52,7 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("AIM", o => Mode(o.AimMode), (o, _) => o.AimMode = Flip(o.AimMode)),
         new("CROUCH", o => Mode(o.CrouchMode), (o, _) => o.CrouchMode = Flip(o.CrouchMode)),
         new("SPRINT", o => Mode(o.SprintMode), (o, _) => o.SprintMode = Flip(o.SprintMode)),
+        new("COLOUR VISION", o => ColourVisionName(o.ColourVision), (o, d) => o.ColourVision = Cycle(o.ColourVision, d)),
     ];
 
     public static string ColourName(PlayerOptions o)
@@ -76,11 +77,20 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
 
-    private static CrosshairStyle Cycle(CrosshairStyle style, int direction)
+    private static T Cycle<T>(T value, int direction)
+        where T : struct, Enum
     {
-        var all = Enum.GetValues<CrosshairStyle>();
-        return all[Wrap(Array.IndexOf(all, style) + direction, all.Length)];
+        var all = Enum.GetValues<T>();
+        return all[Wrap(Array.IndexOf(all, value) + direction, all.Length)];
     }
+
+    private static string ColourVisionName(ColourVision preset) => preset switch
+    {
+        ColourVision.RedGreenSafe => "RED-GREEN SAFE",
+        ColourVision.BlueYellowSafe => "BLUE-YELLOW SAFE",
+        ColourVision.HighContrast => "HIGH CONTRAST",
+        _ => "DEFAULT",
+    };
 
     private static void StepFpsCap(PlayerOptions o, int direction)
     {

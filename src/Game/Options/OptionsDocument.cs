@@ -81,6 +81,8 @@ public sealed class AccessibilityDocument
 
     public string? Sprint { get; set; }
 
+    public string? ColourVision { get; set; }
+
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }
 }

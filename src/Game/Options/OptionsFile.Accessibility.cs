@@ -19,6 +19,17 @@ public static partial class OptionsFile
         o.AimMode = ReadMode("accessibility.aim", a.Aim, o.AimMode, adjusted);
         o.CrouchMode = ReadMode("accessibility.crouch", a.Crouch, o.CrouchMode, adjusted);
         o.SprintMode = ReadMode("accessibility.sprint", a.Sprint, o.SprintMode, adjusted);
+        if (a.ColourVision is { } colours)
+        {
+            if (IsPlainName(colours) && Enum.TryParse<ColourVision>(colours, ignoreCase: true, out var preset) && Enum.IsDefined(preset))
+            {
+                o.ColourVision = preset;
+            }
+            else
+            {
+                adjusted.Add($"accessibility.colourVision '{colours}' -> {o.ColourVision.ToString().ToLowerInvariant()}");
+            }
+        }
     }
 
     private static HoldMode ReadMode(string name, string? read, HoldMode current, List<string> adjusted)
@@ -48,6 +59,7 @@ public static partial class OptionsFile
         Aim = ModeName(o.AimMode),
         Crouch = ModeName(o.CrouchMode),
         Sprint = ModeName(o.SprintMode),
+        ColourVision = o.ColourVision.ToString().ToLowerInvariant(),
         Unknown = previous?.Unknown,
     };
 

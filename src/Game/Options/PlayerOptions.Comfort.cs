@@ -1,3 +1,5 @@
+using Duststrike.Engine.Core;
+
 namespace Duststrike.Game.Options;
 
 /// <summary>
@@ -16,6 +18,7 @@ public sealed partial class PlayerOptions
     private HoldMode aimMode = HoldMode.Hold;
     private HoldMode crouchMode = HoldMode.Hold;
     private HoldMode sprintMode = HoldMode.Hold;
+    private ColourVision colourVision = ColourVision.Default;
 
     /// <summary>The head's bob and the strafe roll while walking.</summary>
     public float HeadBob { get => headBob; set => Change(ref headBob, ClampScale(value)); }
@@ -40,6 +43,18 @@ public sealed partial class PlayerOptions
     public HoldMode CrouchMode { get => crouchMode; set => Change(ref crouchMode, Enum.IsDefined(value) ? value : HoldMode.Hold); }
 
     public HoldMode SprintMode { get => sprintMode; set => Change(ref sprintMode, Enum.IsDefined(value) ? value : HoldMode.Hold); }
+
+    /// <summary>The colour set of the radar, the health bar, the hit markers and the crosshair's default colour.</summary>
+    public ColourVision ColourVision { get => colourVision; set => Change(ref colourVision, Enum.IsDefined(value) ? value : ColourVision.Default); }
+
+    /// <summary>The HUD's colours for the chosen colour set.</summary>
+    public HudPalette Palette => HudPalette.For(colourVision);
+
+    /// <summary>
+    /// The crosshair's colour as drawn: the player's own choice, or the colour set's when the player kept the
+    /// default white and the set has a colour of its own.
+    /// </summary>
+    public Color ShownCrosshairColour => CrosshairColour == CrosshairColours[0] && Palette.Crosshair is { } own ? own : CrosshairColour;
 
     /// <summary>The hold or toggle choice of an action that has one; every other action is held.</summary>
     public HoldMode ModeOf(PlayAction action) => action switch

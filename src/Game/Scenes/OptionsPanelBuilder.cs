@@ -19,7 +19,7 @@ public static class OptionsPanelBuilder
     private const float RowHeight = 58f;
 
     // The accessibility page holds more lines than the others, so its rows are shorter.
-    private const float CompactRowHeight = 44f;
+    private const float CompactRowHeight = 40f;
     private const float TabSpacing = 200f;
     private const float BindingRowHeight = 34f;
     private const int BindingRowsPerColumn = 13;

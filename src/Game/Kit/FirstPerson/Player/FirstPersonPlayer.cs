@@ -94,6 +94,7 @@ public sealed class FirstPersonPlayer : Component, IDamageable
 
         Voice ??= GetComponent<AudioSource>() ?? AddVoice();
         PainFlash ??= MakePainFlash();
+        _ = GetComponent<HudColourSet>() ?? Object.AddComponent<HudColourSet>();
     }
 
     protected override void OnFrame()
