@@ -28,6 +28,7 @@ licences() { # DIR
   mkdir -p "$1"
   cp src/Desktop/Assets/Fonts/LICENSE-DejaVu.txt "$1/DejaVu-fonts.txt"
   cp release/licences/raylib.txt "$1/raylib.txt"
+  cp release/licences/system-commandline.txt "$1/system-commandline.txt"
   local runtime
   runtime=$(find "${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.runtime.linux-x64" -maxdepth 1 -mindepth 1 -type d | sort -V | tail -n 1)
   cp "$runtime/LICENSE.TXT" "$1/dotnet-runtime.txt"

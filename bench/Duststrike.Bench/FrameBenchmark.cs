@@ -28,20 +28,35 @@ public static class FrameBenchmark
             world.Step(1f / 60f);
         }
 
+        return Measure(world, frames, scenario.Name).Result;
+    }
+
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames of 1/60 s, timing each: the median and 99th-percentile frame, the
+    /// bytes allocated a frame, and how many frames allocated anything at all.
+    /// </summary>
+    public static (BenchResult Result, int AllocatingFrames) Measure(World world, int frames, string name)
+    {
         var times = new double[frames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var allocating = 0;
         for (var i = 0; i < frames; i++)
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             world.Step(1f / 60f);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (GC.GetAllocatedBytesForCurrentThread() != bytes)
+            {
+                allocating++;
+            }
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        return new BenchResult(scenario.Name, times[frames / 2], times[(int)(frames * 0.99)], (double)allocated / frames, 1000.0 / times[frames / 2]);
+        return (new BenchResult(name, times[frames / 2], times[(int)(frames * 0.99)], (double)allocated / frames, 1000.0 / times[frames / 2]), allocating);
     }
 
     private static void Build(World world, Scenario scenario)

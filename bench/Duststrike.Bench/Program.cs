@@ -7,3 +7,9 @@ foreach (var scenario in FrameBenchmark.Scenarios)
     var result = FrameBenchmark.Run(scenario, frames);
     Console.WriteLine(result);
 }
+
+Console.WriteLine($"A real mission, chosen on its map's level list, with the player unhurt (god mode), {frames} measured frames:");
+foreach (var (list, button) in MissionBenchmark.Missions)
+{
+    Console.WriteLine(MissionBenchmark.Run(list, button, frames));
+}

@@ -7,154 +7,186 @@ using Raylib_cs;
 namespace Duststrike.RenderBench;
 
 /// <summary>
-/// The floor to compare against: the shapes the renderer would draw this frame, taken once from the world
-/// (mesh, model matrix, colour) and drawn in a plain loop with one lit shader whose light and fog are set once.
-/// Shapes wholly out of view are left out once, up front, by the same test the renderer makes every frame,
-/// so both loops draw the same shapes and the floor pays nothing for the test.
+/// The floor to compare against: what a hand-written Raylib-cs program would do to draw the very frame the
+/// renderer drew, knowing it in advance. It takes the renderer's last frame once (the merged static meshes,
+/// and every other shape at the cut the renderer chose), uploads its own copies, leaves out what is out of
+/// view once, up front, and then draws each frame with the library's own calls: one DrawMesh a merged mesh in
+/// view, one DrawMeshInstanced for each run of shapes with the same mesh, colour and light. The same UI is
+/// drawn on top by the same painter, so the two loops differ only in how the 3D reaches the driver.
 /// </summary>
 internal sealed unsafe class BareShapes : IDisposable
 {
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform float unlitFlag;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        flat out vec4 fragColor;
+        flat out float fragUnlit;
+        void main()
+        {
+            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = colDiffuse;
+            fragUnlit = unlitFlag;
+            gl_Position = mvp * vec4(fragPosition, 1.0);
+        }
+        """;
+
     private readonly ShapeMeshes meshes = new();
-    private readonly Shader shader;
-    private readonly Mesh[] meshOf;
-    private readonly Matrix4x4[] models;
-    private readonly Raylib_cs.Color[] colors;
+    private readonly Shader merged;
+    private readonly Shader instanced;
+    private readonly Material mergedMaterial;
+    private readonly Material instancedMaterial;
+    private readonly List<Mesh> statics = [];
+    private readonly List<Group> groups = [];
+    private readonly int unlitLocation;
     private readonly Raylib_cs.Color sky;
     private readonly Camera3D camera;
     private readonly float near;
     private readonly float far;
     private readonly bool hasCamera;
-    private Material material;
 
-    public BareShapes(World world)
+    public BareShapes(World world, SceneRenderer renderer)
     {
-        var all = Collect(world);
-        Total = all.Count;
-        var main = world.MainCamera();
-        var shapes = main is null ? all : InView(all, main);
-        meshOf = [.. shapes.Select(s => meshes.For(s.Kind))];
-        models = [.. shapes.Select(s => WorldToGl.Model(s.Node.LocalToWorld))];
-        colors = [.. shapes.Select(s => SceneRenderer.ToRl(s.Color))];
-
         var env = world.Environment;
         sky = SceneRenderer.ToRl(env.Sky);
+        var main = world.MainCamera();
         hasCamera = main is not null;
-        if (main is not null)
+        merged = Raylib.LoadShaderFromMemory(LitShader.StaticVertex, LitShader.InstancedFragment);
+        instanced = Raylib.LoadShaderFromMemory(InstancedVertex, LitShader.InstancedFragment);
+        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+        unlitLocation = Raylib.GetShaderLocation(instanced, "unlitFlag");
+        mergedMaterial = Raylib.LoadMaterialDefault();
+        mergedMaterial.Shader = merged;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instanced;
+        if (main is null)
         {
-            camera = SceneRenderer.ToCamera(main);
-            near = main.Near;
-            far = main.Far;
+            return;
         }
 
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        Set("lightDir", Vector3.Normalize(WorldToGl.Point(env.LightDirection)));
-        Set("lightColor", new Vector3(env.LightColor.R, env.LightColor.G, env.LightColor.B));
-        Set("ambient", new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B));
-        Set("fogColor", new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B));
-        Set("viewPos", camera.Position);
-        var range = new Vector2(env.FogStart, env.FogEnd);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), &range, ShaderUniformDataType.Vec2);
-        var unlit = 0f;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "unlit"), &unlit, ShaderUniformDataType.Float);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        camera = SceneRenderer.ToCamera(main);
+        near = main.Near;
+        far = main.Far;
+        foreach (var shader in new[] { merged, instanced })
+        {
+            Set(shader, "lightDir", Vector3.Normalize(WorldToGl.Point(env.LightDirection)));
+            Set(shader, "lightColor", new Vector3(env.LightColor.R, env.LightColor.G, env.LightColor.B));
+            Set(shader, "ambient", new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B));
+            Set(shader, "fogColor", new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B));
+            Set(shader, "viewPos", camera.Position);
+            var range = new Vector2(env.FogStart, env.FogEnd);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), &range, ShaderUniformDataType.Vec2);
+        }
+
+        var inView = InView(renderer.Statics.Chunks, main);
+        foreach (var chunk in inView)
+        {
+            statics.Add(StaticBatches.Upload(chunk));
+            Triangles += chunk.TriangleCount;
+        }
+
+        // Knowing the frame, a program would draw all the shapes of one mesh, colour and light in one call.
+        var byLook = new Dictionary<(ShapeKind, int, Vector4, bool), Group>();
+        foreach (var (kind, level, model, color, unlit) in renderer.Instances.Snapshot())
+        {
+            if (!byLook.TryGetValue((kind, level, color, unlit), out var group))
+            {
+                group = new Group(kind, level, color, unlit);
+                byLook[(kind, level, color, unlit)] = group;
+                groups.Add(group);
+            }
+
+            group.Models.Add(model);
+            Triangles += meshes.For(kind, level).TriangleCount;
+        }
     }
 
-    /// <summary>The shapes drawn: those in view.</summary>
-    public int Count => models.Length;
+    /// <summary>Triangles a frame sends, merged and instanced.</summary>
+    public int Triangles { get; }
 
-    /// <summary>The shown shapes, in view or not.</summary>
-    public int Total { get; }
+    /// <summary>Draw calls a frame makes for the 3D.</summary>
+    public int DrawCalls => statics.Count + groups.Count;
 
-    /// <summary>One whole frame: clear, the shapes, present.</summary>
-    public void DrawFrame()
-    {
-        Raylib.BeginDrawing();
-        DrawShapes();
-        Raylib.EndDrawing();
-    }
-
-    /// <summary>The frame's drawing without its begin and end: clear and the shapes.</summary>
+    /// <summary>The frame's 3D drawing without its begin and end: clear, merged meshes, instanced runs.</summary>
     public void DrawShapes()
     {
         Raylib.ClearBackground(sky);
-        if (hasCamera)
+        if (!hasCamera)
         {
-            Rlgl.SetClipPlanes(near, far);
-            Raylib.BeginMode3D(camera);
-            for (var i = 0; i < models.Length; i++)
-            {
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = colors[i];
-                Raylib.DrawMesh(meshOf[i], material, models[i]);
-            }
-
-            Raylib.EndMode3D();
+            return;
         }
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera);
+        for (var i = 0; i < statics.Count; i++)
+        {
+            Raylib.DrawMesh(statics[i], mergedMaterial, Matrix4x4.Identity);
+        }
+
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
+                (byte)MathF.Round(g.Color.X * 255f), (byte)MathF.Round(g.Color.Y * 255f), (byte)MathF.Round(g.Color.Z * 255f), (byte)MathF.Round(g.Color.W * 255f));
+            var unlit = g.Unlit ? 1f : 0f;
+            Raylib.SetShaderValue(instanced, unlitLocation, &unlit, ShaderUniformDataType.Float);
+            fixed (Matrix4x4* models = g.Array)
+            {
+                Raylib.DrawMeshInstanced(meshes.For(g.Kind, g.Level), instancedMaterial, models, g.Array.Length);
+            }
+        }
+
+        Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
+        foreach (var mesh in statics)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
         meshes.Dispose();
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(merged);
+        Raylib.UnloadShader(instanced);
     }
 
-    /// <summary>The shapes the renderer draws: enabled shapes on shown objects, in its order.</summary>
-    private static List<Shape> Collect(World world)
+    /// <summary>The merged meshes whose box is in view, by the same test the renderer makes every frame.</summary>
+    private static List<BatchChunk> InView(IReadOnlyList<BatchChunk> chunks, Duststrike.Engine.Rendering.Camera main)
     {
-        var found = new List<Shape>();
-        if (world.MainCamera() is null)
-        {
-            return found;
-        }
-
-        var stack = new Stack<SceneObject>();
-        for (var r = world.Roots.Count - 1; r >= 0; r--)
-        {
-            stack.Push(world.Roots[r]);
-        }
-
-        while (stack.TryPop(out var o))
-        {
-            if (!o.Shown)
-            {
-                continue;
-            }
-
-            if (o.GetComponent<Shape>() is { Enabled: true } shape)
-            {
-                found.Add(shape);
-            }
-
-            for (var i = o.Children.Count - 1; i >= 0; i--)
-            {
-                stack.Push(o.Children[i]);
-            }
-        }
-
-        return found;
-    }
-
-    /// <summary>The shapes the renderer keeps: those not wholly outside the camera's view.</summary>
-    private static List<Shape> InView(List<Shape> shapes, Duststrike.Engine.Rendering.Camera main)
-    {
-        // The 3D mode's own matrices, read back once, so the test sees what drawing will use.
         Raylib.BeginDrawing();
         Rlgl.SetClipPlanes(main.Near, main.Far);
         Raylib.BeginMode3D(SceneRenderer.ToCamera(main));
-        var view = Rlgl.GetMatrixModelview();
-        var projection = Rlgl.GetMatrixProjection();
-        var transform = Rlgl.GetMatrixTransform();
+        var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         Raylib.EndMode3D();
         Raylib.EndDrawing();
-        return [.. shapes.Where(s =>
-        {
-            var model = Raymath.MatrixMultiply(WorldToGl.Model(s.Node.LocalToWorld), transform);
-            return !ViewCulling.Outside(Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
-        })];
+        return [.. chunks.Where(c => !ViewCulling.BoxOutside(c.Min, c.Max, viewProjection))];
     }
 
-    private void Set(string name, Vector3 value) =>
+    private static void Set(Shader shader, string name, Vector3 value) =>
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Vec3);
+
+    private sealed class Group(ShapeKind kind, int level, Vector4 color, bool unlit)
+    {
+        private Matrix4x4[]? array;
+
+        public ShapeKind Kind { get; } = kind;
+
+        public int Level { get; } = level;
+
+        public Vector4 Color { get; } = color;
+
+        public bool Unlit { get; } = unlit;
+
+        public List<Matrix4x4> Models { get; } = [];
+
+        public Matrix4x4[] Array => array ??= [.. Models];
+    }
 }

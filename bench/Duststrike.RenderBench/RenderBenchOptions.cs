@@ -1,4 +1,5 @@
 using System.Globalization;
+using Duststrike.Game.Options;
 
 namespace Duststrike.RenderBench;
 
@@ -14,13 +15,18 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
     public const int DefaultLevel = 1;
 
     public const string Usage = """
-        usage: Duststrike.RenderBench [--scene NAME] [--seconds N] [--level N] [--size WxH] [--no-msaa] [--profile] [--screenshot FILE] [--look DX]
+        usage: Duststrike.RenderBench [--scene NAME] [--all] [--preset NAME] [--seconds N] [--level N] [--size WxH] [--no-msaa] [--profile] [--screenshot FILE] [--look DX]
           --scene NAME       a scene of the game's build list (default "lv-1")
+          --all              every scene of the build list, and the mission scenes at missions 1, 10, 11, 20, 21
+                             and 30 (the first and tenth of each map), as one table
+          --preset NAME      the graphics preset: auto (the game's default), low, medium or high; multisampling
+                             follows the game's Auto anti-aliasing (none on a software renderer, 4x otherwise)
           --seconds N        measured time for each of the two loops (default 5)
           --level N          the mission chosen before a mission scene loads, 1 to 30, 0 for none (default 1)
           --size WxH         the window's size in pixels (default 1280x720), to see how much is fill rate
-          --no-msaa          open the window without 4x multisampling, to see its share of the cost
-          --profile          also split our frame into its parts (CPU time of each, draw calls, bytes allocated)
+          --no-msaa          open the window without multisampling whatever the renderer
+          --profile          also split our frame into its parts (CPU time of each, bytes allocated) and print
+                             the draw calls of both loops
           --screenshot FILE  save one frame of ours as a PNG before measuring, to compare the picture across changes
           --look DX          move the mouse DX points sideways during the warm-up, to turn a mission's view elsewhere
         Opens a window (no vsync, no frame cap): run it under a virtual screen on a machine without one.
@@ -30,7 +36,12 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>False forces multisampling off; true lets the game's Auto anti-aliasing choose.</summary>
     public bool Msaa { get; init; } = true;
+
+    public bool All { get; init; }
+
+    public GraphicsQuality Preset { get; init; } = GraphicsQuality.Auto;
 
     public bool Profile { get; init; }
 
@@ -50,6 +61,8 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
         var profile = false;
         string? screenshot = null;
         var look = 0f;
+        var all = false;
+        var preset = GraphicsQuality.Auto;
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -99,13 +112,27 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
                     }
 
                     break;
+                case "--preset" when i + 1 < args.Count:
+                    var name = args[++i];
+                    var known = Enum.GetValues<GraphicsQuality>().Where(q => string.Equals(q.ToString(), name, StringComparison.OrdinalIgnoreCase)).ToArray();
+                    if (known.Length != 1)
+                    {
+                        error = $"--preset: '{name}' is not one of auto, low, medium, high";
+                        return null;
+                    }
+
+                    preset = known[0];
+                    break;
+                case "--all":
+                    all = true;
+                    break;
                 case "--no-msaa":
                     msaa = false;
                     break;
                 case "--profile":
                     profile = true;
                     break;
-                case "--scene" or "--seconds" or "--level" or "--size" or "--screenshot" or "--look":
+                case "--scene" or "--seconds" or "--level" or "--size" or "--screenshot" or "--look" or "--preset":
                     error = $"{args[i]} needs a value";
                     return null;
                 default:
@@ -122,6 +149,8 @@ internal sealed record RenderBenchOptions(string Scene, double Seconds, bool Sho
             Profile = profile,
             Screenshot = screenshot,
             Look = look,
+            All = all,
+            Preset = preset,
         };
     }
 

@@ -5,23 +5,27 @@ using Duststrike.Desktop.Rendering;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Config;
+using Duststrike.Game.Options;
+using Duststrike.Game.Scenes;
+using Duststrike.Game.State;
 using Raylib_cs;
 
 namespace Duststrike.RenderBench;
 
 /// <summary>
 /// Frames per second of the game's own drawing (scene renderer and UI painter) against a bare loop that draws
-/// the same shapes, in one window at 1280 x 720 with no vsync and no frame cap.
+/// the same triangles and the same UI, in one window at 1280 x 720 with no vsync and no frame cap.
 /// </summary>
 /// <remarks>
 /// The world is stepped through a short warm-up and then left still, so both loops draw exactly the same
 /// frame. The two loops take turns (ours, bare, ours, bare) so a machine that speeds up or slows down during
-/// the run weighs on both alike; each turn starts with a few unmeasured frames.
+/// the run weighs on both alike; each turn starts with a few unmeasured frames. Frames a second are worked
+/// out from the median frame time.
 /// </remarks>
 internal static class RenderBenchProgram
 {
     private const int WarmupSteps = 30;
-    private const int Turns = 2;
+    private const int Turns = 4;
     private const double SettleSeconds = 0.25;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
@@ -55,9 +59,7 @@ internal static class RenderBenchProgram
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(options.Width, options.Height, "Duststrike render bench");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options, out var renderer))
         {
             errors.WriteLine("render bench: the window could not be opened (no usable display or OpenGL driver)");
             return 3;
@@ -66,11 +68,86 @@ internal static class RenderBenchProgram
         try
         {
             Raylib.SetTargetFPS(0);
-            return Measure(options, scenes, output, errors);
+            var quality = RenderQuality.For(options.Preset, renderer);
+            var c = CultureInfo.InvariantCulture;
+            var msaa = Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x msaa" : "no msaa";
+            output.WriteLine(string.Create(c, $"render {options.Width}x{options.Height} {msaa} renderer=\"{renderer ?? "unknown"}\" preset={options.Preset.ToString().ToLowerInvariant()} ({quality.Preset.ToString().ToLowerInvariant()}) seconds={options.Seconds:0.##} each loop, no vsync, no frame cap"));
+            var results = new List<BenchRow>();
+            foreach (var (scene, level) in Cases(options, scenes))
+            {
+                var row = Measure(options with { Scene = scene, Level = level }, quality, scenes, output, errors);
+                if (row is null)
+                {
+                    return 1;
+                }
+
+                results.Add(row);
+                if (!options.All)
+                {
+                    output.WriteLine(string.Create(c, $"render scene={scene} ours={row.Ours:0.0} fps bare={row.Bare:0.0} fps ratio={row.Ours / row.Bare:0.00}"));
+                }
+            }
+
+            BenchRow.Table(results, output);
+            return 0;
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window with the samples the game's Auto anti-aliasing would choose for this driver: first
+    /// without, to read the driver's name, then once more with 4x when the driver is not a software one.
+    /// Nothing is loaded yet, so closing and opening again loses nothing.
+    /// </summary>
+    private static bool OpenWindow(RenderBenchOptions options, out string? renderer)
+    {
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(options.Width, options.Height, "Duststrike render bench");
+        renderer = Raylib.IsWindowReady() ? GlRenderer.Read() : null;
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        if (options.Msaa && RenderQuality.Samples(AntiAliasing.Auto, renderer) > 1)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, "Duststrike render bench");
+        }
+
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>The scene and mission pairs to measure: the one asked for, or the whole table.</summary>
+    private static IEnumerable<(string Scene, int Level)> Cases(RenderBenchOptions options, IReadOnlyList<SceneDefinition> scenes)
+    {
+        if (!options.All)
+        {
+            yield return (options.Scene, options.Level);
+            yield break;
+        }
+
+        foreach (var scene in GameScenes.BuildList(new GameSettings()))
+        {
+            var first = scene.Name switch
+            {
+                SceneNames.Mission1 => 1,
+                SceneNames.Mission2 => 11,
+                SceneNames.Mission3 => 21,
+                _ => 0,
+            };
+            if (first == 0)
+            {
+                yield return (scene.Name, 0);
+                continue;
+            }
+
+            yield return (scene.Name, first);
+            yield return (scene.Name, first + 9);
         }
     }
 
@@ -82,7 +159,7 @@ internal static class RenderBenchProgram
         LevelSelection2.LevelNo2 = level is >= 21 and <= 30 ? level : 0;
     }
 
-    private static int Measure(RenderBenchOptions options, IReadOnlyList<SceneDefinition> scenes, TextWriter output, TextWriter errors)
+    private static BenchRow? Measure(RenderBenchOptions options, RenderQuality quality, IReadOnlyList<SceneDefinition> scenes, TextWriter output, TextWriter errors)
     {
         var world = new World(WorldServices.InMemory(), scenes);
         world.UI.SetScreenSize(options.Width, options.Height);
@@ -98,9 +175,9 @@ internal static class RenderBenchProgram
             world.Step(1f / 60f);
         }
 
-        using var scene = new SceneRenderer();
+        using var scene = new SceneRenderer(quality);
+        scene.Statics.KeepChunks = true;
         using var ui = new UiPainter();
-        using var bare = new BareShapes(world);
         void Ours()
         {
             Raylib.BeginDrawing();
@@ -109,37 +186,53 @@ internal static class RenderBenchProgram
             Raylib.EndDrawing();
         }
 
+        // The first frame merges the static world; the second is a frame like every later one.
         Ours();
-        if (scene.DrawnLastFrame != bare.Count)
+        Ours();
+        using var bare = new BareShapes(world, scene);
+        void Floor()
         {
-            errors.WriteLine($"render bench: the renderer drew {scene.DrawnLastFrame} shapes but the bare loop has {bare.Count}; the comparison would not be fair");
-            return 1;
+            Raylib.BeginDrawing();
+            bare.DrawShapes();
+            ui.Draw(world);
+            Raylib.EndDrawing();
+        }
+
+        if (scene.TrianglesLastFrame != bare.Triangles)
+        {
+            errors.WriteLine($"render bench: the renderer drew {scene.TrianglesLastFrame} triangles but the bare loop has {bare.Triangles}; the comparison would not be fair");
+            return null;
         }
 
         if (options.Screenshot is { } path && !SaveFrame(world, scene, ui, path, errors))
         {
-            return 1;
+            return null;
         }
 
         var turn = options.Seconds / Turns;
-        var ours = default(FrameCount);
-        var floor = default(FrameCount);
+        var ours = new FrameTimes();
+        var floor = new FrameTimes();
+        var oursCount = default(FrameCount);
+        var floorCount = default(FrameCount);
         for (var i = 0; i < Turns; i++)
         {
-            ours += Time(Ours, turn);
-            floor += Time(bare.DrawFrame, turn);
+            oursCount += Time(Ours, turn, ours);
+            floorCount += Time(Floor, turn, floor);
         }
 
-        var c = CultureInfo.InvariantCulture;
-        var msaa = options.Msaa ? "4x msaa" : "no msaa";
-        output.WriteLine(string.Create(c, $"render {options.Width}x{options.Height} {msaa} shapes={bare.Count} in view of {bare.Total} ui={world.UI.DrawOrder().Count} seconds={options.Seconds:0.##} each, no vsync, no frame cap"));
-        output.WriteLine(string.Create(c, $"render scene={options.Scene} ours={ours.Fps:0.0} fps bare={floor.Fps:0.0} fps ratio={ours.Fps / floor.Fps:0.00}"));
+        // Frames a second from the median frame: on a shared machine another process's burst moves the mean, not the median.
+        var row = new BenchRow(options.Scene, options.Level, 1000.0 / ours.Percentile(0.5), 1000.0 / floor.Percentile(0.5), ours.Percentile(0.99), scene.TrianglesLastFrame, scene.DrawCallsLastFrame, bare.DrawCalls)
+        {
+            OursMeanFps = oursCount.Fps,
+            BareMeanFps = floorCount.Fps,
+        };
         if (options.Profile)
         {
             FrameProfile.Measure(world, scene, ui, bare, turn, output);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"profile draw calls: ours {scene.DrawCallsLastFrame} ({scene.Statics.DrawnMeshes} merged meshes of {scene.Statics.MeshCount}, {scene.Instances.RunCount} instanced runs of {scene.Instances.Count} shapes), bare {bare.DrawCalls}; {scene.Statics.ShapeCount} shapes merged"));
         }
 
-        return 0;
+        return row;
     }
 
     /// <summary>Draws one frame of ours and saves what it shows, UI included, before the frame is presented.</summary>
@@ -161,8 +254,8 @@ internal static class RenderBenchProgram
         return saved;
     }
 
-    /// <summary>Frames drawn in <paramref name="seconds"/> after a short unmeasured settle.</summary>
-    private static FrameCount Time(Action frame, double seconds)
+    /// <summary>Frames drawn in <paramref name="seconds"/> after a short unmeasured settle, each frame's time kept.</summary>
+    private static FrameCount Time(Action frame, double seconds, FrameTimes times)
     {
         var settle = Stopwatch.StartNew();
         while (settle.Elapsed.TotalSeconds < SettleSeconds)
@@ -172,10 +265,14 @@ internal static class RenderBenchProgram
 
         var frames = 0;
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
+        var last = clock.Elapsed.TotalSeconds;
+        while (last < seconds)
         {
             frame();
             frames++;
+            var now = clock.Elapsed.TotalSeconds;
+            times.Add(now - last);
+            last = now;
         }
 
         return new FrameCount(frames, clock.Elapsed.TotalSeconds);

@@ -1,28 +1,37 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Duststrike.Engine.Audio;
+using Duststrike.Engine.Audio.Mixing;
 using Raylib_cs;
 
 namespace Duststrike.Desktop.Adapters;
 
 /// <summary>
-/// Sound through the machine's audio device. Each clip is uploaded once; each voice plays on an alias of it,
-/// so the same clip can overlap itself. Positional voices are panned and faded by distance to the listener.
+/// Sound through the machine's audio device: one stereo stream of 32-bit floats that the library's audio
+/// thread fills by calling the game's mixer. The game thread only queues commands, so it never waits on the
+/// device and the device never waits on a frame.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private const float FullVolumeDistance = 2f;
-    private const float SilentDistance = 60f;
+    /// <summary>Frames per device period: about 12 ms, short enough that a shot is heard in the frame it is fired.</summary>
+    private const int PeriodFrames = 512;
 
-    private readonly Dictionary<AudioClip, Sound> clips = [];
-    private readonly Dictionary<int, Sound> voices = [];
+    // The library's callback carries no user pointer, so the mixer it feeds is kept here; there is one device.
+    private static AudioMixer? playing;
 
-    private RaylibAudioOutput()
+    private readonly MixerAudioOutput output;
+    private AudioStream stream;
+
+    private RaylibAudioOutput(AudioMixer mixer, AudioStream stream)
     {
+        output = new MixerAudioOutput(mixer);
+        this.stream = stream;
     }
 
     public bool IsAvailable => true;
 
-    /// <summary>Opens the audio device, or returns null when there is none.</summary>
+    /// <summary>Opens the audio device and starts the stream, or returns null when there is no device.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
         Raylib.InitAudioDevice();
@@ -31,104 +40,42 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return null;
         }
 
-        return new RaylibAudioOutput();
+        var mixer = new AudioMixer();
+        Raylib.SetAudioStreamBufferSizeDefault(PeriodFrames);
+        var stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 2);
+        Volatile.Write(ref playing, mixer);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return new RaylibAudioOutput(mixer, stream);
     }
 
-    public void Start(AudioVoice voice)
-    {
-        var sound = Raylib.LoadSoundAlias(SoundFor(voice.Clip));
-        voices[voice.Id] = sound;
-        Raylib.SetSoundVolume(sound, voice.Volume);
-        Raylib.SetSoundPitch(sound, voice.Source.Pitch > 0f ? voice.Source.Pitch : 0.01f);
-        Raylib.PlaySound(sound);
-    }
+    public void Start(AudioVoice voice) => output.Start(voice);
 
-    public void Stop(AudioVoice voice)
-    {
-        if (voices.Remove(voice.Id, out var sound))
-        {
-            Raylib.StopSound(sound);
-            Raylib.UnloadSoundAlias(sound);
-        }
-    }
+    public void Stop(AudioVoice voice) => output.Stop(voice);
 
-    public void Update(AudioVoice voice, Vector3 listenerPosition, Vector3 listenerRight)
-    {
-        if (!voices.TryGetValue(voice.Id, out var sound))
-        {
-            return;
-        }
-
-        var volume = voice.Volume;
-        var pan = 0.5f;
-        var blend = Math.Clamp(voice.Source.SpatialBlend, 0f, 1f);
-        if (blend > 0f)
-        {
-            var offset = voice.Source.Node.Position - listenerPosition;
-            var distance = offset.Length();
-            var fade = 1f - Math.Clamp((distance - FullVolumeDistance) / (SilentDistance - FullVolumeDistance), 0f, 1f);
-            volume *= 1f - blend + (blend * fade);
-            if (distance > 0.001f)
-            {
-                // The library's pan runs from 1 (left) to 0 (right).
-                pan = 0.5f - (0.5f * blend * Vector3.Dot(offset / distance, listenerRight));
-            }
-        }
-
-        Raylib.SetSoundVolume(sound, volume);
-        Raylib.SetSoundPan(sound, pan);
-        Raylib.SetSoundPitch(sound, voice.Source.Pitch > 0f ? voice.Source.Pitch : 0.01f);
-        if (voice.Loops && !Raylib.IsSoundPlaying(sound))
-        {
-            Raylib.PlaySound(sound);
-        }
-    }
+    public void Update(AudioVoice voice, Vector3 listenerPosition, Vector3 listenerRight) => output.Update(voice, listenerPosition, listenerRight);
 
     public void Dispose()
     {
-        foreach (var sound in voices.Values)
-        {
-            Raylib.UnloadSoundAlias(sound);
-        }
-
-        foreach (var sound in clips.Values)
-        {
-            Raylib.UnloadSound(sound);
-        }
-
-        voices.Clear();
-        clips.Clear();
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        Volatile.Write(ref playing, null);
+        stream = default;
         Raylib.CloseAudioDevice();
     }
 
-    private Sound SoundFor(AudioClip clip)
+    /// <summary>Runs on the library's audio thread: the whole mix for one period, straight into its buffer.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (clips.TryGetValue(clip, out var sound))
+        var target = new Span<float>(buffer, (int)frames * 2);
+        var mixer = Volatile.Read(ref playing);
+        if (mixer is null)
         {
-            return sound;
+            target.Clear();
+            return;
         }
 
-        // 16-bit samples are what every backend of the library takes without conversion.
-        var pcm = new short[Math.Max(1, clip.Samples.Length)];
-        for (var i = 0; i < clip.Samples.Length; i++)
-        {
-            pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        }
-
-        fixed (short* data = pcm)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-
-        clips[clip] = sound;
-        return sound;
+        mixer.Render(target);
     }
 }

@@ -3,6 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Device;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Mission;
 using Duststrike.Game.Options;
 
 namespace Duststrike.Desktop.Automation;
@@ -172,7 +173,7 @@ internal sealed class MonkeyRun
         {
             if (first)
             {
-                world.Start(plan.StartSceneName, plan.StartSceneIndex);
+                DirectStart.Start(world, plan.StartSceneName, plan.StartSceneIndex);
             }
             else
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Duststrike.Desktop.CommandLine;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Storage;
 
@@ -56,10 +57,10 @@ public static class ScriptParser
     /// <summary>Most lines accepted, for the same reason as <see cref="MaxBytes"/>.</summary>
     public const int MaxLines = 100_000;
 
-    private const string TooLarge = "script: too large";
+    /// <summary>Errors listed from one script; the rest are counted in one closing line.</summary>
+    public const int MaxErrorsShown = 20;
 
-    private const NumberStyles DecimalStyle =
-        NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+    private const string TooLarge = "script: too large";
 
     /// <summary>Reads the script file at <paramref name="path"/>. A missing or unreadable file is an error in the result, not an exception.</summary>
     public static ScriptParseResult Load(string path)
@@ -92,6 +93,7 @@ public static class ScriptParser
 
         var steps = new List<ScriptStep>();
         var errors = new List<string>();
+        var errorsNotShown = 0;
         using var reader = new StringReader(text);
         var lineNumber = 0;
         while (reader.ReadLine() is { } raw)
@@ -111,12 +113,25 @@ public static class ScriptParser
             var (step, error) = ParseLine(lineNumber, content);
             if (error is not null)
             {
-                errors.Add($"script line {lineNumber}: {error}");
+                // The first screenful says what is wrong; a wrong file would print a line for every line it has.
+                if (errors.Count < MaxErrorsShown)
+                {
+                    errors.Add($"script line {lineNumber}: {error}");
+                }
+                else
+                {
+                    errorsNotShown++;
+                }
             }
             else if (step is not null)
             {
                 steps.Add(step);
             }
+        }
+
+        if (errorsNotShown > 0)
+        {
+            errors.Add(string.Create(CultureInfo.InvariantCulture, $"script: {errorsNotShown} more {(errorsNotShown == 1 ? "error" : "errors")} not shown"));
         }
 
         return errors.Count > 0 ? ScriptParseResult.Failure(errors) : ScriptParseResult.Success(steps);
@@ -142,6 +157,8 @@ public static class ScriptParser
             "button" => MouseButtonPress(line, args),
             "pad" => PadPress(line, args),
             "stick" => StickHold(line, args),
+            "hold" => Hold(line, args, down: true),
+            "release" => Hold(line, args, down: false),
             "expect-scene" => RestOfLine("expect-scene", "NAME", rest, r => new ExpectSceneStep(line, r)),
             "expect-shown" => RestOfLine("expect-shown", "NAME", rest, r => new ExpectShownStep(line, r)),
             "expect-hidden" => RestOfLine("expect-hidden", "NAME", rest, r => new ExpectHiddenStep(line, r)),
@@ -149,7 +166,7 @@ public static class ScriptParser
             "screenshot" => RestOfLine("screenshot", "PATH", rest, r => new ScreenshotStep(line, r)),
             "console" => RestOfLine("console", "COMMAND", rest, r => new ConsoleStep(line, r)),
             "quit" => CheckArity(args, "quit") ?? Ok(new QuitStep(line)),
-            _ => Fail($"unknown command '{word}'"),
+            _ => Fail($"unknown command {QuotedToken.Of(word)}"),
         };
     }
 
@@ -160,10 +177,9 @@ public static class ScriptParser
             return arityError;
         }
 
-        return double.TryParse(args[0], DecimalStyle, CultureInfo.InvariantCulture, out var seconds)
-               && double.IsFinite(seconds) && seconds >= 0
+        return NumberTokens.TryReal(args[0], out var seconds) && seconds >= 0
             ? Ok(new WaitStep(line, seconds))
-            : Fail($"wait: '{args[0]}' is not a number of seconds (0 or more)");
+            : Fail($"wait: {QuotedToken.Of(args[0])} is not a number of seconds (0 or more)");
     }
 
     private static (ScriptStep?, string?) Frames(int line, string[] args)
@@ -188,7 +204,7 @@ public static class ScriptParser
         var handler = args[0];
         return handler.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')
             ? Ok(new PressStep(line, handler))
-            : Fail($"press: '{handler}' is not a handler name (letters, digits and underscores only)");
+            : Fail($"press: {QuotedToken.Of(handler)} is not a handler name (letters, digits and underscores only)");
     }
 
     private static (ScriptStep?, string?) Tap(int line, string[] args)
@@ -232,7 +248,7 @@ public static class ScriptParser
 
         if (!TryKey(args[0], out var key))
         {
-            return Fail($"key: unknown key name '{args[0]}' (use a name such as Escape, W, Space, LeftShift or One)");
+            return Fail($"key: unknown key name {QuotedToken.Of(args[0])} (use a name such as Escape, W, Space, LeftShift or One)");
         }
 
         var frames = 1;
@@ -251,16 +267,10 @@ public static class ScriptParser
             return arityError;
         }
 
-        MouseButton? button = args[0].ToLowerInvariant() switch
-        {
-            "left" => MouseButton.Left,
-            "right" => MouseButton.Right,
-            "middle" => MouseButton.Middle,
-            _ => null,
-        };
+        var button = MouseButtonNamed(args[0]);
         if (button is null)
         {
-            return Fail($"button: unknown mouse button '{args[0]}' (use left, right or middle)");
+            return Fail($"button: unknown mouse button {QuotedToken.Of(args[0])} (use left, right or middle)");
         }
 
         var frames = 1;
@@ -272,6 +282,41 @@ public static class ScriptParser
         return Ok(new MouseButtonStep(line, button.Value, frames));
     }
 
+    private static MouseButton? MouseButtonNamed(string name) => name.ToLowerInvariant() switch
+    {
+        "left" => MouseButton.Left,
+        "right" => MouseButton.Right,
+        "middle" => MouseButton.Middle,
+        _ => null,
+    };
+
+    private static (ScriptStep?, string?) Hold(int line, string[] args, bool down)
+    {
+        var verb = down ? "hold" : "release";
+        if (CheckArity(args, verb, "key|button|pad", "NAME") is { } arityError)
+        {
+            return arityError;
+        }
+
+        switch (args[0].ToLowerInvariant())
+        {
+            case "key":
+                return TryKey(args[1], out var key)
+                    ? Ok(new HoldStep(line, new HeldInput(HeldInputKind.Key, (int)key), down))
+                    : Fail($"{verb} key: unknown key name '{args[1]}' (use a name such as Escape, W, Space, LeftShift or One)");
+            case "button":
+                return MouseButtonNamed(args[1]) is { } b
+                    ? Ok(new HoldStep(line, new HeldInput(HeldInputKind.MouseButton, (int)b), down))
+                    : Fail($"{verb} button: unknown mouse button '{args[1]}' (use left, right or middle)");
+            case "pad":
+                return TryPadButton(args[1], out var pad)
+                    ? Ok(new HoldStep(line, new HeldInput(HeldInputKind.PadButton, (int)pad), down))
+                    : Fail($"{verb} pad: unknown gamepad button '{args[1]}' (use A, B, Start or a name such as RightFaceDown, LeftFaceUp, RightTrigger2, MiddleRight)");
+            default:
+                return Fail($"{verb}: '{args[0]}' is not key, button or pad");
+        }
+    }
+
     private static (ScriptStep?, string?) PadPress(int line, string[] args)
     {
         if (CheckArity(args, "pad", "BUTTON", "[FRAMES]") is { } arityError)
@@ -281,7 +326,7 @@ public static class ScriptParser
 
         if (!TryPadButton(args[0], out var button))
         {
-            return Fail($"pad: unknown gamepad button '{args[0]}' (use A, B, Start or a name such as RightFaceDown, LeftFaceUp, RightTrigger2, MiddleRight)");
+            return Fail($"pad: unknown gamepad button {QuotedToken.Of(args[0])} (use A, B, Start or a name such as RightFaceDown, LeftFaceUp, RightTrigger2, MiddleRight)");
         }
 
         var frames = 1;
@@ -308,7 +353,7 @@ public static class ScriptParser
         };
         if (stick is null)
         {
-            return Fail($"stick: unknown stick '{args[0]}' (use left or right)");
+            return Fail($"stick: unknown stick {QuotedToken.Of(args[0])} (use left or right)");
         }
 
         if (!TryStickAxis("X", args[1], out var x, out var error) || !TryStickAxis("Y", args[2], out var y, out error))
@@ -334,7 +379,7 @@ public static class ScriptParser
 
         if (value is < -1f or > 1f)
         {
-            error = $"stick: {name} '{token}' is outside -1 to 1";
+            error = $"stick: {name} {QuotedToken.Of(token)} is outside -1 to 1";
             return false;
         }
 
@@ -401,7 +446,7 @@ public static class ScriptParser
 
         if (args.Length > parameters.Length)
         {
-            return Fail($"{command}: unexpected extra argument '{args[parameters.Length]}' (usage: {usage})");
+            return Fail($"{command}: unexpected extra argument {QuotedToken.Of(args[parameters.Length])} (usage: {usage})");
         }
 
         return null;
@@ -409,22 +454,7 @@ public static class ScriptParser
 
     private static bool TryFrameCount(string command, string token, out int count, out string error)
     {
-        count = 0;
-        error = string.Empty;
-        if (!token.All(char.IsAsciiDigit))
-        {
-            error = $"{command}: '{token}' is not a whole number of frames (1 or more)";
-        }
-        else if (!int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out count))
-        {
-            // Only digits, yet unparsable: it overflowed, which deserves its own wording.
-            error = $"{command}: '{token}' is too many frames (at most {int.MaxValue})";
-        }
-        else if (count == 0)
-        {
-            error = $"{command}: '{token}' is not a whole number of frames (1 or more)";
-        }
-
+        error = FrameCount.Read(command, token, out count) ?? string.Empty;
         return error.Length == 0;
     }
 
@@ -432,13 +462,13 @@ public static class ScriptParser
     {
         // Parsed as float because that is what the engine's input uses; a value that only fits a double
         // would turn into infinity later, so it is refused here.
-        if (float.TryParse(token, DecimalStyle, CultureInfo.InvariantCulture, out value) && float.IsFinite(value))
+        if (float.TryParse(token, NumberTokens.Style, CultureInfo.InvariantCulture, out value) && float.IsFinite(value))
         {
             error = string.Empty;
             return true;
         }
 
-        error = $"{command}: {name} '{token}' is not a finite number";
+        error = $"{command}: {name} {QuotedToken.Of(token)} is not a finite number";
         return false;
     }
 

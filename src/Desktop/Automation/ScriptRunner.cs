@@ -72,8 +72,56 @@ public sealed class ScriptRunner
 
         if (index >= steps.Count)
         {
-            Finished = true;
+            End();
         }
+    }
+
+    /// <summary>What the script's hold steps keep down now.</summary>
+    public IReadOnlyCollection<HeldInput> HeldInputs => held;
+
+    private readonly HashSet<HeldInput> held = [];
+
+    private void Hold(HoldStep h)
+    {
+        if (h.Down)
+        {
+            held.Add(h.What);
+        }
+        else
+        {
+            held.Remove(h.What);
+        }
+
+        Feed(world.Input, h.What, h.Down);
+        Next();
+    }
+
+    private static void Feed(InputState input, HeldInput what, bool down)
+    {
+        switch (what.Kind)
+        {
+            case HeldInputKind.Key:
+                input.FeedKey((Key)what.Code, down);
+                break;
+            case HeldInputKind.MouseButton:
+                input.FeedMouseButton((MouseButton)what.Code, down);
+                break;
+            default:
+                input.FeedPadButton((GamepadButton)what.Code, down);
+                break;
+        }
+    }
+
+    /// <summary>The script is over: whatever it still holds is let go, so nothing stays pressed behind it.</summary>
+    private void End()
+    {
+        Finished = true;
+        foreach (var what in held)
+        {
+            Feed(world.Input, what, false);
+        }
+
+        held.Clear();
     }
 
     /// <summary>Counts the frame that just ran toward the current step.</summary>
@@ -155,7 +203,10 @@ public sealed class ScriptRunner
                 CheckText(s);
                 return true;
             case QuitStep:
-                Finished = true;
+                End();
+                return true;
+            case HoldStep h:
+                Hold(h);
                 return true;
             case ConsoleStep c:
                 RunConsole(c);
@@ -308,6 +359,6 @@ public sealed class ScriptRunner
     private void Stop(string message)
     {
         Failure ??= message;
-        Finished = true;
+        End();
     }
 }

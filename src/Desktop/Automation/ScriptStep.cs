@@ -33,6 +33,19 @@ public sealed record PadStep(int Line, GamepadButton Button, int Frames) : Scrip
 /// <summary>Hold a gamepad stick at (<see cref="X"/>, <see cref="Y"/>), each -1 to 1 with y down, for <see cref="Frames"/> frames, then let it spring back.</summary>
 public sealed record StickStep(int Line, GamepadStick Stick, float X, float Y, int Frames) : ScriptStep(Line);
 
+/// <summary>What a <see cref="HoldStep"/> keeps down: a key, a mouse button or a pad button, by its code.</summary>
+public readonly record struct HeldInput(HeldInputKind Kind, int Code);
+
+public enum HeldInputKind
+{
+    Key,
+    MouseButton,
+    PadButton,
+}
+
+/// <summary>Put <see cref="What"/> down (or let it go) and keep it so across the steps that follow; takes no frame.</summary>
+public sealed record HoldStep(int Line, HeldInput What, bool Down) : ScriptStep(Line);
+
 /// <summary>Fail unless the active scene is named <see cref="SceneName"/>.</summary>
 public sealed record ExpectSceneStep(int Line, string SceneName) : ScriptStep(Line);
 

@@ -36,6 +36,12 @@ public sealed record GameOptions
     /// <summary>The developer console is on: the backquote key opens it and scripts may run its commands.</summary>
     public bool DevMode { get; init; }
 
+    /// <summary>Write every sound the game makes, and a recorded fight, as WAV files into this folder, then exit.</summary>
+    public string? RenderSoundsDirectory { get; init; }
+
+    /// <summary>Draw every shape on its own, the unmoving ones unmerged, so a picture can be set beside the merged one.</summary>
+    public bool NoBatching { get; init; }
+
     /// <summary>The longest monkey run accepted: a week of frames, far beyond any real use, and still a frame count that fits.</summary>
     public const double MaxMonkeySeconds = 7 * 24 * 3600;
 

@@ -4,6 +4,7 @@ using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Authoring;
@@ -13,8 +14,8 @@ namespace Duststrike.Desktop.DevScenes;
 /// <summary>
 /// "range-test": a shooting range with the player's weapons in hand. Targets stand at 6, 15, 30, 60 and
 /// 120 m, one of them behind a wall; the five sold guns are granted on the first frame, as a mission would.
-/// Keys 1 to 8 or the wheel switch weapons, the left button fires, the right one aims, R reloads, the mouse
-/// or arrows look.
+/// The shooter is the mission's player rig. Keys 1 to 8 or the wheel switch weapons, the left button fires, the
+/// right one aims, R reloads, the mouse looks; two soldiers stand still to be shot and G brings out one that fires.
 /// </summary>
 internal static class RangeTestScene
 {
@@ -40,6 +41,10 @@ internal static class RangeTestScene
         Solid(world, "Berm", ShapeKind.Box, new Vector3(0f, 4f, 150f), new Vector3(60f, 8f, 4f), Color.FromBytes(160, 136, 96));
         Solid(world, "Bench", ShapeKind.Box, new Vector3(0f, 0.5f, 0.9f), new Vector3(3f, 0.08f, 0.6f), Post);
         Solid(world, "Cover wall", ShapeKind.Box, new Vector3(-4f, 1.25f, 10f), new Vector3(2.4f, 2.5f, 0.3f), Concrete);
+
+        // A steel plate and a timber crate, so every kind of surface a mission has is here to be shot at.
+        Solid(world, "Steel plate", ShapeKind.Box, new Vector3(-1.9f, 0.9f, 7f), new Vector3(1.1f, 1.2f, 0.08f), Color.FromBytes(84, 92, 104));
+        Solid(world, "Crate", ShapeKind.Box, new Vector3(4f, 0.5f, 6.5f), new Vector3(1f, 1f, 1f), Color.FromBytes(128, 90, 54));
         for (var i = 0; i < 5; i++)
         {
             Solid(world, $"Lane marker {i + 1}", ShapeKind.Box, new Vector3(-6f + (i * 3f), 0.02f, 60f), new Vector3(0.08f, 0.04f, 120f), Color.FromBytes(230, 226, 210));
@@ -52,25 +57,26 @@ internal static class RangeTestScene
         Target(world, "Target 60 m", new Vector3(1.5f, 0f, 60f));
         Target(world, "Target 120 m", new Vector3(0f, 0f, 120f));
 
-        // The shooter: a body the shots must not hit, the play gate, and the camera at eye height.
-        var player = world.CreateObject(FirstPersonNames.Player);
-        var body = player.AddComponent<BoxCollider>();
-        body.Size = new Vector3(0.6f, 1.8f, 0.6f);
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        player.AddComponent<PlayGate>();
-        var camera = world.CreateObject(FirstPersonNames.MainCamera, player);
-        camera.Tag = Camera.MainTag;
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Node.LocalPosition = new Vector3(0f, FirstPersonNames.EyeHeight, 0f);
-        var mount = world.CreateObject(FirstPersonNames.WeaponMount, camera);
-        var rack = WeaponRack.Build(world, mount);
-        var look = camera.AddComponent<RangeLook>();
-        look.Player = player.AddComponent<FirstPersonPlayer>();
-        look.Belt = rack.Belt;
-        player.AddComponent<RangeGrants>().Rack = rack;
+        // Two soldiers to shoot at, standing still and never firing: for head hits and the bodies they leave.
+        foreach (var (spot, yaw) in new[] { (new Vector3(2.6f, 0f, 9f), 200f), (new Vector3(-3f, 0f, 13f), 160f) })
+        {
+            EnemySoldier.Build(world, null, spot, yaw, name: "Range Soldier").ReactionTime = 1e6f;
+        }
+
+        // One that does fire, hidden until G brings it out on the right, so its hits show where they come from.
+        var gunner = EnemySoldier.Build(world, null, new Vector3(9f, 0f, 6f), 240f, name: "Range Gunner");
+        gunner.DamageMin = gunner.DamageMax = 1f;
+        gunner.Object.SetShown(false);
+
+        // The shooter is the mission's own rig: look, sights and scope, recoil, sway and the camera kick.
+        var rig = PlayerRig.Build(world, Vector3.Zero, 0f);
+        rig.Player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
+        var rack = WeaponRack.Build(world, rig.WeaponMount);
+        rig.Player.AddComponent<RangeGrants>().Rack = rack;
+        rig.Player.AddComponent<RangeGunnerKey>().Gunner = gunner.Object;
 
         var canvas = UiKit.Canvas(world, "Range Canvas");
-        UiKit.Text(canvas, "Range Keys", "1-8 or wheel: weapon    left button: fire    right button or Z: aim    R: reload    mouse or arrows: look", Theme.SmallSize, UiKit.Top, new Vector2(0f, 14f), new Vector2(1000f, 24f), color: Theme.TextDim);
+        UiKit.Text(canvas, "Range Keys", "1-8 or wheel: weapon   left: fire   right: aim (Shift steadies the scope)   R: reload   G: a gunner   mouse: look", Theme.SmallSize, UiKit.Top, new Vector2(0f, 14f), new Vector2(1100f, 24f), color: Theme.TextDim);
         WeaponHud.Build(canvas, rack.Belt);
     }
 
@@ -94,6 +100,20 @@ internal static class RangeTestScene
         box.Size = collider ?? Vector3.One;
         box.Center = colliderCenter;
         return o;
+    }
+}
+
+/// <summary>G brings out the range's gunner (and sends it away again).</summary>
+internal sealed class RangeGunnerKey : Component
+{
+    public SceneObject Gunner = null!;
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Engine.Input.Key.G))
+        {
+            Gunner.SetShown(!Gunner.ShownSelf);
+        }
     }
 }
 

@@ -34,6 +34,9 @@ internal sealed class GameSession
 
     public ScriptRunner? Script => script;
 
+    /// <summary>The window draws every shape on its own (see the command line's --no-batching).</summary>
+    public bool NoBatching { get; init; }
+
     public long Frames { get; private set; }
 
     /// <summary>SIGTERM, SIGINT or SIGHUP end the run as closing the window does.</summary>

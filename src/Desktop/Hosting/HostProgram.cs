@@ -4,7 +4,9 @@ using Duststrike.Desktop.CommandLine;
 using Duststrike.Desktop.DevScenes;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
+using Duststrike.Game.Content.Files;
 using Duststrike.Game.Dev;
+using Duststrike.Game.Mission;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Config;
 
@@ -45,6 +47,11 @@ internal static class HostProgram
             return 0;
         }
 
+        if (options.RenderSoundsDirectory is { } soundFolder)
+        {
+            return SoundRenderer.Run(soundFolder, output, errors);
+        }
+
         ScriptParseResult? script = null;
         if (options.ScriptPath is not null)
         {
@@ -58,6 +65,13 @@ internal static class HostProgram
 
                 return UsageError;
             }
+        }
+
+        // The scenes' names do not depend on the settings file, so a mistyped scene is refused before
+        // anything is written, as any other mistake on the command line.
+        if (!StartSceneKnown(options, BuildList(new GameSettings()), errors))
+        {
+            return UsageError;
         }
 
         // Listening from here on, so a stop that comes while the game loads still ends it through the saving way out.
@@ -86,11 +100,15 @@ internal static class HostProgram
     private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, TextWriter output, TextWriter errors)
     {
         var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
-        var scenes = BuildList(settings);
-        if (!StartSceneKnown(options, scenes, errors))
+        var content = options.DevMode
+            ? new GameContent(ContentFolder.ForDevelopment(AppContext.BaseDirectory), development: true)
+            : GameContent.Shipped();
+        if (content.Development)
         {
-            services.Log.Write("start scene unknown; starting at build index 0");
+            services.Log.Write($"content: {content.Folder}, read again at every mission start (--dev)");
         }
+
+        var scenes = BuildList(settings, content);
 
         if (options.MonkeySeconds is { } monkeySeconds)
         {
@@ -138,7 +156,7 @@ internal static class HostProgram
     }
 
     /// <summary>The game's scenes in build order, then the developer scenes that prove the host.</summary>
-    internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings) => [.. GameScenes.BuildList(settings), .. HostCheckScenes.All()];
+    internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings, GameContent? content = null) => [.. GameScenes.BuildList(settings, content), .. HostCheckScenes.All()];
 
     private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, StopSignals stop)
     {
@@ -163,8 +181,8 @@ internal static class HostProgram
         }
 
         world.UI.SetScreenSize(1280, 720);
-        world.Start(options.StartSceneName, options.StartSceneIndex);
-        return new GameSession(world, runner, options.MaxFrames, console) { Stop = stop };
+        DirectStart.Start(world, options.StartSceneName, options.StartSceneIndex);
+        return new GameSession(world, runner, options.MaxFrames, console) { Stop = stop, NoBatching = options.NoBatching };
     }
 
     private static bool StartSceneKnown(GameOptions options, IReadOnlyList<SceneDefinition> scenes, TextWriter errors)
@@ -172,13 +190,13 @@ internal static class HostProgram
         var names = string.Join(", ", scenes.Select(s => $"'{s.Name}'"));
         if (options.StartSceneName is { } name && !scenes.Any(s => s.Name == name))
         {
-            errors.WriteLine($"duststrike: --scene: no scene named '{name}'; starting at the first scene. Scenes: {names}");
+            errors.WriteLine($"duststrike: --scene: no scene named '{name}'. Scenes, from build index 0: {names}");
             return false;
         }
 
         if (options.StartSceneIndex is { } index && index >= scenes.Count)
         {
-            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}); starting at the first scene");
+            errors.WriteLine($"duststrike: --scene: no scene at build index {index} (there are {scenes.Count}). Scenes, from build index 0: {names}");
             return false;
         }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Duststrike.Desktop.Rendering;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Input;
+using Duststrike.Engine.UI;
 using Duststrike.Game.Options;
 using Raylib_cs;
 
@@ -23,7 +24,10 @@ internal sealed class WindowHabits
     private bool appliedFullscreen;
     private bool appliedVsync;
     private int appliedFpsCap = -1;
-    private int shownFps = -1;
+    private readonly List<UIButton> shownButtons = [];
+    private readonly List<RectF> buttonRects = [];
+    private readonly List<RectF> hudRects = [];
+    private (double, double, int) shownSecond = (-1, -1, -1);
     private string fpsText = string.Empty;
 
     public WindowHabits(OptionsStore store)
@@ -36,7 +40,16 @@ internal sealed class WindowHabits
     /// <summary>The flags and size to open the window with.</summary>
     public (ConfigFlags Flags, int Width, int Height) OpeningState()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // The sample count is fixed for the window's life; Auto goes by the driver the last window found, and
+        // with none found yet opens without: the window library can add samples on a second opening, never take
+        // them away.
+        var flags = ConfigFlags.ResizableWindow;
+        var unknown = Options.AntiAliasing == AntiAliasing.Auto && Options.Renderer.Length == 0;
+        if (!unknown && RenderQuality.Samples(Options.AntiAliasing, Options.Renderer) > 1)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (Options.Vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -113,26 +126,66 @@ internal sealed class WindowHabits
         }
     }
 
-    /// <summary>The frame counter, when it is on; its text is remade only when the count changes.</summary>
-    public void DrawFps(UiPainter painter)
+    /// <summary>
+    /// The frame counter, when it is on: frames in the last second with their average and worst time, clear
+    /// of the shown buttons. Its text is remade once a second, when the figures change.
+    /// </summary>
+    public void DrawFps(UiPainter painter, World world, FrameTimeWatch watch)
     {
         if (!Options.ShowFps)
         {
             return;
         }
 
-        var fps = Raylib.GetFPS();
-        if (fps != shownFps)
+        var second = watch.LastSecond;
+        if (second != shownSecond)
         {
-            shownFps = fps;
-            fpsText = string.Create(CultureInfo.InvariantCulture, $"{fps} FPS");
+            shownSecond = second;
+            fpsText = string.Create(CultureInfo.InvariantCulture, $"{second.Frames} FPS  avg {second.AverageMs:0.0} ms  worst {second.WorstMs:0.0} ms");
         }
 
-        var size = 22f;
-        // A fixed box wide enough for "9999 FPS", so the counter does not jitter sideways as digits change.
-        var width = 8 * size * 0.62f;
-        painter.DrawOverlayText(fpsText, new Vector2(Raylib.GetScreenWidth() - width - 12f, 10f), size, Duststrike.Engine.Core.Color.FromBytes(140, 255, 140));
+        const float size = 20f;
+
+        // A fixed box for the longest likely text, so the counter does not jitter sideways as digits change.
+        var width = 36 * size * 0.55f;
+        CollectUi(world);
+        var (x, y) = CounterPlacement.Place(width, size + 4f, Raylib.GetScreenWidth(), buttonRects, hudRects);
+        painter.DrawOverlayText(fpsText, new Vector2(x, y), size, Duststrike.Engine.Core.Color.FromBytes(140, 255, 140));
     }
+
+    // The shown buttons, and the small parts of the UI the counter would rather not cover (panels over a
+    // quarter of the screen are backgrounds and covers), in pixels.
+    private void CollectUi(World world)
+    {
+        shownButtons.Clear();
+        buttonRects.Clear();
+        hudRects.Clear();
+        world.UI.ShownButtons(shownButtons);
+        var scale = world.UI.Scale;
+        for (var i = 0; i < shownButtons.Count; i++)
+        {
+            if (shownButtons[i].GetComponent<UIRect>() is { } rect)
+            {
+                buttonRects.Add(Pixels(rect.CanvasRect, scale));
+            }
+        }
+
+        var canvas = world.UI.CanvasSize;
+        var order = world.UI.DrawOrder();
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i].GetComponent<UIGraphic>() is not null && order[i].GetComponent<UIRect>() is { } rect)
+            {
+                var r = rect.CanvasRect;
+                if (r.Width * r.Height < canvas.X * canvas.Y * 0.25f)
+                {
+                    hudRects.Add(Pixels(r, scale));
+                }
+            }
+        }
+    }
+
+    private static RectF Pixels(RectF r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
 
     private void ApplyFpsCap()
     {

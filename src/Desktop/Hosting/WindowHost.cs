@@ -15,12 +15,17 @@ internal sealed class WindowHost : IDisposable
     private SceneRenderer? scene;
     private UiPainter? ui;
     private DevConsoleOverlay? console;
+    private readonly FrameTimeWatch frameTimes = new();
+    private readonly OptionsStore options;
+    private readonly string? renderer;
     private StorageNotice? notice;
 
-    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits)
+    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits, OptionsStore options, string? renderer)
     {
         this.audio = audio;
         this.habits = habits;
+        this.options = options;
+        this.renderer = renderer;
         AudioOutput = output;
     }
 
@@ -46,6 +51,30 @@ internal sealed class WindowHost : IDisposable
             return null;
         }
 
+        // Remembered for the next start: Auto anti-aliasing must be chosen before a window exists. When the
+        // window opened without the samples this driver wants (the first start on a graphics card), it opens
+        // once more with them: nothing has been loaded into it yet, so nothing is lost. Samples too many (a
+        // software driver where a card was) stay until the next start: the library cannot take them away.
+        var renderer = GlRenderer.Read();
+        if (renderer is not null && renderer != options.Options.Renderer)
+        {
+            options.Options.Renderer = renderer;
+            var (corrected, _, _) = habits.OpeningState();
+            if (corrected.HasFlag(ConfigFlags.Msaa4xHint) && !flags.HasFlag(ConfigFlags.Msaa4xHint))
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(corrected);
+                Raylib.InitWindow(width, height, "Duststrike");
+                if (!Raylib.IsWindowReady())
+                {
+                    problem = "the window could not be opened again with the samples the graphics driver wants.";
+                    return null;
+                }
+
+                log.Write($"renderer: the window opened again with the samples {renderer} wants");
+            }
+        }
+
         WindowIcon.Apply();
 
         // Escape is the game's back key, not a way to close the window.
@@ -59,7 +88,7 @@ internal sealed class WindowHost : IDisposable
             log.Write("audio: no audio device could be opened; the game runs silent");
         }
 
-        return new WindowHost(audio, output, habits);
+        return new WindowHost(audio, output, habits, options, renderer);
     }
 
     /// <param name="session">The run to play until it finishes or the window is closed.</param>
@@ -67,9 +96,11 @@ internal sealed class WindowHost : IDisposable
     public void Run(GameSession session, StorageNotice? storageNotice = null)
     {
         notice = storageNotice;
-        scene = new SceneRenderer();
-        ui = new UiPainter();
         var world = session.World;
+        var quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
+        scene = new SceneRenderer(quality, batching: !session.NoBatching);
+        ui = new UiPainter();
+        world.Log.Write($"renderer: {renderer ?? "unknown driver"}, graphics {OptionsFile.QualityText(quality.Preset)}, {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x" : "no")} multisampling");
         world.Log.Write($"renderer: text uses {ui.FontDescription}");
         var scripted = session.Script is not null;
         console = session.Console is { } dev ? new DevConsoleOverlay(dev, scripted) : null;
@@ -95,8 +126,18 @@ internal sealed class WindowHost : IDisposable
                 }
             }
 
-            session.RunFrame(Raylib.GetFrameTime(), draw);
+            var frameTime = Raylib.GetFrameTime();
+            session.RunFrame(frameTime, draw);
+            if (session.Frames == 1)
+            {
+                // Launch to the first picture on screen, as the player waits for it: from the process's start.
+                var launch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                world.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"startup: first frame drawn {launch.TotalSeconds:0.000} s after launch"));
+            }
+
+            frameTimes.AfterFrame(world, frameTime);
             habits.AfterFrame(world);
+            scene.Quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
 
             // A scripted run never grabs the real mouse; an open console wants the cursor free.
             if (!scripted)
@@ -105,6 +146,7 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
+        frameTimes.Flush(world);
         if (cursor.Captured)
         {
             LockCursor(false);
@@ -140,7 +182,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         scene!.Draw(world);
         ui!.Draw(world);
-        habits.DrawFps(ui);
+        habits.DrawFps(ui, world, frameTimes);
         console?.Draw(ui);
         notice?.Draw(ui, Raylib.GetFrameTime());
         var script = session.Script;

@@ -5,7 +5,8 @@ namespace Duststrike.Desktop.Rendering;
 /// Two forms of the same lighting: <see cref="Vertex"/> and <see cref="Fragment"/> take one shape's matrices
 /// and colour as uniforms (one draw call a shape); <see cref="InstancedVertex"/> and
 /// <see cref="InstancedFragment"/> take them per instance, so a run of shapes of one kind is a single draw.
-/// The arithmetic is the same in both, so they give the same pixels.
+/// The arithmetic is the same in both, so they give the same pixels. <see cref="StaticVertex"/> feeds the
+/// instanced fragment stage from merged meshes whose corners are already in the world and carry their colour.
 /// </remarks>
 internal static class LitShader
 {
@@ -64,6 +65,35 @@ internal static class LitShader
         }
         """;
 
+    // Merged static meshes: the model matrix is the identity, the unlit flag rides in the first texture coordinate.
+    public const string StaticVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        flat out vec4 fragColor;
+        flat out float fragUnlit;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragNormal = normalize(vertexNormal);
+            fragColor = vertexColor;
+            fragUnlit = vertexTexCoord.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// <see cref="InstancedFragment"/> with a muzzle flash's point light added. It is a program of its own, used
+    /// only in the frames a flash shows, so a frame without one pays nothing for it (software GL shades every
+    /// pixel of a branch it cannot skip).
+    /// </summary>
+    public static string InstancedFragmentWithFlash => InstancedFragment.Replace("#version 330\n", "#version 330\n#define MUZZLE_FLASH\n", StringComparison.Ordinal);
+
     public const string InstancedFragment = """
         #version 330
         in vec3 fragPosition;
@@ -81,6 +111,8 @@ internal static class LitShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
+        uniform vec4 flashPos;
+        uniform vec3 flashColor;
         out vec4 finalColor;
         void main()
         {
@@ -89,6 +121,12 @@ internal static class LitShader
             // A little light from below keeps faces turned away from the sun from going flat.
             float bounce = max(dot(n, lightDir), 0.0) * 0.15;
             vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse + lightColor * bounce);
+        #ifdef MUZZLE_FLASH
+            // A muzzle flash lights what is near it for a frame or two; w is its range.
+            vec3 toFlash = flashPos.xyz - fragPosition;
+            float near = max(1.0 - length(toFlash) / flashPos.w, 0.0);
+            lit += colDiffuse.rgb * flashColor * (near * near * max(dot(n, normalize(toFlash)), 0.0));
+        #endif
             vec3 rgb = mix(lit, colDiffuse.rgb, unlit);
             float dist = length(viewPos - fragPosition);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

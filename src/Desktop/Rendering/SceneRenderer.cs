@@ -1,39 +1,68 @@
-using System.Numerics;
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.State;
 using Raylib_cs;
 using EngineColor = Duststrike.Engine.Core.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Duststrike.Desktop.Rendering;
 
-/// <summary>Draws every shown object that carries a shape, from the main camera, with the scene's light and fog.</summary>
+/// <summary>
+/// Draws every shown object that carries a shape, from the main camera, with the scene's light and fog.
+/// The shapes that stay put (no behaviour on them or above them) are merged into region meshes on the
+/// scene's first drawn frame; the rest are cut by their size on screen and drawn as instances.
+/// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly ShapeMeshes meshes = new();
-    private readonly Shader shader;
-    private readonly int locLightDir;
-    private readonly int locLightColor;
-    private readonly int locAmbient;
-    private readonly int locFogColor;
-    private readonly int locFogRange;
-    private readonly int locViewPos;
-    private readonly List<SceneObject> stack = [];
-    private readonly ShapeInstances instances = new();
+    // Levels remembered for this many round shapes at most; past it the memory starts again (one frame without hysteresis).
+    private const int MaxRemembered = 16_384;
 
-    public SceneRenderer()
+    private readonly ShapeMeshes meshes = new();
+    private readonly LitProgram instanced = new(LitShader.InstancedVertex, LitShader.InstancedFragment);
+    private readonly LitProgram merged = new(LitShader.StaticVertex, LitShader.InstancedFragment);
+
+    // The same with a muzzle flash's light, used only in the frames a flash shows.
+    private readonly LitProgram instancedWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
+    private readonly LitProgram mergedWithFlash = new(LitShader.StaticVertex, LitShader.InstancedFragmentWithFlash);
+    private Material mergedMaterial;
+    private readonly List<Visit> stack = [];
+    private readonly ShapeInstances instances = new();
+    private readonly StaticBatches statics = new();
+    private readonly Dictionary<Shape, int> levels = new(1024);
+    private readonly List<Shape> candidates = [];
+    private readonly List<StaticPiece> pieces = [];
+    private int builtForLoad = -1;
+    private int builtLevel = -1;
+    private bool merging;
+
+    public SceneRenderer(RenderQuality? quality = null, bool batching = true)
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.InstancedFragment);
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        Quality = quality ?? RenderQuality.Medium;
+        Batching = batching;
+        mergedMaterial = Raylib.LoadMaterialDefault();
     }
 
-    /// <summary>Shapes drawn in the last frame (those in view), for the frame counter and benchmarks.</summary>
+    /// <summary>The preset in use; a change takes effect on the next frame (the static world is merged again when its cut changes).</summary>
+    public RenderQuality Quality { get; set; }
+
+    /// <summary>Whether unmoving shapes are merged; off draws every shape on its own, to compare pictures.</summary>
+    public bool Batching { get; }
+
+    /// <summary>Shapes in the last frame: merged ones, and those drawn on their own (in view and not too small).</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Draw calls and triangles of the last frame's 3D.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    public int TrianglesLastFrame { get; private set; }
+
+    /// <summary>What the last frame drew, for a benchmark that draws the same.</summary>
+    internal ShapeInstances Instances => instances;
+
+    internal StaticBatches Statics => statics;
+
+    internal ShapeMeshes Meshes => meshes;
 
     public void Draw(World world)
     {
@@ -42,32 +71,81 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameraComponent = world.MainCamera();
         if (cameraComponent is null)
         {
-            DrawnLastFrame = 0;
+            DrawnLastFrame = DrawCallsLastFrame = TrianglesLastFrame = 0;
             return;
         }
 
+        // A new scene, or a new cut for merged round shapes: merge afresh on this frame's walk.
+        if (world.Scenes.LoadCount != builtForLoad || (Batching && Quality.StaticLevel != builtLevel))
+        {
+            builtForLoad = world.Scenes.LoadCount;
+            builtLevel = Quality.StaticLevel;
+            levels.Clear();
+            statics.Clear();
+            merging = Batching;
+        }
+
         var camera = ToCamera(cameraComponent);
-        SetEnvironment(env, camera.Position);
+        var flash = env.FlashStrength > 0f;
+        var single = flash ? instancedWithFlash : instanced;
+        var whole = flash ? mergedWithFlash : merged;
+        single.SetEnvironment(env, camera.Position);
+        whole.SetEnvironment(env, camera.Position);
+        mergedMaterial.Shader = whole.Shader;
         Rlgl.SetClipPlanes(cameraComponent.Near, cameraComponent.Far);
         Raylib.BeginMode3D(camera);
-        instances.Begin();
-        var drawn = 0;
+        instances.Begin(Raylib.GetScreenHeight());
+        candidates.Clear();
+        pieces.Clear();
+        statics.BeginWalk();
+        var closeUps = world.Scenes.CurrentName is SceneNames.Store or SceneNames.Showcase;
+        var shapes = 0;
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            drawn += DrawTree(roots[i]);
+            shapes += DrawTree(roots[i], cameraComponent.Object, closeUps);
         }
 
-        instances.Draw(meshes, shader);
+        statics.EndWalk();
+        if (merging)
+        {
+            statics.Rebuild(candidates, pieces);
+            merging = false;
+        }
+        else if (statics.Stale)
+        {
+            // What changed was drawn on its own this frame; the rest is merged again without it.
+            statics.Remaining(candidates);
+            for (var i = 0; i < candidates.Count; i++)
+            {
+                pieces.Add(Piece(candidates[i]));
+            }
+
+            statics.Rebuild(candidates, pieces);
+        }
+
+        statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
+        instances.Draw(meshes, single.Shader);
         Raylib.EndMode3D();
-        DrawnLastFrame = drawn;
+        if (levels.Count > MaxRemembered)
+        {
+            levels.Clear();
+        }
+
+        DrawnLastFrame = shapes;
+        DrawCallsLastFrame = statics.DrawnMeshes + instances.RunCount;
+        TrianglesLastFrame = statics.DrawnTriangles + instances.Triangles(meshes);
     }
 
     public void Dispose()
     {
+        statics.Dispose();
         instances.Dispose();
         meshes.Dispose();
-        Raylib.UnloadShader(shader);
+        instanced.Dispose();
+        merged.Dispose();
+        instancedWithFlash.Dispose();
+        mergedWithFlash.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>
@@ -90,50 +168,109 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp(c.B * 255f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f, 0f, 255f));
 
-    private int DrawTree(SceneObject root)
+    /// <summary>
+    /// A shape may be merged when nothing on it or above it can move it, hide it or change it: only shapes and
+    /// colliders, nothing that survives into another scene. A merged shape that changes anyway is caught by
+    /// <see cref="StaticBatches.Meet"/>, so this is a matter of cost, not of correctness.
+    /// </summary>
+    private static bool HoldsStill(SceneObject o)
+    {
+        if (o.SurvivesSceneChange)
+        {
+            return false;
+        }
+
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not (Shape or BoxCollider))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private int DrawTree(SceneObject root, SceneObject camera, bool closeUps)
     {
         var drawn = 0;
         stack.Clear();
-        stack.Add(root);
+        stack.Add(new Visit(root, true, closeUps));
         while (stack.Count > 0)
         {
-            var o = stack[^1];
+            var (o, stillChain, finestChain) = stack[^1];
             stack.RemoveAt(stack.Count - 1);
             if (!o.Shown)
             {
                 continue;
             }
 
+            var still = stillChain && HoldsStill(o);
+            var finest = finestChain || ReferenceEquals(o, camera);
             var shape = o.GetComponent<Shape>();
-            if (shape is not null && shape.Enabled)
+            if (shape is not null && shape.Enabled && Take(shape, still, finest))
             {
-                if (instances.Add(shape.Kind, WorldToGl.Model(shape.Node.LocalToWorld), shape.Color, shape.Unlit))
-                {
-                    drawn++;
-                }
+                drawn++;
             }
 
             for (var i = o.Children.Count - 1; i >= 0; i--)
             {
-                stack.Add(o.Children[i]);
+                stack.Add(new Visit(o.Children[i], still, finest));
             }
         }
 
         return drawn;
     }
 
-    private void SetEnvironment(SceneEnvironment env, Vector3 viewPos)
+    /// <summary>One shape met by the walk: merged, to be merged, or cut and added as an instance. False when not drawn.</summary>
+    private bool Take(Shape shape, bool still, bool finest)
     {
-        var light = Vector3.Normalize(WorldToGl.Point(env.LightDirection));
-        var lightColor = new Vector3(env.LightColor.R, env.LightColor.G, env.LightColor.B);
-        var ambient = new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B);
-        var fog = new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B);
-        var range = new Vector2(env.FogStart, env.FogEnd);
-        Raylib.SetShaderValue(shader, locLightDir, &light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, &lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, &ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, &fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, &range, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locViewPos, &viewPos, ShaderUniformDataType.Vec3);
+        if (statics.Meet(shape))
+        {
+            return true;
+        }
+
+        if (merging && still && !finest && shape.Color.A >= 1f)
+        {
+            candidates.Add(shape);
+            pieces.Add(Piece(shape));
+            return true;
+        }
+
+        var model = WorldToGl.Model(shape.Node.LocalToWorld);
+        if (!instances.Project(model, out var mvp))
+        {
+            return false;
+        }
+
+        var level = DetailLevels.Finest;
+        if (!finest)
+        {
+            var (outline, extent) = ShapeInstances.Spans(shape.Kind, model);
+            var perUnit = instances.PixelsPerUnit(mvp);
+            if (extent * perUnit < Quality.SmallestPixels)
+            {
+                return false;
+            }
+
+            if (DetailLevels.IsRound(shape.Kind))
+            {
+                levels.TryGetValue(shape, out var last);
+                level = DetailLevels.Choose(shape.Kind, last, outline * perUnit, Quality.Tolerance);
+                levels[shape] = level;
+            }
+        }
+
+        instances.Add(shape.Kind, level, model, mvp, shape.Color, shape.Unlit);
+        return true;
     }
+
+    private StaticPiece Piece(Shape shape)
+    {
+        var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
+        return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
+    }
+
+    private readonly record struct Visit(SceneObject Object, bool Still, bool Finest);
 }

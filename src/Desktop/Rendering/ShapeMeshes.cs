@@ -4,28 +4,81 @@ using Raylib_cs;
 
 namespace Duststrike.Desktop.Rendering;
 
-/// <summary>One unit mesh for each kind of shape, centred on its node; a shape's node scales it to size.</summary>
+/// <summary>
+/// One unit mesh for each kind of shape, centred on its node; a shape's node scales it to size. The round
+/// kinds come in <see cref="DetailLevels.Count"/> cuts, finest first.
+/// </summary>
 internal sealed unsafe class ShapeMeshes : IDisposable
 {
     private readonly Mesh box = Raylib.GenMeshCube(1f, 1f, 1f);
     private readonly Mesh plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-    private readonly Mesh cylinder = Indexed(Centred(Raylib.GenMeshCylinder(0.5f, 1f, 20)));
-    private readonly Mesh sphere = Indexed(Raylib.GenMeshSphere(0.5f, 16, 24));
+    private readonly Mesh[] cylinders = new Mesh[DetailLevels.Count];
+    private readonly Mesh[] spheres = new Mesh[DetailLevels.Count];
+    private readonly Dictionary<int, UnitGeometry> geometries = [];
 
-    public Mesh For(ShapeKind kind) => kind switch
+    public ShapeMeshes()
+    {
+        for (var level = 0; level < DetailLevels.Count; level++)
+        {
+            cylinders[level] = Indexed(Centred(Raylib.GenMeshCylinder(0.5f, 1f, DetailLevels.CylinderSlices[level])));
+            spheres[level] = Indexed(Raylib.GenMeshSphere(0.5f, DetailLevels.SphereRings[level], DetailLevels.SphereSlices[level]));
+        }
+    }
+
+    public Mesh For(ShapeKind kind, int level = DetailLevels.Finest) => kind switch
     {
         ShapeKind.Plane => plane,
-        ShapeKind.Cylinder => cylinder,
-        ShapeKind.Sphere => sphere,
+        ShapeKind.Cylinder => cylinders[level],
+        ShapeKind.Sphere => spheres[level],
         _ => box,
     };
+
+    /// <summary>A copy of a unit mesh's corners and triangles, for merging into larger meshes; made once a mesh.</summary>
+    public UnitGeometry GeometryCached(ShapeKind kind, int level)
+    {
+        var key = ((int)kind * DetailLevels.Count) + level;
+        if (!geometries.TryGetValue(key, out var geometry))
+        {
+            geometry = Geometry(kind, level);
+            geometries[key] = geometry;
+        }
+
+        return geometry;
+    }
+
+    private UnitGeometry Geometry(ShapeKind kind, int level)
+    {
+        var mesh = For(kind, level);
+        var positions = new Vector3[mesh.VertexCount];
+        var normals = new Vector3[mesh.VertexCount];
+        new ReadOnlySpan<Vector3>(mesh.Vertices, mesh.VertexCount).CopyTo(positions);
+        new ReadOnlySpan<Vector3>(mesh.Normals, mesh.VertexCount).CopyTo(normals);
+        ushort[] indices;
+        if (mesh.Indices != null)
+        {
+            indices = new ReadOnlySpan<ushort>(mesh.Indices, mesh.TriangleCount * 3).ToArray();
+        }
+        else
+        {
+            indices = new ushort[mesh.VertexCount];
+            for (var i = 0; i < indices.Length; i++)
+            {
+                indices[i] = (ushort)i;
+            }
+        }
+
+        return new UnitGeometry(positions, normals, indices);
+    }
 
     public void Dispose()
     {
         Raylib.UnloadMesh(box);
         Raylib.UnloadMesh(plane);
-        Raylib.UnloadMesh(cylinder);
-        Raylib.UnloadMesh(sphere);
+        for (var level = 0; level < DetailLevels.Count; level++)
+        {
+            Raylib.UnloadMesh(cylinders[level]);
+            Raylib.UnloadMesh(spheres[level]);
+        }
     }
 
     // The library's cylinder stands on its base; ours is centred on the node like every other shape.

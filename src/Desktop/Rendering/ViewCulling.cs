@@ -34,6 +34,15 @@ internal static class ViewCulling
             || Beyond(-centre.Z, -ax.Z, -ay.Z, -az.Z, centre, ax, ay, az, margin);
     }
 
+    /// <summary>True when the box from <paramref name="min"/> to <paramref name="max"/> (in the world the matrix takes) is certainly out of view.</summary>
+    public static bool BoxOutside(Vector3 min, Vector3 max, in Matrix4x4 viewProjection)
+    {
+        var size = max - min;
+        var centre = (min + max) * 0.5f;
+        var box = Raylib_cs.Raymath.MatrixMultiply(Raylib_cs.Raymath.MatrixScale(size.X, size.Y, size.Z), Raylib_cs.Raymath.MatrixTranslate(centre.X, centre.Y, centre.Z));
+        return Outside(Raylib_cs.Raymath.MatrixMultiply(box, viewProjection));
+    }
+
     // One side of the clip volume, s > w with s = ±x, ±y or ±z: the corner nearest to it is still past it.
     private static bool Beyond(float sc, float sx, float sy, float sz, Vector4 c, Vector4 ax, Vector4 ay, Vector4 az, float margin) =>
         sc - c.W - MathF.Abs(sx - ax.W) - MathF.Abs(sy - ay.W) - MathF.Abs(sz - az.W) > margin;

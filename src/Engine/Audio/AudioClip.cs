@@ -21,6 +21,12 @@ public sealed class AudioClip
 
     public int SampleRate { get; }
 
+    /// <summary>
+    /// Starts of this clip on one source closer together than this are heard as one (0 = no limit): a tick
+    /// asked for at every letter of quick typing sounds every few letters instead of buzzing.
+    /// </summary>
+    public float MinRepeatSeconds { get; init; }
+
     /// <summary>Length in seconds at normal pitch.</summary>
     public float Length => (float)Samples.Length / SampleRate;
 

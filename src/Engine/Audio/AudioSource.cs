@@ -11,6 +11,9 @@ public sealed class AudioSource : Component
 {
     private AudioVoice? main;
 
+    /// <summary>When this source last started a clip that limits its repeats, in the audio system's real time.</summary>
+    internal double LastRepeatLimitedStart { get; set; } = double.NegativeInfinity;
+
     public AudioClip? Clip { get; set; }
 
     public float Volume { get; set; } = 1f;

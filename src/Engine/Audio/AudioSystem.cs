@@ -3,12 +3,29 @@ using Duststrike.Engine.Core;
 
 namespace Duststrike.Engine.Audio;
 
-/// <summary>The voices that are sounding. They advance in real time, since game time may be stopped while sound plays.</summary>
+/// <summary>
+/// The voices that are sounding. They advance in real time, since game time may be stopped while sound plays.
+/// It is also where the mix is kept in bounds before anything reaches the output: at most
+/// <see cref="MaxIdenticalStartsPerFrame"/> starts of one clip in a frame (eight pellets hitting at once are
+/// one sound, not eight times as loud), at most <see cref="MaxVoices"/> voices with the quietest giving way, and
+/// a looping music clip that stops and starts again on the next screen goes on from where it was.
+/// </summary>
 public sealed class AudioSystem
 {
+    public const int MaxVoices = 32;
+    public const int MaxIdenticalStartsPerFrame = 2;
+
+    /// <summary>How long stopped music fades; a screen that starts the same music within it carries it on.</summary>
+    public const float MusicFadeSeconds = 1.5f;
+
+    /// <summary>Every other voice still gets a few milliseconds, so a cut never clicks.</summary>
+    public const float StopFadeSeconds = 0.008f;
+
     private readonly World world;
     private readonly List<AudioVoice> voices = [];
     private readonly List<AudioVoice> finished = [];
+    private double realTime;
+    private CarriedMusic carried;
 
     internal AudioSystem(World world, IAudioOutput output)
     {
@@ -38,9 +55,37 @@ public sealed class AudioSystem
 
     internal bool IsActive(AudioVoice voice) => voices.Contains(voice);
 
-    internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    /// <summary>Starts a voice, or returns null when the caps leave no room for it.</summary>
+    internal AudioVoice? StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
-        var voice = new AudioVoice(source, clip, volumeScale, oneShot, Mix) { StartedFrame = world.Clock.FrameCount };
+        var frame = world.Clock.FrameCount;
+        if (StartsThisFrame(clip, frame) >= MaxIdenticalStartsPerFrame)
+        {
+            return null;
+        }
+
+        if (clip.MinRepeatSeconds > 0f)
+        {
+            if (realTime - source.LastRepeatLimitedStart < clip.MinRepeatSeconds)
+            {
+                return null;
+            }
+
+            source.LastRepeatLimitedStart = realTime;
+        }
+
+        var voice = new AudioVoice(source, clip, volumeScale, oneShot, Mix) { StartedFrame = frame };
+        voice.Shape = ShapeFor(voice);
+        if (voices.Count >= MaxVoices && !MakeRoomFor(voice))
+        {
+            return null;
+        }
+
+        if (voice.Loops && source.Channel == AudioChannel.Music)
+        {
+            CarryOn(voice);
+        }
+
         voices.Add(voice);
         Output.Start(voice);
         return voice;
@@ -50,7 +95,7 @@ public sealed class AudioSystem
     {
         if (voices.Remove(voice))
         {
-            Output.Stop(voice);
+            Stopped(voice);
         }
     }
 
@@ -62,13 +107,14 @@ public sealed class AudioSystem
             {
                 var v = voices[i];
                 voices.RemoveAt(i);
-                Output.Stop(v);
+                Stopped(v);
             }
         }
     }
 
     internal void Advance(float realDelta)
     {
+        realTime += realDelta;
         if (voices.Count == 0)
         {
             return;
@@ -77,6 +123,7 @@ public sealed class AudioSystem
         var listener = world.MainCameraNode();
         var listenerPosition = listener?.Position ?? Vector3.Zero;
         var listenerRight = listener?.Right ?? Vector3.UnitX;
+        var listenerForward = listener?.Forward ?? Vector3.UnitZ;
         for (var i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
@@ -99,6 +146,7 @@ public sealed class AudioSystem
                 continue;
             }
 
+            v.Shape = Shape(v, listenerPosition, listenerRight, listenerForward);
             Output.Update(v, listenerPosition, listenerRight);
         }
 
@@ -110,4 +158,78 @@ public sealed class AudioSystem
 
         finished.Clear();
     }
+
+    private int StartsThisFrame(AudioClip clip, long frame)
+    {
+        var n = 0;
+        for (var i = 0; i < voices.Count; i++)
+        {
+            n += voices[i].StartedFrame == frame && ReferenceEquals(voices[i].Clip, clip) ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    /// <summary>Stops the quietest voice if the new one is louder; false when the new one is the quietest.</summary>
+    private bool MakeRoomFor(AudioVoice incoming)
+    {
+        AudioVoice? quietest = null;
+        for (var i = 0; i < voices.Count; i++)
+        {
+            if (quietest is null || Loudness(voices[i]) < Loudness(quietest))
+            {
+                quietest = voices[i];
+            }
+        }
+
+        if (quietest is null || Loudness(quietest) > Loudness(incoming))
+        {
+            return false;
+        }
+
+        StopVoice(quietest);
+        return true;
+    }
+
+    private static float Loudness(AudioVoice v) => v.Volume * v.Shape.Loudest;
+
+    private void Stopped(AudioVoice voice)
+    {
+        var music = voice.Loops && voice.Source.Channel == AudioChannel.Music;
+        voice.FadeOutSeconds = music ? MusicFadeSeconds : StopFadeSeconds;
+        if (music)
+        {
+            carried = new CarriedMusic(voice.Clip, voice.Id, voice.Position, realTime);
+        }
+
+        Output.Stop(voice);
+    }
+
+    /// <summary>The same music started again while the last one still fades: it goes on from where that one is.</summary>
+    private void CarryOn(AudioVoice voice)
+    {
+        if (!ReferenceEquals(carried.Clip, voice.Clip) || realTime - carried.StoppedAt > MusicFadeSeconds)
+        {
+            return;
+        }
+
+        var length = voice.Clip.Length;
+        voice.Position = length > 0f ? (float)((carried.Position + ((realTime - carried.StoppedAt) * voice.Source.Pitch)) % length) : 0f;
+        voice.TakesOverFrom = carried.VoiceId;
+        carried = default;
+    }
+
+    private VoiceShape ShapeFor(AudioVoice voice)
+    {
+        var listener = world.MainCameraNode();
+        return Shape(voice, listener?.Position ?? Vector3.Zero, listener?.Right ?? Vector3.UnitX, listener?.Forward ?? Vector3.UnitZ);
+    }
+
+    private static VoiceShape Shape(AudioVoice v, Vector3 listenerPosition, Vector3 right, Vector3 forward)
+    {
+        var blend = v.Source.SpatialBlend;
+        return blend <= 0f ? VoiceShape.Flat : SpatialMix.Shape(v.Source.Node.Position - listenerPosition, right, forward, blend);
+    }
+
+    private readonly record struct CarriedMusic(AudioClip? Clip, int VoiceId, float Position, double StoppedAt);
 }

@@ -32,6 +32,15 @@ public sealed class AudioVoice
 
     public bool Loops => !OneShot && Source.Loop;
 
+    /// <summary>Where the listener hears it (ear gains and low-pass), worked out every frame before the output sees it.</summary>
+    public VoiceShape Shape { get; internal set; } = VoiceShape.Flat;
+
+    /// <summary>A voice of the same clip whose place this one takes over (music carried from screen to screen); 0 for none.</summary>
+    public int TakesOverFrom { get; internal set; }
+
+    /// <summary>Seconds the voice fades out over once stopped.</summary>
+    public float FadeOutSeconds { get; internal set; }
+
     /// <summary>The frame in which it started; the time of that frame had passed before it began.</summary>
     internal long StartedFrame { get; init; }
 

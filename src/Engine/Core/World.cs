@@ -241,6 +241,7 @@ public sealed class World
         Compact();
         Physics.SceneChanged();
         UI.SceneChanged();
+        Input.IgnoreHeldUntilReleased();
         Clock.SceneLoaded();
         Environment = new SceneEnvironment();
 

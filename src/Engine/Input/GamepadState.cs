@@ -16,6 +16,7 @@ internal sealed class GamepadState
     private readonly bool[] down = new bool[ButtonSlots];
     private readonly bool[] up = new bool[ButtonSlots];
     private readonly bool[] pressedSince = new bool[ButtonSlots];
+    private readonly bool[] ignored = new bool[ButtonSlots];
     private Vector2 leftFed;
     private Vector2 rightFed;
     private float leftTriggerFed;
@@ -29,7 +30,7 @@ internal sealed class GamepadState
 
     public float RightTrigger { get; private set; }
 
-    public bool Held(GamepadButton b) => Slot(b) is var i && i >= 0 && held[i];
+    public bool Held(GamepadButton b) => Slot(b) is var i && i >= 0 && held[i] && !ignored[i];
 
     public bool Down(GamepadButton b) => Slot(b) is var i && i >= 0 && down[i];
 
@@ -78,6 +79,19 @@ internal sealed class GamepadState
         rightTriggerFed = 0f;
     }
 
+    /// <summary>Buttons held now are not seen again until released (see <see cref="InputState.IgnoreHeldUntilReleased"/>).</summary>
+    public void IgnoreHeldUntilReleased() => Array.Copy(held, ignored, ButtonSlots);
+
+    public void ConsumeUntilReleased(GamepadButton b)
+    {
+        var i = Slot(b);
+        if (i >= 0 && held[i])
+        {
+            ignored[i] = true;
+            down[i] = false;
+        }
+    }
+
     public void Latch()
     {
         for (var i = 0; i < ButtonSlots; i++)
@@ -89,6 +103,11 @@ internal sealed class GamepadState
             up[i] = held[i] && !isHeld;
             held[i] = isHeld || (down[i] && !isHeld);
             pressedSince[i] = false;
+            if (ignored[i])
+            {
+                ignored[i] = held[i];
+                up[i] = false;
+            }
         }
 
         LeftStick = leftFed;

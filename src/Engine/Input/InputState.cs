@@ -17,11 +17,13 @@ public sealed class InputState
     private readonly bool[] keysDown = new bool[KeySlots];
     private readonly bool[] keysUp = new bool[KeySlots];
     private readonly bool[] keysPressedSince = new bool[KeySlots];
+    private readonly bool[] keysIgnored = new bool[KeySlots];
     private readonly bool[] buttonsFed = new bool[ButtonSlots];
     private readonly bool[] buttonsHeld = new bool[ButtonSlots];
     private readonly bool[] buttonsDown = new bool[ButtonSlots];
     private readonly bool[] buttonsUp = new bool[ButtonSlots];
     private readonly bool[] buttonsPressedSince = new bool[ButtonSlots];
+    private readonly bool[] buttonsIgnored = new bool[ButtonSlots];
     private Vector2 pointerFed;
     private Vector2 screenPointerFed;
     private Vector2 deltaFed;
@@ -86,15 +88,15 @@ public sealed class InputState
 
     internal bool KeyDownRaw(Key key) => Slot(key) is var i && i >= 0 && keysDown[i];
 
-    internal bool KeyHeldRaw(Key key) => Slot(key) is var i && i >= 0 && keysHeld[i];
+    internal bool KeyHeldRaw(Key key) => Slot(key) is var i && i >= 0 && keysHeld[i] && !keysIgnored[i];
 
-    public bool GetKey(Key key) => !BlockedForGame && Slot(key) is var i && i >= 0 && keysHeld[i];
+    public bool GetKey(Key key) => !BlockedForGame && Slot(key) is var i && i >= 0 && keysHeld[i] && !keysIgnored[i];
 
     public bool GetKeyDown(Key key) => !BlockedForGame && Slot(key) is var i && i >= 0 && keysDown[i];
 
     public bool GetKeyUp(Key key) => !BlockedForGame && Slot(key) is var i && i >= 0 && keysUp[i];
 
-    public bool GetMouseButton(MouseButton button) => SeenByGame(button) && buttonsHeld[(int)button];
+    public bool GetMouseButton(MouseButton button) => SeenByGame(button) && buttonsHeld[(int)button] && !buttonsIgnored[(int)button];
 
     public bool GetMouseButtonDown(MouseButton button) => SeenByGame(button) && buttonsDown[(int)button];
 
@@ -122,7 +124,7 @@ public sealed class InputState
         {
             for (var i = 0; i < KeySlots && !BlockedForGame; i++)
             {
-                if (keysHeld[i])
+                if (keysHeld[i] && !keysIgnored[i])
                 {
                     return true;
                 }
@@ -201,6 +203,46 @@ public sealed class InputState
         pad.ReleaseAll();
     }
 
+    /// <summary>
+    /// Called as a scene loads: every key and button held now belongs to the screen that is going, so the new
+    /// scene does not see it until it has been released (one Escape press must not also press the next
+    /// screen's back key). A press that starts after the load counts as usual.
+    /// </summary>
+    internal void IgnoreHeldUntilReleased()
+    {
+        Array.Copy(keysHeld, keysIgnored, KeySlots);
+        Array.Copy(buttonsHeld, buttonsIgnored, ButtonSlots);
+        pad.IgnoreHeldUntilReleased();
+    }
+
+    /// <summary>
+    /// Hides a held key from everything that reads it after this call until it is released: the panel that
+    /// acted on a press keeps the screens under it from acting on the same press.
+    /// </summary>
+    public void ConsumeUntilReleased(Key key)
+    {
+        var i = Slot(key);
+        if (i >= 0 && keysHeld[i])
+        {
+            keysIgnored[i] = true;
+            keysDown[i] = false;
+        }
+    }
+
+    /// <summary>As <see cref="ConsumeUntilReleased(Key)"/>, for a mouse button.</summary>
+    public void ConsumeUntilReleased(MouseButton button)
+    {
+        var i = (int)button;
+        if (buttonsHeld[i])
+        {
+            buttonsIgnored[i] = true;
+            buttonsDown[i] = false;
+        }
+    }
+
+    /// <summary>As <see cref="ConsumeUntilReleased(Key)"/>, for a pad button.</summary>
+    public void ConsumeUntilReleased(GamepadButton button) => pad.ConsumeUntilReleased(button);
+
     internal void Latch()
     {
         // A press the UI took stays hidden through the frame of its release, then the game sees the button again.
@@ -218,6 +260,12 @@ public sealed class InputState
             keysUp[i] = keysHeld[i] && !held;
             keysHeld[i] = held || (keysDown[i] && !held);
             keysPressedSince[i] = false;
+            if (keysIgnored[i])
+            {
+                // Its release ends the old screen's press; the new scene sees neither the hold nor that release.
+                keysIgnored[i] = keysHeld[i];
+                keysUp[i] = false;
+            }
         }
 
         for (var i = 0; i < ButtonSlots; i++)
@@ -228,6 +276,11 @@ public sealed class InputState
             buttonsUp[i] = buttonsHeld[i] && !held;
             buttonsHeld[i] = held || (buttonsDown[i] && !held);
             buttonsPressedSince[i] = false;
+            if (buttonsIgnored[i])
+            {
+                buttonsIgnored[i] = buttonsHeld[i];
+                buttonsUp[i] = false;
+            }
         }
 
         pad.Latch();

@@ -21,4 +21,15 @@ public sealed class SceneEnvironment
     public float FogStart { get; set; } = 40f;
 
     public float FogEnd { get; set; } = 220f;
+
+    /// <summary>A brief point light (a muzzle flash) lighting what is near it; 0 strength is none.</summary>
+    public Vector3 FlashPosition { get; set; }
+
+    public Color FlashColor { get; set; } = new(1f, 0.78f, 0.45f);
+
+    /// <summary>How bright the flash is now, 0 for none.</summary>
+    public float FlashStrength { get; set; }
+
+    /// <summary>Distance at which the flash's light has faded out, metres.</summary>
+    public float FlashRange { get; set; } = 6f;
 }

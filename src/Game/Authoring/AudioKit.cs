@@ -19,6 +19,18 @@ public static class AudioKit
         return o;
     }
 
+    /// <summary>A map's quiet bed of sound, looping under everything on the effects level.</summary>
+    public static SceneObject Ambience(World world, AudioClip bed, float volume = 0.3f)
+    {
+        var o = world.CreateObject("Ambience");
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = bed;
+        source.Loop = true;
+        source.Volume = volume;
+        source.PlayOnStart = true;
+        return o;
+    }
+
     /// <summary>A silent source that sounds only when asked (clicks, one-shots).</summary>
     public static SceneObject Effects(World world, string name)
     {

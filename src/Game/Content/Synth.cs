@@ -1,61 +1,59 @@
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
+using Duststrike.Game.Content.Sound;
 
 namespace Duststrike.Game.Content;
 
-/// <summary>Sounds made from a few oscillators at start-up, so the game ships no audio files.</summary>
+/// <summary>The interface's sounds and the menu's music, made in code, so the game ships no audio files.</summary>
 public static class Synth
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = Dsp.Rate;
 
-    /// <summary>A short, soft tick for buttons.</summary>
-    public static AudioClip Click(World world) => SoundBank.Of(world).Get("click", static () => MakeClick());
+    /// <summary>A button's click: a short tick over a little body, so it sounds like something was pressed.</summary>
+    public static AudioClip Click(World world) => BankedClips.Get(world, "click", "click", MakeClick);
 
-    /// <summary>An eight-second loop: a slow minor chord pad under a plucked pattern.</summary>
-    public static AudioClip MenuMusic(World world) => SoundBank.Of(world).Get("menu music", static () => MakeMenuMusic());
+    /// <summary>
+    /// A soft 10 ms tick for typed text. It sounds at most every <see cref="TypingTickGap"/> seconds on its source,
+    /// so quick typing ticks every two or three letters instead of buzzing.
+    /// </summary>
+    public static AudioClip TypingTick(World world) => SoundBank.Of(world).Get("typing tick", () =>
+        new AudioClip("typing tick", MakeTick(), SampleRate) { MinRepeatSeconds = TypingTickGap });
 
-    private static AudioClip MakeClick()
+    public const float TypingTickGap = 0.08f;
+
+    /// <summary>A 24-second loop: a minor chord pad, a bass and plucks walking up the chords.</summary>
+    public static AudioClip MenuMusic(World world) => MusicSounds.Menu(world);
+
+    private static float[] MakeClick()
     {
-        var samples = new float[(int)(SampleRate * 0.045f)];
+        var samples = new float[Dsp.Samples(0.06f)];
+        var noise = new SoundNoise("click");
+        var tick = new Resonator(2300f, 0.004f);
+        var phase = 0f;
         for (var i = 0; i < samples.Length; i++)
         {
-            var t = (float)i / SampleRate;
-            var envelope = MathF.Exp(-t * 90f);
-            samples[i] = 0.5f * envelope * (MathF.Sin(2f * MathF.PI * 1800f * t) + (0.4f * MathF.Sin(2f * MathF.PI * 3100f * t)));
+            var t = Dsp.Time(i);
+            var burst = t < 0.0008f ? noise.Next() : 0f;
+            phase += (180f + (140f * MathF.Exp(-t * 60f))) / SampleRate;
+            var body = Dsp.Sine(phase) * MathF.Exp(-t * 55f) * Dsp.Attack(t, 0.002f);
+            samples[i] = (0.8f * tick.Run(burst)) + (0.7f * body);
         }
 
-        return new AudioClip("click", samples, SampleRate);
+        return Dsp.Normalised(SurfaceSounds.FadeEnd(samples));
     }
 
-    private static AudioClip MakeMenuMusic()
+    private static float[] MakeTick()
     {
-        const float seconds = 8f;
-        var samples = new float[(int)(SampleRate * seconds)];
-
-        // A minor, F major, C major, G major: two seconds each.
-        float[][] chords = [[220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [130.81f, 196f, 261.63f], [196f, 246.94f, 293.66f]];
+        var samples = new float[Dsp.Samples(0.01f)];
+        var noise = new SoundNoise("typing tick");
+        var ring = new Resonator(1900f, 0.002f);
         for (var i = 0; i < samples.Length; i++)
         {
-            var t = (float)i / SampleRate;
-            var chord = chords[(int)(t / 2f) % chords.Length];
-            var pad = 0f;
-            foreach (var f in chord)
-            {
-                pad += MathF.Sin(2f * MathF.PI * f * t) + (0.3f * MathF.Sin(2f * MathF.PI * f * 2f * t));
-            }
-
-            // A pluck every quarter second walking up the chord, one octave higher.
-            var step = (int)(t * 4f);
-            var since = t - (step * 0.25f);
-            var note = chord[step % chord.Length] * 2f;
-            var pluck = MathF.Exp(-since * 12f) * MathF.Sin(2f * MathF.PI * note * t);
-
-            // Fade the pad in and out within each chord so the loop point is seamless.
-            var inChord = t % 2f;
-            var swell = MathF.Min(1f, MathF.Min(inChord, 2f - inChord) * 4f);
-            samples[i] = (0.06f * pad * (0.6f + (0.4f * swell))) + (0.18f * pluck);
+            var t = Dsp.Time(i);
+            var burst = t < 0.0006f ? noise.Next() : 0f;
+            samples[i] = ring.Run(burst) * Dsp.Attack(t, 0.0005f);
         }
 
-        return new AudioClip("menu music", samples, SampleRate);
+        return Dsp.Normalised(SurfaceSounds.FadeEnd(samples), 0.3f);
     }
 }

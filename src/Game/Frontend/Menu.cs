@@ -40,6 +40,9 @@ public sealed class Menu : Component
     /// <summary>The store page of the maker's second other game, opened by <see cref="gamelink2"/>; set in the scene.</summary>
     public string SecondOtherGameUrl { get; set; } = string.Empty;
 
+    /// <summary>A screen over the menu (the options screen) that takes the back key while it is shown; set in the scene, null for none.</summary>
+    public SceneObject? BackKeyOwner { get; set; }
+
     public void play()
     {
         World.Scenes.Load(SceneNames.MapSelection);
@@ -127,7 +130,8 @@ public sealed class Menu : Component
     protected override void OnFrame()
     {
         // Held, not pressed: a long press opens the panel and clicks on every frame it lasts. It asks for no banner.
-        if (TouchInput.IsBackKeyHeld(World))
+        // A screen over the menu that owns the back key while it is shown (the options) takes it instead.
+        if (TouchInput.IsBackKeyHeld(World) && BackKeyOwner is not { Shown: true })
         {
             exitPanel.SetShown(true);
             buttons.SetShown(false);

@@ -19,6 +19,13 @@ public sealed partial class Gamecontroller
     public const string FailFunctionLogLine = "Failfunction......................///////////////////////";
     public const string ClearLogLine = "clear";
     public const string AdLoadingOffLogLine = "adloading should off";
+    public const string NoAdLogLine = "no ad on the failed path: the ad-loading panel comes down";
+
+    /// <summary>Seconds from the ad-loading panel to the request for an interstitial.</summary>
+    public const float AdRequestDelay = 2f;
+
+    // Real time at which the failed path started its ad sequence with game time stopped; NaN when none waits.
+    private float failedAdStalledSince = float.NaN;
 
     // The read-out of ClearReward, kept as a constant so paying allocates nothing.
     private const string RewardText = "200";
@@ -65,11 +72,14 @@ public sealed partial class Gamecontroller
             mybool = true;
             lvlfailled = false;
 
-            // Game time is already stopped, so this sequence waits at its start and the ad-loading strip stays.
+            // Game time is already stopped, so this sequence waits at its start: no ad will come of it.
             adloadingpannel.SetShown(true);
             StartSequence(loadad());
+            failedAdStalledSince = Clock.UnscaledTime;
             Log.Write(FailFunctionLogLine);
         }
+
+        TakeDownStalledAdStrip();
 
         // The clear test below runs after this, so a clear found in one frame is scheduled in the next.
         if (clear && !mybool)
@@ -128,10 +138,37 @@ public sealed partial class Gamecontroller
         G55.SetShown(false);
     }
 
+    /// <summary>
+    /// The failed path's strip says an ad is loading, but its sequence counts game time, which that path has
+    /// stopped. Once the strip has been up as long as an ad would take to be asked for (real time) with game
+    /// time still stopped, it is plain that none is coming, and the strip comes down so it tells no lie.
+    /// </summary>
+    private void TakeDownStalledAdStrip()
+    {
+        if (float.IsNaN(failedAdStalledSince))
+        {
+            return;
+        }
+
+        if (Clock.TimeScale > 0f || !adloadingpannel.ShownSelf)
+        {
+            // Game time runs again (the sequence goes on by itself) or the strip is down already.
+            failedAdStalledSince = float.NaN;
+            return;
+        }
+
+        if (Clock.UnscaledTime - failedAdStalledSince >= AdRequestDelay)
+        {
+            adloadingpannel.SetShown(false);
+            Log.Write(NoAdLogLine);
+            failedAdStalledSince = float.NaN;
+        }
+    }
+
     /// <summary>Gives the interstitial its moment, then stops game time under whatever panel is up.</summary>
     private IEnumerator<Wait> loadad()
     {
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(AdRequestDelay);
         adloadingpannel.SetShown(false);
         Log.Write(AdLoadingOffLogLine);
         AdService.Get(World).ShowInterstitial();

@@ -107,6 +107,9 @@ public sealed partial class Gamecontroller : Component
     /// <summary>True while any of the outcome or pause panels, or the ad-loading panel, is on screen.</summary>
     public bool IsPanelUp => IsUp(paused) || IsUp(cleared) || IsUp(failed) || IsUp(adloadingpannel);
 
+    /// <summary>True while the paused panel is up and no outcome panel stands over it.</summary>
+    public bool IsPausedPanelTopmost => State != ComponentState.Destroyed && IsUp(paused) && !IsUp(cleared) && !IsUp(failed);
+
     public void pausebtn()
     {
         ClickSound.Play(ausioSource, click);

@@ -8,13 +8,17 @@ namespace Duststrike.Game.Mission;
 /// mission's on-screen pause button, since on a keyboard there is no reaching for it with the mouse
 /// mid-fight; so does the window losing focus. The press goes through the button itself, so it clicks
 /// exactly as a tap would. While a panel is up (or game time is stopped) nothing happens here: the panel's
-/// own buttons decide what is next. While playing, menu navigation is off, so the keys and the pad's A
-/// belong to play and not to the pause button.
+/// own buttons decide what is next, except that on the paused panel the same keys press its resume
+/// button. The options screen above the paused panel takes the keys first. While playing, menu navigation
+/// is off, so the keys and the pad's A belong to play and not to the pause button.
 /// </summary>
 public sealed class PauseKeys : Component
 {
     private bool wasFocused = true;
     private bool wasPlaying;
+    private OptionsPanel? options;
+
+    protected override void OnFirstFrame() => options = World.FindComponent<OptionsPanel>();
 
     protected override void OnFrame()
     {
@@ -31,12 +35,23 @@ public sealed class PauseKeys : Component
             wasPlaying = playing;
         }
 
-        if (!playing || (!lostFocus && !PlayActions.Pressed(World, PlayAction.Pause)))
+        if (playing)
         {
-            return;
+            if (lostFocus || PlayActions.Pressed(World, PlayAction.Pause))
+            {
+                PressOwn(controller!, nameof(Gamecontroller.pausebtn));
+            }
         }
+        else if (controller is not null && controller.IsPausedPanelTopmost && !OptionsPanel.IsOpenIn(options)
+            && PlayActions.Pressed(World, PlayAction.Pause))
+        {
+            PressOwn(controller, nameof(Gamecontroller.resume));
+        }
+    }
 
-        var button = World.UI.FindButton(nameof(Gamecontroller.pausebtn));
+    private void PressOwn(Gamecontroller controller, string handler)
+    {
+        var button = World.UI.FindButton(handler);
         if (button is not null && button.Interactable && button.Target == controller)
         {
             button.Click();

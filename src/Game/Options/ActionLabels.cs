@@ -10,7 +10,7 @@ public static class ActionLabels
         PlayAction.MoveLeft => "MOVE LEFT",
         PlayAction.MoveRight => "MOVE RIGHT",
         PlayAction.Jump => "JUMP",
-        PlayAction.Sprint => "SPRINT",
+        PlayAction.Sprint => "SPRINT / BREATH",
         PlayAction.Crouch => "CROUCH",
         PlayAction.LeanLeft => "LEAN LEFT",
         PlayAction.LeanRight => "LEAN RIGHT",

@@ -17,6 +17,7 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("INVERT MOUSE Y", o => OnOff(o.InvertY), (o, _) => o.InvertY = !o.InvertY),
         new("PAD LOOK SENSITIVITY", o => Decimal(o.PadSensitivity), (o, d) => o.PadSensitivity = MathF.Round((o.PadSensitivity + (0.1f * d)) * 10f) / 10f),
         new("INVERT PAD Y", o => OnOff(o.PadInvertY), (o, _) => o.PadInvertY = !o.PadInvertY),
+        new("PAD AIM ASSIST", o => OnOff(o.PadAimAssist), (o, _) => o.PadAimAssist = !o.PadAimAssist),
         new("FIELD OF VIEW", o => FieldOfViewText.Of(o.Fov, FieldOfViewText.ReferenceAspect), (o, d) => o.Fov = (MathF.Round(o.Fov / 5f) * 5f) + (5f * d))
         {
             ShowForShape = (o, aspect) => FieldOfViewText.Of(o.Fov, aspect),
@@ -31,6 +32,8 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("VSYNC", o => OnOff(o.Vsync), (o, _) => o.Vsync = !o.Vsync),
         new("FRAME-RATE CAP", o => o.FpsCap == 0 ? "NONE" : o.FpsCap.ToString(CultureInfo.InvariantCulture), StepFpsCap),
         new("FRAME COUNTER", o => OnOff(o.ShowFps), (o, _) => o.ShowFps = !o.ShowFps),
+        new("GRAPHICS QUALITY", o => OptionsFile.QualityText(o.GraphicsQuality).ToUpperInvariant(), (o, d) => o.GraphicsQuality = StepChoice(o.GraphicsQuality, d)),
+        new("ANTI-ALIASING", o => OptionsFile.AntiAliasingText(o.AntiAliasing).ToUpperInvariant(), (o, d) => o.AntiAliasing = StepChoice(o.AntiAliasing, d)),
     ];
 
     public static IReadOnlyList<OptionSetting> AudioPage { get; } =
@@ -76,6 +79,14 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
     private static float StepTenth(float value, int direction) => MathF.Round((value * 10f) + direction) / 10f;
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
+
+    // Presets stop at either end rather than wrap: Auto sits first, and stepping past High into Auto would surprise.
+    private static T StepChoice<T>(T value, int direction)
+        where T : struct, Enum
+    {
+        var all = Enum.GetValues<T>();
+        return all[Math.Clamp(Array.IndexOf(all, value) + direction, 0, all.Length - 1)];
+    }
 
     private static T Cycle<T>(T value, int direction)
         where T : struct, Enum

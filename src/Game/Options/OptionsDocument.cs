@@ -19,6 +19,8 @@ public sealed class OptionsDocument
 
     public bool? PadInvertY { get; set; }
 
+    public bool? PadAimAssist { get; set; }
+
     public double? Fov { get; set; }
 
     public double? MasterVolume { get; set; }
@@ -36,6 +38,15 @@ public sealed class OptionsDocument
     public double? FpsCap { get; set; }
 
     public bool? ShowFps { get; set; }
+
+    /// <summary>The graphics preset's word: auto, low, medium, high.</summary>
+    public string? GraphicsQuality { get; set; }
+
+    /// <summary>The anti-aliasing word: auto, off, 2x, 4x.</summary>
+    public string? AntiAliasing { get; set; }
+
+    /// <summary>The graphics driver's name as the window last found it.</summary>
+    public string? Renderer { get; set; }
 
     public CrosshairDocument? Crosshair { get; set; }
 

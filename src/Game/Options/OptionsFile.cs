@@ -73,6 +73,7 @@ public static partial class OptionsFile
         Apply(d.InvertY, v => o.InvertY = v);
         Number(Label(nameof(d.PadSensitivity)), d.PadSensitivity, v => o.PadSensitivity = (float)v, () => o.PadSensitivity, adjusted);
         Apply(d.PadInvertY, v => o.PadInvertY = v);
+        Apply(d.PadAimAssist, v => o.PadAimAssist = v);
         Number(Label(nameof(d.Fov)), d.Fov, v => o.Fov = (float)v, () => o.Fov, adjusted);
         Number(Label(nameof(d.MasterVolume)), d.MasterVolume, v => o.MasterVolume = (float)v, () => o.MasterVolume, adjusted);
         Number(Label(nameof(d.MusicVolume)), d.MusicVolume, v => o.MusicVolume = (float)v, () => o.MusicVolume, adjusted);
@@ -82,6 +83,7 @@ public static partial class OptionsFile
         Apply(d.Vsync, v => o.Vsync = v);
         Number(Label(nameof(d.FpsCap)), d.FpsCap, v => o.FpsCap = (int)Math.Clamp(Math.Round(v), int.MinValue, int.MaxValue), () => o.FpsCap, adjusted);
         Apply(d.ShowFps, v => o.ShowFps = v);
+        ReadVideoPresets(d, o, adjusted);
         ReadCrosshair(d.Crosshair, o, adjusted);
         ReadWindow(d.Window, o, adjusted);
         ReadAccessibility(d.Accessibility, o, adjusted);
@@ -100,6 +102,7 @@ public static partial class OptionsFile
             InvertY = options.InvertY,
             PadSensitivity = Round(options.PadSensitivity),
             PadInvertY = options.PadInvertY,
+            PadAimAssist = options.PadAimAssist,
             Fov = Round(options.Fov),
             MasterVolume = Round(options.MasterVolume),
             MusicVolume = Round(options.MusicVolume),
@@ -109,6 +112,9 @@ public static partial class OptionsFile
             Vsync = options.Vsync,
             FpsCap = options.FpsCap,
             ShowFps = options.ShowFps,
+            GraphicsQuality = QualityText(options.GraphicsQuality),
+            AntiAliasing = AntiAliasingText(options.AntiAliasing),
+            Renderer = options.Renderer,
             Crosshair = new CrosshairDocument
             {
                 Style = options.Crosshair.ToString().ToLowerInvariant(),
@@ -186,6 +192,47 @@ public static partial class OptionsFile
         if (read is { } value)
         {
             set(value);
+        }
+    }
+
+    /// <summary>The words the file and the options screen use for the presets (the screen in capitals).</summary>
+    public static string QualityText(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+
+    public static string AntiAliasingText(AntiAliasing samples) => samples switch
+    {
+        AntiAliasing.Off => "off",
+        AntiAliasing.TwoX => "2x",
+        AntiAliasing.FourX => "4x",
+        _ => "auto",
+    };
+
+    private static void ReadVideoPresets(OptionsDocument d, PlayerOptions o, List<string> adjusted)
+    {
+        Choice(Label(nameof(d.GraphicsQuality)), d.GraphicsQuality, QualityText, v => o.GraphicsQuality = v, () => o.GraphicsQuality, adjusted);
+        Choice(Label(nameof(d.AntiAliasing)), d.AntiAliasing, AntiAliasingText, v => o.AntiAliasing = v, () => o.AntiAliasing, adjusted);
+        if (d.Renderer is { } renderer)
+        {
+            o.Renderer = renderer;
+        }
+    }
+
+    // One of an enumeration's words, in any case; another word keeps the value held, named in one line.
+    private static void Choice<T>(string name, string? given, Func<T, string> text, Action<T> set, Func<T> get, List<string> adjusted)
+        where T : struct, Enum
+    {
+        if (given is null)
+        {
+            return;
+        }
+
+        var known = Enum.GetValues<T>().Where(v => string.Equals(text(v), given, StringComparison.OrdinalIgnoreCase)).ToArray();
+        if (known.Length == 1)
+        {
+            set(known[0]);
+        }
+        else
+        {
+            adjusted.Add($"{name} '{given}' -> {text(get())}");
         }
     }
 

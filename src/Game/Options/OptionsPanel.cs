@@ -32,6 +32,12 @@ public sealed class OptionsPanel : Component
     /// <summary>The row waiting for a key, or null.</summary>
     public RebindRow? Capturing => capturing;
 
+    /// <summary>True while the options screen is on screen; the screen that opened it leaves the back key to it then.</summary>
+    public bool IsOpen => Panel.Shown;
+
+    /// <summary>Whether the world's options screen is open (false for a scene without one).</summary>
+    public static bool IsOpenIn(OptionsPanel? options) => options is not null && options.State != ComponentState.Destroyed && options.IsOpen;
+
     /// <summary>The page shown: 0 game, 1 video, 2 audio, 3 controls, 4 accessibility.</summary>
     public int Page { get; private set; }
 
@@ -101,6 +107,12 @@ public sealed class OptionsPanel : Component
         {
             Capture();
         }
+        else if (IsOpen && BackWentDown(Input))
+        {
+            // The back key closes the topmost thing first: the rebind prompt (above), else this screen.
+            ConsumeBack(Input);
+            CloseOptions();
+        }
 
         var options = OptionsStore.Of(World).Options;
         // The window's shape counts too: the field of view reads its other axis from it.
@@ -135,6 +147,8 @@ public sealed class OptionsPanel : Component
         var input = Input;
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(GamepadButton.RightFaceRight))
         {
+            // Only the prompt goes: the screen stays open, and nothing under it sees this press.
+            ConsumeBack(input);
             EndCapture();
             return;
         }
@@ -148,6 +162,18 @@ public sealed class OptionsPanel : Component
         OptionsStore.Of(World).Options.Bindings.Rebind(capturing!.Action, chosen);
         Click();
         EndCapture();
+    }
+
+    // The keys that back out of this screen: the game's back keys (Escape, a device back button, the pad's B).
+    private static bool BackWentDown(InputState input) =>
+        input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Back) || input.GetPadButtonDown(GamepadButton.RightFaceRight);
+
+    /// <summary>The press that backed out is this screen's: nothing under it sees it until it is let go.</summary>
+    private static void ConsumeBack(InputState input)
+    {
+        input.ConsumeUntilReleased(Key.Escape);
+        input.ConsumeUntilReleased(Key.Back);
+        input.ConsumeUntilReleased(GamepadButton.RightFaceRight);
     }
 
     private static InputBinding? Pressed(InputState input)

@@ -81,7 +81,10 @@ public static partial class PlayActions
     /// This frame's look, in mouse pixels (x right, y down): the mouse scaled by the sensitivity and the right
     /// stick by its own, each with its own invert. The kit turns pixels into degrees as it always has.
     /// </summary>
-    public static Vector2 Look(World world)
+    public static Vector2 Look(World world) => MouseLook(world) + PadLook(world);
+
+    /// <summary>The mouse's share of <see cref="Look"/>.</summary>
+    public static Vector2 MouseLook(World world)
     {
         var o = OptionsStore.Of(world).Options;
         var mouse = world.Input.MouseDelta * o.Sensitivity;
@@ -90,13 +93,20 @@ public static partial class PlayActions
             mouse.Y = -mouse.Y;
         }
 
+        return mouse;
+    }
+
+    /// <summary>The right stick's share of <see cref="Look"/>.</summary>
+    public static Vector2 PadLook(World world)
+    {
+        var o = OptionsStore.Of(world).Options;
         var stick = DeadZone(world.Input.RightStick) * (o.PadSensitivity * PadLookPixelsPerSecond * world.Clock.UnscaledDeltaTime);
         if (o.PadInvertY)
         {
             stick.Y = -stick.Y;
         }
 
-        return mouse + stick;
+        return stick;
     }
 
     /// <summary>The player's field of view in degrees, the camera's resting value before any zoom.</summary>

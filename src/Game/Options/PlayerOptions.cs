@@ -34,6 +34,7 @@ public sealed partial class PlayerOptions
     private bool invertY;
     private float padSensitivity = 1f;
     private bool padInvertY;
+    private bool padAimAssist = true;
     private float fov = 65f;
     private float masterVolume = 1f;
     private float musicVolume = 1f;
@@ -43,6 +44,9 @@ public sealed partial class PlayerOptions
     private bool vsync = true;
     private int fpsCap = 120;
     private bool showFps;
+    private GraphicsQuality graphicsQuality;
+    private AntiAliasing antiAliasing;
+    private string renderer = string.Empty;
     private CrosshairStyle crosshair = CrosshairStyle.Cross;
     private Color crosshairColour = CrosshairColours[0];
     private WindowPlacement window;
@@ -64,6 +68,9 @@ public sealed partial class PlayerOptions
 
     public bool PadInvertY { get => padInvertY; set => Change(ref padInvertY, value); }
 
+    /// <summary>The pad's look slows while the crosshair is over an enemy in sight; never the mouse's.</summary>
+    public bool PadAimAssist { get => padAimAssist; set => Change(ref padAimAssist, value); }
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float Fov { get => fov; set => Change(ref fov, Math.Clamp(value, MinFov, MaxFov)); }
 
@@ -83,6 +90,17 @@ public sealed partial class PlayerOptions
     public int FpsCap { get => fpsCap; set => Change(ref fpsCap, ClampFpsCap(value)); }
 
     public bool ShowFps { get => showFps; set => Change(ref showFps, value); }
+
+    public GraphicsQuality GraphicsQuality { get => graphicsQuality; set => Change(ref graphicsQuality, Enum.IsDefined(value) ? value : GraphicsQuality.Auto); }
+
+    /// <summary>Takes effect when the window next opens: its sample count is fixed for the life of the window.</summary>
+    public AntiAliasing AntiAliasing { get => antiAliasing; set => Change(ref antiAliasing, Enum.IsDefined(value) ? value : AntiAliasing.Auto); }
+
+    /// <summary>
+    /// The graphics driver's name as the window last found it, so that Auto anti-aliasing can be chosen
+    /// before the next window opens; empty until a window has opened.
+    /// </summary>
+    public string Renderer { get => renderer; set => Change(ref renderer, value ?? string.Empty); }
 
     public CrosshairStyle Crosshair { get => crosshair; set => Change(ref crosshair, Enum.IsDefined(value) ? value : CrosshairStyle.Cross); }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Files;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Authoring;
 using Duststrike.Game.Config;
@@ -19,7 +20,8 @@ public static class MainMenuScene
     private static readonly Vector2 RowButton = new(420f, 58f);
     private static readonly Vector2 HalfButton = new(205f, 52f);
 
-    public static void Build(World world, GameSettings settings)
+    /// <summary>The menu; <paramref name="content"/> holds the reason a mission was refused, if one was (null for a menu that cannot have one).</summary>
+    public static void Build(World world, GameSettings settings, GameContent? content = null)
     {
         MenuBackdrop.Build(world);
 
@@ -45,10 +47,18 @@ public static class MainMenuScene
         menu.buttons = BuildButtons(canvas, menu);
         var settingPanel = BuildSettingsPanel(canvas, menu);
 
-        // Built before the exit panel, so the back key's exit confirmation still shows over the options.
+        // Built before the exit panel, which stays the topmost thing on the screen. While the options are
+        // open the back key is theirs (it closes them), so the menu leaves it alone.
         var options = OptionsPanelBuilder.Build(canvas);
         OptionsPanelBuilder.OpenButton(settingPanel, options, UiKit.Top, new Vector2(0f, 276f), new Vector2(440f, 68f), Theme.ButtonSize);
+        menu.BackKeyOwner = options.Panel;
         menu.exitPanel = BuildExitPanel(canvas, menu);
+
+        // Last, so it covers the menu until read: why the mission the player chose did not start.
+        if (content?.TakeRefusal() is { } refusal)
+        {
+            ContentRefusal.Notice(canvas, refusal);
+        }
     }
 
     private static SceneObject BuildButtons(SceneObject canvas, Menu menu)

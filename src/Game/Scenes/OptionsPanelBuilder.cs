@@ -48,7 +48,7 @@ public static class OptionsPanelBuilder
         }
 
         options.Pages.Add(SettingsPage(dialog, options, "Game Page", OptionSetting.GamePage, "Left stick moves, right stick looks, LT aims, RT fires, LB and RB switch weapons, Start pauses."));
-        options.Pages.Add(SettingsPage(dialog, options, "Video Page", OptionSetting.VideoPage, "F11 or Alt+Enter also switch full screen."));
+        options.Pages.Add(SettingsPage(dialog, options, "Video Page", OptionSetting.VideoPage, "F11 or Alt+Enter also switch full screen. Anti-aliasing takes effect at the next start; 2x is drawn as 4x."));
         options.Pages.Add(SettingsPage(dialog, options, "Audio Page", OptionSetting.AudioPage, "The music and sound switches on the settings panel still turn each one off."));
         options.Pages.Add(ControlsPage(dialog, options));
         options.Pages.Add(SettingsPage(dialog, options, "Accessibility Page", OptionSetting.AccessibilityPage, "At 0% the camera does not bob, kick or dip at all.", CompactRowHeight));

@@ -38,12 +38,16 @@ public sealed class ClassWideValuesTests
     // The engine's one: voice ids stay unique across worlds, since an audio output can outlive the world that fed it.
     private const string VoiceIds = "Duststrike.Engine.Audio.AudioVoice.nextId";
 
+    // The window host's one: the library's audio callback carries no user pointer, so the mixer it feeds is kept here.
+    private const string PlayingMixer = "Duststrike.Desktop.Adapters.RaylibAudioOutput.playing";
+
     [Fact]
     public void Every_static_field_that_can_change_is_one_the_design_names()
     {
         var named = LaunchValues.Select(row => $"{((Type)row[0]).FullName}.{row[1]}")
             .Concat(ScreensWithInstance.Select(t => $"{t.FullName}.instance"))
             .Append(VoiceIds)
+            .Append(PlayingMixer)
             .ToHashSet(StringComparer.Ordinal);
 
         var found = new[] { typeof(World).Assembly, typeof(GameScenes).Assembly, typeof(HostProgram).Assembly }.SelectMany(MutableStatics)

@@ -34,6 +34,17 @@ public sealed class ScriptParserTests
         { "stick left -1 0.25", new StickStep(1, GamepadStick.Left, -1f, 0.25f, 1) },
         { "stick Right 0 1 30", new StickStep(1, GamepadStick.Right, 0f, 1f, 30) },
         { "QUIT", new QuitStep(1) },
+        { "hold key LeftShift", new HoldStep(1, new HeldInput(HeldInputKind.Key, (int)Key.LeftShift), true) },
+        { "Release KEY w", new HoldStep(1, new HeldInput(HeldInputKind.Key, (int)Key.W), false) },
+        { "hold button right", new HoldStep(1, new HeldInput(HeldInputKind.MouseButton, (int)MouseButton.Right), true) },
+        { "release button Middle", new HoldStep(1, new HeldInput(HeldInputKind.MouseButton, (int)MouseButton.Middle), false) },
+        { "hold pad A", new HoldStep(1, new HeldInput(HeldInputKind.PadButton, (int)GamepadButton.RightFaceDown), true) },
+        { "release pad RightTrigger2", new HoldStep(1, new HeldInput(HeldInputKind.PadButton, (int)GamepadButton.RightTrigger2), false) },
+        { "frames 1e3", new FramesStep(1, 1000) },
+        { "frames 2.5E1", new FramesStep(1, 25) },
+        { "key W 1e1", new KeyStep(1, Key.W, 10) },
+        { "wait 5e-1", new WaitStep(1, 0.5) },
+        { "stick left -1e0 2.5e-1 3e0", new StickStep(1, GamepadStick.Left, -1f, 0.25f, 3) },
     };
 
     [Theory]
@@ -48,6 +59,13 @@ public sealed class ScriptParserTests
 
     [Theory]
     [InlineData("jump 3", 1, "unknown command 'jump'")]
+    [InlineData("hold", 1, "hold: missing key|button|pad")]
+    [InlineData("hold key", 1, "hold: missing NAME")]
+    [InlineData("hold key Nokey", 1, "hold key: unknown key name 'Nokey'")]
+    [InlineData("release button top", 1, "release button: unknown mouse button 'top'")]
+    [InlineData("hold pad Z9", 1, "hold pad: unknown gamepad button 'Z9'")]
+    [InlineData("hold stick left", 1, "hold: 'stick' is not key, button or pad")]
+    [InlineData("release key W 3", 1, "release: unexpected extra argument '3'")]
     [InlineData("# warm-up\n\n   \nwait", 4, "wait: missing SECONDS")]
     [InlineData("wait 1 2", 1, "wait: unexpected extra argument '2'")]
     [InlineData("wait -1", 1, "wait: '-1' is not a number of seconds")]
@@ -87,7 +105,12 @@ public sealed class ScriptParserTests
     [InlineData("button left 0", 1, "button: '0' is not a whole number")]
     [InlineData("expect-shown", 1, "expect-shown: missing NAME")]
     [InlineData("expect-hidden", 1, "expect-hidden: missing NAME")]
-    [InlineData("\u0000\u0001\u00ff", 1, "unknown command '\u0000\u0001\u00ff'")]
+    [InlineData("\u0000\u0001\u00ff", 1, "unknown command '\\x00\\x01\u00ff'")]
+    [InlineData("key \u001b[2J", 1, "key: unknown key name '\\x1B[2J'")]
+    [InlineData("press a\u202Eb", 1, "press: 'a\\u202Eb' is not a handler name")]
+    [InlineData("frames 1e-1", 1, "frames: '1e-1' is not a whole number")]
+    [InlineData("frames 1e10", 1, "frames: '1e10' is too many frames")]
+    [InlineData("frames 1e", 1, "frames: '1e' is not a whole number")]
     [InlineData("pad", 1, "pad: missing BUTTON (usage: pad BUTTON [FRAMES])")]
     [InlineData("pad Z", 1, "pad: unknown gamepad button 'Z'")]
     [InlineData("pad Unknown", 1, "pad: unknown gamepad button 'Unknown'")]
@@ -106,6 +129,43 @@ public sealed class ScriptParserTests
         Assert.StartsWith($"script line {line}: ", error);
         Assert.Contains(fragment, error);
         Assert.Empty(result.Steps);
+    }
+
+    // A bad token is quoted up to 80 characters, whole characters only, with its length after a cut.
+    [Theory]
+    [InlineData(80, 0, "'{0}'")]
+    [InlineData(81, 0, "'{1}'... (81 characters)")]
+    [InlineData(5000, 0, "'{1}'... (5000 characters)")]
+    [InlineData(79, 2, "'{1}'... (81 characters)")]
+    public void A_long_bad_token_is_quoted_in_part_with_its_length(int letters, int tail, string expected)
+    {
+        // The tail is one character outside the basic plane (two UTF-16 units) that a cut at 80 would split.
+        var token = new string('x', letters) + (tail > 0 ? "\U0001F600" : string.Empty);
+        var shownWhole = token;
+        var shownCut = token.Length > 80 ? new string('x', Math.Min(letters, 80)) : token;
+
+        var error = Assert.Single(ScriptParser.Parse($"key {token}").Errors);
+
+        Assert.Equal($"script line 1: key: unknown key name {string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, shownWhole, shownCut)} (use a name such as Escape, W, Space, LeftShift or One)", error);
+    }
+
+    [Theory]
+    [InlineData(ScriptParser.MaxErrorsShown, null)]
+    [InlineData(ScriptParser.MaxErrorsShown + 1, "script: 1 more error not shown")]
+    [InlineData(500, "script: 480 more errors not shown")]
+    public void A_script_lists_its_first_twenty_errors_and_counts_the_rest(int badLines, string? last)
+    {
+        var script = string.Join('\n', Enumerable.Range(1, badLines).Select(i => $"frames x{i}"));
+
+        var errors = ScriptParser.Parse(script).Errors;
+
+        var listed = Math.Min(badLines, ScriptParser.MaxErrorsShown);
+        Assert.Equal(Enumerable.Range(1, listed).Select(i => $"script line {i}: frames: 'x{i}' is not a whole number of frames (1 or more)"), errors.Take(listed));
+        Assert.Equal(last is null ? listed : listed + 1, errors.Count);
+        if (last is not null)
+        {
+            Assert.Equal(last, errors[^1]);
+        }
     }
 
     [Fact]

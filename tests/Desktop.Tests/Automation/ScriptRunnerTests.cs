@@ -145,6 +145,42 @@ public sealed class ScriptRunnerTests
         Assert.Equal([Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0f, -1f), Vector2.Zero], right);
     }
 
+    [Theory]
+    [InlineData("hold button right\nframes 2\nbutton left 1\nframes 1\nrelease button right\nframes 2", "Right", "DHHH..")]
+    [InlineData("hold button right\nframes 2\nbutton left 1\nframes 1\nrelease button right\nframes 2", "Left", "..D...")]
+    [InlineData("hold key W\nframes 3\nkey Space\nrelease key W\nframes 1", "W", "DHHH.")]
+    [InlineData("hold pad RightFaceDown\nmouse 3 0\nframes 2\nrelease pad RightFaceDown\nframes 1", "RightFaceDown", "DHH.")]
+    [InlineData("hold key W\nrelease key W\nframes 2", "W", "D.")]
+    public void A_held_input_stays_down_across_the_steps_until_its_release(string script, string input, string pattern)
+    {
+        var world = TestWorld.Create();
+
+        var (runner, _) = TestWorld.Play(world, script);
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(pattern, TestWorld.Recorder(world).Pattern(input));
+    }
+
+    [Theory]
+    [InlineData("hold button right\nhold key W\nhold pad A\nframes 2")]
+    [InlineData("hold key W\nframes 1\nquit")]
+    [InlineData("hold key W\nexpect-scene nowhere")]
+    public void Whatever_the_script_still_holds_is_let_go_when_it_ends(string script)
+    {
+        var world = TestWorld.Create();
+
+        var (runner, _) = TestWorld.Play(world, script);
+
+        // A press let go before a frame saw it still counts as a press in that frame; the frame after it is up.
+        world.Step(TestWorld.FrameSeconds);
+        world.Step(TestWorld.FrameSeconds);
+
+        Assert.Empty(runner.HeldInputs);
+        Assert.False(world.Input.GetKey(Key.W));
+        Assert.False(world.Input.GetMouseButton(MouseButton.Right));
+        Assert.False(world.Input.GetPadButton(GamepadButton.RightFaceDown));
+    }
+
     [Fact]
     public void Mouse_moves_for_one_frame_each()
     {

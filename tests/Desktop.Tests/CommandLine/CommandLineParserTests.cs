@@ -4,6 +4,7 @@ namespace Duststrike.Desktop.Tests.CommandLine;
 
 public sealed class CommandLineParserTests
 {
+
     public static TheoryData<string[], GameOptions> ValidArguments => new()
     {
         { [], new GameOptions() },
@@ -26,6 +27,11 @@ public sealed class CommandLineParserTests
         { ["--monkey=0.5", "--seed=-7", "--dev"], new GameOptions { MonkeySeconds = 0.5, MonkeySeed = -7, DevMode = true } },
         { ["--headless", "--monkey", "604800"], new GameOptions { Headless = true, MonkeySeconds = 604800 } },
         { ["--frmaes", "x", "--help"], new GameOptions { ShowHelp = true } },
+        { ["--monkey", "1e3", "--seed", "-2e3"], new GameOptions { MonkeySeconds = 1000, MonkeySeed = -2000 } },
+        { ["--frames=1e3"], new GameOptions { MaxFrames = 1000 } },
+        { ["--frames", "2.5E2", "--headless"], new GameOptions { MaxFrames = 250, Headless = true } },
+        { ["--monkey=6.048e5"], new GameOptions { MonkeySeconds = 604800 } },
+        { ["--render-sounds", "out/sounds"], new GameOptions { RenderSoundsDirectory = "out/sounds" } },
     };
 
     [Theory]
@@ -57,7 +63,23 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--script", "a.txt", "b.txt" }, "unexpected argument 'b.txt'")]
     [InlineData(new[] { "--monkey", "0" }, "--monkey: '0' is not a number of seconds above 0")]
     [InlineData(new[] { "--monkey", "-1" }, "--monkey: '-1' is not a number of seconds above 0")]
-    [InlineData(new[] { "--monkey", "1e3" }, "--monkey: '1e3' is not a number of seconds above 0")]
+    [InlineData(new[] { "--monkey", "1e-400" }, "--monkey: '1e-400' is not a number of seconds above 0")]
+    [InlineData(new[] { "--monkey", "1e6" }, "--monkey: '1e6' seconds is too long")]
+    [InlineData(new[] { "--frames", "1e10" }, "--frames: '1e10' is too many frames")]
+    [InlineData(new[] { "--frames", "1.5e0" }, "--frames: '1.5e0' is not a whole number")]
+    [InlineData(new[] { "--monkey", "5", "--seed", "1e10" }, "--seed: '1e10' is not a whole number")]
+    [InlineData(new[] { "--frames", "\u001b]0;x\u0007" }, "--frames: '\\x1B]0;x\\x07' is not a whole number")]
+    [InlineData(new[] { "--frames", "abc", "--frames", "5" }, "--frames: 'abc' is not a whole number")]
+    [InlineData(new[] { "--data-dir", "-h:" }, "--data-dir: missing value")]
+    [InlineData(new[] { "-h=yes" }, "unknown option '-h=yes'")]
+    [InlineData(new[] { "@args.txt" }, "unexpected argument '@args.txt'")]
+    [InlineData(new[] { "[diagram]", "--headless" }, "unexpected argument '[diagram]'")]
+    [InlineData(new[] { "-hh" }, "unknown option '-hh'")]
+    [InlineData(new[] { "--frames:5" }, "unknown option '--frames:5'")]
+    [InlineData(new[] { "--VERSION" }, "unknown option '--VERSION'")]
+    [InlineData(new[] { "-?" }, "unknown option '-?'")]
+    [InlineData(new[] { "--", "--headless" }, "unknown option '--'")]
+    [InlineData(new[] { "--headless=a\nb" }, "--headless: takes no value (got 'a\\nb')")]
     [InlineData(new[] { "--monkey", "NaN" }, "--monkey: 'NaN' is not a number of seconds above 0")]
     [InlineData(new[] { "--monkey", "604801" }, "--monkey: '604801' seconds is too long (at most 604800)")]
     [InlineData(new[] { "--monkey" }, "--monkey: missing value")]
@@ -72,6 +94,16 @@ public sealed class CommandLineParserTests
 
         Assert.Null(result.Options);
         Assert.Contains(fragment, result.Error);
+    }
+
+    [Fact]
+    public void A_long_bad_argument_is_quoted_to_its_first_80_characters_with_its_length()
+    {
+        var option = "--" + new string('x', 200);
+
+        var result = CommandLineParser.Parse([option]);
+
+        Assert.Equal($"unknown option '{option[..80]}'... (202 characters) (see --help)", result.Error);
     }
 
     [Fact]

@@ -1,9 +1,13 @@
+using System.Text.RegularExpressions;
 using Duststrike.Desktop.CommandLine;
 using Duststrike.Desktop.DevScenes;
 using Duststrike.Desktop.Hosting;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Storage;
 using Duststrike.Game.Config;
+using Duststrike.Game.Frontend;
+using Duststrike.Game.Mission;
+using Duststrike.Game.State;
 
 namespace Duststrike.Desktop.Tests.Hosting;
 
@@ -174,17 +178,52 @@ public sealed class HostProgramTests : IDisposable
     [Theory]
     [InlineData("no-such-scene", "no scene named 'no-such-scene'")]
     [InlineData("999", "no scene at build index 999")]
-    public void Unknown_start_scene_is_reported_and_the_run_starts_at_index_0(string scene, string fragment)
+    [InlineData("lv1", "no scene named 'lv1'")]
+    public void Unknown_start_scene_exits_2_with_the_scene_names_before_anything_is_written(string scene, string fragment)
     {
-        var script = WriteScript($"expect-scene {HostProgram.BuildList(new Duststrike.Game.Config.GameSettings())[0].Name}\nframes 2\n");
+        var script = WriteScript("frames 2\n");
 
         var (exit, _, errors) = Run("--headless", "--scene", scene, "--data-dir", DataDir, "--script", script);
 
-        Assert.Equal(0, exit);
+        Assert.Equal(HostProgram.UsageError, exit);
         var message = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("duststrike: --scene: ", message);
         Assert.Contains(fragment, message);
-        Assert.Contains("starting at build index 0", File.ReadAllText(Path.Combine(DataDir, FileLog.FileName)));
+        foreach (var known in HostProgram.BuildList(new Duststrike.Game.Config.GameSettings()))
+        {
+            Assert.Contains($"'{known.Name}'", message);
+        }
+
+        Assert.False(Directory.Exists(DataDir), "a refused start wrote into the data folder");
+    }
+
+    // A map's scene named on the command line, with no level selection screen before it, plays that map's
+    // first mission: its enemies are there and the mission is not cleared at once.
+    [Theory]
+    [InlineData(SceneNames.Mission1, 1)]
+    [InlineData(SceneNames.Mission2, 11)]
+    [InlineData(SceneNames.Mission3, 21)]
+    [InlineData("7", 1)]
+    public void A_map_scene_started_by_name_or_index_plays_its_first_mission(string scene, int mission)
+    {
+        var total = MissionStartTable.For(mission)!.Value.EnemyTotal;
+        var sceneName = int.TryParse(scene, out var index) ? HostProgram.BuildList(new Duststrike.Game.Config.GameSettings())[index].Name : scene;
+        var script = WriteScript("frames 120\nexpect-hidden Cleared Panel\nconsole status\n");
+
+        try
+        {
+            var (exit, _, errors) = Run("--headless", "--dev", "--scene", scene, "--data-dir", DataDir, "--script", script);
+
+            Assert.True(exit == 0, errors);
+            var log = File.ReadAllText(Path.Combine(DataDir, FileLog.FileName));
+            Assert.Matches($@"status scene={Regex.Escape(sceneName)} timescale=1 gametime=[0-9.]+ health=100 enemies={total}/{total}", log);
+        }
+        finally
+        {
+            LevelSelection.LevelNo = 0;
+            LevelSelection1.LevelNo1 = 0;
+            LevelSelection2.LevelNo2 = 0;
+        }
     }
 
     [Fact]

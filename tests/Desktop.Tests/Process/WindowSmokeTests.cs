@@ -47,12 +47,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("\"hostCheckPresses\": 1", File.ReadAllText(Path.Combine(folder, "data", "prefs.json")), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_how_to_run()
+    // No display at all, a stale DISPLAY naming a server that is not there (the window library would crash on
+    // it), and a Wayland session with no X server for the window library to use.
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":77", null)]
+    [InlineData(null, "wayland-77")]
+    public void Without_a_display_the_game_says_how_to_run(string? display, string? wayland)
     {
         var info = HostProcess.StartInfo(["--data-dir", Path.Combine(folder, "data"), "--frames", "1"]);
-        info.Environment.Remove("DISPLAY");
-        info.Environment.Remove("WAYLAND_DISPLAY");
+        SetOrRemove(info, "DISPLAY", display);
+        SetOrRemove(info, "WAYLAND_DISPLAY", wayland);
 
         var (exitCode, _, errors) = HostProcess.Run(info, TimeSpan.FromMinutes(1));
 
@@ -60,6 +65,18 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("no display", errors, StringComparison.Ordinal);
         Assert.Contains("--headless", errors, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", errors, StringComparison.Ordinal);
+    }
+
+    private static void SetOrRemove(System.Diagnostics.ProcessStartInfo info, string name, string? value)
+    {
+        if (value is null)
+        {
+            info.Environment.Remove(name);
+        }
+        else
+        {
+            info.Environment[name] = value;
+        }
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -13,9 +13,10 @@ public sealed class PlayerDamageTests
     private const int HalfSecond = 30;
 
     [Theory]
-    [InlineData(99f, 1f, 0.01f, false)]
     [InlineData(99.5f, 0.5f, 0.005f, true)]
-    public void An_empty_bar_fails_the_mission_half_a_second_after_the_next_frame_and_says_so_once(float damage, float hitPointsLeft, float fill, bool dies)
+    [InlineData(100f, 0f, 0f, true)]
+    [InlineData(130f, -30f, -0.3f, true)]
+    public void A_death_fails_the_mission_half_a_second_after_the_next_frame_and_says_so_once(float damage, float hitPointsLeft, float fill, bool dies)
     {
         var game = new CombatTestScene().Start().Frames();
         var player = game.Player();
@@ -42,6 +43,38 @@ public sealed class PlayerDamageTests
         Assert.Equal(1, game.LogCount(FirstPersonPlayer.FirstDeathLine));
         Assert.Equal(1, player.counter);
         Assert.True(game.LogCount(FirstPersonPlayer.EmptyBarLine) > 300);
+    }
+
+    // A bar that reads 0.01 or less is not a death: the player with hit points left plays on.
+    [Theory]
+    [InlineData(99f, 1f, null)]
+    [InlineData(98f, 2f, null)]
+    [InlineData(10f, 90f, 0f)]
+    [InlineData(0f, 100f, 0.005f)]
+    public void A_player_with_hit_points_left_does_not_fail_the_mission_whatever_the_bar_shows(float damage, float hitPointsLeft, float? barForced)
+    {
+        var game = new CombatTestScene().Start().Frames();
+        var player = game.Player();
+
+        if (damage > 0f)
+        {
+            player.ApplyDamage(damage);
+        }
+
+        if (barForced is { } fill)
+        {
+            player.health_fill.FillAmount = fill;
+        }
+
+        Assert.Equal(hitPointsLeft, player.HitPoints);
+        Assert.Equal(-1, game.FramesUntilSignal(limit: 120));
+        Assert.False(player.HasDied);
+        Assert.True(game.IsShown("G1"));
+        Assert.Equal(0, game.LogCount(FirstPersonPlayer.FirstDeathLine));
+
+        // The same player is still mortal: the damage that takes the last hit point fails on the usual beat.
+        player.ApplyDamage(hitPointsLeft);
+        Assert.InRange(game.FramesUntilSignal(), HalfSecond + 1, HalfSecond + 2);
     }
 
     [Fact]
@@ -117,15 +150,15 @@ public sealed class PlayerDamageTests
     }
 
     [Fact]
-    public void A_bar_authored_empty_raises_the_signal_half_a_second_into_the_mission()
+    public void A_bar_authored_empty_does_not_fail_a_player_at_full_hit_points()
     {
         var game = new CombatTestScene { AuthoredFill = 0f }.Start();
 
-        var frames = game.FramesUntilSignal();
+        var frames = game.FramesUntilSignal(limit: 120);
 
-        Assert.InRange(frames, HalfSecond, HalfSecond + 1);
+        Assert.Equal(-1, frames);
         Assert.Equal(FirstPersonPlayer.MaxHitPoints, game.Player().HitPoints);
-        Assert.True(game.IsShown("Failed"));
+        Assert.False(game.IsShown("Failed"));
     }
 
     [Theory]

@@ -178,16 +178,26 @@ public sealed class MissionOutcomeTests : IDisposable
         Assert.Equal(0, t.Get(PrefKeys.TotalScore));
     }
 
-    [Fact]
-    public void On_the_failed_path_the_ad_strip_stays_and_asks_for_no_interstitial()
+    // Game time is stopped on the failed path, so its ad sequence never reaches its request: the strip stays
+    // as long as a request would take, then comes down, and the failed panel is left as it was.
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(2.2f, false)]
+    [InlineData(30f, false)]
+    public void On_the_failed_path_the_ad_strip_comes_down_once_no_ad_can_come_and_none_is_asked_for(float seconds, bool stripUp)
     {
         var t = Playing();
         Gamecontroller.lvlfailled = true;
 
-        t.Seconds(5f);
+        t.Seconds(seconds);
 
-        Assert.True(t.IsShown(MissionFixture.AdLoading));
+        Assert.Equal(stripUp, t.IsShown(MissionFixture.AdLoading));
+        Assert.Equal(stripUp ? 0 : 1, t.Log.Lines.Count(l => l == Gamecontroller.NoAdLogLine));
+        Assert.True(t.IsShown(MissionFixture.FailedPanel));
+        Assert.Equal(0f, t.World.Clock.TimeScale);
         Assert.Equal(0, Interstitials(t));
+        t.Press(nameof(Gamecontroller.restart)).Frames();
+        Assert.Equal(SceneNames.Mission1, t.Scene);
     }
 
     [Fact]
@@ -357,7 +367,7 @@ public sealed class MissionOutcomeTests : IDisposable
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.P)]
-    public void Escape_and_p_press_the_pause_button_while_playing_only(Key key)
+    public void Escape_and_p_press_the_pause_button_while_playing_and_the_resume_button_on_the_paused_panel(Key key)
     {
         var t = Playing();
 
@@ -365,8 +375,10 @@ public sealed class MissionOutcomeTests : IDisposable
         Assert.True(t.IsShown(MissionFixture.PausedPanel));
         Assert.Equal(1, Clicks(t));
 
-        t.Hold(key).Frames().Seconds(3f).Hold(key).Frames();
-        Assert.Equal(1, Clicks(t));
+        t.Seconds(3f).Hold(key).Frames();
+        Assert.False(t.IsShown(MissionFixture.PausedPanel));
+        Assert.Equal(1f, t.World.Clock.TimeScale);
+        Assert.Equal(2, Clicks(t));
         Assert.Equal(1, Interstitials(t));
     }
 

@@ -46,6 +46,8 @@ public sealed class OptionsFileTests : IDisposable
         { "null for the crosshair", Encoding.UTF8.GetBytes("""{ "crosshair": null }""") },
         { "null inside the window", Encoding.UTF8.GetBytes("""{ "window": { "width": null } }""") },
         { "a number for the crosshair style", Encoding.UTF8.GetBytes("""{ "crosshair": { "style": 3 } }""") },
+        { "a number for the graphics preset", Encoding.UTF8.GetBytes("""{ "graphicsQuality": 3 }""") },
+        { "a switch for the anti-aliasing", Encoding.UTF8.GetBytes("""{ "antiAliasing": true }""") },
     };
 
     [Theory]
@@ -100,6 +102,7 @@ public sealed class OptionsFileTests : IDisposable
     {
         File.WriteAllText(SettingsPath, """
             { "fov": 150, "sensitivity": -3, "masterVolume": 1.5, "fpsCap": 5, "musicVolume": 0.25,
+              "graphicsQuality": "ultra", "antiAliasing": "16x",
               "crosshair": { "style": "spiral", "colour": "#12345" },
               "bindings": { "Jump": ["NoSuchKey"] } }
             """);
@@ -111,7 +114,8 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(CrosshairStyle.Cross, o.Crosshair);
         Assert.Equal(InputBinding.Of(Key.Space), o.Bindings.Get(PlayAction.Jump));
         var line = Assert.Single(log.Lines);
-        foreach (var named in new[] { "fov 150 -> 110", "sensitivity -3 -> 0.1", "masterVolume 1.5 -> 1", "fpsCap 5 -> 30", "crosshair.style", "crosshair.colour", "bindings.Jump" })
+        Assert.Equal((GraphicsQuality.Auto, AntiAliasing.Auto), (o.GraphicsQuality, o.AntiAliasing));
+        foreach (var named in new[] { "fov 150 -> 110", "sensitivity -3 -> 0.1", "masterVolume 1.5 -> 1", "fpsCap 5 -> 30", "graphicsQuality 'ultra' -> auto", "antiAliasing '16x' -> auto", "crosshair.style", "crosshair.colour", "bindings.Jump" })
         {
             Assert.Contains(named, line, StringComparison.Ordinal);
         }
@@ -164,6 +168,9 @@ public sealed class OptionsFileTests : IDisposable
         o.Vsync = false;
         o.FpsCap = 0;
         o.ShowFps = true;
+        o.GraphicsQuality = GraphicsQuality.High;
+        o.AntiAliasing = AntiAliasing.TwoX;
+        o.Renderer = "llvmpipe (LLVM 15.0.6, 256 bits)";
         o.Crosshair = CrosshairStyle.Circle;
         o.CrosshairColour = PlayerOptions.CrosshairColours[3];
         o.Window = new WindowPlacement(40, 50, 1600, 900);
@@ -175,6 +182,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(OptionsFile.Serialize(o, null), OptionsFile.Serialize(back, null));
         Assert.Equal((2.5f, true, 100f, 0, CrosshairStyle.Circle), (back.Sensitivity, back.InvertY, back.Fov, back.FpsCap, back.Crosshair));
         Assert.Equal(new WindowPlacement(40, 50, 1600, 900), back.Window);
+        Assert.Equal((GraphicsQuality.High, AntiAliasing.TwoX, "llvmpipe (LLVM 15.0.6, 256 bits)"), (back.GraphicsQuality, back.AntiAliasing, back.Renderer));
         Assert.Equal(InputBinding.Of(Key.F), back.Bindings.Get(PlayAction.Fire));
         Assert.Empty(log.Lines);
     }

@@ -153,19 +153,58 @@ public sealed class OptionsPanelTests
         Assert.False(t.IsShown("Rebind Prompt"));
     }
 
-    [Fact]
-    public void Escape_cancels_a_wait_and_the_menu_still_treats_it_as_its_back_key()
+    public static TheoryData<Key?, GamepadButton?> BackInputs => new()
+    {
+        { Key.Escape, null },
+        { Key.Back, null },
+        { null, GamepadButton.RightFaceRight },
+    };
+
+    // What the rebind prompt names as its way out; any other key, the device back button too, is bound.
+    public static TheoryData<Key?, GamepadButton?> CancelInputs => new()
+    {
+        { Key.Escape, null },
+        { null, GamepadButton.RightFaceRight },
+    };
+
+    [Theory]
+    [MemberData(nameof(CancelInputs))]
+    public void The_back_key_cancels_a_wait_and_leaves_the_screen_open_with_nothing_beneath_reacting(Key? key, GamepadButton? pad)
     {
         var t = OnOptions();
         t.Press(nameof(OptionsPanel.ShowControls)).Frames();
         PressOn(t, "FIRE Binding");
 
-        t.Hold(Key.Escape).Frames();
+        // Held for a while, as a real press is: the prompt goes and nothing else happens.
+        t.Feed(key, pad, true);
+        t.Frames(10);
+        t.Feed(key, pad, false);
+        t.Frames();
 
         Assert.False(t.IsShown("Rebind Prompt"));
         Assert.Equal(InputBinding.Of(MouseButton.Left), Options(t).Bindings.Get(PlayAction.Fire));
+        Assert.True(t.IsShown(OptionsPanelName));
+        Assert.False(t.IsShown("Exit Panel"));
+    }
+
+    [Theory]
+    [MemberData(nameof(BackInputs))]
+    public void The_back_key_closes_the_screen_and_only_the_next_press_reaches_the_menu(Key? key, GamepadButton? pad)
+    {
+        var t = OnOptions();
+
+        t.Feed(key, pad, true);
+        t.Frames(10);
+        t.Feed(key, pad, false);
+        t.Frames();
+
+        Assert.False(t.IsShown(OptionsPanelName));
+        Assert.True(t.IsShown("Setting Panel"));
+        Assert.False(t.IsShown("Exit Panel"));
+
+        t.Feed(key, pad, true);
+        t.Frames(2);
         Assert.True(t.IsShown("Exit Panel"));
-        Assert.True(t.World.UI.IsPressable(t.World.UI.FindButton("no")!));
     }
 
     [Fact]

@@ -87,6 +87,22 @@ public sealed class GameTestWorld
         return this;
     }
 
+    /// <summary>Feeds a key, a pad button, or both (whichever is given), down or up.</summary>
+    public GameTestWorld Feed(Key? key, GamepadButton? pad, bool held)
+    {
+        if (key is { } k)
+        {
+            World.Input.FeedKey(k, held);
+        }
+
+        if (pad is { } b)
+        {
+            World.Input.FeedPadButton(b, held);
+        }
+
+        return this;
+    }
+
     public bool IsShown(string name) => World.Find(name) is not null;
 
     /// <summary>The first object of that name, shown or not (searches skip hidden ones).</summary>

@@ -37,6 +37,8 @@ public static class PlayerRig
         player.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(0f, yaw, 0f));
         player.AddComponent<FirstPersonPlayer>();
         player.AddComponent<MouseLook>();
+        player.AddComponent<Weapons.ViewRecoil>();
+        player.AddComponent<Weapons.ScopeSway>();
         var walker = player.AddComponent<FirstPersonWalker>();
         walker.MainObject = root;
         player.AddComponent<WeaponSights>();

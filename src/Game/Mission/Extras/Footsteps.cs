@@ -1,13 +1,16 @@
 using System.Numerics;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
+using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Kit.FirstPerson;
 
 namespace Duststrike.Game.Mission.Extras;
 
 /// <summary>
 /// A step sound each time the player has walked a stride's length over the ground, quicker when sprinting
-/// only because the strides come sooner. Falls and jumps (large height changes) make no steps.
+/// only because the strides come sooner. Falls and jumps (large height changes) make no steps. Each step
+/// sounds of the ground under it (sand, stone, metal, wood, grass), walking through that ground's variants.
 /// </summary>
 public sealed class Footsteps : Component
 {
@@ -17,6 +20,10 @@ public sealed class Footsteps : Component
     private Vector3 last;
     private float travelled;
     private bool leftFoot;
+    private int stepCount;
+
+    /// <summary>How far below the feet the ground is looked for.</summary>
+    private const float GroundProbe = 3f;
 
     public AudioClip Step = null!;
 
@@ -29,7 +36,7 @@ public sealed class Footsteps : Component
         var feet = player.World.CreateObject("Footsteps", player);
         var source = feet.AddComponent<AudioSource>();
         source.PlayOnStart = false;
-        source.Volume = 0.35f;
+        source.Volume = 1f;
         var steps = feet.AddComponent<Footsteps>();
         steps.Step = clip;
         steps.source = source;
@@ -60,6 +67,16 @@ public sealed class Footsteps : Component
         travelled -= Stride;
         leftFoot = !leftFoot;
         source.Pitch = leftFoot ? 0.94f : 1.06f;
-        source.PlayOneShot(Step);
+        source.PlayOneShot(GroundStep());
+    }
+
+    /// <summary>The step for the ground below the feet, or the default step where no solid is found under them.</summary>
+    private AudioClip GroundStep()
+    {
+        stepCount++;
+        var feet = Node.Position + new Vector3(0f, 0.5f, 0f);
+        return World.Physics.Raycast(feet, -Vector3.UnitY, GroundProbe, out var hit, ignore: Object.Parent)
+            ? SurfaceSounds.Footstep(World, Surfaces.Of(hit.Collider.Object), stepCount)
+            : Step;
     }
 }

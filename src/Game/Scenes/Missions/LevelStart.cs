@@ -25,24 +25,4 @@ public readonly record struct LevelStart(int Group, Vector3 Feet, float Yaw, int
 
         return starts;
     }
-
-    /// <summary>The way the player faces at the start, on the ground plane.</summary>
-    public Vector3 Forward
-    {
-        get
-        {
-            var radians = Yaw * MathF.PI / 180f;
-            return new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
-        }
-    }
-
-    /// <summary>The player's right at the start, on the ground plane.</summary>
-    public Vector3 Right
-    {
-        get
-        {
-            var radians = Yaw * MathF.PI / 180f;
-            return new Vector3(MathF.Cos(radians), 0f, -MathF.Sin(radians));
-        }
-    }
 }

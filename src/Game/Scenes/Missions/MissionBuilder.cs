@@ -2,6 +2,8 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Config;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Content.Files;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
@@ -14,18 +16,42 @@ using Duststrike.Game.Scenes.Missions.Extras;
 namespace Duststrike.Game.Scenes.Missions;
 
 /// <summary>
-/// Builds a mission scene from its map plan: the map and its level groups, the player rig with its weapons,
+/// Builds a mission scene from its map plan and its files (<c>content/maps</c>, <c>content/missions</c>): the map and its level groups, the player rig with its weapons,
 /// the controller, the HUD, the panels and the audio objects, wired to each other as the editor would.
 /// </summary>
 public static class MissionBuilder
 {
-    public static void Build(World world, GameSettings settings, MapPlan plan)
+    public static void Build(World world, GameSettings settings, GameContent content, MapPlan plan)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        plan.Light(world.Environment);
-        var terrain = new MapTerrain(world, plan.Name);
-        plan.Lay(terrain);
-        var groups = LevelGroups.Build(terrain, plan.Starts, plan.Cover);
+        ArgumentNullException.ThrowIfNull(content);
+        MapFile map;
+        try
+        {
+            map = content.Map(plan.File).File;
+
+            // The weapon numbers too: a broken table would otherwise only show at the first shot.
+            _ = WeaponTable.Shipped;
+        }
+        catch (ContentException ex)
+        {
+            ContentRefusal.Refuse(world, content, ex, null);
+            return;
+        }
+
+        MapLighting.Apply(world.Environment, map.Light);
+        var terrain = new MapTerrain(world, map.Name);
+        MapPieces.Lay(terrain, map.Pieces, plan.Starts);
+        SceneObject[] groups;
+        try
+        {
+            groups = BuildGroups(content, plan, terrain, map.Cover);
+        }
+        catch (ContentException ex)
+        {
+            ContentRefusal.Refuse(world, content, ex, terrain.Root);
+            return;
+        }
 
         // The rig waits at the first level's start; the controller moves it to the chosen level's.
         var first = plan.Starts[0];
@@ -35,7 +61,10 @@ public static class MissionBuilder
         // The positional one-shot service the crush volume and the kit reach through its static instance.
         world.CreateObject("PlayAudioAtPos").AddComponent<PlayAudioAtPos>();
 
-        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(world, plan.Map), volume: 0.4f);
+        // The music sits well under the steps and shots; its alert layer comes up when soldiers hunt the player.
+        var music = AudioKit.Music(world, "Mission Music", MissionSounds.MusicFor(world, plan.Map), volume: 0.22f);
+        MusicIntensity.Attach(music, MusicSounds.MissionAlert(world, plan.Map));
+        AudioKit.Ambience(world, AmbienceSounds.For(world, plan.Map));
         var click = AudioKit.Effects(world, "Click");
         Footsteps.Attach(rig.Player, MissionSounds.Footstep(world));
 
@@ -45,13 +74,32 @@ public static class MissionBuilder
         var options = OptionsPanelBuilder.Build(UiKit.Canvas(world, "Options Canvas", sortOrder: 30));
         var panels = MissionPanels.Build(world, controller, options);
         HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
-        MissionBriefing.Build(hud.Health.Parent!, plan.Map);
+        MissionBriefing.Build(hud.Health.Parent!, map.Briefing);
 
         var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click(world));
         ControllerWiring.Wire(controller, refs);
         WireDeathWatch(rig.Player, hud, panels);
         var gate = rig.Player.GetComponent<PlayGate>()!;
         gate.Panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
+    }
+
+    /// <summary>The ten level groups from their mission files, each checked against the map before any is placed.</summary>
+    private static SceneObject[] BuildGroups(GameContent content, MapPlan plan, MapTerrain terrain, CoverStyle cover)
+    {
+        var sources = new MissionSource[plan.Starts.Count];
+        for (var i = 0; i < sources.Length; i++)
+        {
+            sources[i] = content.Mission(plan.FirstLevel + i);
+            MissionChecks.Check(sources[i], plan.Starts[i], terrain);
+        }
+
+        var groups = new SceneObject[sources.Length];
+        for (var i = 0; i < groups.Length; i++)
+        {
+            groups[i] = LevelGroupPlacer.Place(terrain.World, plan.Starts[i].Group, sources[i].File.Enemies, cover);
+        }
+
+        return groups;
     }
 
     /// <summary>The player's death watch takes down the same panel and HUD the controller does, and reads the same bar.</summary>

@@ -4,6 +4,8 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Mission.Effects;
 
 namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 
@@ -15,7 +17,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 /// makes it react again when the player shows up, so cover pays. Hit, it flinches; killed, it falls and its
 /// object is hidden. It only acts while game time runs.
 /// </summary>
-public sealed class EnemySoldier : Component, IDamageable
+public sealed class EnemySoldier : Component, IDamageable, IHasHead
 {
     public const string Tag = "Enemy";
 
@@ -23,6 +25,9 @@ public sealed class EnemySoldier : Component, IDamageable
     public const float EyeHeight = 1.6f;
 
     public const float ColliderHeight = 1.85f;
+
+    /// <summary>Shots striking above this height over the feet strike the head (neck and helmet included).</summary>
+    public const float HeadHeight = 1.47f;
 
     public float HitPoints = 100f;
 
@@ -124,6 +129,11 @@ public sealed class EnemySoldier : Component, IDamageable
     private BoxCollider? hitBox;
 
     public bool IsAlive => HitPoints > 0f;
+
+    /// <summary>The body left on the ground where the soldier fell, once its counted object has gone; none before.</summary>
+    public SceneObject? Remains { get; private set; }
+
+    public bool IsHead(Vector3 worldPoint) => deathTime < 0f && worldPoint.Y - Node.Position.Y >= HeadHeight;
 
     /// <summary>True while the soldier knows where the player is and is turning or firing at them.</summary>
     public bool IsAlerted => alerted;
@@ -356,10 +366,16 @@ public sealed class EnemySoldier : Component, IDamageable
         return false;
     }
 
+    /// <summary>Misses from closer than this are heard whizzing past.</summary>
+    private const float WhizzRange = 45f;
+
     private void Fire()
     {
         ShotsFired++;
-        Voice?.PlayOneShot(CombatSounds.EnemyShot(World), 0.8f);
+
+        // Far off, the shot is heard as its distant version: the crack gone, the tail rolling on.
+        var listener = World.MainCamera()?.Node.Position ?? PlayerPosition();
+        Voice?.PlayOneShot(CombatSounds.EnemyShotAt(World, Vector3.Distance(Eye(), listener)), 0.8f);
         if (MuzzleFlash is not null)
         {
             MuzzleFlash.SetShown(true);
@@ -376,7 +392,15 @@ public sealed class EnemySoldier : Component, IDamageable
         if (random.NextDouble() < chance)
         {
             Hits++;
+            (playerHealth as IHitFrom)?.HitFrom(Eye());
             playerHealth!.ApplyDamage(DamageMin + ((DamageMax - DamageMin) * (float)random.NextDouble()));
+        }
+        else if (distance < WhizzRange)
+        {
+            // A miss passes close by: the round whizzes past one ear, the sides taking turns.
+            var side = (ShotsFired % 2 == 0 ? 1f : -1f) * 0.7f;
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, PlayerPosition() - Eye()) + new Vector3(0f, 0f, 1e-4f));
+            PlayAudioAtPos.TryPlayClipAt(World, SurfaceSounds.Whizz(World), PlayerPosition() + (across * side), 0.6f, 1f, 1f);
         }
 
         shotsLeftInBurst--;
@@ -520,8 +544,10 @@ public sealed class EnemySoldier : Component, IDamageable
             Body.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(-86f * eased, 0f, 0f));
         }
 
-        if (deathTime >= HideAfterDeath)
+        if (deathTime >= HideAfterDeath && Object.Shown)
         {
+            // The counted object goes as it always has; a body that counts for nothing stays where it fell.
+            Remains ??= SoldierRemains.Leave(this, Body);
             Object.SetShown(false);
         }
     }

@@ -13,9 +13,11 @@ namespace Duststrike.Game.Kit.FirstPerson.Hud;
 public sealed class HudColourSet : Component
 {
     private readonly List<UIImage> hitTicks = [];
+    private readonly List<UIImage> headTicks = [];
     private FirstPersonPlayer? player;
     private Color? builtHealth;
     private Color? builtHit;
+    private Color? builtHead;
     private ColourVision? shown;
 
     /// <summary>The set the HUD shows now; null before the first frame.</summary>
@@ -25,18 +27,9 @@ public sealed class HudColourSet : Component
     {
         player = GetComponent<FirstPersonPlayer>();
         builtHealth = player?.health_fill?.Color;
-        if (World.FindComponent<WeaponHud>()?.HitMarker is { } marker)
-        {
-            foreach (var tick in marker.Children)
-            {
-                if (tick.GetComponent<UIImage>() is { } image)
-                {
-                    hitTicks.Add(image);
-                }
-            }
-        }
-
-        builtHit = hitTicks.Count > 0 ? hitTicks[0].Color : null;
+        var hud = World.FindComponent<WeaponHud>();
+        builtHit = Ticks(hud?.HitMarker, hitTicks);
+        builtHead = Ticks(hud?.HeadMarker, headTicks);
     }
 
     protected override void OnLateFrame()
@@ -54,12 +47,39 @@ public sealed class HudColourSet : Component
             bar.Color = health;
         }
 
-        if ((palette.HitMarker ?? builtHit) is { } hit)
+        Paint(hitTicks, palette.HitMarker ?? builtHit);
+        Paint(headTicks, palette.HeadHitMarker ?? builtHead);
+    }
+
+    /// <summary>Gathers a marker's ticks; the colour it was built with, or null when there is none.</summary>
+    private static Color? Ticks(SceneObject? marker, List<UIImage> into)
+    {
+        if (marker is null)
         {
-            for (var i = 0; i < hitTicks.Count; i++)
+            return null;
+        }
+
+        foreach (var tick in marker.Children)
+        {
+            if (tick.GetComponent<UIImage>() is { } image)
             {
-                hitTicks[i].Color = hit.WithAlpha(hitTicks[i].Color.A);
+                into.Add(image);
             }
+        }
+
+        return into.Count > 0 ? into[0].Color : null;
+    }
+
+    private static void Paint(List<UIImage> ticks, Color? colour)
+    {
+        if (colour is not { } c)
+        {
+            return;
+        }
+
+        for (var i = 0; i < ticks.Count; i++)
+        {
+            ticks[i].Color = c.WithAlpha(ticks[i].Color.A);
         }
     }
 }

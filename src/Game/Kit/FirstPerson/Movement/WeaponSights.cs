@@ -3,6 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Options;
 using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Weapons;
 
 namespace Duststrike.Game.Kit.FirstPerson.Movement;
 
@@ -39,10 +40,15 @@ public sealed class WeaponSights : Component
     private FirstPersonWalker? walker;
     private Camera? view;
     private Vector3 mountRest;
+    private WeaponBelt? belt;
 
     private float RestingFieldOfView => PlayActions.FieldOfView(World);
 
-    private float ZoomedFieldOfView => NormalFieldOfView > 0f ? ZoomFieldOfView * RestingFieldOfView / NormalFieldOfView : ZoomFieldOfView;
+    // Each gun zooms by its own factor (the scope by four and more); without a weapon in hand the sights keep
+    // the magnification they were tuned with.
+    private float ZoomedFieldOfView => belt?.Current is { } weapon
+        ? RestingFieldOfView / MathF.Max(weapon.Stats.AimZoom, 1f)
+        : NormalFieldOfView > 0f ? ZoomFieldOfView * RestingFieldOfView / NormalFieldOfView : ZoomFieldOfView;
 
     protected override void OnFirstFrame()
     {
@@ -53,6 +59,7 @@ public sealed class WeaponSights : Component
         if (WeaponMount is not null)
         {
             mountRest = WeaponMount.Node.LocalPosition;
+            belt = WeaponMount.GetComponent<WeaponBelt>();
         }
 
         if (view is not null)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Timing;
@@ -13,15 +14,12 @@ namespace Duststrike.Game.Kit.FirstPerson.Player;
 /// The player's body in a mission: hit points, damage with its pain effects, death with its fade, and the
 /// mission's death watch, which turns an empty health bar into the mission-failed signal half a second later.
 /// </summary>
-public sealed class FirstPersonPlayer : Component, IDamageable
+public sealed class FirstPersonPlayer : Component, IDamageable, IHitFrom
 {
     public const float MaxHitPoints = 100f;
 
     /// <summary>The message sent to the player object when its hit points fall below 1.</summary>
     public const string DieMessage = "Die";
-
-    /// <summary>The bar counts as empty at this fill or below, which is 1 hit point.</summary>
-    public const float EmptyFill = 0.01f;
 
     /// <summary>Game seconds from an empty bar to the failed signal.</summary>
     public const float FailDelay = 0.5f;
@@ -78,6 +76,18 @@ public sealed class FirstPersonPlayer : Component, IDamageable
     private float lastHurtSound = float.NegativeInfinity;
 
     public bool IsAlive => HitPoints >= 1f;
+
+    /// <summary>Where the last shot that hit the player came from, for the HUD's arc.</summary>
+    public Vector3 LastHitFrom { get; private set; }
+
+    /// <summary>Shots whose origin the player was told; the arc shows again when it moves.</summary>
+    public int HitsFromSeen { get; private set; }
+
+    public void HitFrom(Vector3 worldPoint)
+    {
+        LastHitFrom = worldPoint;
+        HitsFromSeen++;
+    }
 
     /// <summary>True once the death has been handled: input stays off and the fade is running.</summary>
     public bool HasDied { get; private set; }
@@ -166,7 +176,9 @@ public sealed class FirstPersonPlayer : Component, IDamageable
 
     private void WatchForDeath()
     {
-        if (health_fill is null || health_fill.FillAmount > EmptyFill)
+        // Life is read from the hit points, not the bar: a bar at 0.01 is a player with 1 hit point, alive.
+        // Dead is no hit points left, or the kit's death already under way (hit points below 1 after damage).
+        if (HitPoints > 0f && !HasDied)
         {
             return;
         }

@@ -3,6 +3,7 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Options;
@@ -39,6 +40,7 @@ public sealed class FirstPersonWeapon : Component
     private SceneObject? aim;
     private SceneObject? shooter;
     private FirstPersonPlayer? player;
+    private ViewRecoil? recoil;
     private bool resolved;
     private float nextUseAt = float.NegativeInfinity;
     private float reloadStartedAt;
@@ -53,6 +55,12 @@ public sealed class FirstPersonWeapon : Component
 
     /// <summary>Shots or strokes that hurt something; the hit marker flashes when it moves.</summary>
     public int HitsLanded { get; private set; }
+
+    /// <summary>Shots that struck a head, for double damage; the head marker flashes when it moves.</summary>
+    public int HeadHitsLanded { get; private set; }
+
+    /// <summary>A hit on the head does this many times a body hit's damage.</summary>
+    public const float HeadDamageFactor = 2f;
 
     public bool Reloading { get; private set; }
 
@@ -71,8 +79,8 @@ public sealed class FirstPersonWeapon : Component
     /// <summary>The sniper rifle up and aimed: the view is the scope's, not the rifle's.</summary>
     public bool Scoped => Kind == GunKind.Sniper && Aimed && !Reloading && RaiseProgress >= 1f;
 
-    /// <summary>The cone the next shot scatters in, degrees.</summary>
-    public float Spread => Aimed ? Stats.AimedSpreadDegrees : Stats.SpreadDegrees;
+    /// <summary>The cone the next shot scatters in, degrees: the gun's own, opened by the shots of the string under way.</summary>
+    public float Spread => (Aimed ? Stats.AimedSpreadDegrees : Stats.SpreadDegrees) + (Aimed ? 0.5f : 1f) * (recoil?.Bloom ?? 0f);
 
     /// <summary>Sets what the weapon is and gives it a full magazine and its spare rounds.</summary>
     public FirstPersonWeapon Arm(GunKind weaponKind)
@@ -103,7 +111,7 @@ public sealed class FirstPersonWeapon : Component
 
         Reloading = true;
         reloadStartedAt = Clock.Time;
-        Play(WeaponSounds.Reload(World));
+        Play(WeaponSounds.ReloadFor(World, Kind, Stats.ReloadSeconds));
         Resolve();
         WeaponRig.PlayClip(aim, CameraClipKind.Reload);
         return true;
@@ -177,6 +185,7 @@ public sealed class FirstPersonWeapon : Component
         aim = WeaponRig.AimOf(Object.Parent ?? Object);
         shooter = WeaponRig.ShooterOf(World);
         player = WeaponRig.PlayerOf(World);
+        recoil = shooter?.GetComponent<ViewRecoil>();
         random ??= new Random(Seed);
     }
 
@@ -185,7 +194,8 @@ public sealed class FirstPersonWeapon : Component
         Ammo--;
         ShotsFired++;
         NextUse(now);
-        PlayShot(WeaponSounds.Shot(World, Kind));
+        PlayShot(WeaponSounds.ShotVariant(World, Kind, ShotsFired));
+        DropCasing();
 
         var eye = (aim ?? Object).Node;
         var origin = eye.Position;
@@ -193,20 +203,38 @@ public sealed class FirstPersonWeapon : Component
         var right = eye.Right;
         var up = eye.Up;
         var hurt = false;
+        var headHit = false;
         var spread = Spread;
+        // The view model is drawn at half size, half as far away: the real muzzle is twice as far from the eye.
+        var drawnMuzzle = GetComponent<WeaponViewModel>()?.Flash?.Node.Position;
+        var muzzle = drawnMuzzle is { } m ? origin + ((m - origin) / WeaponViewPose.Scale) : origin + (forward * 0.8f) + (right * 0.2f) - (up * 0.16f);
+        ShotEffects(origin, forward, right, up, muzzle);
+        var tracer = Stats.TracerEvery > 0 && ShotsFired % Stats.TracerEvery == 0;
         for (var i = 0; i < Stats.Pellets; i++)
         {
             var direction = WeaponShot.Scatter(random!, forward, right, up, spread);
             if (!WeaponShot.Cast(World.Physics, origin, direction, Stats.Range, shooter, out var hit, out var target))
             {
+                if (tracer && i == 0)
+                {
+                    ImpactEffects.Of(World).Tracer(muzzle, origin + (direction * Stats.Range));
+                }
+
                 continue;
+            }
+
+            if (tracer && i == 0)
+            {
+                ImpactEffects.Of(World).Tracer(muzzle, hit.Point);
             }
 
             var flesh = target is not null && target.IsAlive;
             if (flesh)
             {
-                target!.ApplyDamage(Stats.Damage);
+                var head = target is IHasHead headed && headed.IsHead(hit.Point);
+                target!.ApplyDamage(head ? Stats.Damage * HeadDamageFactor : Stats.Damage);
                 hurt = true;
+                headHit |= head;
             }
 
             // One puff per shot is enough to read where the shotgun's cluster went, and keeps the object count down.
@@ -220,7 +248,37 @@ public sealed class FirstPersonWeapon : Component
         {
             HitsLanded++;
         }
+
+        if (headHit)
+        {
+            HeadHitsLanded++;
+        }
+
+        // Kicked after the rays leave: the shot goes where the player aimed, the next one where the view went.
+        recoil?.Kick(Stats);
     }
+
+    /// <summary>Smoke from the muzzle and the spent case out of the port, falling to the floor below it.</summary>
+    private void ShotEffects(Vector3 eye, Vector3 forward, Vector3 right, Vector3 up, Vector3 muzzle)
+    {
+        var effects = ImpactEffects.Of(World);
+        effects.MuzzleSmoke(muzzle, forward, WeaponViewPose.For(Kind).FlashSize);
+        if (!Stats.EjectsCasings)
+        {
+            return;
+        }
+
+        // Where a real gun's port would be at arm's length, so the case falls past the view at its true size.
+        var port = eye + (forward * 0.45f) + (right * 0.16f) - (up * 0.12f);
+        // The floor is looked for where the case will come down, not under the port: it flies a metre or so.
+        var floor = FloorBelow(port, port.Y - FirstPersonNames.EyeHeight);
+        var landing = ImpactEffects.CasingLanding(port, ImpactEffects.CasingVelocity(right, up), port.Y - floor);
+        floor = FloorBelow(landing, floor);
+        effects.Casing(port, right, up, floor, shell: Kind == GunKind.Shotgun);
+    }
+
+    private float FloorBelow(Vector3 from, float otherwise) =>
+        World.Physics.Raycast(from, -Vector3.UnitY, 4f, out var below, includeTriggers: false, ignore: shooter) ? below.Point.Y : otherwise;
 
     private void Swing(float now)
     {
@@ -266,7 +324,8 @@ public sealed class FirstPersonWeapon : Component
 
         if (struck)
         {
-            WeaponImpacts.Spawn(World, wall, flesh: false);
+            // The katana cuts down across the wall, the knife leaves a short upright nick.
+            WeaponImpacts.Spawn(World, wall, flesh: false, slashSlant: Kind == GunKind.Katana ? -35f : 80f);
         }
     }
 
@@ -303,6 +362,18 @@ public sealed class FirstPersonWeapon : Component
         {
             own.PlayOneShot(clip);
         }
+    }
+
+    // The spent case lands by the shooter's feet, to the right, a moment after the shot (the clip waits for it).
+    private void DropCasing()
+    {
+        if (Kind == GunKind.Shotgun)
+        {
+            return;
+        }
+
+        var at = Node.Position + (Node.Right * 0.5f) - new Vector3(0f, 1.4f, 0f);
+        PlayAudioAtPos.TryPlayClipAt(World, SurfaceSounds.Casing(World, ShotsFired), at, 0.3f, 1f, 1f);
     }
 
     private float Progress(float startedAt, float seconds) =>

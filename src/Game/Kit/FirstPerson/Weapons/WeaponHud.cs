@@ -17,9 +17,9 @@ public sealed class WeaponHud : Component
     public const string HitMarkerName = "Hit Marker";
     public const string CrosshairName = "Crosshair";
     public const string ScopeName = "Scope";
+    public const string HeadMarkerName = "Head Marker";
+    public const string RedDotName = "Red Dot";
 
-    /// <summary>The scope's round view, canvas units across.</summary>
-    public const float ScopeDiameter = 600f;
 
     /// <summary>How long the hit marker stays up, in real seconds (it should clear even if the game stops).</summary>
     public const float HitMarkerSeconds = 0.18f;
@@ -27,6 +27,8 @@ public sealed class WeaponHud : Component
     public WeaponBelt Belt = null!;
     public UIText Readout = null!;
     public SceneObject HitMarker = null!;
+    public SceneObject HeadMarker = null!;
+    public SceneObject RedDot = null!;
     public SceneObject CrosshairDot = null!;
     public SceneObject Crosshair = null!;
     public SceneObject Scope = null!;
@@ -40,11 +42,15 @@ public sealed class WeaponHud : Component
     private int shownSpare = -1;
     private bool shownAimed;
     private int seenHits;
+    private int seenHeadHits;
+    private float headShownAt = float.NegativeInfinity;
+    private float shownGap = -1f;
     private float hitShownAt = float.NegativeInfinity;
     private int shownOptions = -1;
 
     private static readonly Color Arm = new(1f, 1f, 1f, 0.85f);
     private static readonly Color Marker = Color.FromBytes(255, 250, 235);
+    private static readonly Color HeadMarkerColour = Color.FromBytes(255, 60, 40);
 
     // Each arm points out from the centre along one of these.
     private static readonly Vector2[] ArmDirections = [new(0f, -1f), new(0f, 1f), new(-1f, 0f), new(1f, 0f)];
@@ -60,6 +66,7 @@ public sealed class WeaponHud : Component
         hud.Belt = belt;
 
         hud.Scope = BuildScope(root);
+        Hud.HitDirectionArc.Build(root);
         var crosshair = world.CreateObject(CrosshairName, root);
         hud.Crosshair = crosshair;
         crosshair.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -71,6 +78,8 @@ public sealed class WeaponHud : Component
         }
 
         hud.CrosshairDot = Image(crosshair, "Crosshair Dot", new Vector2(3f, 3f), Arm);
+        hud.RedDot = Image(root, RedDotName, new Vector2(5f, 5f), Color.FromBytes(255, 40, 30));
+        hud.RedDot.SetShown(false);
         var ring = world.CreateObject("Crosshair Ring", crosshair);
         ring.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(16f, 16f));
         hud.CrosshairRing = ring.AddComponent<UIPanel>();
@@ -90,6 +99,17 @@ public sealed class WeaponHud : Component
         }
 
         hud.HitMarker.SetShown(false);
+
+        // A head hit: a larger red cross of ticks, so it reads apart from a body hit at a glance.
+        hud.HeadMarker = world.CreateObject(HeadMarkerName, root);
+        hud.HeadMarker.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        for (var i = 0; i < MarkerCorners.Length; i++)
+        {
+            var tick = Image(hud.HeadMarker, $"Head Tick {i + 1}", new Vector2(7f, 7f), HeadMarkerColour);
+            tick.GetComponent<UIRect>()!.Position = MarkerCorners[i] * 14f;
+        }
+
+        hud.HeadMarker.SetShown(false);
 
         var readout = world.CreateObject(ReadoutName, root);
         readout.AddComponent<UIRect>().Place(new Vector2(1f, 1f), new Vector2(-36f, -28f), new Vector2(420f, 44f));
@@ -121,6 +141,7 @@ public sealed class WeaponHud : Component
             if (weapon != shownWeapon)
             {
                 seenHits = weapon.HitsLanded;
+                seenHeadHits = weapon.HeadHitsLanded;
                 shownAmmo = -1;
             }
 
@@ -129,9 +150,21 @@ public sealed class WeaponHud : Component
             LayOutCrosshair(weapon);
         }
 
+        // The gap follows the real cone: the spread's angle as it shows on this screen at this field of
+        // view, so it opens as a string of shots blooms and narrows as the sights zoom.
+        var gap = SpreadGap(weapon.Spread);
+        if (MathF.Abs(gap - shownGap) > 0.25f)
+        {
+            PlaceCrosshair(gap);
+        }
+
         var scoped = weapon.Scoped;
         Scope.SetShown(scoped);
-        Crosshair.SetShown(!scoped);
+
+        // Aimed, the gun's own sights show where the shots go; the crosshair would only cover them.
+        var sighted = weapon.Aimed && !weapon.Stats.IsMelee;
+        Crosshair.SetShown(!scoped && !sighted);
+        RedDot.SetShown(sighted && !weapon.Reloading && weapon.RaiseProgress >= 1f && GunSights.For(weapon.Kind) is { Optic: true });
 
         if (weapon.Ammo != shownAmmo || weapon.Spare != shownSpare)
         {
@@ -148,6 +181,43 @@ public sealed class WeaponHud : Component
         }
 
         HitMarker.SetShown(now - hitShownAt < HitMarkerSeconds);
+        if (weapon.HeadHitsLanded != seenHeadHits)
+        {
+            seenHeadHits = weapon.HeadHitsLanded;
+            headShownAt = now;
+        }
+
+        HeadMarker.SetShown(now - headShownAt < HitMarkerSeconds * 1.6f);
+    }
+
+    /// <summary>Canvas units from the centre to the edge of a cone of <paramref name="spreadDegrees"/> on the main camera.</summary>
+    public float SpreadGap(float spreadDegrees)
+    {
+        var fov = World.MainCamera()?.FieldOfView ?? 65f;
+        var halfHeight = World.UI.CanvasSize.Y * 0.5f;
+        return halfHeight * MathF.Tan(spreadDegrees * MathF.PI / 180f) / MathF.Tan(fov * MathF.PI / 360f);
+    }
+
+    /// <summary>The gap the crosshair shows now, canvas units.</summary>
+    public float ShownGap => shownGap;
+
+    private void PlaceCrosshair(float gap)
+    {
+        shownGap = gap;
+        gap = MathF.Max(gap, 3f);
+        for (var i = 0; i < CrosshairArms.Count; i++)
+        {
+            var arm = CrosshairArms[i];
+            var direction = ArmDirections[i];
+            var half = direction.X == 0f ? arm.Size.Y * 0.5f : arm.Size.X * 0.5f;
+            arm.Position = direction * (gap + half);
+        }
+
+        if (CrosshairRing?.Rect is { } ring)
+        {
+            var diameter = (2f * gap) + 8f;
+            ring.Size = new Vector2(diameter, diameter);
+        }
     }
 
     private void LayOutCrosshair(FirstPersonWeapon weapon)
@@ -158,15 +228,11 @@ public sealed class WeaponHud : Component
         var style = options.Crosshair;
         var colour = options.ShownCrosshairColour.WithAlpha(Arm.A);
         var stats = weapon.Stats;
-        var gap = 5f + (weapon.Spread * 3f);
         for (var i = 0; i < CrosshairArms.Count; i++)
         {
             var arm = CrosshairArms[i];
             arm.Object.SetShown(!stats.IsMelee && style == CrosshairStyle.Cross);
             arm.Object.GetComponent<UIImage>()!.Color = colour;
-            var direction = ArmDirections[i];
-            var half = direction.X == 0f ? arm.Size.Y * 0.5f : arm.Size.X * 0.5f;
-            arm.Position = direction * (gap + half);
         }
 
         CrosshairDot.GetComponent<UIImage>()!.Color = colour;
@@ -181,57 +247,12 @@ public sealed class WeaponHud : Component
         {
             CrosshairRing.BorderColor = colour;
             CrosshairRing.Object.SetShown(style == CrosshairStyle.Circle && !stats.IsMelee);
-            var diameter = (2f * gap) + 8f;
-            CrosshairRing.Rect!.Size = new Vector2(diameter, diameter);
         }
+
+        shownGap = -1f;
     }
 
-    /// <summary>
-    /// The sniper's scope: a round window (a clear circle with a wide black rim), black beyond it to the
-    /// screen's edges, and a thin reticle with heavier posts toward the rim.
-    /// </summary>
-    private static SceneObject BuildScope(SceneObject root)
-    {
-        var world = root.World;
-        var scope = world.CreateObject(ScopeName, root);
-        scope.AddComponent<UIRect>().Stretch();
-        var black = Color.FromBytes(6, 6, 8);
-
-        var ring = world.CreateObject("Scope Rim", scope);
-        ring.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ScopeDiameter, ScopeDiameter));
-        var rim = ring.AddComponent<UIPanel>();
-        rim.Color = Color.Clear;
-        rim.Roundness = 1f;
-        rim.BorderColor = black;
-        rim.BorderWidth = 220f;
-        rim.TakesTaps = false;
-
-        var side = (1280f - ScopeDiameter) * 0.5f;
-        Cover(scope, "Scope Left", new Vector2(0f, 0.5f), new Vector2(side, 720f), black);
-        Cover(scope, "Scope Right", new Vector2(1f, 0.5f), new Vector2(side, 720f), black);
-
-        var line = Color.FromBytes(10, 10, 12);
-        Bar(scope, "Reticle Across", Vector2.Zero, new Vector2(ScopeDiameter, 2f), line);
-        Bar(scope, "Reticle Down", Vector2.Zero, new Vector2(2f, ScopeDiameter), line);
-        var post = (ScopeDiameter * 0.5f) - 70f;
-        Bar(scope, "Reticle Post Left", new Vector2(-post - 35f, 0f), new Vector2(140f, 6f), line);
-        Bar(scope, "Reticle Post Right", new Vector2(post + 35f, 0f), new Vector2(140f, 6f), line);
-        Bar(scope, "Reticle Post Bottom", new Vector2(0f, post + 35f), new Vector2(6f, 140f), line);
-        scope.SetShown(false);
-        return scope;
-    }
-
-    private static void Cover(SceneObject parent, string name, Vector2 anchor, Vector2 size, Color color)
-    {
-        var o = parent.World.CreateObject(name, parent);
-        o.AddComponent<UIRect>().Place(anchor, Vector2.Zero, size);
-        var image = o.AddComponent<UIImage>();
-        image.Color = color;
-        image.TakesTaps = false;
-    }
-
-    private static void Bar(SceneObject parent, string name, Vector2 offset, Vector2 size, Color color) =>
-        Image(parent, name, size, color).GetComponent<UIRect>()!.Position = offset;
+    private static SceneObject BuildScope(SceneObject root) => ScopeOverlay.Build(root, ScopeName).Object;
 
     private static SceneObject Image(SceneObject parent, string name, Vector2 size, Color color)
     {

@@ -2,64 +2,55 @@ using System.Numerics;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
-using Duststrike.Engine.Rendering;
-using Duststrike.Game.Content;
+using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Mission.Effects;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 
 /// <summary>
-/// What a bullet or blade leaves where it lands: a spark and a puff of dust on a wall, a red puff on a body,
-/// and the sound of the hit from that spot. Each is its own short-lived object that the engine destroys.
+/// What a bullet or blade leaves where it lands: on a wall a hole (or a slash) that stays, with dust and sparks,
+/// chips or splinters by what the wall is made of; on a body a red puff; and the sound of the hit from that
+/// spot. The pieces come from the scene's <see cref="ImpactEffects"/> pool.
 /// </summary>
 public static class WeaponImpacts
 {
     public const string SparkName = "Impact Spark";
     public const string PuffName = "Impact Puff";
 
-    public const float SparkSeconds = 0.07f;
     public const float PuffSeconds = 0.3f;
 
-    private static readonly Color Spark = Color.FromBytes(255, 226, 140);
-    private static readonly Color Dust = Color.FromBytes(170, 160, 140);
-    private static readonly Color Blood = Color.FromBytes(150, 20, 18);
+    /// <summary>Which variant of a hit sound: taken from where it lands, so neighbouring hits differ without a random source.</summary>
+    public static int Variant(Vector3 at) => (int)MathF.Abs(MathF.Floor((at.X * 7.3f) + (at.Y * 3.1f) + (at.Z * 5.7f)));
 
-    public static void Spawn(World world, in RaycastHit hit, bool flesh)
+    public static void Spawn(World world, in RaycastHit hit, bool flesh, float slashSlant = float.NaN)
     {
-        // Lifted off the surface a little so the shapes are not half inside the wall.
-        var at = hit.Point + (hit.Normal * 0.03f);
+        var effects = ImpactEffects.Of(world);
+        var surface = flesh ? SurfaceKind.Flesh : Surfaces.Of(hit.Collider.Object);
         if (!flesh)
         {
-            var spark = world.CreateObject(SparkName);
-            spark.Node.Position = at;
-            spark.Node.LocalScale = new Vector3(0.06f);
-            var glow = spark.AddComponent<Shape>();
-            glow.Kind = ShapeKind.Sphere;
-            glow.Color = Spark;
-            glow.Unlit = true;
-            spark.Destroy(SparkSeconds);
+            if (float.IsNaN(slashSlant))
+            {
+                effects.Hole(hit.Point, hit.Normal, surface);
+            }
+            else
+            {
+                effects.Slash(hit.Point, hit.Normal, slashSlant);
+            }
         }
 
-        var puff = world.CreateObject(PuffName);
-        puff.Node.Position = at + (hit.Normal * 0.04f);
-        var shape = puff.AddComponent<Shape>();
-        shape.Kind = ShapeKind.Sphere;
-        shape.Color = flesh ? Blood : Dust;
-        puff.AddComponent<ImpactPuff>().Size = flesh ? 0.16f : 0.12f;
+        effects.Burst(hit.Point + (hit.Normal * 0.03f), hit.Normal, surface);
 
         // The hit sounds through the scene's positional one-shot service where there is one; elsewhere the
-        // puff plays it and stays until it is over.
-        var clip = flesh ? WeaponSounds.HitBody(world) : WeaponSounds.HitSurface(world);
-        if (PlayAudioAtPos.TryPlayClipAt(world, clip, at, 0.8f, 1f, 1f) is not null)
+        // pool's own source plays it.
+        var clip = SurfaceSounds.Impact(world, surface, Variant(hit.Point));
+        if (PlayAudioAtPos.TryPlayClipAt(world, clip, hit.Point, 0.8f, 1f, 1f) is not null)
         {
-            puff.Destroy(PuffSeconds);
             return;
         }
 
-        var sound = puff.AddComponent<AudioSource>();
+        var sound = effects.GetComponent<AudioSource>() ?? effects.Object.AddComponent<AudioSource>();
         sound.PlayOnStart = false;
-        sound.SpatialBlend = 1f;
         sound.PlayOneShot(clip, 0.8f);
-        puff.Destroy(MathF.Max(PuffSeconds, clip.Length));
     }
 }

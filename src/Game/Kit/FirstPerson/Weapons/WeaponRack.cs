@@ -74,10 +74,13 @@ public sealed class WeaponRack
 
         var view = world.CreateObject(WeaponViewModel.ViewName, o);
         view.Node.LocalScale = new Vector3(WeaponViewPose.Scale);
-        GunModels.Build(world, kind, view);
+        var gun = GunModels.Build(world, kind, view);
+        var (_, support) = ArmsModel.Build(world, kind, view);
 
         var model = o.AddComponent<WeaponViewModel>();
         model.View = view;
+        model.SupportArm = support;
+        model.Pump = gun.FindChild("Pump");
         var pose = WeaponViewPose.For(kind);
         if (pose.FlashSize > 0f)
         {

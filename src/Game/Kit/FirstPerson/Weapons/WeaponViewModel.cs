@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Content.Guns;
+using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
@@ -22,17 +23,35 @@ public sealed class WeaponViewModel : Component
     /// <summary>The muzzle flash under the view, hidden between shots; none for the blades.</summary>
     public SceneObject? Flash;
 
+    /// <summary>The second hand's arm, which goes to the magazine (or works the pump) through a reload.</summary>
+    public SceneObject? SupportArm;
+
+    /// <summary>The shotgun's fore-end, drawn back and forth by the second hand; none on other weapons.</summary>
+    public SceneObject? Pump;
+
+    private Vector3 supportRest;
+    private Vector3 pumpRest;
+
     private FirstPersonWeapon weapon = null!;
     private WeaponViewPose pose;
     private int seenShots;
     private float kick;
     private int flashFrames;
     private float aim;
-    private Vector3 sightedHand;
     private Vector3? flashRestScale;
+    private float sprint;
+    private Vector3 aimedPosition;
+    private Quaternion aimedRotation = Quaternion.Identity;
+    private bool hasSights;
+    private FirstPersonWalker? walker;
+    private readonly List<SceneObject> seeThrough = [];
+    private bool seeingThrough;
 
     /// <summary>Seconds to bring the sights up to the eye or take them down.</summary>
     public const float AimSeconds = 0.15f;
+
+    /// <summary>Seconds to carry the weapon low for a sprint or bring it back.</summary>
+    public const float SprintSeconds = 0.2f;
 
     // A katana cut from the upper right down to the lower left: cocked up over the shoulder, the blade swept
     // down and across the view toward the lower left, carried on down and out, then back to rest.
@@ -61,18 +80,37 @@ public sealed class WeaponViewModel : Component
         pose = WeaponViewPose.For(weapon.Kind);
         seenShots = weapon.ShotsFired;
 
-        // Aimed, the top of the gun (its sights) sits just under the eye, straight ahead.
-        var bounds = GunModels.Bounds(weapon.Kind);
-        sightedHand = new Vector3(0f, -bounds.Max.Y - 0.004f, pose.Hand.Z);
+        // Aimed, the gun's own sight line runs through the eye.
+        if (WeaponViewPose.Aimed(weapon.Kind) is { } aimed)
+        {
+            (aimedPosition, aimedRotation) = aimed;
+            hasSights = true;
+            if (GunSights.For(weapon.Kind) is { Optic: true })
+            {
+                CollectSeeThrough(View);
+            }
+        }
+
+        walker = WeaponRig.ShooterOf(World)?.GetComponent<FirstPersonWalker>();
+        supportRest = SupportArm?.Node.LocalPosition ?? Vector3.Zero;
+        pumpRest = Pump?.Node.LocalPosition ?? Vector3.Zero;
     }
+
+    /// <summary>0 at the hip, 1 with the sights at the eye.</summary>
+    public float AimBlend => aim;
+
+    /// <summary>0 at rest, 1 carried low for a sprint.</summary>
+    public float SprintBlend => sprint;
 
     protected override void OnEnable()
     {
         // Coming back into the hand starts clean: no leftover kick, no flash.
         kick = 0f;
         aim = 0f;
+        sprint = 0f;
         flashFrames = 0;
         Flash?.SetShown(false);
+        World.Environment.FlashStrength = 0f;
         Pose();
     }
 
@@ -90,15 +128,42 @@ public sealed class WeaponViewModel : Component
         else if (flashFrames > 0 && --flashFrames == 0)
         {
             Flash?.SetShown(false);
+            World.Environment.FlashStrength = 0f;
         }
 
         kick *= MathF.Exp(-Clock.DeltaTime * 14f);
         var aiming = weapon.Aimed && !weapon.Stats.IsMelee && !weapon.Reloading;
         aim = Math.Clamp(aim + ((aiming ? 1f : -1f) * Clock.DeltaTime / AimSeconds), 0f, 1f);
+        var sprinting = walker is not null && walker.Sprinting && !weapon.Reloading;
+        sprint = Math.Clamp(sprint + ((sprinting ? 1f : -1f) * Clock.DeltaTime / SprintSeconds), 0f, 1f);
 
-        // Through the scope the rifle itself is out of sight.
+        // Through the scope the rifle itself is out of sight; through a reflex sight only the sight's body.
         View.SetShown(!weapon.Scoped);
+        var through = aim > 0.6f;
+        if (through != seeingThrough)
+        {
+            seeingThrough = through;
+            for (var i = 0; i < seeThrough.Count; i++)
+            {
+                seeThrough[i].SetShown(!through);
+            }
+        }
+
         Pose();
+    }
+
+    private void CollectSeeThrough(SceneObject under)
+    {
+        for (var i = 0; i < under.Children.Count; i++)
+        {
+            var child = under.Children[i];
+            if (Array.IndexOf(GunSights.SeeThroughParts, child.Name) >= 0)
+            {
+                seeThrough.Add(child);
+            }
+
+            CollectSeeThrough(child);
+        }
     }
 
     private void ShowFlash()
@@ -114,6 +179,12 @@ public sealed class WeaponViewModel : Component
         Flash.Node.LocalScale = flashRestScale.Value * light;
         flashFrames = 2;
         Flash.SetShown(true);
+
+        // The flash lights the walls and the ground around the shooter for as long as it shows.
+        var env = World.Environment;
+        env.FlashPosition = Flash.Node.Position;
+        env.FlashStrength = 1.4f * pose.FlashSize;
+        env.FlashRange = 5f + (3f * pose.FlashSize);
 
         // A new roll each shot keeps a burst from looking like one frozen shape.
         var roll = (seenShots * 67) % 360;
@@ -137,10 +208,52 @@ public sealed class WeaponViewModel : Component
             turn += swingTurn;
         }
 
-        var eased = aim * aim * (3f - (2f * aim));
-        var hand = Vector3.Lerp(pose.Hand, sightedHand, eased);
-        View.Node.LocalPosition = (hand + offset) * WeaponViewPose.Scale;
-        View.Node.LocalRotation = EulerAngles.ToRotation((pose.Turn * (1f - eased)) + turn);
+        // A sprint carries the weapon low and turned in across the body, the muzzle down.
+        var run = sprint * sprint * (3f - (2f * sprint));
+        offset += new Vector3(-0.04f, -0.05f, -0.03f) * run;
+        turn += new Vector3(22f, -28f, 12f) * run;
+
+        var hip = (pose.Hand + offset) * WeaponViewPose.Scale;
+        var hipTurn = EulerAngles.ToRotation(pose.Turn + turn);
+        PoseHands(dip);
+
+        var eased = hasSights ? aim * aim * (3f - (2f * aim)) : 0f;
+        if (eased <= 0f)
+        {
+            View.Node.LocalPosition = hip;
+            View.Node.LocalRotation = hipTurn;
+            return;
+        }
+
+        // Aimed, the kick and the reload still move the gun, but about the sighted pose.
+        var sighted = aimedPosition + (offset * WeaponViewPose.Scale);
+        var sightedTurn = aimedRotation * EulerAngles.ToRotation(turn);
+        View.Node.LocalPosition = Vector3.Lerp(hip, sighted, eased);
+        View.Node.LocalRotation = Quaternion.Slerp(hipTurn, sightedTurn, eased);
+    }
+
+    /// <summary>
+    /// Through a reload the second hand leaves the handguard for the magazine and comes back; on the shotgun it
+    /// works the pump twice instead, the fore-end travelling with it.
+    /// </summary>
+    private void PoseHands(float dip)
+    {
+        if (SupportArm is null)
+        {
+            return;
+        }
+
+        var reach = ArmsModel.For(weapon.Kind).Reach;
+        if (Pump is not null)
+        {
+            var stroke = MathF.Abs(MathF.Sin(MathF.PI * 2f * weapon.ReloadProgress));
+            var back = (reach - supportRest) * stroke;
+            SupportArm.Node.LocalPosition = supportRest + back;
+            Pump.Node.LocalPosition = pumpRest + back;
+            return;
+        }
+
+        SupportArm.Node.LocalPosition = Vector3.Lerp(supportRest, reach, dip);
     }
 
     private static (Vector3 Offset, Vector3 Turn) Sample(SwingKey[] keys, float t)

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>
+/// Merged geometry of one region, ready to upload: corners already in the world (positions, normals), each
+/// with its shape's colour as bytes and the unlit flag in the first texture coordinate; the box around it
+/// all for culling.
+/// </summary>
+internal sealed class BatchChunk
+{
+    public required Vector3[] Positions { get; init; }
+
+    public required Vector3[] Normals { get; init; }
+
+    public required byte[] Colors { get; init; }
+
+    public required Vector2[] TexCoords { get; init; }
+
+    public required ushort[] Indices { get; init; }
+
+    public required Vector3 Min { get; init; }
+
+    public required Vector3 Max { get; init; }
+
+    /// <summary>The region of the ground it stands on, as whole cells of <see cref="StaticBatchBuilder.RegionSize"/>.</summary>
+    public required (int X, int Z) Region { get; init; }
+
+    public int VertexCount => Positions.Length;
+
+    public int TriangleCount => Indices.Length / 3;
+}

@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>
+/// The OpenGL driver's own name for itself, and whether it draws on the CPU. Software drivers name
+/// themselves plainly (Mesa's llvmpipe, softpipe and swrast, Windows' GDI Generic, SwiftShader), and they pay
+/// for every triangle and every sample, so the Auto presets go easy on them.
+/// </summary>
+internal static class GlRenderer
+{
+    private const uint GlRendererName = 0x1F01;
+
+    private static readonly string[] SoftwareNames =
+    [
+        "llvmpipe", "softpipe", "swrast", "software rasterizer", "gdi generic", "swiftshader", "microsoft basic render",
+    ];
+
+    public static bool IsSoftware(string? renderer)
+    {
+        if (string.IsNullOrWhiteSpace(renderer))
+        {
+            return false;
+        }
+
+        foreach (var name in SoftwareNames)
+        {
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The current context's renderer string, or null when the GL library or the string cannot be had.</summary>
+    public static unsafe string? Read()
+    {
+        foreach (var library in LibraryNames())
+        {
+            if (!NativeLibrary.TryLoad(library, out var handle))
+            {
+                continue;
+            }
+
+            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export))
+            {
+                continue;
+            }
+
+            var getString = (delegate* unmanaged<uint, byte*>)export;
+            var text = getString(GlRendererName);
+            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+        }
+
+        return null;
+    }
+
+    private static string[] LibraryNames()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return ["opengl32.dll"];
+        }
+
+        return OperatingSystem.IsMacOS()
+            ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Duststrike.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Duststrike.Engine.Core.Color;
+
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>
+/// The scene's unmoving shapes merged into large meshes (<see cref="StaticBatchBuilder"/>), drawn one call a
+/// mesh and left out a whole region at a time when the region's box is out of view. Each merged shape is
+/// remembered as it was (place, colour, light), so the renderer can tell when one moves, changes or goes:
+/// that shape is then drawn on its own and the meshes are merged again without it.
+/// </summary>
+internal sealed unsafe class StaticBatches : IDisposable
+{
+    private readonly Dictionary<Shape, int> indexOf = [];
+    private readonly List<Entry> entries = [];
+    private readonly List<Mesh> uploaded = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> bounds = [];
+    private int frame;
+
+    /// <summary>True once a merged shape was found moved, changed or gone; the meshes want merging again.</summary>
+    public bool Stale { get; private set; }
+
+    public int ShapeCount => entries.Count;
+
+    public int MeshCount => uploaded.Count;
+
+    /// <summary>Keep the merged geometry after upload (a benchmark makes its own copy of it); otherwise only the GPU holds it.</summary>
+    public bool KeepChunks { get; set; }
+
+    /// <summary>The merged geometry as uploaded, when <see cref="KeepChunks"/> is set.</summary>
+    public IReadOnlyList<BatchChunk> Chunks { get; private set; } = [];
+
+    /// <summary>Meshes drawn and their triangles in the last <see cref="Draw"/>.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public int DrawnTriangles { get; private set; }
+
+    /// <summary>Replaces the meshes with the given shapes merged; <paramref name="pieces"/> pairs with <paramref name="shapes"/>.</summary>
+    public void Rebuild(List<Shape> shapes, List<StaticPiece> pieces)
+    {
+        Clear();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            indexOf[shape] = i;
+            entries.Add(new Entry(shape, shape.Node.LocalToWorld, shape.Color, shape.Unlit, frame));
+        }
+
+        var chunks = StaticBatchBuilder.Build(pieces);
+        foreach (var chunk in chunks)
+        {
+            uploaded.Add(Upload(chunk));
+            bounds.Add((chunk.Min, chunk.Max));
+        }
+
+        Chunks = KeepChunks ? chunks : [];
+        Stale = false;
+    }
+
+    /// <summary>Starts a frame's walk: every merged shape is expected to be met again, as it was.</summary>
+    public void BeginWalk() => frame++;
+
+    /// <summary>
+    /// The walk met <paramref name="shape"/>: true when it is merged and unchanged (the meshes draw it), false
+    /// when it is not merged or has changed since (the caller draws it on its own; the meshes go stale).
+    /// </summary>
+    public bool Meet(Shape shape)
+    {
+        if (!indexOf.TryGetValue(shape, out var i))
+        {
+            return false;
+        }
+
+        var e = entries[i];
+        if (e.Model != shape.Node.LocalToWorld || e.Color != shape.Color || e.Unlit != shape.Unlit)
+        {
+            indexOf.Remove(shape);
+            Stale = true;
+            return false;
+        }
+
+        entries[i] = e with { SeenFrame = frame };
+        return true;
+    }
+
+    /// <summary>Ends the walk: a merged shape not met (hidden, switched off, destroyed) makes the meshes stale.</summary>
+    public void EndWalk()
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].SeenFrame != frame && indexOf.ContainsKey(entries[i].Shape))
+            {
+                indexOf.Remove(entries[i].Shape);
+                Stale = true;
+            }
+        }
+    }
+
+    /// <summary>The shapes still merged and unchanged, in their order, to merge again.</summary>
+    public void Remaining(List<Shape> into)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (indexOf.ContainsKey(entries[i].Shape))
+            {
+                into.Add(entries[i].Shape);
+            }
+        }
+    }
+
+    /// <summary>Draws the meshes whose region box is in view, with the 3D mode's matrices.</summary>
+    public void Draw(Material material, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 transform)
+    {
+        DrawnMeshes = 0;
+        DrawnTriangles = 0;
+        var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(transform, view), projection);
+        for (var i = 0; i < uploaded.Count; i++)
+        {
+            var (min, max) = bounds[i];
+            if (ViewCulling.BoxOutside(min, max, viewProjection))
+            {
+                continue;
+            }
+
+            Raylib.DrawMesh(uploaded[i], material, Matrix4x4.Identity);
+            DrawnMeshes++;
+            DrawnTriangles += uploaded[i].TriangleCount;
+        }
+    }
+
+    public void Dispose() => Clear();
+
+    /// <summary>Forgets every merged shape and frees the meshes.</summary>
+    public void Clear()
+    {
+        foreach (var mesh in uploaded)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        uploaded.Clear();
+        bounds.Clear();
+        indexOf.Clear();
+        entries.Clear();
+        Chunks = [];
+        Stale = false;
+    }
+
+    internal static Mesh Upload(BatchChunk chunk)
+    {
+        var mesh = new Mesh(chunk.VertexCount, chunk.TriangleCount)
+        {
+            Vertices = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
+            Normals = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector2))),
+            Colors = (byte*)Raylib.MemAlloc((uint)chunk.Colors.Length),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(chunk.Indices.Length * sizeof(ushort))),
+        };
+        chunk.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, chunk.VertexCount));
+        chunk.Normals.CopyTo(new Span<Vector3>(mesh.Normals, chunk.VertexCount));
+        chunk.TexCoords.CopyTo(new Span<Vector2>(mesh.TexCoords, chunk.VertexCount));
+        chunk.Colors.CopyTo(new Span<byte>(mesh.Colors, chunk.Colors.Length));
+        chunk.Indices.CopyTo(new Span<ushort>(mesh.Indices, chunk.Indices.Length));
+        Raylib.UploadMesh(ref mesh, false);
+
+        // Drawing reads the GPU's copy of the corners; only the triangles' pointer is looked at (it says the mesh is
+        // indexed), so it stays. The library frees what is left here when the mesh is unloaded.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        return mesh;
+    }
+
+    private readonly record struct Entry(Shape Shape, Matrix4x4 Model, EngineColor Color, bool Unlit, int SeenFrame);
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>One shape that stays where it is: its unit geometry, its model matrix in the drawing library's layout, its colour.</summary>
+internal readonly record struct StaticPiece(UnitGeometry Geometry, Matrix4x4 Model, RlColor Color, bool Unlit);
