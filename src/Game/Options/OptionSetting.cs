@@ -56,6 +56,7 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("CROUCH", o => Mode(o.CrouchMode), (o, _) => o.CrouchMode = Flip(o.CrouchMode)),
         new("SPRINT", o => Mode(o.SprintMode), (o, _) => o.SprintMode = Flip(o.SprintMode)),
         new("COLOUR VISION", o => ColourVisionName(o.ColourVision), (o, d) => o.ColourVision = Cycle(o.ColourVision, d)),
+        new("CAPTIONS", o => OnOff(o.Captions), (o, _) => o.Captions = !o.Captions),
     ];
 
     public static string ColourName(PlayerOptions o)

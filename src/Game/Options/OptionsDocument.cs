@@ -94,6 +94,8 @@ public sealed class AccessibilityDocument
 
     public string? ColourVision { get; set; }
 
+    public bool? Captions { get; set; }
+
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }
 }

@@ -19,6 +19,11 @@ public static partial class OptionsFile
         o.AimMode = ReadMode("accessibility.aim", a.Aim, o.AimMode, adjusted);
         o.CrouchMode = ReadMode("accessibility.crouch", a.Crouch, o.CrouchMode, adjusted);
         o.SprintMode = ReadMode("accessibility.sprint", a.Sprint, o.SprintMode, adjusted);
+        if (a.Captions is { } captions)
+        {
+            o.Captions = captions;
+        }
+
         if (a.ColourVision is { } colours)
         {
             if (IsPlainName(colours) && Enum.TryParse<ColourVision>(colours, ignoreCase: true, out var preset) && Enum.IsDefined(preset))
@@ -60,6 +65,7 @@ public static partial class OptionsFile
         Crouch = ModeName(o.CrouchMode),
         Sprint = ModeName(o.SprintMode),
         ColourVision = o.ColourVision.ToString().ToLowerInvariant(),
+        Captions = o.Captions,
         Unknown = previous?.Unknown,
     };
 

@@ -19,6 +19,7 @@ public sealed partial class PlayerOptions
     private HoldMode crouchMode = HoldMode.Hold;
     private HoldMode sprintMode = HoldMode.Hold;
     private ColourVision colourVision = ColourVision.Default;
+    private bool captions;
 
     /// <summary>The head's bob and the strafe roll while walking.</summary>
     public float HeadBob { get => headBob; set => Change(ref headBob, ClampScale(value)); }
@@ -43,6 +44,9 @@ public sealed partial class PlayerOptions
     public HoldMode CrouchMode { get => crouchMode; set => Change(ref crouchMode, Enum.IsDefined(value) ? value : HoldMode.Hold); }
 
     public HoldMode SprintMode { get => sprintMode; set => Change(ref sprintMode, Enum.IsDefined(value) ? value : HoldMode.Hold); }
+
+    /// <summary>Short captions for the sounds that tell the player something, with the side they come from.</summary>
+    public bool Captions { get => captions; set => Change(ref captions, value); }
 
     /// <summary>The colour set of the radar, the health bar, the hit markers and the crosshair's default colour.</summary>
     public ColourVision ColourVision { get => colourVision; set => Change(ref colourVision, Enum.IsDefined(value) ? value : ColourVision.Default); }

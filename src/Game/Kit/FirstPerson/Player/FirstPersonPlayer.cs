@@ -5,6 +5,7 @@ using Duststrike.Engine.Timing;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Kit.FirstPerson.Hud;
+using Duststrike.Game.Kit.FirstPerson.Hud.Captions;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Options;
 
@@ -105,6 +106,10 @@ public sealed class FirstPersonPlayer : Component, IDamageable, IHitFrom
         Voice ??= GetComponent<AudioSource>() ?? AddVoice();
         PainFlash ??= MakePainFlash();
         _ = GetComponent<HudColourSet>() ?? Object.AddComponent<HudColourSet>();
+        if (GetComponent<CaptionBoard>() is null)
+        {
+            Object.AddComponent<CaptionBoard>().Canvas = HudCanvas();
+        }
     }
 
     protected override void OnFrame()
@@ -265,6 +270,18 @@ public sealed class FirstPersonPlayer : Component, IDamageable, IHitFrom
         flash = MathF.Max(0f, flash - (Clock.UnscaledDeltaTime * PainFlashFadePerSecond));
         // The player's flash scale dims it all the way, to nothing at 0.
         PainFlash.Color = PainFlash.Color.WithAlpha(flash * PainFlashAlpha * OptionsStore.Of(World).Options.DamageFlash);
+    }
+
+    /// <summary>The top of the HUD the health bar sits in, for the HUD's added pieces; null without a bar.</summary>
+    private SceneObject? HudCanvas()
+    {
+        var at = health_fill?.Object;
+        while (at?.Parent is { } parent)
+        {
+            at = parent;
+        }
+
+        return at;
     }
 
     private AudioSource AddVoice()
