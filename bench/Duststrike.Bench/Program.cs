@@ -13,3 +13,11 @@ foreach (var (list, button) in MissionBenchmark.Missions)
 {
     Console.WriteLine(MissionBenchmark.Run(list, button, frames));
 }
+
+Console.WriteLine($"Missions with every soldier alerted, headless, {frames} measured frames");
+foreach (var level in AlertedMissionBenchmark.Levels)
+{
+    var (frame, navigation) = AlertedMissionBenchmark.Run(level, frames);
+    Console.WriteLine(frame);
+    Console.WriteLine(navigation);
+}

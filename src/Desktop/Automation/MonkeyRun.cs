@@ -42,6 +42,12 @@ internal sealed class MonkeyRun
         input = new MonkeyInput(new Random(plan.Seed));
     }
 
+    /// <summary>Writes the run to a replay file (--record), fresh starts included, or null.</summary>
+    public Replay.ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>Where a fault's replay is saved when the recording is in memory, or null to save none.</summary>
+    public string? FaultReplayFolder { get; init; }
+
     /// <summary>A stop signal ends the run early the orderly way, with its summary.</summary>
     public Hosting.StopSignals? Stop { get; init; }
 
@@ -70,7 +76,9 @@ internal sealed class MonkeyRun
                 input.BeforeFrame(world, console);
                 var options = OptionsStore.Of(world);
                 options.ApplyTo(world.Audio.Mix);
+                Recorder?.BeforeStep(world, MonkeyPlan.FrameSeconds);
                 world.Step(MonkeyPlan.FrameSeconds);
+                Recorder?.AfterStep(world);
 
                 // Changed options reach the file about once a second, as in a normal run.
                 if (Frames % OptionsSaveFrames == 0)
@@ -132,6 +140,7 @@ internal sealed class MonkeyRun
             var line = $"monkey: frame {Frames.ToString(CultureInfo.InvariantCulture)}: {frozen}";
             frozenLines.Add(line);
             log.Write(line);
+            SaveFaultReplay();
             StartWorld(first: false);
             return;
         }
@@ -151,6 +160,31 @@ internal sealed class MonkeyRun
         var line = $"monkey: frame {Frames.ToString(CultureInfo.InvariantCulture)} in '{scene}': {what}{(detail is null ? string.Empty : $" ({detail})")}{said}";
         output.WriteLine(line);
         log.Write(line);
+        SaveFaultReplay();
+    }
+
+    /// <summary>The run up to this fault as a replay beside the log, named by seed and frame, so the fault can be watched.</summary>
+    private void SaveFaultReplay()
+    {
+        if (Recorder is null || FaultReplayFolder is null)
+        {
+            return;
+        }
+
+        var path = Path.Combine(FaultReplayFolder, string.Create(CultureInfo.InvariantCulture, $"monkey-seed{plan.Seed}-frame{Frames}.dsr"));
+        try
+        {
+            if (Recorder.TrySaveCopy(path))
+            {
+                var line = $"monkey: the run up to here is in {path}; watch it with --replay";
+                output.WriteLine(line);
+                log.Write(line);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"monkey: the run's replay could not be saved to {path}: {ex.Message}");
+        }
     }
 
     /// <summary>A new game, as a fresh launch would give: a new world on the same stored preferences.</summary>
@@ -184,6 +218,11 @@ internal sealed class MonkeyRun
         {
             Exceptions++;
             Report($"exception escaped while starting: {ex.GetType().Name}: {ex.Message}", null);
+        }
+
+        if (!first)
+        {
+            Recorder?.FreshStart(world);
         }
 
         freezes.Reset(world);

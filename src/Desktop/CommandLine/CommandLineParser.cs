@@ -59,6 +59,20 @@ public static class CommandLineParser
         "Write every sound the game makes and a two-second recorded fight as WAV files into DIR, then exit.",
         static v => (v, null));
 
+    private static readonly Option<string?> Record = Valued<string?>(
+        "--record",
+        "FILE",
+        "Record the run (windowed, headless or a monkey run) to the replay FILE as it plays.",
+        static v => (v, null));
+
+    private static readonly Option<string?> Replay = Valued<string?>(
+        "--replay",
+        "FILE",
+        "Play the replay FILE back from a data folder of its own; the player's own progress is left untouched. With --headless it checks every state hash and prints 'replay: F frames, hashes matched H of H' (exit 1 at a differing hash, 2 for a file that is no replay or is cut). In the window: Space pauses, Right steps a frame, Up and Down change the speed (0.25x to 8x).",
+        static v => (v, null));
+
+    private static readonly Option<bool> CheckHashes = Flag("--check-hashes", "With --replay: check the hashes even of a replay another version of the game recorded.");
+
     private static readonly Command Root = BuildRoot();
 
     // Every name and alias of the options, to know which option a token of the library's stands for.
@@ -109,6 +123,9 @@ public static class CommandLineParser
             MonkeySeconds = parsed.GetValue(Monkey),
             MonkeySeed = parsed.GetValue(Seed),
             RenderSoundsDirectory = parsed.GetValue(RenderSounds),
+            RecordPath = parsed.GetValue(Record),
+            ReplayPath = parsed.GetValue(Replay),
+            CheckHashes = parsed.GetValue(CheckHashes),
             ShowVersion = parsed.GetValue(VersionFlag),
         };
         return Combined(options) is { } clash ? CommandLineResult.Failure(clash) : CommandLineResult.Success(options);
@@ -117,7 +134,7 @@ public static class CommandLineParser
     private static Command BuildRoot()
     {
         var root = new Command("duststrike", "Duststrike, a first-person shooter.");
-        foreach (var option in new Option[] { HelpFlag, VersionFlag, Scene, DataDirectory, Headless, Frames, Script, LogConsole, NoBatching, Dev, Monkey, Seed, RenderSounds })
+        foreach (var option in new Option[] { HelpFlag, VersionFlag, Scene, DataDirectory, Headless, Frames, Script, LogConsole, NoBatching, Dev, Monkey, Seed, RenderSounds, Record, Replay, CheckHashes })
         {
             root.Options.Add(option);
         }
@@ -265,6 +282,16 @@ public static class CommandLineParser
     /// <summary>Options that make no sense together, named so the user knows which one to drop.</summary>
     private static string? Combined(GameOptions options)
     {
+        if (Replaying(options) is { } replayClash)
+        {
+            return replayClash;
+        }
+
+        if (options.RecordPath is not null && options.DevMode)
+        {
+            return "--record: cannot be combined with --dev (console commands are not part of a recording)";
+        }
+
         if (options.MonkeySeed is not null && options.MonkeySeconds is null)
         {
             return "--seed: only used with --monkey SECONDS";
@@ -277,6 +304,22 @@ public static class CommandLineParser
 
         return options.ScriptPath is not null ? "--monkey: cannot be combined with --script (the monkey makes its own input)"
             : options.MaxFrames is not null ? "--monkey: cannot be combined with --frames (its SECONDS is the limit)"
+            : null;
+    }
+
+    /// <summary>A replay brings its own start, seed and input, so the options that would choose them clash with it.</summary>
+    private static string? Replaying(GameOptions options)
+    {
+        if (options.ReplayPath is null)
+        {
+            return options.CheckHashes ? "--check-hashes: only used with --replay FILE" : null;
+        }
+
+        return options.RecordPath is not null ? "--replay: cannot be combined with --record"
+            : options.MonkeySeconds is not null ? "--replay: cannot be combined with --monkey (the replay holds the input)"
+            : options.ScriptPath is not null ? "--replay: cannot be combined with --script (the replay holds the input)"
+            : options.StartSceneName is not null || options.StartSceneIndex is not null ? "--replay: cannot be combined with --scene (the replay starts where it was recorded)"
+            : options.DevMode ? "--replay: cannot be combined with --dev"
             : null;
     }
 

@@ -51,6 +51,15 @@ public sealed record GameOptions
     /// <summary>The monkey's seed, or null to pick one.</summary>
     public int? MonkeySeed { get; init; }
 
+    /// <summary>Record the run to this replay file as it plays.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file back instead of a new run.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Compare a replay's hashes even when another version of the game recorded it.</summary>
+    public bool CheckHashes { get; init; }
+
     /// <summary>The fixed frame length to use, or null to follow the real clock.</summary>
     public double? FixedStepSeconds => Headless || MonkeySeconds is not null ? HeadlessStepSeconds : null;
 }

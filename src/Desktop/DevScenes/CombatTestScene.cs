@@ -5,6 +5,7 @@ using Duststrike.Engine.Rendering;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Kit.FirstPerson.Player;
@@ -15,7 +16,8 @@ namespace Duststrike.Desktop.DevScenes;
 /// <summary>
 /// "combat-test": a sandy yard with crates and walls for cover, three soldiers (one walking a beat) and the
 /// player at one end with a health bar, the radar and a failed panel. A stand-in rig looks with the mouse,
-/// walks with W A S D, fires with the left button; G toggles god mode.
+/// walks with W A S D, fires with the left button; G toggles god mode. The yard has its navigation, so the
+/// soldiers take cover, peek, flank and search as in a mission.
 /// </summary>
 internal static class CombatTestScene
 {
@@ -39,15 +41,18 @@ internal static class CombatTestScene
         env.Ambient = Color.FromBytes(118, 116, 120);
         env.LightDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, 0.35f));
 
+        var solids = new List<NavSolid>();
+
         // The floor is a solid slab whose top is at y = 0, so shots and sight lines stop on it.
-        Solid(world, "Floor", new Vector3(0f, -0.5f, 10f), new Vector3(80f, 1f, 80f), Sand);
-        Solid(world, "Crate A", new Vector3(-1.6f, 0.6f, -6f), new Vector3(1.2f, 1.2f, 1.2f), Crate);
-        Solid(world, "Crate B", new Vector3(3.5f, 0.5f, 2f), new Vector3(1f, 1f, 1f), Crate);
-        Solid(world, "Crate C", new Vector3(3.5f, 1.4f, 2f), new Vector3(0.8f, 0.8f, 0.8f), Crate, yaw: 20f);
-        Solid(world, "Low Wall", new Vector3(-5f, 0.55f, 4f), new Vector3(5f, 1.1f, 0.5f), Concrete);
-        Solid(world, "Sandbags", new Vector3(6f, 0.4f, 10.5f), new Vector3(3f, 0.8f, 0.8f), Sandbag);
-        Solid(world, "Tall Wall", new Vector3(10f, 1.6f, -2f), new Vector3(0.6f, 3.2f, 6f), Concrete);
-        Solid(world, "Back Wall", new Vector3(0f, 2f, 24f), new Vector3(30f, 4f, 0.6f), Concrete);
+        Solid(world, solids, "Floor", new Vector3(0f, -0.5f, 10f), new Vector3(80f, 1f, 80f), Sand);
+        Solid(world, solids, "Crate A", new Vector3(-1.6f, 0.6f, -6f), new Vector3(1.2f, 1.2f, 1.2f), Crate);
+        Solid(world, solids, "Crate B", new Vector3(3.5f, 0.5f, 2f), new Vector3(1f, 1f, 1f), Crate);
+        Solid(world, solids, "Crate C", new Vector3(3.5f, 1.4f, 2f), new Vector3(0.8f, 0.8f, 0.8f), Crate, yaw: 20f);
+        Solid(world, solids, "Low Wall", new Vector3(-5f, 0.55f, 4f), new Vector3(5f, 1.1f, 0.5f), Concrete);
+        Solid(world, solids, "Sandbags", new Vector3(6f, 0.4f, 10.5f), new Vector3(3f, 0.8f, 0.8f), Sandbag);
+        Solid(world, solids, "Tall Wall", new Vector3(10f, 1.6f, -2f), new Vector3(0.6f, 3.2f, 6f), Concrete);
+        Solid(world, solids, "Back Wall", new Vector3(0f, 2f, 24f), new Vector3(30f, 4f, 0.6f), Concrete);
+        NavigationMap.Create(world, solids).SightRange = NavigationMap.SightRangeFor(env);
 
         var canvas = UiKit.Canvas(world, "HUD");
         var groups = new SceneObject[5];
@@ -100,9 +105,9 @@ internal static class CombatTestScene
         player.GetComponent<PlayGate>()!.Panels.Add(failed);
     }
 
-    private static void Solid(World world, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f)
+    private static void Solid(World world, List<NavSolid> solids, string name, Vector3 position, Vector3 scale, Color color, float yaw = 0f)
     {
         var o = Solids.Add(world, name, ShapeKind.Box, position, scale, color, yaw: yaw);
-        o.AddComponent<BoxCollider>();
+        solids.Add(new NavSolid(o.AddComponent<BoxCollider>().WorldBox));
     }
 }

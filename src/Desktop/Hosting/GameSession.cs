@@ -29,6 +29,12 @@ internal sealed class GameSession
 
     public World World { get; }
 
+    /// <summary>A line the window shows for a while after the start (the last run's crash), or null.</summary>
+    public string? StartNotice { get; init; }
+
+    /// <summary>Writes every frame to a replay file when the run is recorded (--record), otherwise null.</summary>
+    public Replay.ReplayRecorder? Recorder { get; init; }
+
     /// <summary>The developer console when the game runs with --dev, otherwise null.</summary>
     public DevConsole? Console { get; }
 
@@ -59,7 +65,9 @@ internal sealed class GameSession
 
         var options = OptionsStore.Of(World);
         options.ApplyTo(World.Audio.Mix);
+        Recorder?.BeforeStep(World, (float)realDelta);
         World.Step((float)realDelta);
+        Recorder?.AfterStep(World);
         draw?.Invoke();
         script?.AfterFrame();
         Frames++;

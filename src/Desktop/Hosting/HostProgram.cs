@@ -2,8 +2,10 @@ using System.Globalization;
 using Duststrike.Desktop.Automation;
 using Duststrike.Desktop.CommandLine;
 using Duststrike.Desktop.DevScenes;
+using Duststrike.Desktop.Replay;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Storage;
 using Duststrike.Game.Content.Files;
 using Duststrike.Game.Dev;
 using Duststrike.Game.Mission;
@@ -23,6 +25,9 @@ internal static class HostProgram
 
     /// <summary>Exit status when another running copy holds the data folder; nothing was written.</summary>
     public const int DataFolderInUse = 4;
+
+    /// <summary>Exit status when an exception escaped a frame; a crash report was written.</summary>
+    public const int Crashed = 70;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -52,6 +57,12 @@ internal static class HostProgram
             return SoundRenderer.Run(soundFolder, output, errors);
         }
 
+        // Before any service opens a folder: a replay never touches the player's own data.
+        if (options.ReplayPath is not null)
+        {
+            return ReplayProgram.Run(options, output, errors);
+        }
+
         ScriptParseResult? script = null;
         if (options.ScriptPath is not null)
         {
@@ -74,6 +85,13 @@ internal static class HostProgram
             return UsageError;
         }
 
+        var seed = options.MonkeySeed ?? (options.Headless || script is not null ? 0 : Random.Shared.Next());
+        using var recorder = Recording(options, seed, errors, out var recordFailed);
+        if (recordFailed)
+        {
+            return UsageError;
+        }
+
         // Listening from here on, so a stop that comes while the game loads still ends it through the saving way out.
         using var stop = StopSignals.Listen();
         using var services = HostServices.Open(options.DataDirectory, options.LogToConsole, errors, out var busy);
@@ -88,7 +106,17 @@ internal static class HostProgram
             return DataFolderInUse;
         }
 
-        var code = Run(options, script, services, stop, output, errors);
+        int code;
+        try
+        {
+            code = Run(options, script, services, stop, seed, recorder, output, errors);
+        }
+        catch (Exception ex)
+        {
+            return Crash(ex, services, args, options, errors);
+        }
+
+        recorder?.End();
         if (stop.Received is { } signal)
         {
             services.Log.Write($"{signal}: ending the game; progress and options saved");
@@ -97,7 +125,7 @@ internal static class HostProgram
         return code;
     }
 
-    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, TextWriter output, TextWriter errors)
+    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder, TextWriter output, TextWriter errors)
     {
         var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
         var content = options.DevMode
@@ -112,7 +140,6 @@ internal static class HostProgram
 
         if (options.MonkeySeconds is { } monkeySeconds)
         {
-            var seed = options.MonkeySeed ?? Random.Shared.Next();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey: seed {seed}, {monkeySeconds} s"));
             var plan = new MonkeyPlan(monkeySeconds, seed, options.DevMode, options.StartSceneName, options.StartSceneIndex);
             var monkey = new MonkeyRun(
@@ -122,12 +149,15 @@ internal static class HostProgram
                     // Every fresh start reads the same stored options, as a relaunch would.
                     var world = new World(new WorldServices(services.Preferences, log, device, new RecordingAudioOutput { Capacity = 256 }), scenes);
                     world.Services.Set(services.Options);
+                    world.Services.Set(new RunRandom(seed));
                     return world;
                 },
                 services.Log,
                 output)
             {
                 Stop = stop,
+                Recorder = recorder,
+                FaultReplayFolder = services.StateFolder,
             };
             return monkey.Run();
         }
@@ -135,7 +165,7 @@ internal static class HostProgram
         if (options.Headless)
         {
             var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), scenes);
-            var session = StartSession(world, options, script, canScreenshot: false, services, stop);
+            var session = StartSession(world, options, script, canScreenshot: false, services, stop, seed, recorder);
             HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
             return session.ExitCode(errors);
         }
@@ -150,17 +180,57 @@ internal static class HostProgram
         }
 
         var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), scenes);
-        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, stop);
+        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, stop, seed, recorder);
         window.Run(windowSession, services.StorageProblem is { } unsaved ? new StorageNotice(unsaved) : null);
         return windowSession.ExitCode(errors);
+    }
+
+    /// <summary>An exception escaped a frame: the report, one line on the error stream and in the log, and the crash's exit status.</summary>
+    private static int Crash(Exception ex, HostServices services, string[] args, GameOptions options, TextWriter errors)
+    {
+        var report = CrashReport.Write(services.StateFolder, DateTime.Now, ex, services.Recent.Lines(), args, options.RecordPath);
+        var line = $"the game crashed: {ex.GetType().Name}: {ex.Message}; report: {report ?? "could not be written"}";
+        services.Log.Write(line);
+        errors.WriteLine($"duststrike: {line}");
+        return Crashed;
+    }
+
+    /// <summary>The recorder for --record FILE, or null; a file that cannot be made is a usage error, said once.</summary>
+    private static ReplayRecorder? Recording(GameOptions options, int seed, TextWriter errors, out bool failed)
+    {
+        failed = false;
+        var dataFolder = options.DataDirectory ?? DataPaths.DataFolder() ?? string.Empty;
+        if (options.RecordPath is not { } path)
+        {
+            // A monkey run keeps its own recording in memory, so each fault can be saved and watched.
+            return options.MonkeySeconds is not null && !options.DevMode ? ReplayProgram.StartRecordingInMemory(options, dataFolder, seed) : null;
+        }
+
+        try
+        {
+            return ReplayProgram.StartRecording(path, options, dataFolder, seed);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"duststrike: --record: cannot write '{path}': {ex.Message}");
+            failed = true;
+            return null;
+        }
     }
 
     /// <summary>The game's scenes in build order, then the developer scenes that prove the host.</summary>
     internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings, GameContent? content = null) => [.. GameScenes.BuildList(settings, content), .. HostCheckScenes.All()];
 
-    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, StopSignals stop)
+    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder)
     {
+        world.Services.Set(new RunRandom(seed));
         world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
+        var lastCrash = CrashReport.TakeLastCrash(services.StateFolder);
+        if (lastCrash is not null)
+        {
+            world.Log.Write($"the last run ended in a crash; its report is {lastCrash}");
+        }
+
         if (services.StorageProblem is { } problem)
         {
             world.Log.Write(problem);
@@ -182,7 +252,13 @@ internal static class HostProgram
 
         world.UI.SetScreenSize(1280, 720);
         DirectStart.Start(world, options.StartSceneName, options.StartSceneIndex);
-        return new GameSession(world, runner, options.MaxFrames, console) { Stop = stop, NoBatching = options.NoBatching };
+        return new GameSession(world, runner, options.MaxFrames, console)
+        {
+            Stop = stop,
+            NoBatching = options.NoBatching,
+            Recorder = recorder,
+            StartNotice = lastCrash is null ? null : $"The last run ended in a crash. Its report: {lastCrash}",
+        };
     }
 
     private static bool StartSceneKnown(GameOptions options, IReadOnlyList<SceneDefinition> scenes, TextWriter errors)

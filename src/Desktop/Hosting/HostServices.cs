@@ -25,14 +25,14 @@ internal sealed class HostServices : IDisposable
         {
             // The log comes first: loading the preferences may have something to say.
             fileLog = new FileLog(StateFolder);
-            Log = logToConsole ? new TeeLog(fileLog, console) : fileLog;
+            Log = logToConsole ? new TeeLog(fileLog, Recent, console) : new TeeLog(fileLog, Recent);
             Preferences = new FilePreferences(DataFolder, Log);
             Options = OptionsStore.Load(DataFolder, Log);
         }
         else
         {
             errors.WriteLine($"duststrike: {storageProblem}");
-            Log = logToConsole ? console : new TeeLog();
+            Log = logToConsole ? new TeeLog(Recent, console) : Recent;
             Preferences = new MemoryPreferences();
             Options = OptionsStore.InMemory();
         }
@@ -42,6 +42,9 @@ internal sealed class HostServices : IDisposable
 
     /// <summary>The player's comfort options (<c>settings.json</c>), apart from the game's progress.</summary>
     public OptionsStore Options { get; }
+
+    /// <summary>The last lines of the log, for a crash report.</summary>
+    public RecentLog Recent { get; } = new(CrashReport.LogLines);
 
     public string DataFolder { get; }
 

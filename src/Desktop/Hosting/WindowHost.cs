@@ -15,10 +15,13 @@ internal sealed class WindowHost : IDisposable
     private SceneRenderer? scene;
     private UiPainter? ui;
     private DevConsoleOverlay? console;
+    private ScreenshotKey? screenshots;
+    private readonly OverlayNote crashNotice = new();
     private readonly FrameTimeWatch frameTimes = new();
     private readonly OptionsStore options;
     private readonly string? renderer;
     private StorageNotice? notice;
+    private string? watchStatus;
 
     private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits, OptionsStore options, string? renderer)
     {
@@ -101,10 +104,16 @@ internal sealed class WindowHost : IDisposable
         scene = new SceneRenderer(quality, batching: !session.NoBatching);
         ui = new UiPainter();
         world.Log.Write($"renderer: {renderer ?? "unknown driver"}, graphics {OptionsFile.QualityText(quality.Preset)}, {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x" : "no")} multisampling");
+        screenshots = ScreenshotKey.ForThisUser(world.Log);
+        if (session.StartNotice is { } line)
+        {
+            crashNotice.Show(line, 10);
+        }
+
         world.Log.Write($"renderer: text uses {ui.FontDescription}");
         var scripted = session.Script is not null;
         console = session.Console is { } dev ? new DevConsoleOverlay(dev, scripted) : null;
-        void DrawFrame() => Draw(session);
+        void DrawFrame() => Draw(session.World, session.Script);
         Action draw = DrawFrame;
         var cursor = new CursorCapture(LockCursor);
         while (!session.Finished && !Raylib.WindowShouldClose())
@@ -176,16 +185,39 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    private void Draw(GameSession session)
+    /// <summary>Shows a replay: the recorded input plays, the window's own only steers the playback.</summary>
+    public void Watch(Replay.ReplayPlayback playback)
     {
-        var world = session.World;
+        scene = new SceneRenderer(RenderQuality.For(options.Options.GraphicsQuality, renderer));
+        ui = new UiPainter();
+        var controls = new Replay.ReplayControls();
+        while (!playback.Finished && !Raylib.WindowShouldClose())
+        {
+            controls.Read(Raylib.IsKeyPressed(KeyboardKey.Space), Raylib.IsKeyPressed(KeyboardKey.Right), Raylib.IsKeyPressed(KeyboardKey.Up), Raylib.IsKeyPressed(KeyboardKey.Down));
+            for (var n = controls.FramesToRun(); n > 0 && playback.StepFrame(); n--)
+            {
+            }
+
+            watchStatus = controls.Status;
+            Draw(playback.World, null);
+            habits.AfterFrame(playback.World);
+        }
+    }
+
+    private void Draw(Engine.Core.World world, Automation.ScriptRunner? script)
+    {
         Raylib.BeginDrawing();
         scene!.Draw(world);
         ui!.Draw(world);
         habits.DrawFps(ui, world, frameTimes);
         console?.Draw(ui);
+        screenshots?.AfterDraw(world, ui, Raylib.GetFrameTime());
+        crashNotice.Draw(ui, Raylib.GetFrameTime(), 40f);
         notice?.Draw(ui, Raylib.GetFrameTime());
-        var script = session.Script;
+        if (watchStatus is not null)
+        {
+            ui.DrawOverlayText(watchStatus, new System.Numerics.Vector2(16f, 124f), 20f, Engine.Core.Color.FromBytes(255, 236, 170));
+        }
         if (script?.ScreenshotPath is { } path)
         {
             Save(path, script);

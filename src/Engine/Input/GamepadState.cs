@@ -9,7 +9,7 @@ namespace Duststrike.Engine.Input;
 /// </summary>
 internal sealed class GamepadState
 {
-    private const int ButtonSlots = 18;
+    private const int ButtonSlots = InputFeed.PadSlots;
 
     private readonly bool[] fed = new bool[ButtonSlots];
     private readonly bool[] held = new bool[ButtonSlots];
@@ -68,6 +68,34 @@ internal sealed class GamepadState
     {
         leftTriggerFed = Math.Clamp(left, 0f, 1f);
         rightTriggerFed = Math.Clamp(right, 0f, 1f);
+    }
+
+    public void CopyFedTo(InputFeed feed)
+    {
+        for (var i = 0; i < ButtonSlots; i++)
+        {
+            feed.PadButtons[i] = fed[i];
+            feed.PadTaps[i] = pressedSince[i] && !fed[i];
+        }
+
+        feed.LeftStick = leftFed;
+        feed.RightStick = rightFed;
+        feed.LeftTrigger = leftTriggerFed;
+        feed.RightTrigger = rightTriggerFed;
+    }
+
+    public void FeedAll(InputFeed feed)
+    {
+        for (var i = 0; i < ButtonSlots; i++)
+        {
+            fed[i] = feed.PadButtons[i];
+            pressedSince[i] = feed.PadButtons[i] || feed.PadTaps[i];
+        }
+
+        leftFed = feed.LeftStick;
+        rightFed = feed.RightStick;
+        leftTriggerFed = feed.LeftTrigger;
+        rightTriggerFed = feed.RightTrigger;
     }
 
     public void ReleaseAll()

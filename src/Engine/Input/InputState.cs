@@ -9,8 +9,8 @@ namespace Duststrike.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeySlots = 512;
-    private const int ButtonSlots = 3;
+    private const int KeySlots = InputFeed.KeySlots;
+    private const int ButtonSlots = InputFeed.ButtonSlots;
 
     private readonly bool[] keysFed = new bool[KeySlots];
     private readonly bool[] keysHeld = new bool[KeySlots];
@@ -194,6 +194,52 @@ public sealed class InputState
     public void FeedTriggers(float left, float right) => pad.FeedTriggers(left, right);
 
     public void FeedWindowFocus(bool focused) => focusFed = focused;
+
+    /// <summary>Copies what was fed since the last frame into <paramref name="feed"/>, for a recording.</summary>
+    public void CopyFedTo(InputFeed feed)
+    {
+        for (var i = 0; i < KeySlots; i++)
+        {
+            feed.Keys[i] = keysFed[i];
+            feed.KeyTaps[i] = keysPressedSince[i] && !keysFed[i];
+        }
+
+        for (var i = 0; i < ButtonSlots; i++)
+        {
+            feed.Buttons[i] = buttonsFed[i];
+            feed.ButtonTaps[i] = buttonsPressedSince[i] && !buttonsFed[i];
+        }
+
+        pad.CopyFedTo(feed);
+        feed.Pointer = pointerFed;
+        feed.ScreenPointer = screenPointerFed;
+        feed.MouseDelta = deltaFed;
+        feed.Scroll = scrollFed;
+        feed.Focused = focusFed;
+    }
+
+    /// <summary>Replaces whatever was fed since the last frame with <paramref name="feed"/>, for a playback.</summary>
+    public void FeedAll(InputFeed feed)
+    {
+        for (var i = 0; i < KeySlots; i++)
+        {
+            keysFed[i] = feed.Keys[i];
+            keysPressedSince[i] = feed.Keys[i] || feed.KeyTaps[i];
+        }
+
+        for (var i = 0; i < ButtonSlots; i++)
+        {
+            buttonsFed[i] = feed.Buttons[i];
+            buttonsPressedSince[i] = feed.Buttons[i] || feed.ButtonTaps[i];
+        }
+
+        pad.FeedAll(feed);
+        pointerFed = feed.Pointer;
+        screenPointerFed = feed.ScreenPointer;
+        deltaFed = feed.MouseDelta;
+        scrollFed = feed.Scroll;
+        focusFed = feed.Focused;
+    }
 
     /// <summary>Releases every key and button, for example when the window loses focus.</summary>
     public void ReleaseAll()

@@ -9,28 +9,12 @@ public sealed class BoxCollider : Collider
 
     public Vector3 Size { get; set; } = Vector3.One;
 
-    public override Bounds WorldBounds
-    {
-        get
-        {
-            var m = Node.LocalToWorld;
-            var half = Size * 0.5f;
-            var min = new Vector3(float.PositiveInfinity);
-            var max = new Vector3(float.NegativeInfinity);
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = Center + new Vector3(
-                    (i & 1) == 0 ? -half.X : half.X,
-                    (i & 2) == 0 ? -half.Y : half.Y,
-                    (i & 4) == 0 ? -half.Z : half.Z);
-                var p = Vector3.Transform(corner, m);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
+    public override Bounds WorldBounds => WorldBox.Bounds;
 
-            return new Bounds(min, max);
-        }
-    }
+    /// <summary>Exact: the box in its own turn, not its outline.</summary>
+    public override OrientedBox WorldBox => OrientedBox.FromLocal(Center, Size, Node.LocalToWorld);
+
+    public override Vector3 ClosestPoint(Vector3 point) => WorldBox.ClosestPoint(point);
 
     /// <summary>Exact against the turned box: the ray is taken into the box's own space and clipped by its slabs.</summary>
     public override bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duststrike.Engine.Core;
 
 namespace Duststrike.Engine.Physics;
@@ -28,6 +29,23 @@ public abstract class Collider : Component
 
     /// <summary>The world-space box that holds the collider.</summary>
     public abstract Bounds WorldBounds { get; }
+
+    /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside); the outline's unless a shape knows better.</summary>
+    public virtual Vector3 ClosestPoint(Vector3 point)
+    {
+        var bounds = WorldBounds;
+        return Vector3.Clamp(point, bounds.Min, bounds.Max);
+    }
+
+    /// <summary>The collider as a turned box in world space; anything else is its outline.</summary>
+    public virtual OrientedBox WorldBox
+    {
+        get
+        {
+            var bounds = WorldBounds;
+            return new OrientedBox(bounds.Center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, bounds.Size * 0.5f);
+        }
+    }
 
     /// <summary>Casts a ray against this collider; distances are in world units.</summary>
     public abstract bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit);

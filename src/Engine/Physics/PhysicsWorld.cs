@@ -103,6 +103,10 @@ public sealed class PhysicsWorld
         return best;
     }
 
+    /// <summary>The shortest move that takes turned box <paramref name="box"/> out of turned box <paramref name="solid"/>; false when they do not overlap.</summary>
+    public static bool PushOut(in OrientedBox box, in OrientedBox solid, out Vector3 push) =>
+        OrientedBox.Penetration(box, solid, out push) && push != Vector3.Zero;
+
     internal void Register(Collider c) => colliders.Add(c);
 
     internal void Unregister(Collider c)
@@ -198,24 +202,22 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                var push = PushOut(own.WorldBounds, solid.WorldBounds);
-                if (push == Vector3.Zero)
+                // Cheap outline test first; the turned boxes themselves decide.
+                if (!own.WorldBounds.Overlaps(solid.WorldBounds) || !PushOut(own.WorldBox, solid.WorldBox, out var push))
                 {
                     continue;
                 }
 
                 body.Node.Position += push;
-                var v = body.Velocity;
-                for (var axis = 0; axis < 3; axis++)
+                var normal = Vector3.Normalize(push);
+                var into = Vector3.Dot(body.Velocity, normal);
+                if (into < 0f)
                 {
-                    if (push[axis] != 0f && MathF.Sign(v[axis]) == -MathF.Sign(push[axis]))
-                    {
-                        v[axis] = 0f;
-                    }
+                    body.Velocity -= normal * into;
                 }
 
-                body.Velocity = v;
-                if (push.Y > 0f)
+                // Resting on a slope counts as ground as long as the slope is walkable.
+                if (normal.Y > 0.5f)
                 {
                     body.Grounded = true;
                 }

@@ -40,9 +40,16 @@ public sealed class UISystem
             return;
         }
 
+        ScreenWidth = width;
+        ScreenHeight = height;
         Scale = MathF.Min(width / ReferenceSize.X, height / ReferenceSize.Y);
         CanvasSize = new Vector2(width / Scale, height / Scale);
     }
+
+    /// <summary>The window's size in pixels as last set, 0 before the host sets it.</summary>
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
 

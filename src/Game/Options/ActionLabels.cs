@@ -29,6 +29,7 @@ public static class ActionLabels
         PlayAction.Weapon7 => "WEAPON 7",
         PlayAction.Weapon8 => "WEAPON 8",
         PlayAction.Pause => "PAUSE",
+        PlayAction.Screenshot => "SCREENSHOT",
         _ => action.ToString().ToUpperInvariant(),
     };
 }

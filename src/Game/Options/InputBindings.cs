@@ -126,6 +126,7 @@ public sealed class InputBindings
         PlayAction.Weapon7 => (InputBinding.Of(Key.Seven), InputBinding.None),
         PlayAction.Weapon8 => (InputBinding.Of(Key.Eight), InputBinding.None),
         PlayAction.Pause => (InputBinding.Of(Key.Escape), InputBinding.Of(Key.P)),
+        PlayAction.Screenshot => (InputBinding.Of(Key.F12), InputBinding.None),
         _ => (InputBinding.None, InputBinding.None),
     };
 }

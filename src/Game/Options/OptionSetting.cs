@@ -24,6 +24,7 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         },
         new("CROSSHAIR", o => o.Crosshair.ToString().ToUpperInvariant(), (o, d) => o.Crosshair = Cycle(o.Crosshair, d)),
         new("CROSSHAIR COLOUR", ColourName, (o, d) => o.CrosshairColour = PlayerOptions.CrosshairColours[Wrap(ColourIndex(o.CrosshairColour) + d, PlayerOptions.CrosshairColours.Length)]),
+        new("DIFFICULTY", o => o.Difficulty.ToString().ToUpperInvariant(), (o, d) => o.Difficulty = StepChoice(o.Difficulty, d)),
     ];
 
     public static IReadOnlyList<OptionSetting> VideoPage { get; } =
@@ -81,7 +82,8 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
 
-    // Presets stop at either end rather than wrap: Auto sits first, and stepping past High into Auto would surprise.
+    // Presets and the difficulty stop at either end rather than wrap: stepping past High into Auto, or past
+    // Veteran into Recruit, would surprise.
     private static T StepChoice<T>(T value, int direction)
         where T : struct, Enum
     {

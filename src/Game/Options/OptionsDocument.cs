@@ -39,6 +39,8 @@ public sealed class OptionsDocument
 
     public bool? ShowFps { get; set; }
 
+    public string? Difficulty { get; set; }
+
     /// <summary>The graphics preset's word: auto, low, medium, high.</summary>
     public string? GraphicsQuality { get; set; }
 

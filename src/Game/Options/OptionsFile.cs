@@ -85,6 +85,7 @@ public static partial class OptionsFile
         Apply(d.ShowFps, v => o.ShowFps = v);
         ReadVideoPresets(d, o, adjusted);
         ReadCrosshair(d.Crosshair, o, adjusted);
+        Choice(Label(nameof(d.Difficulty)), d.Difficulty, DifficultyText, v => o.Difficulty = v, () => o.Difficulty, adjusted);
         ReadWindow(d.Window, o, adjusted);
         ReadAccessibility(d.Accessibility, o, adjusted);
         ReadBindings(d.Bindings, o.Bindings, adjusted);
@@ -112,6 +113,7 @@ public static partial class OptionsFile
             Vsync = options.Vsync,
             FpsCap = options.FpsCap,
             ShowFps = options.ShowFps,
+            Difficulty = DifficultyText(options.Difficulty),
             GraphicsQuality = QualityText(options.GraphicsQuality),
             AntiAliasing = AntiAliasingText(options.AntiAliasing),
             Renderer = options.Renderer,
@@ -197,6 +199,8 @@ public static partial class OptionsFile
 
     /// <summary>The words the file and the options screen use for the presets (the screen in capitals).</summary>
     public static string QualityText(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+
+    public static string DifficultyText(Difficulty difficulty) => difficulty.ToString().ToLowerInvariant();
 
     public static string AntiAliasingText(AntiAliasing samples) => samples switch
     {

@@ -27,4 +27,7 @@ public enum PlayAction
     Weapon7,
     Weapon8,
     Pause,
+
+    /// <summary>Saves a picture of the frame (the window host does it; the game never sees it).</summary>
+    Screenshot,
 }

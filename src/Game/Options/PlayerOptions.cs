@@ -48,6 +48,7 @@ public sealed partial class PlayerOptions
     private AntiAliasing antiAliasing;
     private string renderer = string.Empty;
     private CrosshairStyle crosshair = CrosshairStyle.Cross;
+    private Difficulty difficulty = Difficulty.Regular;
     private Color crosshairColour = CrosshairColours[0];
     private WindowPlacement window;
     private int bindingsVersionSeen;
@@ -107,6 +108,9 @@ public sealed partial class PlayerOptions
     public Color CrosshairColour { get => crosshairColour; set => Change(ref crosshairColour, value.WithAlpha(1f)); }
 
     public WindowPlacement Window { get => window; set => Change(ref window, value); }
+
+    /// <summary>How hard the soldiers fight; never how many there are or what a mission pays.</summary>
+    public Difficulty Difficulty { get => difficulty; set => Change(ref difficulty, Enum.IsDefined(value) ? value : Difficulty.Regular); }
 
     public InputBindings Bindings { get; } = new();
 

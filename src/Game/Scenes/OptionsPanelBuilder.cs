@@ -17,9 +17,7 @@ public static class OptionsPanelBuilder
     private static readonly Vector2 DialogSize = new(1040f, 664f);
     private static readonly Vector2 PageSize = new(960f, 444f);
     private const float RowHeight = 58f;
-
-    // The accessibility page holds more lines than the others, so its rows are shorter.
-    private const float CompactRowHeight = 40f;
+    private const float HintRoom = 40f;
     private const float TabSpacing = 200f;
     private const float BindingRowHeight = 34f;
     private const int BindingRowsPerColumn = 13;
@@ -51,7 +49,7 @@ public static class OptionsPanelBuilder
         options.Pages.Add(SettingsPage(dialog, options, "Video Page", OptionSetting.VideoPage, "F11 or Alt+Enter also switch full screen. Anti-aliasing takes effect at the next start; 2x is drawn as 4x."));
         options.Pages.Add(SettingsPage(dialog, options, "Audio Page", OptionSetting.AudioPage, "The music and sound switches on the settings panel still turn each one off."));
         options.Pages.Add(ControlsPage(dialog, options));
-        options.Pages.Add(SettingsPage(dialog, options, "Accessibility Page", OptionSetting.AccessibilityPage, "At 0% the camera does not bob, kick or dip at all.", CompactRowHeight));
+        options.Pages.Add(SettingsPage(dialog, options, "Accessibility Page", OptionSetting.AccessibilityPage, "At 0% the camera does not bob, kick or dip at all."));
 
         UiKit.Button(dialog, "Options Back Button", "BACK", options, nameof(OptionsPanel.CloseOptions), UiKit.Bottom, new Vector2(0f, -18f), new Vector2(240f, 54f), textSize: Theme.BodySize);
 
@@ -73,15 +71,18 @@ public static class OptionsPanelBuilder
     public static SceneObject OpenButton(SceneObject parent, OptionsPanel options, Vector2 anchor, Vector2 position, Vector2 size, float textSize = Theme.BodySize) =>
         UiKit.Button(parent, "Options Button", "OPTIONS", options, nameof(OptionsPanel.OpenOptions), anchor, position, size, Theme.Secondary, textSize);
 
-    private static SceneObject SettingsPage(SceneObject dialog, OptionsPanel options, string name, IReadOnlyList<OptionSetting> settings, string hint, float rowHeight = RowHeight)
+    private static SceneObject SettingsPage(SceneObject dialog, OptionsPanel options, string name, IReadOnlyList<OptionSetting> settings, string hint)
     {
-        var buttonHeight = MathF.Min(42f, rowHeight - 12f);
         var page = UiKit.Group(dialog, name, UiKit.Top, new Vector2(0f, 138f), PageSize);
+
+        // A long page packs its rows closer, so the last stays above the hint and clear of BACK.
+        var rowHeight = MathF.Min(RowHeight, (PageSize.Y - HintRoom) / settings.Count);
+        var buttonHeight = MathF.Min(42f, rowHeight - 6f);
         for (var i = 0; i < settings.Count; i++)
         {
             var setting = settings[i];
             var y = i * rowHeight;
-            var row = UiKit.Panel(page, setting.Label + " Row", UiKit.Top, new Vector2(0f, y), new Vector2(PageSize.X, rowHeight - 8f), Theme.Secondary.WithAlpha(0.45f), takesTaps: false, roundness: 0.2f);
+            var row = UiKit.Panel(page, setting.Label + " Row", UiKit.Top, new Vector2(0f, y), new Vector2(PageSize.X, rowHeight - 6f), Theme.Secondary.WithAlpha(0.45f), takesTaps: false, roundness: 0.2f);
             UiKit.Text(row, setting.Label + " Label", setting.Label, Theme.BodySize, UiKit.Left, new Vector2(24f, 0f), new Vector2(460f, 40f), TextAlign.Left);
             var component = row.AddComponent<OptionRow>();
             component.Setting = setting;

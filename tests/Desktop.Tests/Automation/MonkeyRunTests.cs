@@ -4,6 +4,7 @@ using Duststrike.Desktop.Hosting;
 using Duststrike.Desktop.Tests.Hosting;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Device;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Storage;
@@ -207,6 +208,14 @@ internal sealed class MonkeyFixture
 
     public ILog? Log { get; init; }
 
+    /// <summary>The run's recording, and where it saves a replay at each fault; none unless set.</summary>
+    public Duststrike.Desktop.Replay.ReplayRecorder? Recorder { get; init; }
+
+    public string? FaultReplayFolder { get; init; }
+
+    /// <summary>The fixture's scenes on a fresh world, as a run makes them, for a playback of a saved fault.</summary>
+    public World NewWorld(IDevice device, ILog log) => new(new WorldServices(new MemoryPreferences(), log, device, new RecordingAudioOutput()), [new("start", Build), new("second", Build)]);
+
     public IReadOnlyList<string> Lines => captured?.Lines ?? [];
 
     public static UIButton Button(SceneObject parent, string name, string handler, Vector2 topLeft)
@@ -234,7 +243,11 @@ internal sealed class MonkeyFixture
             new MonkeyPlan(seconds, seed, DevMode: false, startScene),
             (device, l) => new World(new WorldServices(preferences, l, device, new RecordingAudioOutput()), scenes),
             log,
-            output);
+            output)
+        {
+            Recorder = Recorder,
+            FaultReplayFolder = FaultReplayFolder,
+        };
         var exit = run.Run();
         return (exit, output.ToString(), run);
     }

@@ -32,6 +32,10 @@ public sealed class CommandLineParserTests
         { ["--frames", "2.5E2", "--headless"], new GameOptions { MaxFrames = 250, Headless = true } },
         { ["--monkey=6.048e5"], new GameOptions { MonkeySeconds = 604800 } },
         { ["--render-sounds", "out/sounds"], new GameOptions { RenderSoundsDirectory = "out/sounds" } },
+        { ["--headless", "--record", "run.dsr", "--script", "s.txt"], new GameOptions { Headless = true, RecordPath = "run.dsr", ScriptPath = "s.txt" } },
+        { ["--monkey", "60", "--seed", "2", "--record=m.dsr"], new GameOptions { MonkeySeconds = 60, MonkeySeed = 2, RecordPath = "m.dsr" } },
+        { ["--replay", "run.dsr", "--headless", "--check-hashes"], new GameOptions { ReplayPath = "run.dsr", Headless = true, CheckHashes = true } },
+        { ["--replay", "run.dsr", "--data-dir", "d"], new GameOptions { ReplayPath = "run.dsr", DataDirectory = "d" } },
     };
 
     [Theory]
@@ -88,6 +92,13 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--seed", "4" }, "--seed: only used with --monkey SECONDS")]
     [InlineData(new[] { "--monkey", "5", "--script", "s.txt" }, "--monkey: cannot be combined with --script")]
     [InlineData(new[] { "--frames", "9", "--monkey", "5" }, "--monkey: cannot be combined with --frames")]
+    [InlineData(new[] { "--record" }, "--record: missing value")]
+    [InlineData(new[] { "--replay", "a.dsr", "--record", "b.dsr" }, "--replay: cannot be combined with --record")]
+    [InlineData(new[] { "--replay", "a.dsr", "--monkey", "5" }, "--replay: cannot be combined with --monkey")]
+    [InlineData(new[] { "--replay", "a.dsr", "--script", "s.txt" }, "--replay: cannot be combined with --script")]
+    [InlineData(new[] { "--replay", "a.dsr", "--scene", "Store" }, "--replay: cannot be combined with --scene")]
+    [InlineData(new[] { "--check-hashes" }, "--check-hashes: only used with --replay FILE")]
+    [InlineData(new[] { "--record", "a.dsr", "--dev" }, "--record: cannot be combined with --dev")]
     public void Invalid_arguments_name_the_option_and_value(string[] args, string fragment)
     {
         var result = CommandLineParser.Parse(args);
@@ -109,7 +120,7 @@ public sealed class CommandLineParserTests
     [Fact]
     public void Usage_lists_every_option_and_a_run_without_a_display()
     {
-        foreach (var option in new[] { "-h", "--help", "--scene", "--data-dir", "--headless", "--frames", "--script", "--log-console", "--dev" })
+        foreach (var option in new[] { "-h", "--help", "--scene", "--data-dir", "--headless", "--frames", "--script", "--log-console", "--dev", "--record", "--replay", "--check-hashes" })
         {
             Assert.Contains(option, CommandLineParser.Usage);
         }

@@ -125,4 +125,52 @@ public sealed class DevConsoleTests : IDisposable
     private static FirstPersonPlayer Player(GameTestWorld t) => t.Object(MissionFixture.PlayerName).GetComponent<FirstPersonPlayer>()!;
 
     private static EnemySoldier Soldier(GameTestWorld t, int group, int index) => t.Object($"Enemy {group}.{index}").GetComponent<EnemySoldier>()!;
+
+    [Fact]
+    public void Enemies_writes_a_line_for_each_shown_enemy_with_its_state_position_and_distance()
+    {
+        var scene = new Kit.CombatTestScene();
+        scene.Soldiers.Add((new System.Numerics.Vector3(0f, 0f, 30f), 0f));
+        scene.Soldiers.Add((new System.Numerics.Vector3(3.04f, 0f, -4f), 0f));
+        scene.Soldiers.Add((new System.Numerics.Vector3(-30f, 0f, 40f), 0f));
+        var t = scene.Start().Seconds(0.5f);
+        t.Object("Soldier 3").GetComponent<EnemySoldier>()!.ApplyDamage(1000f);
+        t.Frames();
+        t.Log.Clear();
+
+        var result = new DevConsole(t.World).Execute("enemies");
+
+        Assert.True(result.Succeeded);
+        Assert.Equal(
+            [
+                "enemy 1: guard at (0.0, 0.0, 30.0), 30.0 m from the player",
+                "enemy 2: alerted at (3.0, 0.0, -4.0), 5.0 m from the player",
+                "enemy 3: dead at (-30.0, 0.0, 40.0), 50.0 m from the player",
+                "enemies: 3 shown",
+            ],
+            t.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData("hear 0 0 0", true, "hear: a rifle shot at (0.0, 0.0, 0.0), heard by 2")]
+    [InlineData("hear 0 0 -20", true, "hear: a rifle shot at (0.0, 0.0, -20.0), heard by 1")]
+    [InlineData("hear 0 0", false, "console: hear: give a point (usage: hear X Y Z)")]
+    [InlineData("hear 0 x 0", false, "console: hear: 'x' is not a number (usage: hear X Y Z)")]
+    public void Hear_makes_a_rifle_shots_noise_at_the_point(string command, bool succeeds, string line)
+    {
+        // Soldiers 60 m and 110 m out on +z, their backs to the player, who is nowhere near either.
+        var scene = new Kit.CombatTestScene { PlayerPosition = new System.Numerics.Vector3(0f, 0f, -200f) };
+        scene.Soldiers.Add((new System.Numerics.Vector3(0f, 0f, 60f), 0f));
+        scene.Soldiers.Add((new System.Numerics.Vector3(0f, 0f, 110f), 0f));
+        scene.Soldiers.Add((new System.Numerics.Vector3(0f, 0f, -60f), 180f));
+        var t = scene.Start().Seconds(0.5f);
+
+        var result = new DevConsole(t.World).Execute(command);
+
+        Assert.Equal(succeeds, result.Succeeded);
+        Assert.Equal(line, result.Line);
+        t.Seconds(1f);
+        var heard = new[] { 1, 2, 3 }.Count(n => t.Object($"Soldier {n}").GetComponent<EnemySoldier>()!.IsAlerted);
+        Assert.Equal(succeeds ? int.Parse(line[^1..], System.Globalization.CultureInfo.InvariantCulture) : 0, heard);
+    }
 }

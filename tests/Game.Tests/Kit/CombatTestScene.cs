@@ -5,6 +5,7 @@ using Duststrike.Engine.Rendering;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Kit.FirstPerson.Player;
@@ -36,6 +37,9 @@ internal sealed class CombatTestScene
     public List<(Vector3 Centre, Vector3 Size)> Walls { get; } = [];
 
     public Action<World>? Extra { get; init; }
+
+    /// <summary>A floor under everything and the navigation built from it and the walls, as a mission has.</summary>
+    public bool WithNavigation { get; init; }
 
     public GameTestWorld Start()
     {
@@ -93,12 +97,23 @@ internal sealed class CombatTestScene
             EnemySoldier.Build(world, null, Soldiers[i].Position, Soldiers[i].Yaw, seed: 7 + i, name: $"Soldier {i + 1}");
         }
 
+        var solids = new List<NavSolid>();
         foreach (var (centre, size) in Walls)
         {
             var wall = world.CreateObject("Wall");
             wall.Node.Position = centre;
             wall.Node.LocalScale = size;
             wall.AddComponent<BoxCollider>();
+            solids.Add(new NavSolid(wall.GetComponent<BoxCollider>()!.WorldBox));
+        }
+
+        if (WithNavigation)
+        {
+            var floor = world.CreateObject("Floor");
+            floor.Node.Position = new Vector3(0f, -0.5f, 0f);
+            floor.Node.LocalScale = new Vector3(200f, 1f, 200f);
+            solids.Add(new NavSolid(floor.AddComponent<BoxCollider>().WorldBox));
+            NavigationMap.Create(world, solids);
         }
 
         Extra?.Invoke(world);

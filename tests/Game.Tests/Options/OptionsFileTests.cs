@@ -174,6 +174,7 @@ public sealed class OptionsFileTests : IDisposable
         o.Crosshair = CrosshairStyle.Circle;
         o.CrosshairColour = PlayerOptions.CrosshairColours[3];
         o.Window = new WindowPlacement(40, 50, 1600, 900);
+        o.Difficulty = Difficulty.Veteran;
         o.Bindings.Rebind(PlayAction.Fire, InputBinding.Of(Key.F));
         store.Flush();
 
@@ -182,9 +183,29 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(OptionsFile.Serialize(o, null), OptionsFile.Serialize(back, null));
         Assert.Equal((2.5f, true, 100f, 0, CrosshairStyle.Circle), (back.Sensitivity, back.InvertY, back.Fov, back.FpsCap, back.Crosshair));
         Assert.Equal(new WindowPlacement(40, 50, 1600, 900), back.Window);
+        Assert.Equal(Difficulty.Veteran, back.Difficulty);
         Assert.Equal((GraphicsQuality.High, AntiAliasing.TwoX, "llvmpipe (LLVM 15.0.6, 256 bits)"), (back.GraphicsQuality, back.AntiAliasing, back.Renderer));
         Assert.Equal(InputBinding.Of(Key.F), back.Bindings.Get(PlayAction.Fire));
         Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(null, Difficulty.Regular, false)]
+    [InlineData("\"veteran\"", Difficulty.Veteran, false)]
+    [InlineData("\"Recruit\"", Difficulty.Recruit, false)]
+    [InlineData("\"nightmare\"", Difficulty.Regular, true)]
+    [InlineData("\"2\"", Difficulty.Regular, true)]
+    public void The_difficulty_is_regular_unless_the_file_names_one_and_an_unknown_name_is_said(string? value, Difficulty expected, bool logged)
+    {
+        File.WriteAllText(SettingsPath, value is null ? "{ }" : $"{{ \"difficulty\": {value} }}");
+
+        var store = OptionsStore.Load(folder, log);
+
+        Assert.Equal(expected, store.Options.Difficulty);
+        Assert.Equal(logged, log.Lines.Any(l => l.Contains("difficulty", StringComparison.Ordinal)));
+        store.Options.Fov = 80f;
+        store.Flush();
+        Assert.Equal(expected.ToString().ToLowerInvariant(), JsonNode.Parse(File.ReadAllText(SettingsPath))!["difficulty"]!.GetValue<string>());
     }
 
     [Fact]

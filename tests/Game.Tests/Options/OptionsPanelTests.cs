@@ -272,8 +272,8 @@ public sealed class OptionsPanelTests
         Pad(GamepadButton.RightFaceDown);
         Assert.Equal(1.1f, Options(t).Sensitivity, 3);
 
-        // The options' own BACK returns the highlight to where it came from.
-        for (var i = 0; i < 8; i++)
+        // The options' own BACK returns the highlight to where it came from: one step down past each row of the page.
+        for (var i = 0; i < OptionSetting.GamePage.Count; i++)
         {
             Pad(GamepadButton.LeftFaceDown);
         }

@@ -112,6 +112,18 @@ internal sealed class PlayerBot
         Walk(dt, walk && facingIt);
     }
 
+    /// <summary>Stands still, looks up and fires a round a press into the sky: a player giving themselves away on purpose.</summary>
+    public void FireIntoTheAir()
+    {
+        var eye = camera.Node.Position;
+        TurnTowards(eye, eye + new Vector3(0f, 10f, 0f) + (Flat(camera.Node.Forward) * 2f));
+        var weapon = belt.Current;
+        leftHeld = !leftHeld && weapon is { Reloading: false, Ammo: > 0 };
+        world.Input.FeedMouseButton(MouseButton.Left, leftHeld);
+        world.Input.FeedKey(Key.R, weapon is { Ammo: 0 });
+        Walk(0f, false);
+    }
+
     /// <summary>Lets go of everything: nothing left to fight.</summary>
     public void Release()
     {

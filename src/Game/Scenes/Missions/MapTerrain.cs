@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -13,6 +14,8 @@ public sealed class MapTerrain
 {
     private readonly List<Bounds> solids = [];
     private readonly List<Bounds> grounds = [];
+    private readonly List<NavSolid> navSolids = [];
+    private readonly List<Bounds> keptFree = [];
 
     public MapTerrain(World world, string rootName)
     {
@@ -26,6 +29,12 @@ public sealed class MapTerrain
     public SceneObject Root { get; }
 
     public IReadOnlyList<Bounds> Solids => solids;
+
+    /// <summary>Every solid as its exact turned box, with the level whose group brings it: what the navigation is built from.</summary>
+    public IReadOnlyList<NavSolid> NavSolids => navSolids;
+
+    /// <summary>Spaces kept free of the level groups, which soldiers keep out of too.</summary>
+    public IReadOnlyList<Bounds> KeptFree => keptFree;
 
     /// <summary>A walkable slab whose top is at <paramref name="top"/>: ground, dunes, kerbs, plateaus.</summary>
     public SceneObject Ground(string name, float minX, float maxX, float minZ, float maxZ, float top, float thickness, Color color)
@@ -43,15 +52,27 @@ public sealed class MapTerrain
         var o = Place(name, kind, center, size, color, yaw, parent ?? Root);
         o.AddComponent<BoxCollider>();
         solids.Add(BoundsOf(center, size, yaw));
+        RememberSolid(o, NavSolid.EveryLevel);
         return o;
     }
+
+    /// <summary>
+    /// Remembers a solid placed by other means (a level group's cover) for the navigation: a unit box collider
+    /// on <paramref name="o"/>, scaled by its node, shown only with <paramref name="level"/>'s group.
+    /// </summary>
+    public void RememberSolid(SceneObject o, int level) =>
+        navSolids.Add(new NavSolid(OrientedBox.FromLocal(Vector3.Zero, Vector3.One, o.Node.LocalToWorld), level));
 
     /// <summary>A shape with no collider: paint, windows, fronds, water, things the player walks through or never reaches.</summary>
     public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null) =>
         Place(name, kind, center, size, color, yaw, parent ?? Root);
 
     /// <summary>Keeps the level groups out of a space that holds no fixed solid (a lift's run, a doorway).</summary>
-    public void Reserve(in Bounds space) => solids.Add(space);
+    public void Reserve(in Bounds space)
+    {
+        solids.Add(space);
+        keptFree.Add(space);
+    }
 
     /// <summary>The highest ground top over the point, or null off the map.</summary>
     public float? GroundAt(float x, float z)

@@ -1,4 +1,5 @@
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Physics;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Config;
 using Duststrike.Game.Content;
@@ -8,6 +9,8 @@ using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Authoring;
@@ -53,6 +56,10 @@ public static class MissionBuilder
             return;
         }
 
+        var navigation = NavigationMap.Create(world, NavSolidsOf(terrain, groups), terrain.KeptFree);
+        navigation.SightRange = NavigationMap.SightRangeFor(world.Environment);
+        navigation.LevelGroups = groups;
+
         // The rig waits at the first level's start; the controller moves it to the chosen level's.
         var first = plan.Starts[0];
         var rig = KitParts.Player(world, first.Feet, first.Yaw);
@@ -84,6 +91,23 @@ public static class MissionBuilder
     }
 
     /// <summary>The ten level groups from their mission files, each checked against the map before any is placed.</summary>
+    /// <summary>The map's solids and each level group's cover, which blocks and hides only in its own level.</summary>
+    private static IReadOnlyList<NavSolid> NavSolidsOf(MapTerrain terrain, SceneObject[] groups)
+    {
+        for (var i = 0; i < groups.Length; i++)
+        {
+            foreach (var piece in groups[i].Children)
+            {
+                if (piece.Tag != EnemySoldier.Tag && piece.GetComponent<BoxCollider>() is not null)
+                {
+                    terrain.RememberSolid(piece, i + 1);
+                }
+            }
+        }
+
+        return terrain.NavSolids;
+    }
+
     private static SceneObject[] BuildGroups(GameContent content, MapPlan plan, MapTerrain terrain, CoverStyle cover)
     {
         var sources = new MissionSource[plan.Starts.Count];

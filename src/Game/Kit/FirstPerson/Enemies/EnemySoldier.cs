@@ -11,13 +11,14 @@ namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 
 /// <summary>
 /// An enemy soldier (its object is tagged "Enemy"). It stands guard, or walks a short beat, until it sees the
-/// player: within <see cref="SightRange"/>, inside its view (or close enough to hear), with nothing solid
-/// between its eyes and the player. Then it turns to face the player and, after a moment to react, fires in
+/// player: within its sight, inside its view (or close enough to hear), with nothing solid between its eyes
+/// and the player's head or chest. Then it turns to face the player and, after a moment to react, fires in
 /// short bursts whose shots hit less often at range and against a moving target. Breaking line of sight
 /// makes it react again when the player shows up, so cover pays. Hit, it flinches; killed, it falls and its
-/// object is hidden. It only acts while game time runs.
+/// object is hidden. It only acts while game time runs. How it hears, calls its group, takes cover, moves,
+/// flanks and searches is in the other parts of this class.
 /// </summary>
-public sealed class EnemySoldier : Component, IDamageable, IHasHead
+public sealed partial class EnemySoldier : Component, IDamageable, IHasHead
 {
     public const string Tag = "Enemy";
 
@@ -31,6 +32,7 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
 
     public float HitPoints = 100f;
 
+    /// <summary>Sight in a scene without navigation; a mission's navigation gives its map's own.</summary>
     public float SightRange = 35f;
 
     /// <summary>The whole width of the view, degrees; anyone closer than <see cref="HearingRange"/> is noticed anyway.</summary>
@@ -41,8 +43,11 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
     /// <summary>How fast the soldier can turn, degrees per second.</summary>
     public float TurnSpeed = 220f;
 
-    /// <summary>Seconds from seeing the player to the first shot (varied by a fifth either way).</summary>
-    public float ReactionTime = 0.75f;
+    /// <summary>
+    /// Seconds from seeing the player to the first shot (varied by a fifth either way) when set; left below 0,
+    /// the player's difficulty decides.
+    /// </summary>
+    public float ReactionTime = -1f;
 
     public int BurstShots = 3;
 
@@ -114,7 +119,6 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
     private bool walkingOut = true;
     private float beatPauseLeft;
 
-    private bool alerted;
     private bool sawPlayerLastFrame;
     private float lastSeen;
     private Vector3 lastKnownPosition;
@@ -135,8 +139,8 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
 
     public bool IsHead(Vector3 worldPoint) => deathTime < 0f && worldPoint.Y - Node.Position.Y >= HeadHeight;
 
-    /// <summary>True while the soldier knows where the player is and is turning or firing at them.</summary>
-    public bool IsAlerted => alerted;
+    /// <summary>True while the soldier is busy with the player (fighting, looking into a noise, searching, going back): no route walks it then.</summary>
+    public bool IsAlerted => mode != Mode.Unaware;
 
     /// <summary>True in the frames in which the soldier sees the player.</summary>
     public bool SeesPlayer => sawPlayerLastFrame;
@@ -186,11 +190,12 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
             return;
         }
 
-        // Being shot gives the shooter away: the soldier turns to them, and the hit spoils its aim for a moment.
+        // Being shot gives the shooter away: the soldier turns to them, calls out, and the hit spoils its aim for a moment.
         flinchLeft = FlinchTime;
         if (FindPlayer())
         {
             Alert(PlayerPosition());
+            CallOut();
         }
 
         nextShotAt = MathF.Max(nextShotAt, Clock.Time + FlinchTime);
@@ -198,12 +203,13 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
 
     protected override void OnFirstFrame()
     {
-        random = new Random(Seed);
+        random = RunRandom.Of(World).Stream(Seed);
         yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
         home = Node.Position;
         beatDirection = Vector3.Normalize(Flat(Node.Forward));
         hitBox = GetComponent<BoxCollider>();
         shotsLeftInBurst = BurstShots;
+        StartThinking();
     }
 
     protected override void OnFrame()
@@ -225,55 +231,38 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
 
         // Until it notices the player something else may turn the soldier (a patrol route walks it): it looks
         // the way it faces, and turns on from there once it has noticed.
-        if (!alerted)
+        if (mode == Mode.Unaware)
         {
             yaw = EulerAngles.Wrap360(Node.EulerAngles.Y);
         }
 
-        var sees = hasPlayerPosition && CanSeePlayer();
-        if (sees)
-        {
-            if (!alerted)
-            {
-                Alert(PlayerPosition());
-            }
-            else if (!sawPlayerLastFrame)
-            {
-                // Coming back into view: a moment to react again, and the burst starts over.
-                nextShotAt = MathF.Max(nextShotAt, Clock.Time + ReactionDelay());
-                shotsLeftInBurst = BurstShots;
-            }
-
-            lastSeen = Clock.Time;
-            lastKnownPosition = PlayerPosition();
-        }
-        else if (alerted && Clock.Time - lastSeen > ForgetTime)
-        {
-            alerted = false;
-        }
-
-        sawPlayerLastFrame = sees;
-        if (alerted)
-        {
-            var facing = TurnTowards(lastKnownPosition, dt);
-            if (sees && facing <= AimTolerance && flinchLeft <= 0f && Clock.Time >= nextShotAt && playerHealth is { IsAlive: true })
-            {
-                Fire();
-            }
-        }
-        else
-        {
-            WalkBeat(dt);
-        }
-
+        Think(dt);
         SwingLegs(dt);
+    }
+
+    /// <summary>The player is in view now: alert if it was not, and a moment to react again on coming back into view.</summary>
+    private void Spotted()
+    {
+        if (mode != Mode.Combat)
+        {
+            Alert(PlayerPosition());
+            CallOut();
+        }
+        else if (!sawPlayerLastFrame)
+        {
+            nextShotAt = MathF.Max(nextShotAt, Clock.Time + ReactionDelay());
+            shotsLeftInBurst = BurstShots;
+        }
+
+        lastSeen = Clock.Time;
+        lastKnownPosition = PlayerPosition();
     }
 
     private void Alert(Vector3 playerPosition)
     {
-        if (!alerted)
+        if (mode != Mode.Combat)
         {
-            alerted = true;
+            EnterCombat();
             nextShotAt = Clock.Time + ReactionDelay();
             shotsLeftInBurst = BurstShots;
         }
@@ -282,7 +271,9 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
         lastKnownPosition = playerPosition;
     }
 
-    private float ReactionDelay() => ReactionTime * (0.8f + (0.4f * (float)random.NextDouble()));
+    private float ReactionDelay() => ReactionTime >= 0f
+        ? ReactionTime * (0.8f + (0.4f * (float)random.NextDouble()))
+        : tuning.ReactionMin + ((tuning.ReactionMax - tuning.ReactionMin) * (float)random.NextDouble());
 
     private bool FindPlayer()
     {
@@ -309,27 +300,6 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
         playerSpeed = hasPlayerPosition ? Vector3.Distance(Flat(now), Flat(lastPlayerPosition)) / dt : 0f;
         lastPlayerPosition = now;
         hasPlayerPosition = true;
-    }
-
-    private bool CanSeePlayer()
-    {
-        var target = PlayerPosition();
-        var eye = Eye();
-        var toPlayer = target - Node.Position;
-        var distance = Flat(toPlayer).Length();
-        if (distance > SightRange)
-        {
-            return false;
-        }
-
-        if (!alerted && distance > HearingRange && AngleTo(target) > ViewAngle * 0.5f)
-        {
-            return false;
-        }
-
-        // Either the chest or the head in the open is enough to be seen.
-        return IsClear(eye, target + new Vector3(0f, FirstPersonNames.EyeHeight * 0.7f, 0f))
-            || IsClear(eye, target + new Vector3(0f, FirstPersonNames.EyeHeight - 0.1f, 0f));
     }
 
     private bool IsClear(Vector3 from, Vector3 to)
@@ -389,11 +359,11 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
             chance *= MovingTargetFactor;
         }
 
-        if (random.NextDouble() < chance)
+        if (random.NextDouble() < chance * tuning.Accuracy)
         {
             Hits++;
             (playerHealth as IHitFrom)?.HitFrom(Eye());
-            playerHealth!.ApplyDamage(DamageMin + ((DamageMax - DamageMin) * (float)random.NextDouble()));
+            playerHealth!.ApplyDamage(tuning.Damage * (DamageMin + ((DamageMax - DamageMin) * (float)random.NextDouble())));
         }
         else if (distance < WhizzRange)
         {
@@ -522,7 +492,7 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
     private void StartDying()
     {
         deathTime = 0f;
-        alerted = false;
+        StopThinking();
         Voice?.PlayOneShot(CombatSounds.EnemyDeath(World));
         MuzzleFlash?.SetShown(false);
 
@@ -552,7 +522,7 @@ public sealed class EnemySoldier : Component, IDamageable, IHasHead
         }
     }
 
-    private Vector3 Eye() => Node.Position + new Vector3(0f, EyeHeight, 0f);
+    private Vector3 Eye() => Node.Position + new Vector3(0f, eyeHeight, 0f);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 

@@ -137,11 +137,11 @@ internal sealed class WalkerBody
         var nearest = axis;
         for (var i = 0; i < 4; i++)
         {
-            nearest = ColliderGeometry.ClosestPoint(collider, axis);
+            nearest = collider.ClosestPoint(axis);
             axis.Y = Math.Clamp(nearest.Y, bottom, top);
         }
 
-        nearest = ColliderGeometry.ClosestPoint(collider, axis);
+        nearest = collider.ClosestPoint(axis);
         if (nearest.Y > top + InsideHit || nearest.Y < bottom - InsideHit)
         {
             return false;

@@ -9,6 +9,7 @@ using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Options;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 
@@ -186,7 +187,7 @@ public sealed class FirstPersonWeapon : Component
         shooter = WeaponRig.ShooterOf(World);
         player = WeaponRig.PlayerOf(World);
         recoil = shooter?.GetComponent<ViewRecoil>();
-        random ??= new Random(Seed);
+        random ??= RunRandom.Of(World).Stream(Seed);
     }
 
     private void Fire(float now)
@@ -196,6 +197,7 @@ public sealed class FirstPersonWeapon : Component
         NextUse(now);
         PlayShot(WeaponSounds.ShotVariant(World, Kind, ShotsFired));
         DropCasing();
+        SoldierRoster.Noise(World, Node.Position, GunNoise.RadiusOf(Kind));
 
         var eye = (aim ?? Object).Node;
         var origin = eye.Position;
@@ -286,6 +288,7 @@ public sealed class FirstPersonWeapon : Component
         NextUse(now);
         swingStartedAt = now;
         strikePending = true;
+        SoldierRoster.Noise(World, Node.Position, GunNoise.RadiusOf(Kind));
         Play(WeaponSounds.Swish(World));
         WeaponRig.PlayClip(aim, CameraClipKind.Melee);
     }

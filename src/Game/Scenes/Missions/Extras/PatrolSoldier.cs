@@ -32,6 +32,7 @@ public static class PatrolSoldier
         var world = soldierObject.World;
         var soldier = soldierObject.GetComponent<EnemySoldier>() ?? throw new InvalidOperationException($"'{soldierObject.Name}' is not a soldier");
         var body = soldierObject.AddComponent<RigidBody>();
+        soldier.Patrols = true;
 
         var animation = soldierObject.AddComponent<AnimationPlayer>();
         animation.Add(WalkingClip(soldier));

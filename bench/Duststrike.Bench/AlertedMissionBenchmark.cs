@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Numerics;
+using Duststrike.Engine.Core;
+using Duststrike.Game.Config;
+using Duststrike.Game.Frontend;
+using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
+using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Scenes;
+using Duststrike.Game.State;
+
+namespace Duststrike.Bench;
+
+/// <summary>
+/// A real mission with its whole group alerted at once: the frame's cost and allocations while the soldiers
+/// take cover, peek, rush and flank round a player who keeps moving; and the map's navigation: how long the
+/// grid took to build and what a path query costs without its cache.
+/// </summary>
+public static class AlertedMissionBenchmark
+{
+    private const int WarmupFrames = 900;
+    private const int PathQueries = 400;
+
+    public static readonly int[] Levels = [10, 20, 30];
+
+    public static (BenchResult Frame, string Navigation) Run(int level, int frames)
+    {
+        Select(level);
+        var world = new World(WorldServices.InMemory(), GameScenes.BuildList(new GameSettings()));
+        world.Start(SceneFor(level));
+        world.Step(1f / 60f);
+        var player = world.Find(FirstPersonNames.Player)!;
+        player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
+        var start = player.Node.Position;
+        var soldiers = SoldierRoster.Of(world).Soldiers;
+        for (var i = 0; i < soldiers.Count; i++)
+        {
+            soldiers[i].Alarm(start);
+        }
+
+        // The player circles the start, so sight keeps coming and going and the soldiers keep moving.
+        var frame = 0;
+        void Step()
+        {
+            var angle = frame++ * (MathF.PI * 2f / 600f);
+            player.Node.Position = start + new Vector3(MathF.Cos(angle) * 6f, 0f, MathF.Sin(angle) * 6f);
+            world.Step(1f / 60f);
+        }
+
+        for (var i = 0; i < WarmupFrames; i++)
+        {
+            Step();
+        }
+
+        var times = new double[frames];
+        var bytes = new long[frames];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        var quiet = bytes.Count(b => b == 0);
+        Array.Sort(bytes);
+        var fighting = 0;
+        var moving = 0;
+        for (var i = 0; i < soldiers.Count; i++)
+        {
+            fighting += soldiers[i].IsAlive && soldiers[i].IsAlerted ? 1 : 0;
+            moving += soldiers[i].IsMoving ? 1 : 0;
+        }
+
+        var name = $"mission {level}, {soldiers.Count} soldiers alerted ({fighting} still fighting, {moving} on a path at the end; "
+            + $"{quiet} of {frames} frames allocated nothing, median frame {bytes[frames / 2]} B, largest {bytes[^1]} B)";
+        var result = new BenchResult(name, times[frames / 2], times[(int)(frames * 0.99)], (double)allocated / frames, 1000.0 / times[frames / 2]);
+        return (result, Navigation(NavigationMap.Of(world)!, start));
+    }
+
+    /// <summary>The grid's size and build time, and the median of uncached queries between random floors 10 to 60 m apart.</summary>
+    private static string Navigation(NavigationMap navigation, Vector3 around)
+    {
+        var grid = navigation.Grid;
+        var paths = navigation.Paths;
+        var random = new Random(5);
+        var path = new NavPath();
+        var times = new List<double>();
+        var found = 0;
+        for (var tries = 0; times.Count < PathQueries && tries < PathQueries * 50; tries++)
+        {
+            var a = around + new Vector3((random.NextSingle() * 120f) - 60f, 0f, (random.NextSingle() * 120f) - 60f);
+            var b = around + new Vector3((random.NextSingle() * 120f) - 60f, 0f, (random.NextSingle() * 120f) - 60f);
+            var apart = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+            if (apart < 10f || apart > 60f || !grid.TryFindNode(a, out var na, 1) || !grid.TryFindNode(b, out var nb, 1))
+            {
+                continue;
+            }
+
+            paths.ClearCache();
+            var t0 = Stopwatch.GetTimestamp();
+            found += paths.FindPath(grid.PositionOf(na), grid.PositionOf(nb), path) ? 1 : 0;
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+
+        times.Sort();
+
+        // Built again as the scene builds it, timed here since the game itself never reads the machine clock.
+        var t1 = Stopwatch.GetTimestamp();
+        var rebuilt = NavGrid.Build(navigation.Solids, navigation.KeptOut);
+        CoverMap.Build(rebuilt, navigation.Solids);
+        var buildMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        return $"  navigation: {grid.Width} x {grid.Depth} columns ({grid.WalkableNodes} floors), {navigation.Cover.Count} cover spots, built in {buildMs:0.0} ms; "
+            + $"{times.Count} uncached path queries 10-60 m: median {times[times.Count / 2]:0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, {found} found";
+    }
+
+    private static void Select(int level)
+    {
+        LevelSelection.LevelNo = level <= 10 ? level : 0;
+        LevelSelection1.LevelNo1 = level is > 10 and <= 20 ? level : 0;
+        LevelSelection2.LevelNo2 = level > 20 ? level : 0;
+    }
+
+    private static string SceneFor(int level) => level <= 10 ? SceneNames.Mission1 : level <= 20 ? SceneNames.Mission2 : SceneNames.Mission3;
+}

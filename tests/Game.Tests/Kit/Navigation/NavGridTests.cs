@@ -1,0 +1,120 @@
+using System.Numerics;
+using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
+
+namespace Duststrike.Game.Tests.Kit.Navigation;
+
+public sealed class NavGridTests
+{
+    private static readonly NavGrid Grid = NavFixture.Grid();
+
+    [Theory]
+    // Open floor, both sides of the wall.
+    [InlineData(-6f, 0f, -3f, true, 0f)]
+    [InlineData(6f, 0f, 4f, true, 0f)]
+    // In the wall, and close enough that a soldier's shoulder would be in it.
+    [InlineData(-6f, 0f, 0f, false, 0f)]
+    [InlineData(-6f, 0f, 0.4f, false, 0f)]
+    // A soldier's width clear of the wall's face.
+    [InlineData(-6f, 0f, 0.85f, true, 0f)]
+    // The middle of the doorway, 1.4 m wide.
+    [InlineData(2.7f, 0f, 0f, true, 0f)]
+    // On the step and on the platform; the block's top is a floor too, though no one reaches it.
+    [InlineData(-8f, 0.3f, 6f, true, 0.3f)]
+    [InlineData(8f, NavFixture.PlatformTop, 9f, true, NavFixture.PlatformTop)]
+    // Beside the block on the ground: its side is in the way.
+    [InlineData(-8f, 0f, -4.9f, false, 0f)]
+    public void A_column_is_standing_room_where_the_floor_is_level_and_a_soldier_fits(float x, float y, float z, bool walkable, float floor)
+    {
+        var found = Grid.TryFindNode(new Vector3(x, y, z), out var node, searchCells: 0);
+
+        Assert.Equal(walkable, found);
+        if (walkable)
+        {
+            Assert.Equal(floor, Grid.HeightOf(node), 2);
+        }
+    }
+
+    [Theory]
+    // From the floor up the step, and up the ramp to the platform.
+    [InlineData(-8f, 3f, -8f, 6f, true, 0.3f)]
+    [InlineData(8f, 1f, 8f, 9f, true, NavFixture.PlatformTop)]
+    // Onto the 1 m block no path leads; through the wall only the doorway does.
+    [InlineData(-8f, -9f, -8f, -6f, false, 1f)]
+    public void Steps_and_ramps_join_the_floor_and_a_high_block_does_not(float fromX, float fromZ, float toX, float toZ, bool reached, float goalHeight)
+    {
+        var paths = new NavPathfinder(Grid);
+        var path = new NavPath();
+
+        var found = paths.FindPath(new Vector3(fromX, 0f, fromZ), new Vector3(toX, goalHeight, toZ), path);
+
+        Assert.Equal(reached, found);
+        if (reached)
+        {
+            Assert.Equal(goalHeight, path.Last.Y, 2);
+            Assert.Equal(toX, path.Last.X, 0);
+            Assert.Equal(toZ, path.Last.Z, 0);
+        }
+    }
+
+    [Fact]
+    public void The_path_round_the_wall_goes_through_the_doorway_in_straight_legs_that_never_touch_the_wall()
+    {
+        var paths = new NavPathfinder(Grid);
+        var path = new NavPath();
+        var from = new Vector3(-6f, 0f, -4f);
+        var to = new Vector3(-6f, 0f, 4f);
+
+        Assert.True(paths.FindPath(from, to, path));
+
+        // Smoothed: a corner each side of the doorway at most, not one point a column.
+        Assert.InRange(path.Count, 3, 5);
+        Assert.True(path.Length > Vector3.Distance(from, to) + 10f);
+        var crossedInDoor = false;
+        for (var i = 1; i < path.Count; i++)
+        {
+            var a = path[i - 1];
+            var b = path[i];
+            for (var t = 0f; t <= 1f; t += 0.01f)
+            {
+                var p = Vector3.Lerp(a, b, t);
+                if (MathF.Abs(p.Z) < 0.2f + NavGrid.Radius)
+                {
+                    Assert.InRange(p.X, NavFixture.DoorMinX + NavGrid.Radius - 0.1f, NavFixture.DoorMaxX - NavGrid.Radius + 0.1f);
+                    crossedInDoor = true;
+                }
+            }
+        }
+
+        Assert.True(crossedInDoor);
+    }
+
+    [Fact]
+    public void Across_open_floor_the_path_is_one_straight_leg_and_a_repeated_query_comes_from_the_cache()
+    {
+        var paths = new NavPathfinder(Grid);
+        var path = new NavPath();
+
+        Assert.True(paths.FindPath(new Vector3(-10f, 0f, -10f), new Vector3(10f, 0f, -2f), path));
+        Assert.True(path.Count == 2, string.Join(" ", Enumerable.Range(0, path.Count).Select(i => path[i].ToString())));
+
+        var again = new NavPath();
+        Assert.True(paths.FindPath(new Vector3(-10f, 0f, -10f), new Vector3(10f, 0f, -2f), again));
+        Assert.Equal(1, paths.Searches);
+        Assert.Equal(1, paths.CacheHits);
+        Assert.Equal(path.Last, again.Last);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(NavFixture.CrateLevel, false)]
+    [InlineData(NavFixture.CrateLevel + 1, true)]
+    public void A_level_groups_crate_blocks_only_while_its_level_is_played(int level, bool walkable)
+    {
+        var grid = NavFixture.Grid();
+        grid.ActiveLevel = level;
+
+        var found = grid.TryFindNode(NavFixture.CrateCentre with { Y = 0f }, out var node, searchCells: 0);
+
+        Assert.Equal(walkable, found && grid.HeightOf(node) < 0.01f);
+    }
+}
