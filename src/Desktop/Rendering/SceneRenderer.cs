@@ -68,7 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         var env = world.Environment;
-        Raylib.ClearBackground(ToRl(env.Sky));
+        // Under a dome, what blends over the clear colour (see-through shapes) blends over the horizon's.
+        Raylib.ClearBackground(ToRl(env.Zenith is null ? env.Sky : env.FogColor));
         var cameraComponent = world.MainCamera();
         if (cameraComponent is null)
         {
@@ -87,11 +88,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var camera = ToCamera(cameraComponent);
-        if (env.Zenith is { } zenith)
-        {
-            sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
-        }
-
         var flash = env.FlashStrength > 0f;
         var single = flash ? instancedWithFlash : instanced;
         var whole = flash ? mergedWithFlash : merged;
@@ -132,6 +128,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
         instances.Draw(meshes, single.Shader);
+        if (env.Zenith is { } zenith)
+        {
+            sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
+        }
+
         Raylib.EndMode3D();
         if (levels.Count > MaxRemembered)
         {

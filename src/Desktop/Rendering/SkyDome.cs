@@ -7,7 +7,8 @@ namespace Duststrike.Desktop.Rendering;
 
 /// <summary>
 /// Draws the sky of a scene whose environment names a zenith colour: one screen quad through <see cref="SkyShader"/>,
-/// before the 3D, so the shapes draw over it. The horizon is the fog colour, so the far edge of the map melts
+/// after the solid shapes and at the back of the depth range, so only the pixels no shape covers pay for it
+/// (on a software renderer the shading is most of the sky's cost). The horizon is the fog colour, so the far edge of the map melts
 /// into the sky. Low draws one cloud layer, the other presets two. Setting the uniforms allocates nothing.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
@@ -68,7 +69,16 @@ internal sealed unsafe class SkyDome : IDisposable
         Raylib.SetShaderValue(shader, locSunColor, &sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locClouds, &clouds, ShaderUniformDataType.Vec3);
         Raylib.BeginShaderMode(shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndShaderMode();
     }
 

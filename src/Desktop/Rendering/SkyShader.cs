@@ -1,7 +1,8 @@
 namespace Duststrike.Desktop.Rendering;
 
 /// <summary>
-/// GLSL for the sky dome, drawn as one screen-filling quad behind the 3D: each pixel's view ray is rebuilt
+/// GLSL for the sky dome, one screen-filling quad laid just in front of the far plane after the solid shapes, so
+/// the depth test leaves every pixel a shape covers unshaded; each remaining pixel's view ray is rebuilt
 /// from the camera's axes, then shaded from the horizon colour to the zenith, with the sun's disc and its
 /// glow and up to two layers of value-noise clouds projected on a flat ceiling and carried by the wind.
 /// </summary>
@@ -10,10 +11,10 @@ internal static class SkyShader
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The corners come in clip space already; the depth sits a hair inside the far plane.
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 

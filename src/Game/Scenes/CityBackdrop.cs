@@ -2,7 +2,6 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Authoring;
-using Duststrike.Game.Frontend;
 
 namespace Duststrike.Game.Scenes;
 
@@ -16,18 +15,7 @@ public static class CityBackdrop
 
     public static void Build(World world, float startAngle)
     {
-        var env = world.Environment;
-        env.Sky = Color.FromBytes(70, 72, 118);
-        env.FogColor = Color.FromBytes(92, 84, 122);
-        env.FogStart = 50f;
-        env.FogEnd = 240f;
-        env.LightColor = Color.FromBytes(255, 176, 130);
-        env.Ambient = Color.FromBytes(70, 72, 96);
-        env.LightDirection = Vector3.Normalize(new Vector3(-0.7f, -0.35f, 0.4f));
-
-        var camera = Solids.Camera(world, new Vector3(0f, 5f, -26f), new Vector3(0f, 2f, 0f));
-        var drift = camera.AddComponent<DriftingCamera>();
-        drift.Angle = startAngle;
+        var drift = MenuBackdrop.Stage(world, startAngle, Color.FromBytes(70, 72, 118), Color.FromBytes(92, 84, 122), 50f, 240f, Color.FromBytes(255, 176, 130), Color.FromBytes(70, 72, 96), new Vector3(-0.7f, -0.35f, 0.4f));
         drift.Height = 7f;
 
         Solids.Add(world, "Pavement", ShapeKind.Plane, Vector3.Zero, new Vector3(400f, 1f, 400f), Pavement);
@@ -61,8 +49,7 @@ public static class CityBackdrop
 
         Solids.Add(world, "Wreck", ShapeKind.Box, new Vector3(3f, 0.8f, -3f), new Vector3(2f, 1.4f, 4.4f), Color.FromBytes(74, 84, 70), yaw: 28f);
         Solids.Add(world, "Barricade", ShapeKind.Box, new Vector3(-4f, 0.5f, 2f), new Vector3(5f, 1f, 0.8f), Color.FromBytes(150, 140, 110), yaw: -12f);
-        var sun = Solids.Add(world, "Sun", ShapeKind.Sphere, new Vector3(130f, 30f, -70f), new Vector3(14f, 14f, 14f), Color.FromBytes(255, 190, 140));
-        sun.GetComponent<Shape>()!.Unlit = true;
+        MenuBackdrop.Sun(world, new Vector3(130f, 30f, -70f), 14f, Color.FromBytes(255, 190, 140));
     }
 
     // Rows of lit windows on the two faces that look onto the crossroads.

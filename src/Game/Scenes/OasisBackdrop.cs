@@ -2,7 +2,6 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Authoring;
-using Duststrike.Game.Frontend;
 using Duststrike.Game.Scenes.Missions;
 
 namespace Duststrike.Game.Scenes;
@@ -19,18 +18,7 @@ public static class OasisBackdrop
 
     public static void Build(World world, float startAngle)
     {
-        var env = world.Environment;
-        env.Sky = Color.FromBytes(150, 196, 232);
-        env.FogColor = Color.FromBytes(176, 206, 228);
-        env.FogStart = 70f;
-        env.FogEnd = 320f;
-        env.LightColor = Color.FromBytes(255, 246, 222);
-        env.Ambient = Color.FromBytes(96, 110, 112);
-        env.LightDirection = Vector3.Normalize(new Vector3(0.3f, -0.85f, 0.35f));
-
-        var camera = Solids.Camera(world, new Vector3(0f, 5f, -26f), new Vector3(0f, 2f, 0f));
-        var drift = camera.AddComponent<DriftingCamera>();
-        drift.Angle = startAngle;
+        MenuBackdrop.Stage(world, startAngle, Color.FromBytes(150, 196, 232), Color.FromBytes(176, 206, 228), 70f, 320f, Color.FromBytes(255, 246, 222), Color.FromBytes(96, 110, 112), new Vector3(0.3f, -0.85f, 0.35f));
 
         Solids.Add(world, "Sand", ShapeKind.Plane, Vector3.Zero, new Vector3(400f, 1f, 400f), Bank);
         Solids.Add(world, "Grass", ShapeKind.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(70f, 0.04f, 60f), Grass);
@@ -57,8 +45,7 @@ public static class OasisBackdrop
 
         Solids.Add(world, "Hotel wall", ShapeKind.Box, hotel + new Vector3(0f, 1.4f, -10f), new Vector3(40f, 2.8f, 0.8f), Color.FromBytes(176, 160, 130));
         Solids.Add(world, "Sandbags", ShapeKind.Box, hotel + new Vector3(6f, 0.5f, -12f), new Vector3(8f, 1f, 1f), Color.FromBytes(170, 150, 108));
-        var sun = Solids.Add(world, "Sun", ShapeKind.Sphere, new Vector3(-90f, 120f, 60f), new Vector3(14f, 14f, 14f), Color.FromBytes(255, 250, 228));
-        sun.GetComponent<Shape>()!.Unlit = true;
+        MenuBackdrop.Sun(world, new Vector3(-90f, 120f, 60f), 14f, Color.FromBytes(255, 250, 228));
     }
 
     // The same bent trunk the mission maps use, with a ring of fronds, turned by yaw so the palms lean every way.
