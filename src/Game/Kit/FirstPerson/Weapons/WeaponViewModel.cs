@@ -3,6 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Kit.FirstPerson.Movement;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 
@@ -37,6 +38,7 @@ public sealed class WeaponViewModel : Component
     private float kick;
     private int flashFrames;
     private float aim;
+    private Vector3? flashRestScale;
     private float sprint;
     private Vector3 aimedPosition;
     private Quaternion aimedRotation = Quaternion.Identity;
@@ -197,11 +199,15 @@ public sealed class WeaponViewModel : Component
 
     private void ShowFlash()
     {
-        if (Flash is null)
+        // The player's flash scale sizes the burst of light; at 0 there is none to light the screen.
+        var light = OptionsStore.Of(World).Options.MuzzleLight;
+        if (Flash is null || !(light > 0f))
         {
             return;
         }
 
+        flashRestScale ??= Flash.Node.LocalScale;
+        Flash.Node.LocalScale = flashRestScale.Value * light;
         flashFrames = 2;
         Flash.SetShown(true);
 
