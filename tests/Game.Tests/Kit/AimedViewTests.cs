@@ -46,7 +46,7 @@ public sealed class AimedViewTests
         // The middle third of the view across, from a little below the centre to the bottom: where the slab of
         // a receiver or a stock seen end-on would sit. Only the sights and a little of the gun's top belong there.
         var middle = Fraction(covered, Columns / 3, 2 * Columns / 3, (Rows / 2) + (Rows / 20), Rows);
-        Assert.True(middle <= 0.4f, $"{kind} at {fov}: the gun fills {middle:P0} of the view's lower middle");
+        Assert.True(middle <= 0.3f, $"{kind} at {fov}: the gun fills {middle:P0} of the view's lower middle");
 
         // The top of whatever shows stays in the bottom part of the view, except for the narrow sights at the centre.
         var band = Fraction(covered, 0, Columns, Rows / 2 + (Rows / 10), Rows / 2 + (Rows / 5));
