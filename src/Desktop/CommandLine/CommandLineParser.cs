@@ -19,6 +19,8 @@ public static class CommandLineParser
 
     private static readonly HelpOption HelpFlag = new("--help", "-h") { Description = "Show this help and exit." };
 
+    private static readonly Option<bool> VersionFlag = Flag("--version", "Print the game's version and exit.");
+
     private static readonly Option<SceneChoice?> Scene = Valued<SceneChoice?>(
         "--scene",
         "NAME|INDEX",
@@ -124,6 +126,7 @@ public static class CommandLineParser
             RecordPath = parsed.GetValue(Record),
             ReplayPath = parsed.GetValue(Replay),
             CheckHashes = parsed.GetValue(CheckHashes),
+            ShowVersion = parsed.GetValue(VersionFlag),
         };
         return Combined(options) is { } clash ? CommandLineResult.Failure(clash) : CommandLineResult.Success(options);
     }
@@ -131,7 +134,7 @@ public static class CommandLineParser
     private static Command BuildRoot()
     {
         var root = new Command("duststrike", "Duststrike, a first-person shooter.");
-        foreach (var option in new Option[] { HelpFlag, Scene, DataDirectory, Headless, Frames, Script, LogConsole, NoBatching, Dev, Monkey, Seed, RenderSounds, Record, Replay, CheckHashes })
+        foreach (var option in new Option[] { HelpFlag, VersionFlag, Scene, DataDirectory, Headless, Frames, Script, LogConsole, NoBatching, Dev, Monkey, Seed, RenderSounds, Record, Replay, CheckHashes })
         {
             root.Options.Add(option);
         }

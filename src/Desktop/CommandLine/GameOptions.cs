@@ -9,6 +9,9 @@ public sealed record GameOptions
     /// <summary>Print <see cref="CommandLineParser.Usage"/> and exit instead of starting the game.</summary>
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the game's version and exit instead of starting the game.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Scene to start in, by name. At most one of this and <see cref="StartSceneIndex"/> is set.</summary>
     public string? StartSceneName { get; init; }
 

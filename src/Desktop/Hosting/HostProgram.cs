@@ -46,6 +46,12 @@ internal static class HostProgram
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"Duststrike {GameVersion.Text}");
+            return 0;
+        }
+
         if (options.RenderSoundsDirectory is { } soundFolder)
         {
             return SoundRenderer.Run(soundFolder, output, errors);

@@ -4,6 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Kit.FirstPerson.Player;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Mission;
 
@@ -136,14 +137,19 @@ public sealed class CameraKick : Component
         returnSpeed = Clock.TimeSinceSceneLoad < 1f ? 32f : 4f;
         strafeRollAmt = WalkerComponent.Sprinting ? SightsComponent.SprintStrafeRoll : SightsComponent.WalkStrafeRoll;
 
+        // The player's comfort scales: at 1 every term below is exactly the designed one, at 0 it is gone.
+        var options = OptionsStore.Of(World).Options;
+        var kickScale = GetComponent<CameraClips>()?.PlayingLanding == true ? options.LandingDip : options.CameraKick;
+        var strafeRoll = strafeRollAmt * options.HeadBob;
+
         myNode.LocalRotation = Rotations.Slerp(myNode.LocalRotation, Quaternion.Identity, dt * returnSpeed);
 
         var angles = mainCameraNode.LocalEulerAngles;
-        angles.X = angles.X - bobAngles.X + (CameraPitchAmt * dt * KickDegrees);
-        angles.Y = angles.Y + bobAngles.Y + (CameraYawAmt * dt * KickDegrees);
-        angles.Z = angles.Z - bobAngles.Z + (CameraRollAmt * dt * KickDegrees)
+        angles.X = angles.X - bobAngles.X + (CameraPitchAmt * kickScale * dt * KickDegrees);
+        angles.Y = angles.Y + bobAngles.Y + (CameraYawAmt * kickScale * dt * KickDegrees);
+        angles.Z = angles.Z - bobAngles.Z + (CameraRollAmt * kickScale * dt * KickDegrees)
             - (3f * WalkerComponent.LeanAmount * dt * returnSpeed)
-            - (WalkerComponent.SidewaysInput * strafeRollAmt * dt * returnSpeed);
+            - (WalkerComponent.SidewaysInput * strafeRoll * dt * returnSpeed);
         mainCameraNode.LocalEulerAngles = angles;
     }
 
@@ -182,7 +188,8 @@ public sealed class CameraKick : Component
             landValue = 0f;
         }
 
-        gunDown = PlayerComponent.Zoomed ? landValue / 192f : landValue / 96f;
+        var dip = landValue * OptionsStore.Of(World).Options.LandingDip;
+        gunDown = PlayerComponent.Zoomed ? dip / 192f : dip / 96f;
         SightsComponent.JumpAmount = gunDown;
     }
 }

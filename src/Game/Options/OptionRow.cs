@@ -16,7 +16,8 @@ public sealed class OptionRow : Component
     /// <summary>Rewrites the value text; called by the panel when the options changed.</summary>
     public void Refresh(PlayerOptions options)
     {
-        var text = Setting.Show(options);
+        var canvas = World.UI.CanvasSize;
+        var text = Setting.ShowForShape is { } shaped && canvas.Y > 0f ? shaped(options, canvas.X / canvas.Y) : Setting.Show(options);
         if (Value.Text != text)
         {
             Value.Text = text;

@@ -54,6 +54,8 @@ public sealed class OptionsDocument
 
     public WindowDocument? Window { get; set; }
 
+    public AccessibilityDocument? Accessibility { get; set; }
+
     /// <summary>Each action's keys by the action's name: a list of key names, or one name alone. Actions this version does not know are kept.</summary>
     public Dictionary<string, JsonNode?>? Bindings { get; set; }
 
@@ -66,6 +68,35 @@ public sealed class CrosshairDocument
     public string? Style { get; set; }
 
     public string? Colour { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
+}
+
+/// <summary>The comfort options: motion and flash scales from 0 to 1, and "hold" or "toggle" per action.</summary>
+public sealed class AccessibilityDocument
+{
+    public double? HeadBob { get; set; }
+
+    public double? CameraKick { get; set; }
+
+    public double? LandingDip { get; set; }
+
+    public double? WeaponSway { get; set; }
+
+    public double? DamageFlash { get; set; }
+
+    public double? MuzzleLight { get; set; }
+
+    public string? Aim { get; set; }
+
+    public string? Crouch { get; set; }
+
+    public string? Sprint { get; set; }
+
+    public string? ColourVision { get; set; }
+
+    public bool? Captions { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }

@@ -13,7 +13,7 @@ namespace Duststrike.Game.Options;
 /// forgiving about ranges (a value out of range is clamped and named in one line). Fields this version does
 /// not know are carried through untouched, so an older game never strips what a newer one wrote.
 /// </summary>
-public static class OptionsFile
+public static partial class OptionsFile
 {
     public const string FileName = "settings.json";
 
@@ -87,6 +87,7 @@ public static class OptionsFile
         ReadCrosshair(d.Crosshair, o, adjusted);
         Choice(Label(nameof(d.Difficulty)), d.Difficulty, DifficultyText, v => o.Difficulty = v, () => o.Difficulty, adjusted);
         ReadWindow(d.Window, o, adjusted);
+        ReadAccessibility(d.Accessibility, o, adjusted);
         ReadBindings(d.Bindings, o.Bindings, adjusted);
         return (o, document);
     }
@@ -132,6 +133,7 @@ public static class OptionsFile
                     Unknown = previous?.Window?.Unknown,
                 }
                 : previous?.Window,
+            Accessibility = WriteAccessibility(options, previous?.Accessibility),
             Bindings = WriteBindings(options.Bindings, previous?.Bindings),
             Unknown = previous?.Unknown,
         };

@@ -24,6 +24,7 @@ public sealed class OptionsPanel : Component
     public AudioClip? ClickClip;
 
     private int seenVersion = -1;
+    private System.Numerics.Vector2 seenCanvas;
     private UIButton? opener;
     private RebindRow? capturing;
     private long captureFrame;
@@ -37,7 +38,7 @@ public sealed class OptionsPanel : Component
     /// <summary>Whether the world's options screen is open (false for a scene without one).</summary>
     public static bool IsOpenIn(OptionsPanel? options) => options is not null && options.State != ComponentState.Destroyed && options.IsOpen;
 
-    /// <summary>The page shown: 0 game, 1 video, 2 audio, 3 controls.</summary>
+    /// <summary>The page shown: 0 game, 1 video, 2 audio, 3 controls, 4 accessibility.</summary>
     public int Page { get; private set; }
 
     public void OpenOptions()
@@ -76,6 +77,8 @@ public sealed class OptionsPanel : Component
 
     public void ShowControls() => SelectPage(3);
 
+    public void ShowAccessibility() => SelectPage(4);
+
     public void ResetControls()
     {
         Click();
@@ -112,13 +115,16 @@ public sealed class OptionsPanel : Component
         }
 
         var options = OptionsStore.Of(World).Options;
+        // The window's shape counts too: the field of view reads its other axis from it.
         var version = options.Version;
-        if (version == seenVersion)
+        var canvas = World.UI.CanvasSize;
+        if (version == seenVersion && canvas == seenCanvas)
         {
             return;
         }
 
         seenVersion = version;
+        seenCanvas = canvas;
         for (var i = 0; i < Rows.Count; i++)
         {
             Rows[i].Refresh(options);

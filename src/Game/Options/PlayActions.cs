@@ -8,7 +8,7 @@ namespace Duststrike.Game.Options;
 /// How the first-person kit asks for the player's input: by action, through the player's bindings and the
 /// gamepad, never by key. Look and field of view come with the player's sensitivity, invert and FOV applied.
 /// </summary>
-public static class PlayActions
+public static partial class PlayActions
 {
     /// <summary>Right-stick look at full tilt and sensitivity 1, in mouse pixels a second, so stick and mouse share the kit's scale.</summary>
     public const float PadLookPixelsPerSecond = 900f;

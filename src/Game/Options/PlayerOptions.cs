@@ -7,7 +7,7 @@ namespace Duststrike.Game.Options;
 /// every real change counts up <see cref="Version"/>, which is how the store knows to save and the host and
 /// the screens know to apply.
 /// </summary>
-public sealed class PlayerOptions
+public sealed partial class PlayerOptions
 {
     public const float MinSensitivity = 0.1f;
     public const float MaxSensitivity = 5f;

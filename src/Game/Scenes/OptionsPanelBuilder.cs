@@ -9,7 +9,7 @@ namespace Duststrike.Game.Scenes;
 
 /// <summary>
 /// Builds the options screen into a screen's canvas: a dimmer over the whole window with a dialog of four
-/// pages (game, video, audio, controls) behind a row of tabs, and the prompt that waits for a key to bind.
+/// pages (game, video, audio, controls, accessibility) behind a row of tabs, and the prompt that waits for a key to bind.
 /// Build it before anything that must be able to cover it (the main menu's exit confirmation).
 /// </summary>
 public static class OptionsPanelBuilder
@@ -18,6 +18,7 @@ public static class OptionsPanelBuilder
     private static readonly Vector2 PageSize = new(960f, 444f);
     private const float RowHeight = 58f;
     private const float HintRoom = 40f;
+    private const float TabSpacing = 200f;
     private const float BindingRowHeight = 34f;
     private const int BindingRowsPerColumn = 13;
 
@@ -31,12 +32,16 @@ public static class OptionsPanelBuilder
         var dialog = UiKit.Panel(panel, "Options Dialog", UiKit.Center, Vector2.Zero, DialogSize, Theme.Panel.WithAlpha(1f), border: true);
         UiKit.Text(dialog, "Options Heading", "OPTIONS", Theme.HeadingSize, UiKit.Top, new Vector2(0f, 18f), new Vector2(600f, 44f), color: Theme.Accent);
 
-        string[] tabNames = ["GAME", "VIDEO", "AUDIO", "CONTROLS"];
-        string[] tabHandlers = [nameof(OptionsPanel.ShowGame), nameof(OptionsPanel.ShowVideo), nameof(OptionsPanel.ShowAudio), nameof(OptionsPanel.ShowControls)];
+        string[] tabNames = ["GAME", "VIDEO", "AUDIO", "CONTROLS", "ACCESSIBILITY"];
+        string[] tabHandlers =
+        [
+            nameof(OptionsPanel.ShowGame), nameof(OptionsPanel.ShowVideo), nameof(OptionsPanel.ShowAudio), nameof(OptionsPanel.ShowControls),
+            nameof(OptionsPanel.ShowAccessibility),
+        ];
         for (var i = 0; i < tabNames.Length; i++)
         {
-            var x = -345f + (i * 230f);
-            var tab = UiKit.Button(dialog, tabNames[i] + " Tab", tabNames[i], options, tabHandlers[i], UiKit.Top, new Vector2(x, 72f), new Vector2(210f, 48f), Theme.Secondary, Theme.BodySize);
+            var x = -TabSpacing * (tabNames.Length - 1) / 2f + (i * TabSpacing);
+            var tab = UiKit.Button(dialog, tabNames[i] + " Tab", tabNames[i], options, tabHandlers[i], UiKit.Top, new Vector2(x, 72f), new Vector2(TabSpacing - 16f, 48f), Theme.Secondary, Theme.BodySize);
             options.Tabs.Add(tab.GetComponent<UIPanel>()!);
         }
 
@@ -44,6 +49,7 @@ public static class OptionsPanelBuilder
         options.Pages.Add(SettingsPage(dialog, options, "Video Page", OptionSetting.VideoPage, "F11 or Alt+Enter also switch full screen. Anti-aliasing takes effect at the next start; 2x is drawn as 4x."));
         options.Pages.Add(SettingsPage(dialog, options, "Audio Page", OptionSetting.AudioPage, "The music and sound switches on the settings panel still turn each one off."));
         options.Pages.Add(ControlsPage(dialog, options));
+        options.Pages.Add(SettingsPage(dialog, options, "Accessibility Page", OptionSetting.AccessibilityPage, "At 0% the camera does not bob, kick or dip at all."));
 
         UiKit.Button(dialog, "Options Back Button", "BACK", options, nameof(OptionsPanel.CloseOptions), UiKit.Bottom, new Vector2(0f, -18f), new Vector2(240f, 54f), textSize: Theme.BodySize);
 

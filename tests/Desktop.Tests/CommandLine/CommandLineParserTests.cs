@@ -22,6 +22,7 @@ public sealed class CommandLineParserTests
         },
         { ["--dev", "--headless"], new GameOptions { DevMode = true, Headless = true } },
         { ["-h"], new GameOptions { ShowHelp = true } },
+        { ["--version"], new GameOptions { ShowVersion = true } },
         { ["--monkey", "60", "--seed", "3"], new GameOptions { MonkeySeconds = 60, MonkeySeed = 3 } },
         { ["--monkey=0.5", "--seed=-7", "--dev"], new GameOptions { MonkeySeconds = 0.5, MonkeySeed = -7, DevMode = true } },
         { ["--headless", "--monkey", "604800"], new GameOptions { Headless = true, MonkeySeconds = 604800 } },
@@ -62,6 +63,7 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "--scene", "a", "--scene=b" }, "--scene: given more than once")]
     [InlineData(new[] { "--headless=yes" }, "--headless: takes no value (got 'yes')")]
     [InlineData(new[] { "--dev=on" }, "--dev: takes no value (got 'on')")]
+    [InlineData(new[] { "--version=2" }, "--version: takes no value (got '2')")]
     [InlineData(new[] { "--script", "a.txt", "b.txt" }, "unexpected argument 'b.txt'")]
     [InlineData(new[] { "--monkey", "0" }, "--monkey: '0' is not a number of seconds above 0")]
     [InlineData(new[] { "--monkey", "-1" }, "--monkey: '-1' is not a number of seconds above 0")]
@@ -78,7 +80,7 @@ public sealed class CommandLineParserTests
     [InlineData(new[] { "[diagram]", "--headless" }, "unexpected argument '[diagram]'")]
     [InlineData(new[] { "-hh" }, "unknown option '-hh'")]
     [InlineData(new[] { "--frames:5" }, "unknown option '--frames:5'")]
-    [InlineData(new[] { "--version" }, "unknown option '--version'")]
+    [InlineData(new[] { "--VERSION" }, "unknown option '--VERSION'")]
     [InlineData(new[] { "-?" }, "unknown option '-?'")]
     [InlineData(new[] { "--", "--headless" }, "unknown option '--'")]
     [InlineData(new[] { "--headless=a\nb" }, "--headless: takes no value (got 'a\\nb')")]

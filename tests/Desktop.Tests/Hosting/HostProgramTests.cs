@@ -4,6 +4,7 @@ using Duststrike.Desktop.DevScenes;
 using Duststrike.Desktop.Hosting;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Storage;
+using Duststrike.Game.Config;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
 using Duststrike.Game.State;
@@ -47,6 +48,34 @@ public sealed class HostProgramTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Contains(CommandLineParser.Usage, output);
         Assert.Equal(string.Empty, errors);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--headless", "--version", "--data-dir", "unused")]
+    public void Version_prints_the_name_and_the_build_version_and_exits_0(params string[] args)
+    {
+        var (exit, output, errors) = Run(args);
+
+        Assert.Equal(0, exit);
+        Assert.Equal($"Duststrike {GameVersion.Text}{Environment.NewLine}", output);
+        Assert.Equal(string.Empty, errors);
+        Assert.Equal(VersionInBuildProps(), GameVersion.Text);
+    }
+
+    /// <summary>The one place the version is set, so the printed text is checked against the build's own number.</summary>
+    private static string VersionInBuildProps()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props")))
+        {
+            dir = dir.Parent;
+        }
+
+        Assert.NotNull(dir);
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(dir.FullName, "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+        return version;
     }
 
     [Theory]

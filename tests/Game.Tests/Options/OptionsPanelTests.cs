@@ -68,18 +68,31 @@ public sealed class OptionsPanelTests
     public void A_step_changes_the_option_at_once_and_the_value_text_follows_on_the_next_frame()
     {
         var t = OnOptions();
-        Assert.Equal("65\u00b0", Value(t, "FIELD OF VIEW"));
+        Assert.Equal("65\u00b0 V  97\u00b0 H", Value(t, "FIELD OF VIEW"));
 
         PressOn(t, "FIELD OF VIEW Up");
         PressOn(t, "FIELD OF VIEW Up");
 
         Assert.Equal(75f, Options(t).Fov);
-        Assert.Equal("75\u00b0", Value(t, "FIELD OF VIEW"));
+        Assert.Equal("75\u00b0 V  108\u00b0 H", Value(t, "FIELD OF VIEW"));
     }
 
     [Theory]
-    [InlineData("FIELD OF VIEW", -20, "60\u00b0")]
-    [InlineData("FIELD OF VIEW", 20, "110\u00b0")]
+    [InlineData(1280, 720, "65\u00b0 V  97\u00b0 H")]
+    [InlineData(1024, 768, "65\u00b0 V  81\u00b0 H")]
+    [InlineData(2520, 1080, "65\u00b0 V  112\u00b0 H")]
+    public void The_field_of_view_reads_as_vertical_with_the_horizontal_for_the_windows_shape_beside_it(int width, int height, string expected)
+    {
+        var t = OnOptions();
+        t.World.UI.SetScreenSize(width, height);
+        t.Frames();
+
+        Assert.Equal(expected, Value(t, "FIELD OF VIEW"));
+    }
+
+    [Theory]
+    [InlineData("FIELD OF VIEW", -20, "60\u00b0 V  91\u00b0 H")]
+    [InlineData("FIELD OF VIEW", 20, "110\u00b0 V  137\u00b0 H")]
     [InlineData("MOUSE SENSITIVITY", -30, "0.1")]
     [InlineData("MASTER VOLUME", 5, "100%")]
     [InlineData("MUSIC VOLUME", -4, "60%")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Kit.FirstPerson.Enemies;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Kit.FirstPerson.Hud;
 
@@ -25,6 +26,10 @@ public sealed class RadarDisplay : Component
 
     private readonly List<SceneObject> enemies = [];
     private SceneObject? player;
+    private ColourVision? paintedFor;
+
+    /// <summary>The mark for the player at the centre, painted with the dots.</summary>
+    public UIPanel? PlayerMark;
 
     /// <summary>How many dots the last update showed.</summary>
     public int ShownDots { get; private set; }
@@ -55,12 +60,12 @@ public sealed class RadarDisplay : Component
         radar.Dots = dotsGroup;
         for (var i = 0; i < maxDots; i++)
         {
-            var dot = Mark(dotsGroup, "Radar Dot", 9f, new Color(0.92f, 0.2f, 0.15f), 1f);
+            var dot = Mark(dotsGroup, "Radar Dot", 9f, HudPalette.DefaultEnemy, 1f);
             dot.Object.SetShown(false);
             radar.DotPool.Add(dot);
         }
 
-        Mark(root, "Radar Player", 8f, new Color(0.95f, 0.95f, 0.9f), 1f);
+        radar.PlayerMark = Mark(root, "Radar Player", 8f, HudPalette.DefaultPlayerMark, 1f).Object.GetComponent<UIPanel>();
         Mark(root, "Radar Ahead", new Vector2(2f, 14f), new Color(0.95f, 0.95f, 0.9f, 0.8f)).Position = new Vector2(0f, -12f);
         return radar;
     }
@@ -77,6 +82,7 @@ public sealed class RadarDisplay : Component
 
     protected override void OnLateFrame()
     {
+        Paint();
         var used = 0;
         if (player is null || player.IsDestroyed || !player.Shown)
         {
@@ -113,6 +119,32 @@ public sealed class RadarDisplay : Component
         }
 
         ShownDots = used;
+    }
+
+    /// <summary>Colours and shapes the marks for the player's colour-vision set, when it changed.</summary>
+    private void Paint()
+    {
+        var options = OptionsStore.Of(World).Options;
+        if (paintedFor == options.ColourVision)
+        {
+            return;
+        }
+
+        paintedFor = options.ColourVision;
+        var palette = options.Palette;
+        for (var i = 0; i < DotPool.Count; i++)
+        {
+            var dot = DotPool[i];
+            dot.Size = new Vector2(palette.EnemyDotSize, palette.EnemyDotSize);
+            var panel = dot.Object.GetComponent<UIPanel>()!;
+            panel.Color = palette.EnemyDot;
+            panel.Roundness = palette.EnemyDotRoundness;
+        }
+
+        if (PlayerMark is not null)
+        {
+            PlayerMark.Color = palette.PlayerMark;
+        }
     }
 
     /// <summary>The view's level forward and right: the main camera's when there is one, else the player's.</summary>

@@ -14,10 +14,21 @@ public sealed class CameraClips : Component
 
     public CameraClipKind? LastPlayed { get; private set; }
 
+    /// <summary>The landing clip is playing for a landing, not as the shake of a hit: the landing-dip scale applies to it.</summary>
+    public bool PlayingLanding => LastPlayed == CameraClipKind.Landing && !fromHit && (player?.IsPlaying ?? false);
+
+    private bool fromHit;
+
     /// <summary>Starts the clip from its beginning, cutting short whatever clip was playing.</summary>
-    public void Play(CameraClipKind kind)
+    public void Play(CameraClipKind kind) => Play(kind, hit: false);
+
+    /// <summary>Plays a clip as the camera's shake when the player is hit: it follows the camera-kick scale.</summary>
+    public void PlayForHit(CameraClipKind kind) => Play(kind, hit: true);
+
+    private void Play(CameraClipKind kind, bool hit)
     {
         LastPlayed = kind;
+        fromHit = hit;
         if (Prepare() is { } p)
         {
             p.Play(CameraClipLibrary.NameOf(kind));

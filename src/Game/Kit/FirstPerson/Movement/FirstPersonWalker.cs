@@ -141,9 +141,15 @@ public sealed class FirstPersonWalker : Component
         var wanted = PlayActions.Move(World);
         var forward = wanted.Y;
         SidewaysInput = wanted.X;
-        crouch = PlayActions.Held(World, PlayAction.Crouch);
+        crouch = PlayActions.Wanted(World, PlayAction.Crouch);
         var zoomed = player?.Zoomed ?? false;
-        Sprinting = PlayActions.Held(World, PlayAction.Sprint) && forward > 0f && !Crouching && !zoomed;
+        Sprinting = PlayActions.Wanted(World, PlayAction.Sprint) && forward > 0f && !Crouching && !zoomed;
+        if (forward <= 0f)
+        {
+            // A toggled sprint ends when the player stops running forward, as a held one does.
+            PlayActions.LetGo(World, PlayAction.Sprint);
+        }
+
         jump = PlayActions.Pressed(World, PlayAction.Jump) && !Crouching;
         if (!Sprinting)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Game.Mission;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Kit.FirstPerson.Movement;
 
@@ -68,12 +69,14 @@ public sealed class HeadBob : Component
             phase = (phase + (speed / StrideLength * MathF.Tau * dt)) % MathF.Tau;
         }
 
+        // The player's head-bob scale; the eye height is not part of the bob and stays whatever it is.
+        var shown = strength * OptionsStore.Of(World).Options.HeadBob;
         var sway = MathF.Sin(phase);
         var footfall = 0.5f * (1f - MathF.Cos(2f * phase));
-        kick.dampOriginX = sway * HorizontalAmount * strength;
-        kick.dampOriginY = walker.EyeHeight - (footfall * VerticalAmount * strength);
+        kick.dampOriginX = sway * HorizontalAmount * shown;
+        kick.dampOriginY = walker.EyeHeight - (footfall * VerticalAmount * shown);
 
-        Angles = new Vector3(footfall * PitchAmount * strength, 0f, sway * RollAmount * strength);
+        Angles = new Vector3(footfall * PitchAmount * shown, 0f, sway * RollAmount * shown);
         var change = (Angles - lastAngles) + (lastAngles * (KickReturnRate * dt));
         lastAngles = Angles;
 

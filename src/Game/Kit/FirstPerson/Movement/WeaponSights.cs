@@ -71,7 +71,7 @@ public sealed class WeaponSights : Component
     protected override void OnFrame()
     {
         var playing = PlayGate.Find(World)?.IsOpen ?? true;
-        var zoom = playing && PlayActions.Held(World, PlayAction.Aim) && !(walker?.Sprinting ?? false);
+        var zoom = playing && PlayActions.Wanted(World, PlayAction.Aim) && !(walker?.Sprinting ?? false);
         if (player is not null)
         {
             player.Zoomed = zoom;

@@ -5,7 +5,9 @@ using Duststrike.Engine.Timing;
 using Duststrike.Engine.UI;
 using Duststrike.Game.Content;
 using Duststrike.Game.Kit.FirstPerson.Hud;
+using Duststrike.Game.Kit.FirstPerson.Hud.Captions;
 using Duststrike.Game.Kit.FirstPerson.Movement;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Kit.FirstPerson.Player;
 
@@ -103,6 +105,11 @@ public sealed class FirstPersonPlayer : Component, IDamageable, IHitFrom
 
         Voice ??= GetComponent<AudioSource>() ?? AddVoice();
         PainFlash ??= MakePainFlash();
+        _ = GetComponent<HudColourSet>() ?? Object.AddComponent<HudColourSet>();
+        if (GetComponent<CaptionBoard>() is null)
+        {
+            Object.AddComponent<CaptionBoard>().Canvas = HudCanvas();
+        }
     }
 
     protected override void OnFrame()
@@ -249,7 +256,7 @@ public sealed class FirstPersonPlayer : Component, IDamageable, IHitFrom
         }
 
         flash = 1f;
-        World.MainCamera()?.Object.GetComponent<CameraClips>()?.Play(CameraClipKind.Landing);
+        World.MainCamera()?.Object.GetComponent<CameraClips>()?.PlayForHit(CameraClipKind.Landing);
     }
 
     private void FadePainFlash()
@@ -261,7 +268,20 @@ public sealed class FirstPersonPlayer : Component, IDamageable, IHitFrom
 
         // Real time, so a hit just before the failed panel stops the game does not leave the screen red.
         flash = MathF.Max(0f, flash - (Clock.UnscaledDeltaTime * PainFlashFadePerSecond));
-        PainFlash.Color = PainFlash.Color.WithAlpha(flash * PainFlashAlpha);
+        // The player's flash scale dims it all the way, to nothing at 0.
+        PainFlash.Color = PainFlash.Color.WithAlpha(flash * PainFlashAlpha * OptionsStore.Of(World).Options.DamageFlash);
+    }
+
+    /// <summary>The top of the HUD the health bar sits in, for the HUD's added pieces; null without a bar.</summary>
+    private SceneObject? HudCanvas()
+    {
+        var at = health_fill?.Object;
+        while (at?.Parent is { } parent)
+        {
+            at = parent;
+        }
+
+        return at;
     }
 
     private AudioSource AddVoice()

@@ -55,7 +55,9 @@ public sealed class ScopeSway : Component
         phase += dt;
         if (look is not null)
         {
-            look.AimOffset = new Vector2(MathF.Sin(phase * 1.7f), MathF.Sin(phase * 0.85f)) * (SwayDegrees * strength);
+            // The player's weapon-sway scale, down to a still sight at 0.
+            var sway = SwayDegrees * strength * OptionsStore.Of(World).Options.WeaponSway;
+            look.AimOffset = new Vector2(MathF.Sin(phase * 1.7f), MathF.Sin(phase * 0.85f)) * sway;
         }
     }
 }

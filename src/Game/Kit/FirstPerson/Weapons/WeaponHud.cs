@@ -226,7 +226,7 @@ public sealed class WeaponHud : Component
         // player's options pick the style and the colour.
         var options = OptionsStore.Of(World).Options;
         var style = options.Crosshair;
-        var colour = options.CrosshairColour.WithAlpha(Arm.A);
+        var colour = options.ShownCrosshairColour.WithAlpha(Arm.A);
         var stats = weapon.Stats;
         for (var i = 0; i < CrosshairArms.Count; i++)
         {

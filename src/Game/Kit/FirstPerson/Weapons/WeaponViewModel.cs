@@ -3,6 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Kit.FirstPerson.Movement;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 
@@ -37,12 +38,13 @@ public sealed class WeaponViewModel : Component
     private float kick;
     private int flashFrames;
     private float aim;
+    private Vector3? flashRestScale;
     private float sprint;
     private Vector3 aimedPosition;
     private Quaternion aimedRotation = Quaternion.Identity;
     private bool hasSights;
     private FirstPersonWalker? walker;
-    private readonly List<SceneObject> seeThrough = [];
+    private readonly List<SceneObject> hiddenAimed = [];
     private bool seeingThrough;
 
     /// <summary>Seconds to bring the sights up to the eye or take them down.</summary>
@@ -85,8 +87,10 @@ public sealed class WeaponViewModel : Component
             hasSights = true;
             if (GunSights.For(weapon.Kind) is { Optic: true })
             {
-                CollectSeeThrough(View);
+                CollectNamed(View, GunSights.SeeThroughParts);
             }
+
+            CollectNearParts();
         }
 
         walker = WeaponRig.ShooterOf(World)?.GetComponent<FirstPersonWalker>();
@@ -135,42 +139,75 @@ public sealed class WeaponViewModel : Component
         var sprinting = walker is not null && walker.Sprinting && !weapon.Reloading;
         sprint = Math.Clamp(sprint + ((sprinting ? 1f : -1f) * Clock.DeltaTime / SprintSeconds), 0f, 1f);
 
-        // Through the scope the rifle itself is out of sight; through a reflex sight only the sight's body.
+        // Through the scope the rifle itself is out of sight; through a reflex sight only the sight's body, and
+        // down any sights the parts so near the eye that they would fill the view.
         View.SetShown(!weapon.Scoped);
         var through = aim > 0.6f;
         if (through != seeingThrough)
         {
             seeingThrough = through;
-            for (var i = 0; i < seeThrough.Count; i++)
+            for (var i = 0; i < hiddenAimed.Count; i++)
             {
-                seeThrough[i].SetShown(!through);
+                hiddenAimed[i].SetShown(!through);
             }
         }
 
         Pose();
     }
 
-    private void CollectSeeThrough(SceneObject under)
+    private void CollectNamed(SceneObject under, string[] names)
     {
         for (var i = 0; i < under.Children.Count; i++)
         {
             var child = under.Children[i];
-            if (Array.IndexOf(GunSights.SeeThroughParts, child.Name) >= 0)
+            if (Array.IndexOf(names, child.Name) >= 0)
             {
-                seeThrough.Add(child);
+                hiddenAimed.Add(child);
             }
 
-            CollectSeeThrough(child);
+            CollectNamed(child, names);
+        }
+    }
+
+    private void CollectNearParts()
+    {
+        if (View.FindChild(ArmsModel.RootName) is { } arms)
+        {
+            CollectNamed(arms, ArmsModel.ForearmParts);
+            if (GunSights.For(weapon.Kind) is { } sights && sights.ClearsGripHand(ArmsModel.For(weapon.Kind).Grip)
+                && arms.FindChild(ArmsModel.GripArmName) is { } gripArm)
+            {
+                hiddenAimed.Add(gripArm);
+            }
+        }
+
+        var near = GunModels.NearParts(weapon.Kind);
+        if (near.Count == 0 || View.FindChild(GunModels.ModelName(weapon.Kind)) is not { } model)
+        {
+            return;
+        }
+
+        for (var i = 0; i < model.Children.Count; i++)
+        {
+            var part = model.Children[i];
+            if (near.Contains(part.Name) && !hiddenAimed.Contains(part))
+            {
+                hiddenAimed.Add(part);
+            }
         }
     }
 
     private void ShowFlash()
     {
-        if (Flash is null)
+        // The player's flash scale sizes the burst of light; at 0 there is none to light the screen.
+        var light = OptionsStore.Of(World).Options.MuzzleLight;
+        if (Flash is null || !(light > 0f))
         {
             return;
         }
 
+        flashRestScale ??= Flash.Node.LocalScale;
+        Flash.Node.LocalScale = flashRestScale.Value * light;
         flashFrames = 2;
         Flash.SetShown(true);
 
