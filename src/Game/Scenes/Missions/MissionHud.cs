@@ -4,6 +4,7 @@ using Duststrike.Engine.UI;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Authoring;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -19,6 +20,7 @@ public static class MissionHud
     public static Parts Build(World world, Component controller, WeaponRack weapons)
     {
         var canvas = UiKit.Canvas(world, "HUD", sortOrder: 10);
+        InterfaceScaling.On(canvas, Vector2.Zero);
 
         var health = UiKit.Fill(canvas, "Health Group");
         UiKit.Text(health, "Health Label", "HEALTH", Theme.SmallSize, UiKit.TopLeft, new Vector2(24f, 62f), new Vector2(200f, 22f), TextAlign.Left, Theme.TextDim);
