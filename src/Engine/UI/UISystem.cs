@@ -270,7 +270,11 @@ public sealed class UISystem
         }
 
         pressed = null;
+        // A screen that does not take the player's scale is drawn as designed, not at the last screen's scale.
         neededCanvas = Vector2.Zero;
+        interfaceScale = 1f;
+        MinimumCanvas = Vector2.Zero;
+        Refit();
         Focus.SceneChanged();
     }
 

@@ -53,7 +53,7 @@ public static class OptionsPanelBuilder
         options.Pages.Add(SettingsPage(dialog, options, "Video Page", OptionSetting.VideoPage, "F11 or Alt+Enter also switch full screen. Anti-aliasing takes effect at the next start; 2x is drawn as 4x."));
         options.Pages.Add(SettingsPage(dialog, options, "Audio Page", OptionSetting.AudioPage, "The music and sound switches on the settings panel still turn each one off."));
         options.Pages.Add(ControlsPage(dialog, options));
-        options.Pages.Add(SettingsPage(dialog, options, "Accessibility Page", OptionSetting.AccessibilityPage, "At 0% the camera does not bob, kick or dip at all. A screen too big for the window at a large interface scale grows only as far as it fits."));
+        options.Pages.Add(SettingsPage(dialog, options, "Accessibility Page", OptionSetting.AccessibilityPage, "At 0% the camera does not bob, kick or dip at all. Menus grow only as far as they fit."));
 
         UiKit.Button(dialog, "Options Back Button", "BACK", options, nameof(OptionsPanel.CloseOptions), UiKit.Bottom, new Vector2(0f, -18f), new Vector2(240f, 54f), textSize: Theme.BodySize);
 

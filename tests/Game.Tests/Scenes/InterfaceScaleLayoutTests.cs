@@ -33,7 +33,7 @@ public sealed class InterfaceScaleLayoutTests : IDisposable
         ["city levels"] = () => Scene(SceneNames.LevelSelection1),
         ["oasis levels"] = () => Scene(SceneNames.LevelSelection2),
         ["store"] = () => Scene(SceneNames.Store),
-        ["mission hud"] = () => MissionTestStatics.StartMission(1).Frames(2),
+        ["mission hud"] = () => MissionTestStatics.StartMission(1).Seconds(3),
         ["mission paused"] = () => MissionTestStatics.StartMission(11).Frames(2).Press(nameof(Gamecontroller.pausebtn)).Frames(2),
     };
 
