@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The same with a muzzle flash's light, used only in the frames a flash shows.
     private readonly LitProgram instancedWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
     private readonly LitProgram mergedWithFlash = new(LitShader.StaticVertex, LitShader.InstancedFragmentWithFlash);
+    private readonly SkyDome sky = new();
     private Material mergedMaterial;
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
@@ -67,7 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         var env = world.Environment;
-        Raylib.ClearBackground(ToRl(env.Sky));
+        // Under a dome, what blends over the clear colour (see-through shapes) blends over the horizon's.
+        Raylib.ClearBackground(ToRl(env.Zenith is null ? env.Sky : env.FogColor));
         var cameraComponent = world.MainCamera();
         if (cameraComponent is null)
         {
@@ -126,6 +128,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
         instances.Draw(meshes, single.Shader);
+        if (env.Zenith is { } zenith)
+        {
+            sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
+        }
+
         Raylib.EndMode3D();
         if (levels.Count > MaxRemembered)
         {
@@ -146,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         merged.Dispose();
         instancedWithFlash.Dispose();
         mergedWithFlash.Dispose();
+        sky.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>

@@ -8,6 +8,16 @@ public sealed class SceneEnvironment
 {
     public Color Sky { get; set; } = new(0.55f, 0.7f, 0.9f);
 
+    /// <summary>
+    /// The colour overhead. When set, the sky is a dome shading from <see cref="FogColor"/> at the horizon (so
+    /// distant shapes fade into the sky behind them) to this at the top, with the sun's disc and drifting clouds;
+    /// when null the sky is a flat <see cref="Sky"/>, as indoors and behind the menus.
+    /// </summary>
+    public Color? Zenith { get; set; }
+
+    /// <summary>How much of the dome the clouds cover, 0 for a clear sky to 1 for an overcast one.</summary>
+    public float CloudCover { get; set; } = 0.5f;
+
     /// <summary>The direction the light travels in (from the sun toward the ground).</summary>
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 

@@ -29,11 +29,13 @@ public static class LevelSelectionScenes
     private static readonly Color LockBorder = Color.FromBytes(70, 74, 82);
     private static readonly Color LockMetal = Color.FromBytes(200, 190, 170);
     private static readonly Color LockDark = Color.FromBytes(30, 30, 34);
+    private static readonly Color MedalGold = Color.FromBytes(232, 184, 64);
+    private static readonly Color MedalRim = Color.FromBytes(150, 104, 30);
 
     public static void BuildDesert(World world, GameSettings settings)
     {
         var screen = world.CreateObject("Level Selection").AddComponent<LevelSelection>();
-        var parts = Layout(world, screen, MapSelectionCards.Desert, 200f, "Tip: long sightlines favour a rifle from the armory.", static () => LevelSelection.LevelNo);
+        var parts = Layout(world, screen, MapSelectionCards.Desert, static w => MenuBackdrop.Build(w, 200f), "Tip: long sightlines favour a rifle from the armory.", static () => LevelSelection.LevelNo);
         screen.loading = parts.Loading;
         screen.click = Synth.Click(world);
         screen.buttons = parts.Levels;
@@ -45,7 +47,7 @@ public static class LevelSelectionScenes
     public static void BuildCity(World world, GameSettings settings)
     {
         var screen = world.CreateObject("Level Selection").AddComponent<LevelSelection1>();
-        var parts = Layout(world, screen, MapSelectionCards.City, 320f, "Tip: in the streets, a shotgun clears a room fast.", static () => LevelSelection1.LevelNo1);
+        var parts = Layout(world, screen, MapSelectionCards.City, static w => CityBackdrop.Build(w, 320f), "Tip: in the streets, a shotgun clears a room fast.", static () => LevelSelection1.LevelNo1);
         screen.loading = parts.Loading;
         screen.buttons = parts.Levels;
         screen.musicPause = parts.Music;
@@ -57,7 +59,7 @@ public static class LevelSelectionScenes
     public static void BuildOasis(World world, GameSettings settings)
     {
         var screen = world.CreateObject("Level Selection").AddComponent<LevelSelection2>();
-        var parts = Layout(world, screen, MapSelectionCards.Oasis, 80f, "Tip: the palms hide snipers; keep moving in the open.", static () => LevelSelection2.LevelNo2);
+        var parts = Layout(world, screen, MapSelectionCards.Oasis, static w => OasisBackdrop.Build(w, 80f), "Tip: the palms hide snipers; keep moving in the open.", static () => LevelSelection2.LevelNo2);
         screen.loading = parts.Loading;
         screen.buttons = parts.Levels;
         screen.musicPause = parts.Music;
@@ -66,9 +68,9 @@ public static class LevelSelectionScenes
         screen.SecondOtherGameUrl = settings.SecondOtherGameUrl;
     }
 
-    private static Parts Layout(World world, Component screen, MapSelectionCards.Map map, float backdropAngle, string tip, Func<int> selectedLevel)
+    private static Parts Layout(World world, Component screen, MapSelectionCards.Map map, Action<World> backdrop, string tip, Func<int> selectedLevel)
     {
-        MenuBackdrop.Build(world, backdropAngle);
+        backdrop(world);
         var music = AudioKit.Music(world, "Music", Synth.MenuMusic(world));
         var click = AudioKit.Effects(world, "Click");
 
@@ -113,6 +115,25 @@ public static class LevelSelectionScenes
         face.BorderColor = Theme.PanelBorder;
         face.BorderWidth = 2f;
         UiKit.Text(button, "Level " + number + " Caption", "MISSION", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0f, 12f), new Vector2(Cell - 10f, 20f), color: Theme.TextDim);
+        ClearedMedal(button, level, number);
+    }
+
+    /// <summary>A gold medal in the corner and a green "CLEARED" strip, shown once the mission is cleared.</summary>
+    private static void ClearedMedal(SceneObject button, int level, string number)
+    {
+        var prefix = "Level " + number + " Cleared";
+        var mark = UiKit.Fill(button, prefix);
+        var medal = UiKit.Panel(mark, prefix + " Medal", UiKit.TopRight, new Vector2(-8f, 8f), new Vector2(30f, 30f), MedalGold, takesTaps: false, roundness: 1f);
+        var rim = medal.GetComponent<UIPanel>()!;
+        rim.BorderColor = MedalRim;
+        rim.BorderWidth = 3f;
+        UiKit.Panel(medal, prefix + " Medal Star", UiKit.Center, Vector2.Zero, new Vector2(12f, 12f), MedalRim, takesTaps: false, roundness: 1f);
+        var strip = UiKit.Panel(mark, prefix + " Strip", UiKit.Bottom, new Vector2(0f, -10f), new Vector2(Cell - 28f, 24f), Theme.Positive, takesTaps: false, roundness: 0.5f);
+        UiKit.Text(strip, prefix + " Text", "CLEARED", Theme.SmallSize - 2f, UiKit.Center, Vector2.Zero, new Vector2(Cell - 28f, 22f));
+        var watch = button.AddComponent<ClearedMark>();
+        watch.Level = level;
+        watch.Mark = mark;
+        mark.SetShown(false);
     }
 
     /// <summary>A dark cover with a padlock, named after the level it keeps locked ("4").</summary>

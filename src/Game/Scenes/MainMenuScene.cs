@@ -18,6 +18,8 @@ namespace Duststrike.Game.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
+    private static readonly Color TitlePlate = new(0.06f, 0.05f, 0.05f, 0.5f);
+
     private static readonly Vector2 RowButton = new(420f, 58f);
     private static readonly Vector2 HalfButton = new(205f, 52f);
 
@@ -46,7 +48,11 @@ public static class MainMenuScene
 
         var canvas = UiKit.Canvas(world);
         InterfaceScaling.On(canvas, MenuNeeds);
-        UiKit.Text(canvas, "Title", "DUSTSTRIKE", 88f, UiKit.Top, new Vector2(0f, 64f), new Vector2(900f, 100f));
+
+        // A dark band behind the title and tagline: the sand behind them is nearly the title's own colour.
+        UiKit.Panel(canvas, "Title Plate", UiKit.Top, new Vector2(0f, 56f), new Vector2(880f, 144f), TitlePlate, takesTaps: false, roundness: 0.2f);
+        var title = UiKit.Text(canvas, "Title", "DUSTSTRIKE", 88f, UiKit.Top, new Vector2(0f, 64f), new Vector2(900f, 100f));
+        title.GetComponent<UIText>()!.OutlineColor = Theme.Shadow;
         UiKit.Text(canvas, "Tagline", "Hold the desert. Take the city. Clear the oasis.", Theme.BodySize, UiKit.Top, new Vector2(0f, 160f), new Vector2(800f, 30f));
 
         UiKit.Text(canvas, "Version", "v" + GameVersion.Text, Theme.SmallSize, UiKit.BottomLeft, new Vector2(16f, -10f), new Vector2(200f, 24f), TextAlign.Left);

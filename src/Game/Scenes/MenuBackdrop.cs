@@ -11,18 +11,7 @@ public static class MenuBackdrop
 {
     public static void Build(World world, float startAngle = 200f)
     {
-        var env = world.Environment;
-        env.Sky = Color.FromBytes(226, 168, 112);
-        env.FogColor = Color.FromBytes(222, 170, 120);
-        env.FogStart = 70f;
-        env.FogEnd = 320f;
-        env.LightColor = Color.FromBytes(255, 222, 180);
-        env.Ambient = Color.FromBytes(110, 92, 96);
-        env.LightDirection = Vector3.Normalize(new Vector3(0.6f, -0.55f, 0.5f));
-
-        var camera = Solids.Camera(world, new Vector3(0f, 5f, -26f), new Vector3(0f, 2f, 0f));
-        var drift = camera.AddComponent<DriftingCamera>();
-        drift.Angle = startAngle;
+        Stage(world, startAngle, Color.FromBytes(226, 168, 112), Color.FromBytes(222, 170, 120), 70f, 320f, Color.FromBytes(255, 222, 180), Color.FromBytes(110, 92, 96), new Vector3(0.6f, -0.55f, 0.5f));
 
         var sand = Color.FromBytes(204, 160, 104);
         var stone = Color.FromBytes(170, 132, 94);
@@ -59,7 +48,31 @@ public static class MenuBackdrop
             Solids.Add(world, $"Palm crown {i}", ShapeKind.Sphere, new Vector3(x, 6.4f, z), new Vector3(4.5f, 1.4f, 4.5f), Color.FromBytes(64, 112, 58));
         }
 
-        var sun = Solids.Add(world, "Sun", ShapeKind.Sphere, new Vector3(-120f, 40f, -110f), new Vector3(16f, 16f, 16f), Color.FromBytes(255, 236, 190));
-        sun.GetComponent<Shape>()!.Unlit = true;
+        Sun(world, new Vector3(-120f, 40f, -110f), 16f, Color.FromBytes(255, 236, 190));
     }
+
+    /// <summary>
+    /// What every menu backdrop sets up alike: the light and fog, and the slowly circling camera starting at
+    /// <paramref name="startAngle"/>, which is returned for a backdrop that wants it higher or wider.
+    /// </summary>
+    internal static DriftingCamera Stage(World world, float startAngle, Color sky, Color fog, float fogStart, float fogEnd, Color light, Color ambient, Vector3 lightDirection)
+    {
+        var env = world.Environment;
+        env.Sky = sky;
+        env.FogColor = fog;
+        env.FogStart = fogStart;
+        env.FogEnd = fogEnd;
+        env.LightColor = light;
+        env.Ambient = ambient;
+        env.LightDirection = Vector3.Normalize(lightDirection);
+
+        var camera = Solids.Camera(world, new Vector3(0f, 5f, -26f), new Vector3(0f, 2f, 0f));
+        var drift = camera.AddComponent<DriftingCamera>();
+        drift.Angle = startAngle;
+        return drift;
+    }
+
+    /// <summary>An unlit disc of a sun low in the backdrop's sky.</summary>
+    internal static void Sun(World world, Vector3 position, float size, Color color) =>
+        Solids.Add(world, "Sun", ShapeKind.Sphere, position, new Vector3(size), color).GetComponent<Shape>()!.Unlit = true;
 }

@@ -4,6 +4,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Game.Content;
 using Duststrike.Game.Content.Guns;
 using Duststrike.Game.Content.Sound;
+using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Tests.Support;
@@ -141,6 +142,27 @@ public sealed class GameSoundTests
             var share = SignalMeasures.BandShare(e.Clip.Samples, e.Clip.SampleRate, lowHz, highHz);
             Assert.True(share >= minShare, $"{e.Label}: {share:P0} in {lowHz}-{highHz} Hz");
         });
+    }
+
+    /// <summary>
+    /// Every clip peaks at the same level, so how loud a step sounds is how close its RMS comes to that peak. A
+    /// step that is one sharp heel click with a thin tail lies 17 dB or more under its peak and is lost under
+    /// the music; a step with a dense scuff comes nearer.
+    /// </summary>
+    [Theory]
+    [InlineData(SurfaceKind.Sand)]
+    [InlineData(SurfaceKind.Stone)]
+    [InlineData(SurfaceKind.Metal)]
+    [InlineData(SurfaceKind.Wood)]
+    [InlineData(SurfaceKind.Grass)]
+    [InlineData(SurfaceKind.Flesh)]
+    public void Footsteps_carry_their_level_in_a_dense_scuff_rather_than_one_click(SurfaceKind material)
+    {
+        var crests = Enumerable.Range(0, SurfaceSounds.FootstepVariants)
+            .Select(v => SignalMeasures.CrestDecibels(SurfaceSounds.Footstep(Bank, material, v).Samples))
+            .ToList();
+
+        Assert.True(crests.Average() <= 17f, $"{material}: RMS {crests.Average():0.0} dB under the peak ({string.Join(", ", crests.Select(c => c.ToString("0.0")))})");
     }
 
     [Theory]

@@ -14,11 +14,17 @@ public sealed class MenuMusicCarryTests
         Assert.Single(game.World.Audio.Voices, v => ReferenceEquals(v.Clip, Synth.MenuMusic(game.World)));
 
     [Theory]
-    [InlineData(SceneNames.MapSelection)]
-    [InlineData(SceneNames.Store)]
-    public void The_menu_music_goes_on_from_where_it_was_on_the_next_screen(string next)
+    [InlineData(SceneNames.Startmenu, SceneNames.MapSelection, "Music")]
+    [InlineData(SceneNames.Startmenu, SceneNames.Store, "Music")]
+    [InlineData(SceneNames.MapSelection, SceneNames.LevelSelection, "Music")]
+    [InlineData(SceneNames.MapSelection, SceneNames.LevelSelection1, "Music")]
+    [InlineData(SceneNames.MapSelection, SceneNames.LevelSelection2, "Music")]
+    [InlineData(SceneNames.LevelSelection, SceneNames.MapSelection, "Music")]
+    [InlineData(SceneNames.MapSelection, SceneNames.Startmenu, "Menu Music")]
+    [InlineData(SceneNames.Store, SceneNames.Startmenu, "Menu Music")]
+    public void The_menu_music_goes_on_from_where_it_was_on_the_next_screen(string from, string next, string musicObject)
     {
-        var game = new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(SceneNames.Startmenu).Seconds(3f);
+        var game = new GameTestWorld(GameScenes.BuildList(new GameSettings())).Start(from).Seconds(3f);
         var before = MenuVoice(game);
         var position = before.Position;
 
@@ -31,7 +37,7 @@ public sealed class MenuMusicCarryTests
         Assert.InRange(after.Position, position, position + 0.1f);
         // Each screen plays it from a source object of its own.
         Assert.NotSame(before.Source, after.Source);
-        Assert.Same(game.Object("Music").GetComponent<AudioSource>(), after.Source);
+        Assert.Same(game.Object(musicObject).GetComponent<AudioSource>(), after.Source);
     }
 
     [Fact]

@@ -52,6 +52,21 @@ public sealed class LevelSelectionTests : IDisposable
         }
     }
 
+    /// <summary>The unlock rows without the open levels: which keys are stored, and the value written.</summary>
+    public static TheoryData<int, int[], int> MedalRows
+    {
+        get
+        {
+            var rows = new TheoryData<int, int[], int>();
+            foreach (var row in UnlockRows)
+            {
+                rows.Add((int)row[0], (int[])row[1], (int)row[2]);
+            }
+
+            return rows;
+        }
+    }
+
     public static TheoryData<int, string, string, int> Exits
     {
         get
@@ -170,6 +185,37 @@ public sealed class LevelSelectionTests : IDisposable
             Assert.True(isOpen != t.IsShown(Name(level)), $"cover of level {level} shown: {!isOpen} expected");
             Assert.Equal(isOpen, t.World.UI.IsPressable(LevelButton(t, level)));
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(MedalRows))]
+    public void Only_a_mission_whose_cleared_key_is_one_wears_the_cleared_medal(int map, int[] cleared, int value)
+    {
+        var s = Screens[map];
+        var t = On(s, cleared.Select(n => KeyValuePair.Create(PrefKeys.Cleared(s.First - 1 + n), value)));
+
+        for (var n = 1; n <= 10; n++)
+        {
+            var level = s.First - 1 + n;
+            var expected = value == 1 && cleared.Contains(n);
+            Assert.True(expected == t.IsShown("Level " + Name(level) + " Cleared"), $"medal of level {level} shown: {expected} expected");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void A_mission_cleared_while_the_screen_is_open_gets_its_medal_at_once(int map)
+    {
+        var s = Screens[map];
+        var t = On(s);
+        var medal = "Level " + Name(s.First) + " Cleared";
+        Assert.False(t.IsShown(medal));
+
+        t.World.Preferences.SetInt(PrefKeys.Cleared(s.First), 1);
+        t.Frames();
+
+        Assert.True(t.IsShown(medal));
+        Assert.True(t.World.UI.IsPressable(LevelButton(t, s.First)), "the medal took the button's taps");
     }
 
     [Theory]

@@ -17,6 +17,19 @@ public static class SignalMeasures
     }
 
     /// <summary>The longest run of equal samples near the peak: a clamped (flat-topped) wave has long ones.</summary>
+    /// <summary>How far the clip's RMS level lies under its peak, in dB: low for a dense sound, high for a lone click.</summary>
+    public static float CrestDecibels(float[] s)
+    {
+        var sum = 0.0;
+        foreach (var x in s)
+        {
+            sum += x * x;
+        }
+
+        var rms = Math.Sqrt(sum / s.Length);
+        return (float)(20.0 * Math.Log10(Peak(s) / rms));
+    }
+
     public static int LongestFlatTop(float[] s)
     {
         var near = 0.9f * Peak(s);

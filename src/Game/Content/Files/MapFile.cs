@@ -29,6 +29,12 @@ public sealed record MapLight
 {
     public Color Sky { get; init; }
 
+    /// <summary>The colour overhead, shading down to the fog colour at the horizon; none keeps a flat sky.</summary>
+    public Color? Zenith { get; init; }
+
+    /// <summary>How much of the sky the clouds cover, 0 to 1.</summary>
+    public float CloudCover { get; init; } = 0.5f;
+
     /// <summary>The way the sunlight travels; any length, the scene takes its direction.</summary>
     public Vector3 LightDirection { get; init; }
 

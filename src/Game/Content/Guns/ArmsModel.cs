@@ -15,6 +15,15 @@ public static class ArmsModel
     public const string GripArmName = "Grip Arm";
     public const string SupportArmName = "Support Arm";
 
+    /// <summary>
+    /// The forearm's parts, which run back from the wrist toward the eye: aimed, they would fill the bottom of the
+    /// view, so only the gloved hands stay.
+    /// </summary>
+    public static readonly string[] ForearmParts = ["Cuff", "Sleeve"];
+
+    /// <summary>The object both arms hang under, a child of the weapon's view.</summary>
+    public const string RootName = "Arms";
+
     private static readonly Color Sleeve = Color.FromBytes(150, 132, 96);
     private static readonly Color SleeveDark = Color.FromBytes(118, 104, 74);
     private static readonly Color Glove = Color.FromBytes(44, 40, 36);
@@ -43,7 +52,7 @@ public static class ArmsModel
     public static (SceneObject Grip, SceneObject? Support) Build(World world, GunKind kind, SceneObject parent)
     {
         var hands = For(kind);
-        var sketch = new GunSketch("Arms");
+        var sketch = new GunSketch(RootName);
         sketch.Group(GripArmName, hands.Grip, () => Arm(sketch, hands.Grip, right: true));
         if (hands.Support is { } support)
         {

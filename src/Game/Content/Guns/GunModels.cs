@@ -14,6 +14,10 @@ public static class GunModels
 {
     private static readonly GunBounds[] Measured = [.. Enum.GetValues<GunKind>().Select(kind => Sketch(kind).Measure())];
 
+    private static readonly string[][] Near = [.. Enum.GetValues<GunKind>().Select(kind => GunSights.For(kind) is { } sights
+        ? Sketch(kind).PartsBehind(sights.ClearBehind).Where(name => !name.StartsWith(GunSights.RearSightPrefix, StringComparison.Ordinal)).ToArray()
+        : [])];
+
     /// <summary>All kinds in armory order.</summary>
     public static IReadOnlyList<GunKind> All { get; } = Enum.GetValues<GunKind>();
 
@@ -41,6 +45,13 @@ public static class GunModels
 
     /// <summary>The box the model fills in its own space, for framing it in a view.</summary>
     public static GunBounds Bounds(GunKind kind) => Measured[Index(kind)];
+
+    /// <summary>
+    /// The model's top-level parts that lie wholly behind its sights' <see cref="GunSights.ClearBehind"/>: aimed,
+    /// they sit so near the eye that they would fill the view, so they are left out of the picture. The rear
+    /// sight and its base stay, since the eye looks through them.
+    /// </summary>
+    public static IReadOnlyList<string> NearParts(GunKind kind) => Near[Index(kind)];
 
     /// <summary>The model's length along Z, butt to muzzle or pommel to tip, in metres.</summary>
     public static float Length(GunKind kind) => Bounds(kind).Size.Z;

@@ -99,6 +99,27 @@ internal sealed class GunSketch
         return new GunBounds(min, max);
     }
 
+    /// <summary>
+    /// The names of the model's top-level parts and groups that lie wholly behind <paramref name="z"/> (nearer
+    /// the butt), each measured exactly as <see cref="Measure"/> does.
+    /// </summary>
+    public List<string> PartsBehind(float z)
+    {
+        var behind = new List<string>();
+        foreach (var child in root.Children)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            child.Measure(Matrix4x4.Identity, ref min, ref max);
+            if (max.Z < z)
+            {
+                behind.Add(child.Name);
+            }
+        }
+
+        return behind;
+    }
+
     private void Add(string name, ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 size, Color color) =>
         current.Children.Add(new SketchPart(name, kind, center - current.ModelOrigin, rotation, size, color));
 

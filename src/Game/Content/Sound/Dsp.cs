@@ -81,6 +81,22 @@ internal static class Dsp
     }
 
     /// <summary>
+    /// Rounds the loudest moments off with a smooth curve, so a clip's body comes up against its peak without a
+    /// single sample being clamped: the samples are scaled to 1 and bent by tanh(<paramref name="drive"/> x), which
+    /// never flattens (it rises all the way to its top), then scaled to <paramref name="peak"/>.
+    /// </summary>
+    public static float[] Saturated(float[] samples, float drive, float peak = Headroom)
+    {
+        Normalised(samples, 1f);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = MathF.Tanh(drive * samples[i]);
+        }
+
+        return Normalised(samples, peak);
+    }
+
+    /// <summary>
     /// Folds a render that ran <paramref name="overlap"/> samples past the loop's end back over its start,
     /// fading across, so the last sample leads into the first as any two neighbours do.
     /// </summary>

@@ -36,6 +36,12 @@ public static class SurfaceSounds
         [SurfaceKind.Flesh] = (500f, 2000f, [], 0f, 0.5f),
     };
 
+    // How fast a touch's scuff dies away (per second), how long each touch's grains strike the partials, and how
+    // hard the finished step is rounded off.
+    private const float StepDecay = 40f;
+    private const float StepBurst = 0.0015f;
+    private const float StepDrive = 1.25f;
+
     public static AudioClip Impact(World world, SurfaceKind material, int variant)
     {
         var v = Wrap(variant, ImpactVariants);
@@ -113,10 +119,10 @@ public static class SurfaceSounds
         {
             var t = Dsp.Time(i);
             var n = noise.Next();
-            var touch = MathF.Exp(-t * 45f) + (0.6f * (t > toe ? MathF.Exp(-(t - toe) * 60f) : 0f));
+            var touch = MathF.Exp(-t * StepDecay) + (0.6f * (t > toe ? MathF.Exp(-(t - toe) * StepDecay * 1.3f) : 0f));
             var grains = material == SurfaceKind.Sand ? 0.4f + (0.6f * MathF.Abs(noise.Next())) : 1f;
             var band = scuff.Run(n, low * pitch, high * pitch);
-            var burst = (t < 0.001f || (t > toe && t < toe + 0.001f)) ? n : 0f;
+            var burst = (t < StepBurst || (t > toe && t < toe + StepBurst)) ? n : 0f;
             var partials = 0f;
             for (var k = 0; k < rings.Length; k++)
             {
@@ -128,7 +134,9 @@ public static class SurfaceSounds
             samples[i] = (touch * grains * band * 2.2f) + (0.6f * partials) + (0.08f * thump);
         }
 
-        return Dsp.Normalised(FadeEnd(samples));
+        // Rounding the heel's first peak off lets the scuff's body come up under it, so a step carries over the
+        // music and the fight without a louder peak.
+        return FadeEnd(Dsp.Saturated(samples, StepDrive));
     }
 
     private static float[] MakeWhizz()

@@ -12,6 +12,8 @@ public static class MapLighting
         ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(light);
         environment.Sky = light.Sky;
+        environment.Zenith = light.Zenith;
+        environment.CloudCover = Math.Clamp(light.CloudCover, 0f, 1f);
         environment.LightDirection = Vector3.Normalize(light.LightDirection);
         environment.LightColor = light.LightColor;
         environment.Ambient = light.Ambient;

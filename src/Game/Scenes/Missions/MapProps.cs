@@ -40,26 +40,29 @@ public static class MapProps
         }
     }
 
-    /// <summary>A palm: a leaning trunk of three pieces and a crown of fronds (the fronds are out of reach, so no collider).</summary>
+    /// <summary>
+    /// A palm: one trunk bending along a curve and thinning towards the crown, and a crown of fronds (the
+    /// fronds are out of reach, so no collider). The trunk is short pieces laid along the curve, each a little
+    /// longer than its stretch so the bends close up and no gap shows between pieces.
+    /// </summary>
     public static void Palm(MapTerrain t, Vector3 ground, float height = 7f, float lean = 0.6f)
     {
-        var piece = height / 3f;
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < PalmTrunk.Pieces; i++)
         {
-            var offset = lean * i * i / 4f;
-            var size = new Vector3(0.5f - (i * 0.08f), piece, 0.5f - (i * 0.08f));
-            var center = ground + new Vector3(offset, (piece * i) + (piece * 0.5f), 0f);
+            var piece = PalmTrunk.Piece(ground, height, lean, i);
+            var size = new Vector3(piece.Width, piece.Length, piece.Width);
             if (i == 0)
             {
-                t.Block("Palm Trunk", center, size, Trunk, kind: ShapeKind.Cylinder);
+                // The foot stands upright (the curve leaves the ground vertically), so the collider is an upright box.
+                t.Block("Palm Trunk", piece.Center, size, Trunk, kind: ShapeKind.Cylinder);
             }
             else
             {
-                t.Decor("Palm Trunk", center, size, Trunk, kind: ShapeKind.Cylinder);
+                t.Decor("Palm Trunk", piece.Center, size, Trunk, kind: ShapeKind.Cylinder).Node.LocalRotation = piece.Tilt;
             }
         }
 
-        var crown = ground + new Vector3(lean * 1.2f, height, 0f);
+        var crown = PalmTrunk.PointAt(ground, height, lean, 1f);
         t.Decor("Palm Crown", crown, new Vector3(1.1f, 0.8f, 1.1f), FrondDark, kind: ShapeKind.Sphere);
         for (var i = 0; i < 6; i++)
         {

@@ -16,13 +16,17 @@ public static class MissionHud
 {
     private static readonly Color Track = new(0.05f, 0.05f, 0.06f, 0.7f);
     private static readonly Color Health = Color.FromBytes(196, 54, 44);
+    private static readonly Color Plate = new(0.05f, 0.05f, 0.06f, 0.55f);
 
     public static Parts Build(World world, Component controller, WeaponRack weapons)
     {
         var canvas = UiKit.Canvas(world, "HUD", sortOrder: 10);
         InterfaceScaling.On(canvas, Vector2.Zero);
 
+        // Backing plates go in first so they draw under their read-outs, and sit in the same groups so they
+        // come and go, and scale, with them; the read-outs stay legible on a bright sky or sand.
         var health = UiKit.Fill(canvas, "Health Group");
+        UiKit.Panel(health, "Health Plate", UiKit.TopLeft, new Vector2(14f, 56f), new Vector2(378f, 60f), Plate, takesTaps: false, roundness: 0.25f);
         UiKit.Text(health, "Health Label", "HEALTH", Theme.SmallSize, UiKit.TopLeft, new Vector2(24f, 62f), new Vector2(200f, 22f), TextAlign.Left, Theme.TextDim);
         var track = UiKit.Panel(health, "Health Track", UiKit.TopLeft, new Vector2(24f, 86f), new Vector2(280f, 22f), Track, takesTaps: false, roundness: 0.3f);
         var bar = UiKit.Image(track, "Health Bar", UiKit.Left, new Vector2(3f, 0f), new Vector2(274f, 16f), Health);
@@ -38,6 +42,7 @@ public static class MissionHud
         var radar = KitParts.Radar(radarGroup);
 
         var weaponGroup = UiKit.Fill(canvas, "Weapon Group");
+        UiKit.Panel(weaponGroup, "Weapon Plate", UiKit.BottomRight, new Vector2(-22f, -22f), new Vector2(440f, 56f), Plate, takesTaps: false, roundness: 0.25f);
         KitParts.WeaponHud(weaponGroup, weapons);
 
         var pauseGroup = UiKit.Fill(canvas, "Pause Group");

@@ -11,8 +11,11 @@ namespace Duststrike.Game.Scenes.Store;
 /// </summary>
 public static class ArmoryRoom
 {
-    /// <summary>Where the middle of a displayed gun floats, above the stand.</summary>
+    /// <summary>Where the camera frames a displayed gun, a little above the stand.</summary>
     public static readonly Vector3 DisplayPoint = new(0f, 1.04f, 0f);
+
+    /// <summary>The height of the stand's top face, which a displayed gun rests on.</summary>
+    public const float StandTop = 0.625f;
 
     private static readonly Color Concrete = Color.FromBytes(74, 72, 70);
     private static readonly Color Wall = Color.FromBytes(58, 62, 60);
@@ -87,7 +90,7 @@ public static class ArmoryRoom
         Solids.Add(world, "Stand plinth", ShapeKind.Cylinder, new Vector3(0f, 0.27f, 0f), new Vector3(1.3f, 0.54f, 1.3f), DarkSteel);
         var rim = Solids.Add(world, "Stand rim", ShapeKind.Cylinder, new Vector3(0f, 0.56f, 0f), new Vector3(1.4f, 0.05f, 1.4f), glow);
         rim.GetComponent<Shape>()!.Unlit = true;
-        Solids.Add(world, "Stand top", ShapeKind.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(1.26f, 0.05f, 1.26f), Steel);
+        Solids.Add(world, "Stand top", ShapeKind.Cylinder, new Vector3(0f, StandTop - 0.025f, 0f), new Vector3(1.26f, 0.05f, 1.26f), Steel);
         Solids.Add(world, "Stand foot", ShapeKind.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.06f, 1.6f), Steel);
         Solids.Add(world, "Lamp arm", ShapeKind.Box, new Vector3(0f, 3.3f, 1.2f), new Vector3(0.08f, 0.08f, 3.9f), DarkSteel);
         var lamp = Solids.Add(world, "Lamp", ShapeKind.Box, new Vector3(0f, 3.2f, 0f), new Vector3(1.6f, 0.08f, 0.3f), Lamp);

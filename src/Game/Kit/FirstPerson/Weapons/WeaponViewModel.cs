@@ -44,7 +44,7 @@ public sealed class WeaponViewModel : Component
     private Quaternion aimedRotation = Quaternion.Identity;
     private bool hasSights;
     private FirstPersonWalker? walker;
-    private readonly List<SceneObject> seeThrough = [];
+    private readonly List<SceneObject> hiddenAimed = [];
     private bool seeingThrough;
 
     /// <summary>Seconds to bring the sights up to the eye or take them down.</summary>
@@ -87,8 +87,10 @@ public sealed class WeaponViewModel : Component
             hasSights = true;
             if (GunSights.For(weapon.Kind) is { Optic: true })
             {
-                CollectSeeThrough(View);
+                CollectNamed(View, GunSights.SeeThroughParts);
             }
+
+            CollectNearParts();
         }
 
         walker = WeaponRig.ShooterOf(World)?.GetComponent<FirstPersonWalker>();
@@ -137,32 +139,61 @@ public sealed class WeaponViewModel : Component
         var sprinting = walker is not null && walker.Sprinting && !weapon.Reloading;
         sprint = Math.Clamp(sprint + ((sprinting ? 1f : -1f) * Clock.DeltaTime / SprintSeconds), 0f, 1f);
 
-        // Through the scope the rifle itself is out of sight; through a reflex sight only the sight's body.
+        // Through the scope the rifle itself is out of sight; through a reflex sight only the sight's body, and
+        // down any sights the parts so near the eye that they would fill the view.
         View.SetShown(!weapon.Scoped);
         var through = aim > 0.6f;
         if (through != seeingThrough)
         {
             seeingThrough = through;
-            for (var i = 0; i < seeThrough.Count; i++)
+            for (var i = 0; i < hiddenAimed.Count; i++)
             {
-                seeThrough[i].SetShown(!through);
+                hiddenAimed[i].SetShown(!through);
             }
         }
 
         Pose();
     }
 
-    private void CollectSeeThrough(SceneObject under)
+    private void CollectNamed(SceneObject under, string[] names)
     {
         for (var i = 0; i < under.Children.Count; i++)
         {
             var child = under.Children[i];
-            if (Array.IndexOf(GunSights.SeeThroughParts, child.Name) >= 0)
+            if (Array.IndexOf(names, child.Name) >= 0)
             {
-                seeThrough.Add(child);
+                hiddenAimed.Add(child);
             }
 
-            CollectSeeThrough(child);
+            CollectNamed(child, names);
+        }
+    }
+
+    private void CollectNearParts()
+    {
+        if (View.FindChild(ArmsModel.RootName) is { } arms)
+        {
+            CollectNamed(arms, ArmsModel.ForearmParts);
+            if (GunSights.For(weapon.Kind) is { } sights && sights.ClearsGripHand(ArmsModel.For(weapon.Kind).Grip)
+                && arms.FindChild(ArmsModel.GripArmName) is { } gripArm)
+            {
+                hiddenAimed.Add(gripArm);
+            }
+        }
+
+        var near = GunModels.NearParts(weapon.Kind);
+        if (near.Count == 0 || View.FindChild(GunModels.ModelName(weapon.Kind)) is not { } model)
+        {
+            return;
+        }
+
+        for (var i = 0; i < model.Children.Count; i++)
+        {
+            var part = model.Children[i];
+            if (near.Contains(part.Name) && !hiddenAimed.Contains(part))
+            {
+                hiddenAimed.Add(part);
+            }
         }
     }
 
