@@ -194,7 +194,7 @@ public sealed class World
     /// <item>per-frame callbacks (at any time scale);</item>
     /// <item>timed sequences and delayed calls whose wait is over, and delayed destroys;</item>
     /// <item>animation clips advance;</item>
-    /// <item>late per-frame callbacks;</item>
+    /// <item>late per-frame callbacks, then the canvas takes the size the shown screens asked for;</item>
     /// <item>audio voices advance in real time;</item>
     /// <item>the immediate-mode GUI pass: one call per pointer event of the frame, then one to draw;</item>
     /// <item>objects destroyed this frame go; the preferences and the log are flushed if they changed.</item>
@@ -221,6 +221,7 @@ public sealed class World
         Lifecycle.DestroyDue(timedOnly: true);
         Animations.Advance(Clock.DeltaTime);
         RunList(lateList, "OnLateFrame", static c => c.OnLateFrame());
+        UI.SettleCanvas();
         Audio.Advance(Clock.UnscaledDeltaTime);
         Gui.RunPass(guiList);
         EndFrame();

@@ -16,6 +16,9 @@ public sealed class UISystem
     private readonly List<SceneObject> uiRoots = [];
     private readonly List<SceneObject> drawOrder = [];
     private UIButton? pressed;
+    private float interfaceScale = 1f;
+    private float fitScale = 1f;
+    private Vector2 neededCanvas;
 
     internal UISystem(World world)
     {
@@ -33,6 +36,37 @@ public sealed class UISystem
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale { get; private set; } = 1f;
 
+    /// <summary>
+    /// The player's interface scale, 1 as designed: above 1 the canvas is smaller than the reference size, so
+    /// everything on it is drawn larger; below 1 it is larger.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set
+        {
+            var scale = float.IsFinite(value) && value > 0f ? value : 1f;
+            if (scale != interfaceScale)
+            {
+                interfaceScale = scale;
+                Refit();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The least canvas the screens shown last frame need to lay out without overlapping (see
+    /// <see cref="NeedCanvas"/>): the interface scale stops growing where the canvas would get smaller than
+    /// this, though never below the reference scale. Zero sets no limit.
+    /// </summary>
+    public Vector2 MinimumCanvas { get; private set; }
+
+    /// <summary>A shown screen asks for at least this much canvas this frame; it holds from the end of the frame, before drawing.</summary>
+    public void NeedCanvas(Vector2 size) => neededCanvas = Vector2.Max(neededCanvas, size);
+
+    /// <summary>The interface scale in effect: the player's, capped by the screen's <see cref="MinimumCanvas"/>.</summary>
+    public float ShownInterfaceScale => fitScale > 0f ? Scale / fitScale : 1f;
+
     public void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0)
@@ -42,7 +76,26 @@ public sealed class UISystem
 
         ScreenWidth = width;
         ScreenHeight = height;
-        Scale = MathF.Min(width / ReferenceSize.X, height / ReferenceSize.Y);
+        Refit();
+    }
+
+    private void Refit()
+    {
+        var width = ScreenWidth > 0 ? ScreenWidth : ReferenceSize.X;
+        var height = ScreenHeight > 0 ? ScreenHeight : ReferenceSize.Y;
+        fitScale = MathF.Min(width / ReferenceSize.X, height / ReferenceSize.Y);
+        var scale = fitScale * interfaceScale;
+        if (MinimumCanvas.X > 0f)
+        {
+            scale = MathF.Min(scale, MathF.Max(fitScale, width / MinimumCanvas.X));
+        }
+
+        if (MinimumCanvas.Y > 0f)
+        {
+            scale = MathF.Min(scale, MathF.Max(fitScale, height / MinimumCanvas.Y));
+        }
+
+        Scale = scale;
         CanvasSize = new Vector2(width / Scale, height / Scale);
     }
 
@@ -194,6 +247,18 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>What the screens asked for this frame becomes the canvas's limit, and the asking starts again.</summary>
+    internal void SettleCanvas()
+    {
+        if (neededCanvas != MinimumCanvas)
+        {
+            MinimumCanvas = neededCanvas;
+            Refit();
+        }
+
+        neededCanvas = Vector2.Zero;
+    }
+
     internal void ProcessFocus() => Focus.Process(world.Input, world.Clock.UnscaledDeltaTime);
 
     internal void SceneChanged()
@@ -205,6 +270,11 @@ public sealed class UISystem
         }
 
         pressed = null;
+        // A screen that does not take the player's scale is drawn as designed, not at the last screen's scale.
+        neededCanvas = Vector2.Zero;
+        interfaceScale = 1f;
+        MinimumCanvas = Vector2.Zero;
+        Refit();
         Focus.SceneChanged();
     }
 

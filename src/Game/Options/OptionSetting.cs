@@ -58,6 +58,7 @@ public sealed record OptionSetting(string Label, Func<PlayerOptions, string> Sho
         new("SPRINT", o => Mode(o.SprintMode), (o, _) => o.SprintMode = Flip(o.SprintMode)),
         new("COLOUR VISION", o => ColourVisionName(o.ColourVision), (o, d) => o.ColourVision = Cycle(o.ColourVision, d)),
         new("CAPTIONS", o => OnOff(o.Captions), (o, _) => o.Captions = !o.Captions),
+        new("INTERFACE SCALE", o => Percent(o.InterfaceScale), (o, d) => o.InterfaceScale = StepTenth(o.InterfaceScale, d)),
     ];
 
     public static string ColourName(PlayerOptions o)

@@ -98,6 +98,8 @@ public sealed class AccessibilityDocument
 
     public bool? Captions { get; set; }
 
+    public double? InterfaceScale { get; set; }
+
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }
 }

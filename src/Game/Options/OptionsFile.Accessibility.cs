@@ -16,6 +16,7 @@ public static partial class OptionsFile
         Number("accessibility.weaponSway", a.WeaponSway, v => o.WeaponSway = (float)v, () => o.WeaponSway, adjusted);
         Number("accessibility.damageFlash", a.DamageFlash, v => o.DamageFlash = (float)v, () => o.DamageFlash, adjusted);
         Number("accessibility.muzzleLight", a.MuzzleLight, v => o.MuzzleLight = (float)v, () => o.MuzzleLight, adjusted);
+        Number("accessibility.interfaceScale", a.InterfaceScale, v => o.InterfaceScale = (float)v, () => o.InterfaceScale, adjusted);
         o.AimMode = ReadMode("accessibility.aim", a.Aim, o.AimMode, adjusted);
         o.CrouchMode = ReadMode("accessibility.crouch", a.Crouch, o.CrouchMode, adjusted);
         o.SprintMode = ReadMode("accessibility.sprint", a.Sprint, o.SprintMode, adjusted);
@@ -66,6 +67,7 @@ public static partial class OptionsFile
         Sprint = ModeName(o.SprintMode),
         ColourVision = o.ColourVision.ToString().ToLowerInvariant(),
         Captions = o.Captions,
+        InterfaceScale = Round(o.InterfaceScale),
         Unknown = previous?.Unknown,
     };
 

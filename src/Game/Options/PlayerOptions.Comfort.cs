@@ -20,6 +20,7 @@ public sealed partial class PlayerOptions
     private HoldMode sprintMode = HoldMode.Hold;
     private ColourVision colourVision = ColourVision.Default;
     private bool captions;
+    private float interfaceScale = 1f;
 
     /// <summary>The head's bob and the strafe roll while walking.</summary>
     public float HeadBob { get => headBob; set => Change(ref headBob, ClampScale(value)); }
@@ -48,6 +49,9 @@ public sealed partial class PlayerOptions
     /// <summary>Short captions for the sounds that tell the player something, with the side they come from.</summary>
     public bool Captions { get => captions; set => Change(ref captions, value); }
 
+    /// <summary>How large the HUD and the menus are drawn, from <see cref="MinInterfaceScale"/> to <see cref="MaxInterfaceScale"/>; 1 as designed.</summary>
+    public float InterfaceScale { get => interfaceScale; set => Change(ref interfaceScale, ClampInterfaceScale(value)); }
+
     /// <summary>The colour set of the radar, the health bar, the hit markers and the crosshair's default colour.</summary>
     public ColourVision ColourVision { get => colourVision; set => Change(ref colourVision, Enum.IsDefined(value) ? value : ColourVision.Default); }
 
@@ -68,6 +72,12 @@ public sealed partial class PlayerOptions
         PlayAction.Sprint => sprintMode,
         _ => HoldMode.Hold,
     };
+
+    public const float MinInterfaceScale = 0.8f;
+
+    public const float MaxInterfaceScale = 1.5f;
+
+    public static float ClampInterfaceScale(float value) => float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
 
     public static float ClampScale(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
+using Duststrike.Game.Options;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Authoring;
@@ -74,6 +75,7 @@ public static class LevelSelectionScenes
         var click = AudioKit.Effects(world, "Click");
 
         var canvas = UiKit.Canvas(world);
+        InterfaceScaling.On(canvas, new Vector2(1024f, 576f));
         UiKit.Cover(canvas, "Shade", new Color(0.04f, 0.05f, 0.07f, 0.55f), takesTaps: false);
         UiKit.Text(canvas, "Heading", map.Title, Theme.TitleSize, UiKit.Top, new Vector2(0f, 26f), new Vector2(600f, 72f));
         UiKit.Text(canvas, "Subheading", map.Missions + "  |  " + map.Tagline, Theme.BodySize, UiKit.Top, new Vector2(0f, 98f), new Vector2(640f, 30f), color: Theme.TextDim);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
+using Duststrike.Game.Options;
 using Duststrike.Game.Content;
 using Duststrike.Game.Content.Files;
 using Duststrike.Game.Frontend;
@@ -22,6 +23,11 @@ public static class MainMenuScene
     private static readonly Vector2 RowButton = new(420f, 58f);
     private static readonly Vector2 HalfButton = new(205f, 52f);
 
+    // The least canvas the title, the button column and the corner read-outs fit in side by side; the settings
+    // panel hangs lower, to 666 from the top, so while it is open the scale grows less.
+    private static readonly Vector2 MenuNeeds = new(915f, 576f);
+    private static readonly Vector2 SettingsNeeds = new(915f, 680f);
+
     /// <summary>The menu; <paramref name="content"/> holds the reason a mission was refused, if one was (null for a menu that cannot have one).</summary>
     public static void Build(World world, GameSettings settings, GameContent? content = null)
     {
@@ -41,6 +47,8 @@ public static class MainMenuScene
         menu.SecondOtherGameUrl = settings.SecondOtherGameUrl;
 
         var canvas = UiKit.Canvas(world);
+        InterfaceScaling.On(canvas, MenuNeeds);
+
         // A dark band behind the title and tagline: the sand behind them is nearly the title's own colour.
         UiKit.Panel(canvas, "Title Plate", UiKit.Top, new Vector2(0f, 56f), new Vector2(880f, 144f), TitlePlate, takesTaps: false, roundness: 0.2f);
         var title = UiKit.Text(canvas, "Title", "DUSTSTRIKE", 88f, UiKit.Top, new Vector2(0f, 64f), new Vector2(900f, 100f));
@@ -88,6 +96,7 @@ public static class MainMenuScene
         (menu.musicOnImg, menu.musicOFFImg) = SwitchRow(panel, menu, "Music", nameof(Menu.music), 100f);
         (menu.soundOnImg, menu.soundOFFImg) = SwitchRow(panel, menu, "Sound", nameof(Menu.sound), 188f);
         UiKit.Button(panel, "Settings Back Button", "BACK", menu, nameof(Menu.setting), UiKit.Bottom, new Vector2(0f, -28f), new Vector2(220f, 56f), textSize: Theme.BodySize);
+        InterfaceScaling.On(panel, SettingsNeeds);
         panel.SetShown(false);
         menu.settingPanel = panel;
         return panel;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
+using Duststrike.Game.Options;
 using Duststrike.Game.Content;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Authoring;
@@ -32,6 +33,7 @@ public static class MapSelectionScene
         screen.FirstOtherGameUrl = settings.FirstOtherGameUrl;
 
         var canvas = UiKit.Canvas(world);
+        InterfaceScaling.On(canvas, new Vector2(1114f, 720f));
         UiKit.Cover(canvas, "Shade", new Color(0.04f, 0.05f, 0.07f, 0.42f), takesTaps: false);
         UiKit.Text(canvas, "Heading", "SELECT MAP", Theme.TitleSize, UiKit.Top, new Vector2(0f, 34f), new Vector2(600f, 72f), color: Theme.Text);
         UiKit.Text(canvas, "Subheading", "Three battlefields, ten missions each", Theme.BodySize, UiKit.Top, new Vector2(0f, 106f), new Vector2(600f, 30f), color: Theme.TextDim);

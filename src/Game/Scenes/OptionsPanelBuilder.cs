@@ -16,6 +16,7 @@ public static class OptionsPanelBuilder
 {
     private static readonly Vector2 DialogSize = new(1040f, 664f);
     private static readonly Vector2 PageSize = new(960f, 444f);
+    private const float DialogMargin = 8f;
     private const float RowHeight = 58f;
     private const float HintRoom = 40f;
     private const float TabSpacing = 200f;
@@ -30,6 +31,9 @@ public static class OptionsPanelBuilder
 
         var panel = UiKit.Cover(canvas, "Options Panel", new Color(0f, 0f, 0f, 0.6f));
         var dialog = UiKit.Panel(panel, "Options Dialog", UiKit.Center, Vector2.Zero, DialogSize, Theme.Panel.WithAlpha(1f), border: true);
+
+        // The dialog is the largest thing on any screen: while it is open the scale grows only as far as it fits whole.
+        InterfaceScaling.On(panel, DialogSize + new Vector2(2f * DialogMargin));
         UiKit.Text(dialog, "Options Heading", "OPTIONS", Theme.HeadingSize, UiKit.Top, new Vector2(0f, 18f), new Vector2(600f, 44f), color: Theme.Accent);
 
         string[] tabNames = ["GAME", "VIDEO", "AUDIO", "CONTROLS", "ACCESSIBILITY"];
@@ -49,7 +53,7 @@ public static class OptionsPanelBuilder
         options.Pages.Add(SettingsPage(dialog, options, "Video Page", OptionSetting.VideoPage, "F11 or Alt+Enter also switch full screen. Anti-aliasing takes effect at the next start; 2x is drawn as 4x."));
         options.Pages.Add(SettingsPage(dialog, options, "Audio Page", OptionSetting.AudioPage, "The music and sound switches on the settings panel still turn each one off."));
         options.Pages.Add(ControlsPage(dialog, options));
-        options.Pages.Add(SettingsPage(dialog, options, "Accessibility Page", OptionSetting.AccessibilityPage, "At 0% the camera does not bob, kick or dip at all."));
+        options.Pages.Add(SettingsPage(dialog, options, "Accessibility Page", OptionSetting.AccessibilityPage, "At 0% the camera does not bob, kick or dip at all. Menus grow only as far as they fit."));
 
         UiKit.Button(dialog, "Options Back Button", "BACK", options, nameof(OptionsPanel.CloseOptions), UiKit.Bottom, new Vector2(0f, -18f), new Vector2(240f, 54f), textSize: Theme.BodySize);
 

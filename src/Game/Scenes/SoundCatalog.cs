@@ -76,6 +76,7 @@ public static class SoundCatalog
             new("rotor", ExtraSounds.Rotor, SoundRole.Loop),
             new("generator-hum", ExtraSounds.Hum, SoundRole.Loop),
             new("squish", ExtraSounds.Squish, SoundRole.Other),
+            new("lift", ExtraSounds.LiftMotor, SoundRole.Loop),
             new("whizz", SurfaceSounds.Whizz(world), SoundRole.Other),
             new("dry-click", WeaponSounds.DryClick(world), SoundRole.Other),
             new("swish", WeaponSounds.Swish(world), SoundRole.Other),
@@ -85,6 +86,7 @@ public static class SoundCatalog
             new("player-hurt", CombatSounds.PlayerHurt(world), SoundRole.Other),
             new("player-death", CombatSounds.PlayerDeath(world), SoundRole.Other),
             new("enemy-death", CombatSounds.EnemyDeath(world), SoundRole.Other),
+            new("soldier-shout", CombatSounds.SoldierShout(world), SoundRole.Other),
         ]);
         return all;
     }

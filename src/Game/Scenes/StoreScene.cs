@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
+using Duststrike.Game.Options;
 using Duststrike.Game.Armory;
 using Duststrike.Game.Content;
 using Duststrike.Game.Authoring;
@@ -41,6 +42,7 @@ public static class StoreScene
         texts.IdleTab = Theme.Secondary;
 
         var canvas = UiKit.Canvas(world);
+        InterfaceScaling.On(canvas, new Vector2(1067f, 686f));
         StoreMarks.Build(canvas, store);
         UiKit.Text(canvas, "Heading", "ARMORY", Theme.TitleSize, UiKit.Top, new Vector2(0f, 16f), new Vector2(520f, 72f));
         UiKit.Text(canvas, "Subheading", "Buy, equip and upgrade your guns", Theme.BodySize, UiKit.Top, new Vector2(0f, 86f), new Vector2(520f, 28f), color: Theme.TextDim);

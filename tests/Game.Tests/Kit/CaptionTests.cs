@@ -5,6 +5,7 @@ using Duststrike.Game.Content;
 using Duststrike.Game.Kit.FirstPerson;
 using Duststrike.Game.Kit.FirstPerson.Hud.Captions;
 using Duststrike.Game.Options;
+using Duststrike.Game.Scenes.Missions.Extras;
 using Duststrike.Game.Tests.Support;
 
 namespace Duststrike.Game.Tests.Kit;
@@ -82,6 +83,58 @@ public sealed class CaptionTests
         game.Seconds(0.2f);
         Assert.Empty(Shown(game));
         Assert.False(game.IsShown("Caption 1"));
+    }
+
+    [Fact]
+    public void A_soldier_alerted_behind_the_player_shouts_once_and_is_captioned_from_behind()
+    {
+        // It stands 15 m behind the player, facing its back, and a second soldier of its group beside it.
+        var scene = new CombatTestScene { Extra = w => OptionsStore.Of(w).Options.Captions = true };
+        scene.Soldiers.Add((new Vector3(0f, 0f, -15f), 0f));
+        scene.Soldiers.Add((new Vector3(3f, 0f, -15f), 180f));
+        var game = scene.Start();
+        game.Player().Invulnerable = true;
+
+        for (var i = 0; i < 120 && !game.Soldier(1).IsAlerted; i++)
+        {
+            game.Frames();
+        }
+
+        game.Frames();
+        Assert.True(game.Soldier(1).IsAlerted);
+        Assert.True(game.Soldier(2).IsAlerted);
+        Assert.Contains("[soldier shouts, behind]", Shown(game));
+
+        // Shots that hit it later in the same fight bring no second bark, and the soldier it alerted adds none.
+        game.Soldier(1).ApplyDamage(1f);
+        game.Seconds(1f);
+        game.Soldier(1).ApplyDamage(1f);
+        game.Seconds(1f);
+        Assert.Single(game.Played, c => c == "soldier shout");
+    }
+
+    // A machine's loop is captioned for as long as it runs near the player, not just as it starts.
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(CaptionBoard.LoopCaptionMetres + 10f, false)]
+    public void A_running_lift_is_captioned_while_it_runs_near_the_player(float distance, bool captioned)
+    {
+        var game = Mission(captions: true);
+        var motor = game.World.CreateObject("Motor");
+        motor.Node.Position = new Vector3(distance, 0f, 0f);
+        var source = motor.AddComponent<AudioSource>();
+        source.PlayOnStart = false;
+        source.Loop = true;
+        source.SpatialBlend = 1f;
+        source.Clip = ExtraSounds.LiftMotor;
+        source.Play();
+
+        game.Seconds(CaptionFeed.ShowSeconds + 1.5f);
+        Assert.Equal(captioned, Shown(game).Contains("[lift moving]"));
+
+        source.Stop();
+        game.Seconds(CaptionFeed.ShowSeconds + 0.1f);
+        Assert.DoesNotContain("[lift moving]", Shown(game));
     }
 
     [Fact]

@@ -33,6 +33,33 @@ public sealed class ComfortOptionsFileTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    // The interface scale is kept as written within its range and brought to its nearer end outside it.
+    [Theory]
+    [InlineData(1.3, 1.3f, null)]
+    [InlineData(0.8, 0.8f, null)]
+    [InlineData(2.0, 1.5f, "accessibility.interfaceScale 2 -> 1.5")]
+    [InlineData(0.5, 0.8f, "accessibility.interfaceScale 0.5 -> 0.8")]
+    public void The_interface_scale_is_read_from_the_file_within_80_to_150_percent_and_written_back(double written, float read, string? named)
+    {
+        File.WriteAllText(SettingsPath, $$"""{ "accessibility": { "interfaceScale": {{written.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } }""");
+
+        var store = OptionsStore.Load(folder, log);
+
+        Assert.Equal(read, store.Options.InterfaceScale, 4);
+        if (named is null)
+        {
+            Assert.Empty(log.Lines);
+        }
+        else
+        {
+            Assert.Contains(named, Assert.Single(log.Lines), StringComparison.Ordinal);
+        }
+
+        store.Options.Captions = !store.Options.Captions;
+        store.Flush();
+        Assert.Equal(read, JsonNode.Parse(File.ReadAllText(SettingsPath))!["accessibility"]!["interfaceScale"]!.GetValue<double>(), 4);
+    }
+
     [Fact]
     public void Out_of_range_scales_and_unknown_modes_are_named_in_one_line_and_unknown_fields_kept()
     {

@@ -5,6 +5,8 @@ using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Kit.FirstPerson.Movement;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Hud.Captions;
+using Duststrike.Game.Options;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Mission.Movers;
@@ -190,6 +192,42 @@ public sealed class MissionExtrasTests : IDisposable
         Assert.True(player.Node.Position.X < car.Node.Position.X - 2f, $"the player stands at {player.Node.Position}");
         Assert.InRange(player.Node.Position.Y, street + 8.95f, street + 9.05f);
         Assert.True(player.GetComponent<FirstPersonWalker>()!.Grounded);
+    }
+
+    [Fact]
+    public void The_city_lifts_motor_runs_while_the_car_moves_and_is_captioned_beside_it()
+    {
+        var game = Mission(11);
+        OptionsStore.Of(game.World).Options.Captions = true;
+        var player = game.Object(FirstPersonNames.Player);
+        player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;
+        var car = game.Object(CityLift.CarName);
+        var motor = car.GetComponent<Engine.Audio.AudioSource>()!;
+        var bottom = car.Node.Position.Y;
+        player.Node.Position = car.Node.Position + new Vector3(4f, -0.1f, 0f);
+        var board = player.GetComponent<CaptionBoard>()!;
+        bool Captioned() => Enumerable.Range(0, board.Feed.Count).Any(i => board.Feed.At(i) == "[lift moving]");
+
+        // Well past a caption's two seconds into the climb, the motor still runs and is still captioned.
+        game.Seconds(3.5f);
+        Assert.True(car.Node.Position.Y > bottom + 3f, $"the car is at {car.Node.Position.Y}");
+        Assert.True(motor.IsPlayingClip);
+        Assert.True(Captioned());
+
+        // At the top it rests silent, and the caption goes with the sound.
+        var top = car.GetComponent<LiftCar>()!.Top;
+        for (var i = 0; i < 1200 && car.Node.Position.Y < top; i++)
+        {
+            game.Frames();
+        }
+
+        game.Frames(2);
+
+        Assert.False(motor.IsPlayingClip);
+        game.Seconds(CaptionFeed.ShowSeconds + 0.1f);
+        Assert.False(motor.IsPlayingClip);
+        Assert.False(Captioned());
+        Assert.Contains("lift", game.Played);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Duststrike.Engine.Audio;
 
 namespace Duststrike.Game.Content.Sound;
 
-/// <summary>The maps' machines and hazards: the gunship's rotor, a generator's hum and the lift's squish. Each call makes the clip anew.</summary>
+/// <summary>The maps' machines and hazards: the gunship's rotor, a generator's hum, the lift's motor and its squish. Each call makes the clip anew.</summary>
 public static class MachineSounds
 {
     /// <summary>Two seconds of a main rotor: the blades' slap six times a second, bright enough to hear it coming.</summary>
@@ -10,6 +10,9 @@ public static class MachineSounds
 
     /// <summary>One second of a diesel generator: the hum and the clatter of its firing.</summary>
     public static AudioClip Hum() => new("generator hum", MakeHum(), Dsp.Rate);
+
+    /// <summary>One second of the lift's motor as the car runs: a geared electric whine over a mains hum and the cable's rattle.</summary>
+    public static AudioClip LiftMotor() => new("lift", MakeLiftMotor(), Dsp.Rate);
 
     /// <summary>A short wet thud, for whoever the lift comes down on.</summary>
     public static AudioClip Squish() => new("squish", MakeSquish(), Dsp.Rate);
@@ -65,6 +68,28 @@ public static class MachineSounds
             var band = clatter.Run(noise.Next(), 900f);
             band -= clatterFloor.Run(band, 300f);
             rendered[i] = (0.25f * chug * tone) + (1.8f * stroke * band);
+        }
+
+        return Dsp.Normalised(Dsp.Looped(rendered, overlap));
+    }
+
+    private static float[] MakeLiftMotor()
+    {
+        var noise = new SoundNoise("lift");
+        var rattle = new BandPass();
+        var overlap = Dsp.Samples(0.1f);
+        var rendered = new float[Dsp.Samples(1f) + overlap];
+        for (var i = 0; i < rendered.Length; i++)
+        {
+            // Whole cycles in the second for every tone, so the fold over the seam meets itself.
+            var t = Dsp.Time(i);
+            var hum = (0.5f * Dsp.Sine(100f * t)) + (0.3f * Dsp.Sine(200f * t)) + (0.15f * Dsp.Sine(300f * t));
+            var whine = (0.35f * Dsp.Sine(640f * t)) + (0.12f * Dsp.Sine(1280f * t));
+            var wobble = 0.85f + (0.15f * Dsp.Sine(4f * t));
+
+            // The cable over its pulley: a dry rattle in the 1-3 kHz band, pulsing as the sheave's spokes pass.
+            var spokes = 0.6f + (0.4f * MathF.Abs(Dsp.Sine(6f * t)));
+            rendered[i] = hum + (wobble * whine) + (0.9f * spokes * rattle.Run(noise.Next(), 1000f, 3000f));
         }
 
         return Dsp.Normalised(Dsp.Looped(rendered, overlap));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 
@@ -25,6 +26,9 @@ public sealed class LiftCar : Component
 
     public float RestSeconds { get; set; } = 1.2f;
 
+    /// <summary>The motor's looping sound, played while the car runs and stopped while it rests; none for a silent lift.</summary>
+    public AudioSource? Motor { get; set; }
+
     protected override void OnFirstFrame() => body = GetComponent<RigidBody>() ?? throw new InvalidOperationException($"lift car '{Object.Name}' has no rigid body");
 
     protected override void OnFrame()
@@ -38,6 +42,7 @@ public sealed class LiftCar : Component
         {
             rest -= Clock.DeltaTime;
             body.Velocity = Vector3.Zero;
+            RunMotor(false);
             return;
         }
 
@@ -47,10 +52,30 @@ public sealed class LiftCar : Component
             goingUp = !goingUp;
             rest = RestSeconds;
             body.Velocity = Vector3.Zero;
+            RunMotor(false);
             return;
         }
 
+        RunMotor(true);
+
         // A run may end a physics step past its stop (a few centimetres); the rest starts from there.
         body.Velocity = new Vector3(0f, goingUp ? Speed : -Speed, 0f);
+    }
+
+    private void RunMotor(bool running)
+    {
+        if (Motor is null || Motor.IsPlayingClip == running)
+        {
+            return;
+        }
+
+        if (running)
+        {
+            Motor.Play();
+        }
+        else
+        {
+            Motor.Stop();
+        }
     }
 }

@@ -4,6 +4,7 @@ using Duststrike.Engine.UI;
 using Duststrike.Game.Kit.FirstPerson.Hud;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
 using Duststrike.Game.Authoring;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -20,6 +21,7 @@ public static class MissionHud
     public static Parts Build(World world, Component controller, WeaponRack weapons)
     {
         var canvas = UiKit.Canvas(world, "HUD", sortOrder: 10);
+        InterfaceScaling.On(canvas, Vector2.Zero);
 
         // Backing plates go in first so they draw under their read-outs, and sit in the same groups so they
         // come and go, and scale, with them; the read-outs stay legible on a bright sky or sand.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Physics;
+using Duststrike.Game.Content;
 using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Options;
 
@@ -190,12 +191,26 @@ public sealed partial class EnemySoldier
         SetMode(Mode.Combat);
         plan = Plan.Hold;
         flankedThisFight = false;
+        shoutedThisFight = false;
         flanker = random.NextDouble() < tuning.FlankChance;
         blindFor = 0f;
         nextDecisionAt = Clock.Time;
     }
 
-    private void CallOut() => roster?.CallOut(this, lastKnownPosition);
+    /// <summary>
+    /// Warns the group, and the first time in a fight, aloud: one bark from whoever noticed, not a chorus from
+    /// every soldier it alerts, and not again on each hit.
+    /// </summary>
+    private void CallOut()
+    {
+        if (!shoutedThisFight)
+        {
+            shoutedThisFight = true;
+            Voice?.PlayOneShot(CombatSounds.SoldierShout(World));
+        }
+
+        roster?.CallOut(this, lastKnownPosition);
+    }
 
     private void Investigate(Vector3 at)
     {

@@ -31,6 +31,7 @@ public sealed partial class EnemySoldier
     private Plan plan = Plan.Hold;
     private float nextDecisionAt;
     private bool flankedThisFight;
+    private bool shoutedThisFight;
     private bool flanker;
     private float blindFor;
     private bool exposed;

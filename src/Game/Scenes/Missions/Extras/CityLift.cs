@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Mission.Effects;
@@ -61,6 +62,15 @@ public static class CityLift
         lift.Top = top;
         lift.Speed = 1.5f;
         lift.RestSeconds = 3f;
+
+        // The motor is heard from the car, where the player stands, and only while it runs.
+        var motorSound = car.AddComponent<AudioSource>();
+        motorSound.Clip = ExtraSounds.LiftMotor;
+        motorSound.Loop = true;
+        motorSound.PlayOnStart = false;
+        motorSound.SpatialBlend = 1f;
+        motorSound.Volume = 0.5f;
+        lift.Motor = motorSound;
         t.Decor("Lift Floor", car.Node.Position, new Vector3(CarSize, FloorThickness, CarSize), Steel, parent: car).Node.LocalPosition = Vector3.Zero;
         var floor = car.AddComponent<BoxCollider>();
         floor.Size = new Vector3(CarSize, FloorThickness, CarSize);

@@ -35,7 +35,8 @@ public static class MissionBriefing
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(briefing);
-        var box = UiKit.Panel(canvas, BoxName, UiKit.BottomLeft, new Vector2(24f, -24f), new Vector2(600f, 100f), new Color(0.06f, 0.07f, 0.08f, 0.72f), takesTaps: false, roundness: 0.12f);
+        // Above the weapon read-out's line rather than beside it: at a large interface scale the two would meet.
+        var box = UiKit.Panel(canvas, BoxName, UiKit.BottomLeft, new Vector2(24f, -80f), new Vector2(600f, 100f), new Color(0.06f, 0.07f, 0.08f, 0.72f), takesTaps: false, roundness: 0.12f);
         box.GetComponent<UIRect>()!.Pivot = new Vector2(0f, 1f);
         var text = UiKit.Text(box, TextName, briefing, Theme.SmallSize, UiKit.TopLeft, new Vector2(14f, 10f), new Vector2(576f, 80f), TextAlign.Left);
         text.GetComponent<UIRect>()!.Pivot = Vector2.Zero;

@@ -19,6 +19,12 @@ public sealed class CaptionBoard : Component
     /// <summary>Closer than this to the listener, a sound is the player's own.</summary>
     public const float OwnSoundMetres = 1f;
 
+    /// <summary>
+    /// A running machine (a lift, a gunship) is captioned for as long as it plays within this distance, not only
+    /// as it starts; farther off it is background.
+    /// </summary>
+    public const float LoopCaptionMetres = 50f;
+
     private const float LineHeight = 30f;
     private const float LineWidth = 360f;
 
@@ -98,7 +104,8 @@ public sealed class CaptionBoard : Component
         for (var i = 0; i < voices.Count; i++)
         {
             var voice = voices[i];
-            if (voice.Id <= lastVoiceId)
+            var started = voice.Id > lastVoiceId;
+            if (!started && !voice.Loops)
             {
                 continue;
             }
@@ -110,7 +117,8 @@ public sealed class CaptionBoard : Component
             }
 
             var at = voice.Source.Object.Node.Position;
-            if (Vector3.Distance(at, listener) < OwnSoundMetres || IsPlayers(voice.Source.Object, cameraObject))
+            var distance = Vector3.Distance(at, listener);
+            if (distance < OwnSoundMetres || (voice.Loops && distance > LoopCaptionMetres) || IsPlayers(voice.Source.Object, cameraObject))
             {
                 continue;
             }
