@@ -42,7 +42,10 @@ public sealed class ContentFolderCopy : IDisposable
         var content = File.ReadAllText(PathOf(relative));
         var at = content.IndexOf(text, StringComparison.Ordinal);
         Assert.True(at >= 0, $"'{text}' is not in {relative}");
-        return 1 + content.AsSpan(0, at).Count('\n');
+
+        // A text that starts with a line break pins a line by its start ("\n}" is the file's closing brace alone).
+        var start = text.StartsWith('\n') ? at + 1 : at;
+        return 1 + content.AsSpan(0, start).Count('\n');
     }
 
     public void Dispose()

@@ -69,6 +69,18 @@ public sealed class MissionContentTests : IDisposable
         Assert.Equal(start.EnemyTotal, Gamecontroller.Instance!.TotalEnemies);
     }
 
+    [Fact]
+    public void Every_mission_opens_with_a_briefing_of_its_own()
+    {
+        var content = GameContent.Shipped();
+        var briefings = Enumerable.Range(MissionStartTable.FirstLevel, MissionStartTable.LastLevel)
+            .Select(level => (level, text: content.Mission(level).File.Briefing))
+            .ToList();
+        Assert.All(briefings, b => Assert.False(string.IsNullOrWhiteSpace(b.text), $"mission {b.level} has no briefing"));
+        var repeated = briefings.GroupBy(b => b.text).Where(g => g.Count() > 1).Select(g => string.Join(", ", g.Select(b => b.level)));
+        Assert.Empty(repeated);
+    }
+
     [Theory]
     [InlineData(1, "desert")]
     [InlineData(11, "city")]
@@ -121,18 +133,22 @@ public sealed class MissionContentTests : IDisposable
     /// <summary>Mission started, the file (its mission's when empty) and its change (find, replace; null deletes the file), the field named, words of the problem, text on the line named (null for none).</summary>
     public static TheoryData<int, string, string, string?, string, string, string?> BrokenRows => new()
     {
-        { 14, "", "\"Seed\": 401", "\"Seed\": \"401\"", "$.Enemies[0].Seed", "could not be converted", "\"Seed\": \"401\"" },
-        { 14, "", "\"Seed\": 401", "\"Seed\": 401, \"Rank\": 2", "$.Enemies[0].Rank", "\"Rank\" is not a field here", "\"Rank\"" },
-        { 14, "", "      \"Yaw\": -266.45956,\n", string.Empty, "$.Enemies[0].Yaw", "the field \"Yaw\" is missing", "    }," },
-        { 14, "", "\"Feet\": [-2.5317128, -9.18, 14.596415]", "\"Feet\": [-2.5317128, -9.18]", "$.Enemies[0].Feet", "expected three numbers", "\"Feet\": [-2.5317128, -9.18]" },
+        { 14, "", "\"Seed\": 1401", "\"Seed\": \"1401\"", "$.Enemies[0].Seed", "could not be converted", "\"Seed\": \"1401\"" },
+        { 14, "", "\"Seed\": 1401", "\"Seed\": 1401, \"Rank\": 2", "$.Enemies[0].Rank", "\"Rank\" is not a field here", "\"Rank\"" },
+        { 14, "", "      \"Yaw\": -22.3,\n", string.Empty, "$.Enemies[0].Yaw", "the field \"Yaw\" is missing", "    }," },
+        { 14, "", "\"Feet\": [-14.25, -9.18, 18.75]", "\"Feet\": [-14.25, -9.18]", "$.Enemies[0].Feet", "expected three numbers", "\"Feet\": [-14.25, -9.18]" },
         { 14, "", "\"Enemies\": [", "\"Enemies\": [\n    { \"Name\": \"Enemy 0\", \"Feet\": [-2.5, -9.18, 16], \"Yaw\": 0, \"Seed\": 400 },", "$.Enemies", "holds 8 soldiers, but the mission start table gives mission 14 7", "\"Enemies\"" },
-        { 1, "", "\"Feet\": [-44.721153, -9.08, -25.483944]", "\"Feet\": [-44.721153, -12.5, -25.483944]", "$.Enemies[1].Feet", "\"Enemy 2\" is under the ground", "-12.5" },
-        { 1, "", "\"Feet\": [-44.721153, -9.08, -25.483944]", "\"Feet\": [-20, -9.08, 20]", "$.Enemies[1].Feet", "\"Enemy 2\" stands inside a solid of the map", "[-20, -9.08, 20]" },
-        { 1, "", "\"Feet\": [-44.721153, -9.08, -25.483944]", "\"Feet\": [900, -9.08, -25.483944]", "$.Enemies[1].Feet", "\"Enemy 2\" stands off the map", "[900," },
+        { 1, "", "\"Feet\": [-13.25, -9.08, 18.75]", "\"Feet\": [-13.25, -12.5, 18.75]", "$.Enemies[1].Feet", "\"Enemy 2\" is under the ground", "-12.5" },
+        { 1, "", "\"Feet\": [-13.25, -9.08, 18.75]", "\"Feet\": [-20, -9.08, 20]", "$.Enemies[1].Feet", "\"Enemy 2\" stands inside a solid of the map", "[-20, -9.08, 20]" },
+        { 1, "", "\"Feet\": [-13.25, -9.08, 18.75]", "\"Feet\": [900, -9.08, 18.75]", "$.Enemies[1].Feet", "\"Enemy 2\" stands off the map", "[900," },
         { 1, "", "[-38.206112, -9.08, -12.625319]", "[-38.206112, -7, -12.625319]", "$.Enemies[0].Patrol[0]", "waypoint 1 of \"Enemy 1\" is off the walkable ground", "-7," },
         { 24, "", "x", null, string.Empty, "the file is missing", null },
         { 11, "maps/city.json", "\"FogEnd\": 190", "\"FogEnd\": 20", "$.Light.FogEnd", "the fog must end farther out than it starts", "\"FogEnd\": 20" },
-        { 11, "maps/city.json", "  \"Briefing\"", "  \"Briefng\"", "$.Briefng", "\"Briefng\" is not a field here", "\"Briefng\"" },
+        { 11, "", "  \"Briefing\"", "  \"Briefng\"", "$.Briefng", "\"Briefng\" is not a field here", "\"Briefng\"" },
+        { 12, "", "  \"Briefing\": \"GREY BLOCK 2: CAR PARK\\nGuards hide behind the parked cars of the avenue.\\nOne walks a beat along the block: time your move.\",\n", string.Empty, "$.Briefing", "the field \"Briefing\" is missing", "\n}" },
+        { 12, "", "\"GREY BLOCK 2: CAR PARK\\nGuards hide behind the parked cars of the avenue.\\nOne walks a beat along the block: time your move.\"", "\" \"", "$.Briefing", "the briefing is empty", "\"Briefing\": \" \"" },
+        { 11, "", "\"Feet\": [-58.25, -9.18, 111.75]", "\"Feet\": [-18, -0.18, 31]", "$.Enemies[1].Feet", "\"Enemy 2\" stands on a floor no walk joins to the player's start", "[-18, -0.18, 31]" },
+        { 11, "", "\"Feet\": [-58.25, -9.18, 111.75]", "\"Feet\": [-58.25, -8.5, 111.75]", "$.Enemies[1].Feet", "\"Enemy 2\" stands where no soldier can walk", "[-58.25, -8.5, 111.75]" },
         { 21, "maps/oasis.json", "\"Top\": \"#787064\"", "\"Top\": \"brown\"", "$.Cover.Top", "expected \"#RRGGBB\"", "\"brown\"" },
         { 1, "maps/desert.json", "{\"Piece\": \"Ground\", \"Name\": \"Sand West\"", "{\"Piece\": \"Tower\", \"Name\": \"Sand West\"", "$.Pieces[0]", "Tower", "\"Tower\"" },
         { 1, "maps/desert.json", "\"Piece\": \"Palm\", \"At\"", "\"Piece\": \"Palm\", \"Leaves\": 3, \"At\"", "$.Pieces[77].Leaves", "\"Leaves\" is not a field here", "\"Leaves\"" },

@@ -279,12 +279,14 @@ public sealed class MissionExtrasTests : IDisposable
     [InlineData(1, new[] { "generator hum" })]
     [InlineData(11, new[] { "rotor", "generator hum" })]
     [InlineData(21, new[] { "generator hum" })]
+    [InlineData(7, new[] { "generator hum" })]
+    [InlineData(15, new[] { "rotor", "generator hum" })]
+    [InlineData(30, new[] { "generator hum" })]
     public void Each_mission_types_its_briefing_clear_of_the_hud_reads_out_health_and_sounds_its_machines(int level, string[] machines)
     {
         var game = Mission(level);
         var body = game.Object(FirstPersonNames.Player).GetComponent<FirstPersonPlayer>()!;
         body.Invulnerable = true;
-        var map = ((level - 1) / 10) + 1;
         var ui = game.World.UI;
         Assert.Same(game.World.FindComponent<PlayAudioAtPos>(), PlayAudioAtPos.instance);
         foreach (var clip in machines)
@@ -304,16 +306,16 @@ public sealed class MissionExtrasTests : IDisposable
         Assert.Empty(hud);
 
         game.Seconds(1f);
-        Assert.InRange(text.Text.Length, 1, MissionBriefing.For(map).Length - 1);
-        Assert.StartsWith(text.Text, MissionBriefing.For(map), StringComparison.Ordinal);
+        Assert.InRange(text.Text.Length, 1, MissionBriefing.For(level).Length - 1);
+        Assert.StartsWith(text.Text, MissionBriefing.For(level), StringComparison.Ordinal);
         // Typed out in full (each letter waits at least its pause, so at most a few frames more), then up a while.
         var frames = 0;
-        while (text.Text.Length < MissionBriefing.For(map).Length && frames++ < 1000)
+        while (text.Text.Length < MissionBriefing.For(level).Length && frames++ < 1000)
         {
             game.Frames();
         }
 
-        Assert.Equal(MissionBriefing.For(map), text.Text);
+        Assert.Equal(MissionBriefing.For(level), text.Text);
         game.Seconds(MissionBriefing.HoldSeconds - 0.5f);
         Assert.True(box.Shown);
         game.Seconds(1f);

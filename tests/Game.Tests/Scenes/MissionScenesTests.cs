@@ -8,6 +8,7 @@ using Duststrike.Game.Config;
 using Duststrike.Game.Content;
 using Duststrike.Game.Kit.FirstPerson.Player;
 using Duststrike.Game.Kit.FirstPerson;
+using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.State;
@@ -60,7 +61,7 @@ public sealed class MissionScenesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Starts))]
-    public void Each_level_starts_on_ground_with_its_enemies_ahead_on_open_ground(int level, float x, float y, float z, float yaw, int total)
+    public void Each_level_starts_on_ground_with_its_enemies_all_round_on_open_ground(int level, float x, float y, float z, float yaw, int total)
     {
         var game = Mission(level);
         var feet = new Vector3(x, y, z);
@@ -80,15 +81,18 @@ public sealed class MissionScenesTests : IDisposable
         Assert.Equal(total, enemies.Count);
         Assert.All(enemies, e => Assert.Same(group, e.Parent));
 
+        // The soldiers stand all round the start, not in a cone ahead of it: some ahead of the way the player
+        // faces and some behind, none on top of the player, none out past what a soldier can see.
         var forward = new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
         var nearest = float.PositiveInfinity;
+        var ahead = 0;
         foreach (var enemy in enemies)
         {
             var at = enemy.Node.Position;
             var offset = at - feet;
             offset.Y = 0f;
-            Assert.True(Vector3.Dot(offset, forward) > 0f, $"level {level}: {enemy.Name} is behind the start");
-            Assert.InRange(offset.Length(), 6f, 60f);
+            ahead += Vector3.Dot(offset, forward) > 0f ? 1 : 0;
+            Assert.InRange(offset.Length(), 6f, NavigationMap.Of(game.World)!.SightRange);
             nearest = MathF.Min(nearest, offset.Length());
 
             Assert.Empty(SolidsIn(physics, Body(at, 0.3f), enemy));
@@ -96,7 +100,8 @@ public sealed class MissionScenesTests : IDisposable
             Assert.InRange(under.Point.Y, at.Y - 0.1f, at.Y + 0.001f);
         }
 
-        Assert.InRange(nearest, 8f, 20f);
+        Assert.True(ahead > 0 && ahead < enemies.Count, $"level {level}: {ahead} of {enemies.Count} soldiers stand ahead of the start");
+        Assert.InRange(nearest, 8f, 35f);
 
         // Left standing for half a second, the walker settles on that ground rather than falling through it.
         player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;

@@ -4,17 +4,13 @@ using Duststrike.Engine.Core;
 namespace Duststrike.Game.Content.Files;
 
 /// <summary>
-/// One map's file, <c>content/maps/NAME.json</c>: what the map is called in the scene, the briefing its
-/// missions open with, its sky, light and fog, how the low cover of its level groups looks, and every piece
+/// One map's file, <c>content/maps/NAME.json</c>: what the map is called in the scene, its sky, light and fog, how the low cover of its level groups looks, and every piece
 /// of its ground, solids, props and landmarks.
 /// </summary>
 public sealed record MapFile
 {
     /// <summary>The object the map's common pieces hang under.</summary>
     public string Name { get; init; } = string.Empty;
-
-    /// <summary>Typed out at the start of each of the map's missions; lines split at <c>\n</c>.</summary>
-    public string Briefing { get; init; } = string.Empty;
 
     public MapLight Light { get; init; } = new();
 

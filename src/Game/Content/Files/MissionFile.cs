@@ -3,12 +3,15 @@ using System.Numerics;
 namespace Duststrike.Game.Content.Files;
 
 /// <summary>
-/// One mission's file, <c>content/missions/lvNN.json</c>: the soldiers of its level group, in the order the
-/// scene places them. The start pose and the enemy total stay in the mission start table; the file's soldier
+/// One mission's file, <c>content/missions/lvNN.json</c>: the briefing it opens with and the soldiers of its
+/// level group, in the order the scene places them. The start pose and the enemy total stay in the mission start table; the file's soldier
 /// count must match that total.
 /// </summary>
 public sealed record MissionFile
 {
+    /// <summary>Typed out at the start of the mission; lines split at <c>\n</c>.</summary>
+    public string Briefing { get; init; } = string.Empty;
+
     public List<SoldierPost> Enemies { get; init; } = [];
 }
 

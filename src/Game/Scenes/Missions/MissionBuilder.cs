@@ -14,6 +14,7 @@ using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Authoring;
+using Duststrike.Game.Frontend;
 using Duststrike.Game.Scenes.Missions.Extras;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -46,9 +47,11 @@ public static class MissionBuilder
         var terrain = new MapTerrain(world, map.Name);
         MapPieces.Lay(terrain, map.Pieces, plan.Starts);
         SceneObject[] groups;
+        MissionSource[] missions;
         try
         {
-            groups = BuildGroups(content, plan, terrain, map.Cover);
+            missions = ReadMissions(content, plan, terrain);
+            groups = PlaceGroups(missions, plan, terrain, map.Cover);
         }
         catch (ContentException ex)
         {
@@ -59,6 +62,15 @@ public static class MissionBuilder
         var navigation = NavigationMap.Create(world, NavSolidsOf(terrain, groups), terrain.KeptFree);
         navigation.SightRange = NavigationMap.SightRangeFor(world.Environment);
         navigation.LevelGroups = groups;
+        try
+        {
+            CheckFooting(missions, plan, navigation.Grid);
+        }
+        catch (ContentException ex)
+        {
+            ContentRefusal.Refuse(world, content, ex, terrain.Root);
+            return;
+        }
 
         // The rig waits at the first level's start; the controller moves it to the chosen level's.
         var first = plan.Starts[0];
@@ -81,7 +93,7 @@ public static class MissionBuilder
         var options = OptionsPanelBuilder.Build(UiKit.Canvas(world, "Options Canvas", sortOrder: 30));
         var panels = MissionPanels.Build(world, controller, options);
         HealthReadout.Build(hud.Health, rig.Player.GetComponent<FirstPersonPlayer>()!);
-        MissionBriefing.Build(hud.Health.Parent!, map.Briefing);
+        MissionBriefing.Build(hud.Health.Parent!, missions[SelectedGroup(plan) - 1].File.Briefing);
 
         var refs = new MissionRefs(groups, rig.Player, hud, panels, music, click, weapons, Synth.Click(world));
         ControllerWiring.Wire(controller, refs);
@@ -90,7 +102,6 @@ public static class MissionBuilder
         gate.Panels = [panels.Paused, panels.Cleared, panels.Failed, panels.AdLoading];
     }
 
-    /// <summary>The ten level groups from their mission files, each checked against the map before any is placed.</summary>
     /// <summary>The map's solids and each level group's cover, which blocks and hides only in its own level.</summary>
     private static IReadOnlyList<NavSolid> NavSolidsOf(MapTerrain terrain, SceneObject[] groups)
     {
@@ -108,7 +119,7 @@ public static class MissionBuilder
         return terrain.NavSolids;
     }
 
-    private static SceneObject[] BuildGroups(GameContent content, MapPlan plan, MapTerrain terrain, CoverStyle cover)
+    private static MissionSource[] ReadMissions(GameContent content, MapPlan plan, MapTerrain terrain)
     {
         var sources = new MissionSource[plan.Starts.Count];
         for (var i = 0; i < sources.Length; i++)
@@ -117,6 +128,27 @@ public static class MissionBuilder
             MissionChecks.Check(sources[i], plan.Starts[i], terrain);
         }
 
+        return sources;
+    }
+
+    /// <summary>
+    /// The group of the mission chosen for this map (1 to 10), whose briefing the scene types; the map's first
+    /// when none of its missions is chosen, as a direct start would choose.
+    /// </summary>
+    private static int SelectedGroup(MapPlan plan)
+    {
+        var selected = plan.Map switch
+        {
+            1 => LevelSelection.LevelNo,
+            2 => LevelSelection1.LevelNo1,
+            _ => LevelSelection2.LevelNo2,
+        };
+        var group = selected - plan.FirstLevel + 1;
+        return group >= 1 && group <= plan.Starts.Count ? group : 1;
+    }
+
+    private static SceneObject[] PlaceGroups(MissionSource[] sources, MapPlan plan, MapTerrain terrain, CoverStyle cover)
+    {
         var groups = new SceneObject[sources.Length];
         for (var i = 0; i < groups.Length; i++)
         {
@@ -124,6 +156,15 @@ public static class MissionBuilder
         }
 
         return groups;
+    }
+
+    /// <summary>Each level's soldiers on floors its navigation walks, joined to its start.</summary>
+    private static void CheckFooting(MissionSource[] missions, MapPlan plan, NavGrid grid)
+    {
+        for (var i = 0; i < plan.Starts.Count; i++)
+        {
+            MissionFooting.Check(missions[i], plan.Starts[i], grid);
+        }
     }
 
     /// <summary>The player's death watch takes down the same panel and HUD the controller does, and reads the same bar.</summary>

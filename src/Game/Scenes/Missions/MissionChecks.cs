@@ -6,7 +6,7 @@ using Duststrike.Game.Content.Files;
 namespace Duststrike.Game.Scenes.Missions;
 
 /// <summary>
-/// What a mission file must get right against its map before the scene is built from it: as many soldiers
+/// What a mission file must get right against its map before the scene is built from it: a briefing to type, as many soldiers
 /// as the mission start table announces, each standing on the map's ground and clear of its solids, each
 /// patrol waypoint on walkable ground.
 /// </summary>
@@ -23,6 +23,11 @@ public static class MissionChecks
     {
         ArgumentNullException.ThrowIfNull(mission);
         ArgumentNullException.ThrowIfNull(terrain);
+        if (string.IsNullOrWhiteSpace(mission.File.Briefing))
+        {
+            throw mission.Error("$.Briefing", "the briefing is empty: the mission needs a line to open with");
+        }
+
         var enemies = mission.File.Enemies;
         if (enemies.Count != start.Enemies)
         {

@@ -12,7 +12,7 @@ using Duststrike.Game.State;
 namespace Duststrike.Game.Scenes.Missions.Extras;
 
 /// <summary>
-/// The map's briefing (from its map file), typed out at the start of every mission in a box low on the left, clear of the health
+/// The mission's briefing (from its mission file), typed out at the start of every mission in a box low on the left, clear of the health
 /// bar, the counter, the radar, the pause button and the weapon read-out. It takes no taps and goes away a
 /// few seconds after the last letter.
 /// </summary>
@@ -27,15 +27,10 @@ public static class MissionBriefing
     /// <summary>Seconds the whole briefing stays up once typed.</summary>
     public const float HoldSeconds = 5f;
 
-    /// <summary>The shipped briefing of map <paramref name="map"/> (1 desert, 2 city, 3 oasis), as its map file gives it.</summary>
-    public static string For(int map) => GameContent.Shipped().Map(map switch
-    {
-        1 => MapPlans.Desert.File,
-        2 => MapPlans.City.File,
-        _ => MapPlans.Oasis.File,
-    }).File.Briefing;
+    /// <summary>The shipped briefing of mission <paramref name="level"/> (1 to 30), as its mission file gives it.</summary>
+    public static string For(int level) => GameContent.Shipped().Mission(level).File.Briefing;
 
-    /// <summary>The box typing out <paramref name="briefing"/>, the map file's line.</summary>
+    /// <summary>The box typing out <paramref name="briefing"/>, the mission file's line.</summary>
     public static SceneObject Build(SceneObject canvas, string briefing)
     {
         ArgumentNullException.ThrowIfNull(canvas);
