@@ -3,8 +3,6 @@ using Duststrike.Game.Dev;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Kit.FirstPerson.Enemies;
-using Duststrike.Game.Scenes;
-using Duststrike.Game.Config;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 
@@ -22,20 +20,8 @@ public sealed class DevClearFlowTests : IDisposable
     [Fact]
     public void Killing_every_enemy_from_the_console_clears_the_mission_records_it_and_pays()
     {
-        var settings = new GameSettings();
         var options = new MissionFixtureOptions { Soldiers = true };
-        SceneDefinition[] scenes =
-        [
-            new(SceneNames.Boot, _ => { }),
-            new(SceneNames.MapSelection, w => MapSelectionScene.Build(w, settings)),
-            new(SceneNames.LevelSelection, w => LevelSelectionScenes.BuildDesert(w, settings)),
-            new(SceneNames.Mission1, w => BuildWithFallingSoldiers(w, options)),
-        ];
-        var t = new GameTestWorld(scenes, [KeyValuePair.Create("lv3", 1), KeyValuePair.Create(PrefKeys.TotalScore, 300)]);
-        t.Start(SceneNames.LevelSelection).Frames(2);
-
-        t.Press(nameof(LevelSelection.lv4)).Seconds(6.1f);
-        Assert.Equal(SceneNames.Mission1, t.Scene);
+        var t = DesertMissionFour.Enter(w => BuildWithFallingSoldiers(w, options));
         Assert.Equal("3  / 7", t.Object(MissionFixture.Counter).GetComponent<Engine.UI.UIText>()!.Text);
 
         new DevConsole(t.World).Execute("kill-enemies");

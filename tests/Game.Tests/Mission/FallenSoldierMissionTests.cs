@@ -1,10 +1,7 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.UI;
-using Duststrike.Game.Config;
 using Duststrike.Game.Dev;
-using Duststrike.Game.Frontend;
 using Duststrike.Game.Kit.FirstPerson.Enemies;
-using Duststrike.Game.Scenes;
 using Duststrike.Game.State;
 using Duststrike.Game.Tests.Support;
 
@@ -22,19 +19,8 @@ public sealed class FallenSoldierMissionTests : IDisposable
     [Fact]
     public void Killed_soldiers_leave_bodies_that_stay_while_the_count_drops_and_the_mission_clears()
     {
-        var settings = new GameSettings();
         var options = new MissionFixtureOptions { Soldiers = true };
-        SceneDefinition[] scenes =
-        [
-            new(SceneNames.Boot, _ => { }),
-            new(SceneNames.MapSelection, w => MapSelectionScene.Build(w, settings)),
-            new(SceneNames.LevelSelection, w => LevelSelectionScenes.BuildDesert(w, settings)),
-            new(SceneNames.Mission1, w => MissionFixture.Build(w, options)),
-        ];
-        var t = new GameTestWorld(scenes, [KeyValuePair.Create("lv3", 1), KeyValuePair.Create(PrefKeys.TotalScore, 300)]);
-        t.Start(SceneNames.LevelSelection).Frames(2);
-        t.Press(nameof(LevelSelection.lv4)).Seconds(6.1f);
-        Assert.Equal(SceneNames.Mission1, t.Scene);
+        var t = DesertMissionFour.Enter(w => MissionFixture.Build(w, options));
         var counter = t.Object(MissionFixture.Counter).GetComponent<UIText>()!;
         var countBefore = counter.Text;
         var tagged = new List<SceneObject>();
