@@ -11,6 +11,10 @@ public sealed class AudioSource : Component
 {
     private AudioVoice? main;
 
+    // The id the main clip's voice had when it started: the system reuses stopped voices, so the reference alone
+    // could point at another source's sound by now.
+    private int mainId;
+
     /// <summary>When this source last started a clip that limits its repeats, in the audio system's real time.</summary>
     internal double LastRepeatLimitedStart { get; set; } = double.NegativeInfinity;
 
@@ -35,7 +39,7 @@ public sealed class AudioSource : Component
     public bool IsPlaying => World.Audio.IsPlaying(this);
 
     /// <summary>True while the main clip is sounding (one-shots aside).</summary>
-    public bool IsPlayingClip => main is not null && World.Audio.IsActive(main);
+    public bool IsPlayingClip => main is not null && World.Audio.IsActive(main, mainId);
 
     /// <summary>Starts the main clip from the beginning.</summary>
     public void Play()
@@ -45,12 +49,13 @@ public sealed class AudioSource : Component
             return;
         }
 
-        if (main is not null)
+        if (main is not null && World.Audio.IsActive(main, mainId))
         {
             World.Audio.StopVoice(main);
         }
 
         main = World.Audio.StartVoice(this, Clip, 1f, oneShot: false);
+        mainId = main?.Id ?? 0;
     }
 
     /// <summary>Plays a clip once on top of whatever the source is playing.</summary>

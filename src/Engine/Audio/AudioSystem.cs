@@ -22,8 +22,13 @@ public sealed class AudioSystem
     public const float StopFadeSeconds = 0.008f;
 
     private readonly World world;
-    private readonly List<AudioVoice> voices = [];
-    private readonly List<AudioVoice> finished = [];
+    private readonly List<AudioVoice> voices = new(MaxVoices + 1);
+    private readonly List<AudioVoice> finished = new(MaxVoices + 1);
+
+    // Stopped voices wait here to be started again, so a fight's shots and shouts make no garbage. They queue, and one
+    // is taken only once MaxVoices more have stopped after it, so a voice just stopped still reads as it ended
+    // (its fade, the id the next music takes over from) to whoever looks at it soon after.
+    private readonly Queue<AudioVoice> spare = new(3 * MaxVoices);
     private double realTime;
     private CarriedMusic carried;
 
@@ -53,7 +58,8 @@ public sealed class AudioSystem
         return false;
     }
 
-    internal bool IsActive(AudioVoice voice) => voices.Contains(voice);
+    /// <summary>True while <paramref name="voice"/> still plays the sound it was given under <paramref name="id"/>.</summary>
+    internal bool IsActive(AudioVoice voice, int id) => voice.Id == id && voices.Contains(voice);
 
     /// <summary>Starts a voice, or returns null when the caps leave no room for it.</summary>
     internal AudioVoice? StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
@@ -74,10 +80,12 @@ public sealed class AudioSystem
             source.LastRepeatLimitedStart = realTime;
         }
 
-        var voice = new AudioVoice(source, clip, volumeScale, oneShot, Mix) { StartedFrame = frame };
+        var voice = spare.Count > MaxVoices ? spare.Dequeue() : new AudioVoice(source, clip, volumeScale, oneShot, Mix);
+        voice.Begin(source, clip, volumeScale, oneShot, frame);
         voice.Shape = ShapeFor(voice);
         if (voices.Count >= MaxVoices && !MakeRoomFor(voice))
         {
+            spare.Enqueue(voice);
             return null;
         }
 
@@ -90,6 +98,9 @@ public sealed class AudioSystem
         Output.Start(voice);
         return voice;
     }
+
+    /// <summary>The stopped voices kept for reuse still name the old scene's sources, so they are let go with it.</summary>
+    internal void SceneChanged() => spare.Clear();
 
     internal void StopVoice(AudioVoice voice)
     {
@@ -154,6 +165,7 @@ public sealed class AudioSystem
         {
             voices.Remove(finished[i]);
             Output.Stop(finished[i]);
+            spare.Enqueue(finished[i]);
         }
 
         finished.Clear();
@@ -203,6 +215,7 @@ public sealed class AudioSystem
         }
 
         Output.Stop(voice);
+        spare.Enqueue(voice);
     }
 
     /// <summary>The same music started again while the last one still fades: it goes on from where that one is.</summary>

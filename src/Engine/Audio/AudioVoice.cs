@@ -1,6 +1,9 @@
 namespace Duststrike.Engine.Audio;
 
-/// <summary>One sound being played by a source: its main clip or a one-shot on top.</summary>
+/// <summary>
+/// One sound being played by a source: its main clip or a one-shot on top. The audio system reuses a voice once it
+/// has stopped, under a new <see cref="Id"/>, so holding on to one past its end means reading whatever it plays next.
+/// </summary>
 public sealed class AudioVoice
 {
     private static int nextId;
@@ -10,22 +13,20 @@ public sealed class AudioVoice
     internal AudioVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot, AudioMix? mix = null)
     {
         this.mix = mix;
-        Id = Interlocked.Increment(ref nextId);
         Source = source;
         Clip = clip;
-        VolumeScale = volumeScale;
-        OneShot = oneShot;
+        Begin(source, clip, volumeScale, oneShot, 0);
     }
 
-    public int Id { get; }
+    public int Id { get; private set; }
 
-    public AudioSource Source { get; }
+    public AudioSource Source { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
 
-    public bool OneShot { get; }
+    public bool OneShot { get; private set; }
 
     /// <summary>Seconds of the clip played so far (real time times pitch).</summary>
     public float Position { get; internal set; }
@@ -42,8 +43,23 @@ public sealed class AudioVoice
     public float FadeOutSeconds { get; internal set; }
 
     /// <summary>The frame in which it started; the time of that frame had passed before it began.</summary>
-    internal long StartedFrame { get; init; }
+    internal long StartedFrame { get; private set; }
 
     /// <summary>The loudness to play at: the source's volume times the one-shot's scale, times the player's mix for its channel.</summary>
     public float Volume => Math.Clamp(Source.Volume * VolumeScale, 0f, 1f) * (mix?.Factor(Source.Channel) ?? 1f);
+
+    /// <summary>Makes this voice a new sound from its start, with an id of its own.</summary>
+    internal void Begin(AudioSource source, AudioClip clip, float volumeScale, bool oneShot, long frame)
+    {
+        Id = Interlocked.Increment(ref nextId);
+        Source = source;
+        Clip = clip;
+        VolumeScale = volumeScale;
+        OneShot = oneShot;
+        StartedFrame = frame;
+        Position = 0f;
+        Shape = VoiceShape.Flat;
+        TakesOverFrom = 0;
+        FadeOutSeconds = 0f;
+    }
 }

@@ -242,6 +242,7 @@ public sealed class World
         Compact();
         Physics.SceneChanged();
         UI.SceneChanged();
+        Audio.SceneChanged();
         Input.IgnoreHeldUntilReleased();
         Clock.SceneLoaded();
         Environment = new SceneEnvironment();

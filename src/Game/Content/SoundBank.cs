@@ -27,4 +27,19 @@ public sealed class SoundBank
 
         return clip;
     }
+
+    /// <summary>
+    /// The clip kept under <paramref name="name"/>, made from <paramref name="state"/> on the first call; with a static
+    /// <paramref name="make"/> a lookup of a clip already made allocates nothing.
+    /// </summary>
+    public AudioClip Get<TState>(string name, TState state, Func<TState, AudioClip> make)
+    {
+        if (!clips.TryGetValue(name, out var clip))
+        {
+            clip = make(state);
+            clips[name] = clip;
+        }
+
+        return clip;
+    }
 }

@@ -58,6 +58,9 @@ public static class WeaponSounds
     /// <summary>The weapon coming up after a switch.</summary>
     public static AudioClip Draw(World world) => BankedClips.Get(world, "draw", "draw", () => Clicks("draw", 0.25f, [(0.005f, 1500f, 0.3f, 0.01f), (0.12f, 1100f, 0.35f, 0.012f)]));
 
+    // Each variant's key in the bank, made once, so a shot looks its sound up without building a string.
+    private static readonly Dictionary<GunKind, string[]> ShotKeys = Recipes.ToDictionary(r => r.Key, r => Enumerable.Range(0, Variants).Select(v => $"{r.Value.Name}#{v}").ToArray());
+
     /// <summary>The shot of a gun; blades have none (they swish).</summary>
     public static AudioClip Shot(World world, GunKind kind) => ShotVariant(world, kind, 0);
 
@@ -70,7 +73,7 @@ public static class WeaponSounds
         }
 
         var variant = ((shotNumber % Variants) + Variants) % Variants;
-        return BankedClips.Get(world, $"{recipe.Name}#{variant}", recipe.Name, () => GunVoice.Render(recipe, variant, VariantPitch[variant], distant: false));
+        return BankedClips.Get(world, ShotKeys[kind][variant], recipe.Name, (recipe, variant), static s => GunVoice.Render(s.recipe, s.variant, VariantPitch[s.variant], distant: false));
     }
 
     /// <summary>The gun as heard from far away: dark, with more tail than shot.</summary>

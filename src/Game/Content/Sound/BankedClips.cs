@@ -15,8 +15,15 @@ internal static class BankedClips
 
     /// <summary>The world's clip under <paramref name="key"/>, at the mixer's rate, from samples rendered by <paramref name="samples"/> once.</summary>
     public static AudioClip Get(World world, string key, string name, Func<float[]> samples) =>
-        SoundBank.Of(world).Get(key, () => new AudioClip(name, Samples(key, samples), Dsp.Rate));
+        Get(world, key, name, samples, static render => render());
 
-    private static float[] Samples(string key, Func<float[]> render) =>
-        Rendered.GetOrAdd(key, _ => new Lazy<float[]>(render, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    /// <summary>
+    /// As <see cref="Get(World, string, string, Func{float[]})"/>, rendering from <paramref name="state"/>: sounds asked for
+    /// on every shot or step pass their variant here with a static renderer, so finding a clip already made allocates nothing.
+    /// </summary>
+    public static AudioClip Get<TState>(World world, string key, string name, TState state, Func<TState, float[]> render) =>
+        SoundBank.Of(world).Get(key, (key, name, state, render), static s => new AudioClip(s.name, Samples(s.key, s.state, s.render), Dsp.Rate));
+
+    private static float[] Samples<TState>(string key, TState state, Func<TState, float[]> render) =>
+        Rendered.GetOrAdd(key, _ => new Lazy<float[]>(() => render(state), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 }

@@ -45,14 +45,14 @@ public static class SurfaceSounds
     public static AudioClip Impact(World world, SurfaceKind material, int variant)
     {
         var v = Wrap(variant, ImpactVariants);
-        var name = material == SurfaceKind.Flesh ? "hit body" : material == SurfaceKind.Stone ? "hit surface" : "hit " + Name(material);
-        return BankedClips.Get(world, $"impact {material}#{v}", name, () => MakeImpact(material, v));
+        var keys = ImpactKeys[(int)material];
+        return BankedClips.Get(world, keys.Variants[v], keys.Name, (material, v), static s => MakeImpact(s.material, s.v));
     }
 
     public static AudioClip Footstep(World world, SurfaceKind material, int variant)
     {
         var v = Wrap(variant, FootstepVariants);
-        return BankedClips.Get(world, $"footstep {material}#{v}", "footstep", () => MakeStep(material, v));
+        return BankedClips.Get(world, FootstepKeys[(int)material][v], "footstep", (material, v), static s => MakeStep(s.material, s.v));
     }
 
     /// <summary>A bullet passing close by: a hiss that rises and falls in pitch as it goes past the ear.</summary>
@@ -62,8 +62,17 @@ public static class SurfaceSounds
     public static AudioClip Casing(World world, int variant)
     {
         var v = Wrap(variant, CasingVariants);
-        return BankedClips.Get(world, $"casing#{v}", "casing", () => MakeCasing(v));
+        return BankedClips.Get(world, CasingKeys[v], "casing", v, MakeCasing);
     }
+
+    // The bank's keys and names, made once: a shot, a hit or a step looks its clip up without building a string.
+    private static readonly (string Name, string[] Variants)[] ImpactKeys = [.. Enum.GetValues<SurfaceKind>().Select(m =>
+        (m == SurfaceKind.Flesh ? "hit body" : m == SurfaceKind.Stone ? "hit surface" : "hit " + Name(m),
+            Enumerable.Range(0, ImpactVariants).Select(v => $"impact {m}#{v}").ToArray()))];
+
+    private static readonly string[][] FootstepKeys = [.. Enum.GetValues<SurfaceKind>().Select(m => Enumerable.Range(0, FootstepVariants).Select(v => $"footstep {m}#{v}").ToArray())];
+
+    private static readonly string[] CasingKeys = [.. Enumerable.Range(0, CasingVariants).Select(v => $"casing#{v}")];
 
     private static int Wrap(int v, int n) => ((v % n) + n) % n;
 
