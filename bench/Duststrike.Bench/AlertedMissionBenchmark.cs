@@ -53,23 +53,9 @@ public static class AlertedMissionBenchmark
             Step();
         }
 
-        var times = new double[frames];
-        var bytes = new long[frames];
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            Step();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        var quiet = bytes.Count(b => b == 0);
+        var sample = FrameBenchmark.Sample(Step, frames);
+        var quiet = frames - sample.AllocatingFrames;
+        var bytes = (long[])sample.BytesPerFrame.Clone();
         Array.Sort(bytes);
         var fighting = 0;
         var moving = 0;
@@ -81,8 +67,7 @@ public static class AlertedMissionBenchmark
 
         var name = $"mission {level}, {soldiers.Count} soldiers alerted ({fighting} still fighting, {moving} on a path at the end; "
             + $"{quiet} of {frames} frames allocated nothing, median frame {bytes[frames / 2]} B, largest {bytes[^1]} B)";
-        var result = new BenchResult(name, times[frames / 2], times[(int)(frames * 0.99)], (double)allocated / frames, 1000.0 / times[frames / 2]);
-        return (result, Navigation(NavigationMap.Of(world)!, start));
+        return (sample.Result(name), Navigation(NavigationMap.Of(world)!, start));
     }
 
     /// <summary>The grid's size and build time, and the median of uncached queries between random floors 10 to 60 m apart.</summary>

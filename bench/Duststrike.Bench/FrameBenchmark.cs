@@ -37,26 +37,28 @@ public static class FrameBenchmark
     /// </summary>
     public static (BenchResult Result, int AllocatingFrames) Measure(World world, int frames, string name)
     {
+        var sample = Sample(() => world.Step(1f / 60f), frames);
+        return (sample.Result(name), sample.AllocatingFrames);
+    }
+
+    /// <summary>Runs <paramref name="step"/> <paramref name="frames"/> times, timing each run and counting what it allocates.</summary>
+    public static FrameSample Sample(Action step, int frames)
+    {
         var times = new double[frames];
+        var bytes = new long[frames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var allocating = 0;
         for (var i = 0; i < frames; i++)
         {
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            world.Step(1f / 60f);
+            step();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (GC.GetAllocatedBytesForCurrentThread() != bytes)
-            {
-                allocating++;
-            }
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        return (new BenchResult(name, times[frames / 2], times[(int)(frames * 0.99)], (double)allocated / frames, 1000.0 / times[frames / 2]), allocating);
+        return new FrameSample(times, bytes);
     }
 
     private static void Build(World world, Scenario scenario)
