@@ -118,6 +118,9 @@ internal static class LitShader
         {
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
+        #ifdef SUN_SHADOW
+            diffuse *= sunLit(fragPosition, n, viewPos);
+        #endif
             // A little light from below keeps faces turned away from the sun from going flat.
             float bounce = max(dot(n, lightDir), 0.0) * 0.15;
             vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse + lightColor * bounce);

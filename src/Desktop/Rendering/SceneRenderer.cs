@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram instancedWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
     private readonly LitProgram mergedWithFlash = new(LitShader.StaticVertex, LitShader.InstancedFragmentWithFlash);
     private readonly SkyDome sky = new();
+    private readonly SunShadows shadows = new();
     private Material mergedMaterial;
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
@@ -65,6 +66,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal ShapeMeshes Meshes => meshes;
 
+    /// <summary>The sun's shadow of the last frame: whether it had a depth pass, its box, the patches on Low.</summary>
+    internal SunShadows Shadows => shadows;
+
     public void Draw(World world)
     {
         var env = world.Environment;
@@ -89,11 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var camera = ToCamera(cameraComponent);
         var flash = env.FlashStrength > 0f;
-        var single = flash ? instancedWithFlash : instanced;
-        var whole = flash ? mergedWithFlash : merged;
-        single.SetEnvironment(env, camera.Position);
-        whole.SetEnvironment(env, camera.Position);
-        mergedMaterial.Shader = whole.Shader;
+        shadows.Begin(world, Quality, camera, cameraComponent.Near);
         Rlgl.SetClipPlanes(cameraComponent.Near, cameraComponent.Far);
         Raylib.BeginMode3D(camera);
         instances.Begin(Raylib.GetScreenHeight());
@@ -126,8 +126,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             statics.Rebuild(candidates, pieces);
         }
 
+        shadows.DrawPass(statics, meshes);
+        var (single, whole) = shadows.Programs(flash ? instancedWithFlash : instanced, flash ? mergedWithFlash : merged, flash);
+        single.SetEnvironment(env, camera.Position);
+        whole.SetEnvironment(env, camera.Position);
+        mergedMaterial.Shader = whole.Shader;
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
         instances.Draw(meshes, single.Shader);
+        shadows.End(Raymath.MatrixMultiply(Raymath.MatrixMultiply(instances.Transform, instances.View), instances.Projection), new System.Numerics.Vector2(env.FogStart, env.FogEnd));
         if (env.Zenith is { } zenith)
         {
             sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
@@ -140,7 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawnLastFrame = shapes;
-        DrawCallsLastFrame = statics.DrawnMeshes + instances.RunCount;
+        DrawCallsLastFrame = statics.DrawnMeshes + instances.RunCount + shadows.PassDrawCalls + (shadows.BlobCount > 0 ? 1 : 0);
         TrianglesLastFrame = statics.DrawnTriangles + instances.Triangles(meshes);
     }
 
@@ -154,6 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedWithFlash.Dispose();
         mergedWithFlash.Dispose();
         sky.Dispose();
+        shadows.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>
@@ -191,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not (Shape or BoxCollider))
+            if (components[i] is not (Shape or BoxCollider or ShadowFootprint))
             {
                 return false;
             }
@@ -214,6 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            shadows.Visit(o);
             var still = stillChain && HoldsStill(o);
             var finest = finestChain || ReferenceEquals(o, camera);
             var shape = o.GetComponent<Shape>();
@@ -247,6 +255,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var model = WorldToGl.Model(shape.Node.LocalToWorld);
+        if (!finest && !shape.Unlit && shape.Color.A >= 1f)
+        {
+            shadows.Caster(shape.Kind, Quality.StaticLevel, model);
+        }
+
         if (!instances.Project(model, out var mvp))
         {
             return false;

@@ -110,6 +110,9 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
     }
 
+    /// <summary>Merged mesh <paramref name="i"/> (of <see cref="MeshCount"/>) and its region's box, for a pass of another camera.</summary>
+    public (Mesh Mesh, Vector3 Min, Vector3 Max) Region(int i) => (uploaded[i], bounds[i].Min, bounds[i].Max);
+
     /// <summary>Draws the meshes whose region box is in view, with the 3D mode's matrices.</summary>
     public void Draw(Material material, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 transform)
     {

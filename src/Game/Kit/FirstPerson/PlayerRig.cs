@@ -44,6 +44,7 @@ public static class PlayerRig
         player.AddComponent<WeaponSights>();
         player.AddComponent<HeadBob>();
         player.AddComponent<PlayGate>();
+        ShadowFootprint.On(player, 0.6f, 0.5f);
 
         // A trigger, so the player's own shots and the camera inside it never hit it, on a body that does not
         // move by itself, so hazards' trigger volumes still hear the player walk in. It sits inside the walking

@@ -31,7 +31,8 @@ public static class MapProps
 
     public static void Crates(MapTerrain t, Vector3 ground, float size = 1.2f, bool stacked = false, float yaw = 0f)
     {
-        t.Block("Crate", ground + new Vector3(0f, size * 0.5f, 0f), new Vector3(size), Crate, yaw);
+        var crate = t.Block("Crate", ground + new Vector3(0f, size * 0.5f, 0f), new Vector3(size), Crate, yaw);
+        ShadowFootprint.On(crate, size, size, size * 0.5f);
         t.Decor("Crate Band", ground + new Vector3(0f, size * 0.5f, 0f), new Vector3(size * 1.02f, size * 0.16f, size * 1.02f), CrateBand, yaw);
         if (stacked)
         {
@@ -63,7 +64,9 @@ public static class MapProps
         }
 
         var crown = PalmTrunk.PointAt(ground, height, lean, 1f);
-        t.Decor("Palm Crown", crown, new Vector3(1.1f, 0.8f, 1.1f), FrondDark, kind: ShapeKind.Sphere);
+        // The crown and its fronds shade a wide patch under them, not the foot of the trunk.
+        var top = t.Decor("Palm Crown", crown, new Vector3(1.1f, 0.8f, 1.1f), FrondDark, kind: ShapeKind.Sphere);
+        ShadowFootprint.On(top, 3.6f, 3.6f, crown.Y - ground.Y);
         for (var i = 0; i < 6; i++)
         {
             var yaw = i * 60f;
@@ -77,7 +80,8 @@ public static class MapProps
     public static void Rock(MapTerrain t, Vector3 ground, Vector3 size, Color color, float yaw = 0f)
     {
         t.Decor("Rock", ground + new Vector3(0f, size.Y * 0.42f, 0f), size, color, yaw, ShapeKind.Sphere);
-        t.Block("Rock Core", ground + new Vector3(0f, size.Y * 0.35f, 0f), size * 0.55f, color, yaw);
+        var core = t.Block("Rock Core", ground + new Vector3(0f, size.Y * 0.35f, 0f), size * 0.55f, color, yaw);
+        ShadowFootprint.On(core, size.X, size.Z, size.Y * 0.35f);
     }
 
     /// <summary>
@@ -118,7 +122,8 @@ public static class MapProps
     /// <summary>A saloon car: body, cabin, windows and wheels; one collider for the body.</summary>
     public static void Car(MapTerrain t, Vector3 ground, float yaw, Color paint)
     {
-        t.Block("Car", ground + new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1f, 4.4f), paint, yaw);
+        var car = t.Block("Car", ground + new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1f, 4.4f), paint, yaw);
+        ShadowFootprint.On(car, 1.9f, 4.4f, 0.7f);
         t.Decor("Car Cabin", ground + new Vector3(0f, 1.5f, 0f) + Yawed(yaw, new Vector3(0f, 0f, -0.2f)), new Vector3(1.7f, 0.65f, 2.3f), Glass, yaw);
         for (var i = 0; i < 4; i++)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Rendering;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
@@ -166,6 +167,7 @@ public sealed partial class EnemySoldier : Component, IDamageable, IHasHead
         voice.SpatialBlend = 1f;
 
         var body = SoldierModel.Build(o);
+        ShadowFootprint.On(o, 0.7f, 0.6f);
         var soldier = o.AddComponent<EnemySoldier>();
         soldier.Body = body;
         soldier.MuzzleFlash = body.FindChild(SoldierModel.MuzzleFlashName);

@@ -1,0 +1,89 @@
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>
+/// GLSL for the sun's shadow: the depth pass from the sun (merged meshes, and instanced shapes by their model
+/// matrix) and the test a lit pixel makes against the depth map. The test is joined to the lit shader's
+/// fragment stage by <see cref="WithSunShadow"/>, which defines <c>SUN_SHADOW</c> there; the lit shader then
+/// darkens only the sun's direct light, so a shadow still gets the sky's ambient and the ground's bounce.
+/// </summary>
+internal static class ShadowShader
+{
+    public const string StaticDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 sunViewProj;
+        void main()
+        {
+            gl_Position = sunViewProj * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Reads only the model matrix of the lit shader's per-instance data (see LitShader.InstancedVertex).
+    public const string InstancedDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 7) in mat4 instanceModel;
+        uniform mat4 sunViewProj;
+        void main()
+        {
+            gl_Position = sunViewProj * (instanceModel * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    // Depth alone is written; the colour is never looked at.
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>The texture unit the depth map is bound to: past the ones a material's maps take.</summary>
+    public const int MapSlot = 12;
+
+    // sunShadowParams: x one texel in the map's uv, y the depth bias, z how far along the normal a point is
+    // pushed before the test (metres), w where the shadows have faded out, metres from the eye.
+    private const string Test = """
+        uniform sampler2D sunShadowMap;
+        uniform mat4 sunViewProj;
+        uniform vec4 sunShadowParams;
+        float sunLit(vec3 worldPos, vec3 n, vec3 eye)
+        {
+            // Pushing the point off its face along the normal keeps a face from shadowing itself (acne), with
+            // no depth bias large enough to lift shadows off their casters' feet.
+            vec4 clip = sunViewProj * vec4(worldPos + n * sunShadowParams.z, 1.0);
+            vec3 p = clip.xyz * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            {
+                return 1.0;
+            }
+
+            float depth = p.z - sunShadowParams.y;
+        #ifdef SOFT_SHADOW
+            // Four neighbouring texels tested and blended by where the point falls between them: edges ramp
+            // over a texel instead of stepping.
+            float size = 1.0 / sunShadowParams.x;
+            vec2 t = p.xy * size - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * sunShadowParams.x;
+            float a = step(depth, texture(sunShadowMap, base).r);
+            float b = step(depth, texture(sunShadowMap, base + vec2(sunShadowParams.x, 0.0)).r);
+            float c = step(depth, texture(sunShadowMap, base + vec2(0.0, sunShadowParams.x)).r);
+            float d = step(depth, texture(sunShadowMap, base + vec2(sunShadowParams.x)).r);
+            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        #else
+            float lit = step(depth, texture(sunShadowMap, p.xy).r);
+        #endif
+            // Fades out before the edge of the sun's box, so the end of the shadows is never a line.
+            float fade = smoothstep(sunShadowParams.w * 0.75, sunShadowParams.w, length(eye - worldPos));
+            return mix(lit, 1.0, fade);
+        }
+
+        """;
+
+    /// <summary>A lit fragment stage that tests the sun's depth map, with softened edges when <paramref name="soft"/>.</summary>
+    public static string WithSunShadow(string fragment, bool soft) =>
+        fragment.Replace("#version 330\n", "#version 330\n#define SUN_SHADOW\n" + (soft ? "#define SOFT_SHADOW\n" : string.Empty) + Test, StringComparison.Ordinal);
+}

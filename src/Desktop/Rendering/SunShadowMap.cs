@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>
+/// The sun's depth map: a square depth texture on a frame buffer of its own, drawn each frame from the sun's
+/// box (<see cref="SunShadowBox"/>) with the merged meshes whose region stands in the box and the other shapes
+/// that do (<see cref="ShadowCasters"/>), one instanced call a mesh. Depth alone is written.
+/// </summary>
+internal sealed unsafe class SunShadowMap : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private static readonly int Stride = sizeof(Matrix4x4);
+
+    private readonly Shader staticDepth;
+    private readonly Shader instancedDepth;
+    private readonly int staticViewProj;
+    private readonly int instancedViewProj;
+    private uint buffer;
+    private int bufferCapacity;
+
+    public SunShadowMap(int size)
+    {
+        Size = size;
+        staticDepth = Raylib.LoadShaderFromMemory(ShadowShader.StaticDepthVertex, ShadowShader.DepthFragment);
+        instancedDepth = Raylib.LoadShaderFromMemory(ShadowShader.InstancedDepthVertex, ShadowShader.DepthFragment);
+        staticViewProj = Raylib.GetShaderLocation(staticDepth, "sunViewProj");
+        instancedViewProj = Raylib.GetShaderLocation(instancedDepth, "sunViewProj");
+        Framebuffer = Rlgl.LoadFramebuffer();
+        DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(Framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Complete = Rlgl.FramebufferComplete(Framebuffer);
+    }
+
+    public int Size { get; }
+
+    public uint Framebuffer { get; }
+
+    public uint DepthTexture { get; }
+
+    /// <summary>False when the driver refused the frame buffer; the scene is then drawn without the sun's shadow.</summary>
+    public bool Complete { get; }
+
+    /// <summary>Draw calls and triangles of the last pass.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Triangles { get; private set; }
+
+    /// <summary>
+    /// Draws the pass. Call inside the 3D mode with nothing left in the library's batch; afterwards the screen's
+    /// frame buffer and viewport are back, and the 3D mode's matrices are untouched (the pass uses its own).
+    /// </summary>
+    public void Draw(in SunShadowBox box, StaticBatches statics, ShadowCasters casters, ShapeMeshes meshes)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(Framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        var viewProjection = box.ViewProjection;
+
+        Rlgl.EnableShader(staticDepth.Id);
+        Rlgl.SetUniformMatrix(staticViewProj, viewProjection);
+        for (var i = 0; i < statics.MeshCount; i++)
+        {
+            var (mesh, min, max) = statics.Region(i);
+            if (ViewCulling.BoxOutside(min, max, viewProjection))
+            {
+                continue;
+            }
+
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            DrawCalls++;
+            Triangles += mesh.TriangleCount;
+        }
+
+        if (casters.Count > 0)
+        {
+            casters.Sort();
+            Upload(casters.Models);
+            Rlgl.EnableShader(instancedDepth.Id);
+            Rlgl.SetUniformMatrix(instancedViewProj, viewProjection);
+            for (var m = 0; m < ShadowCasters.MeshCount; m++)
+            {
+                var start = casters.Start(m);
+                var count = casters.Start(m + 1) - start;
+                if (count == 0)
+                {
+                    continue;
+                }
+
+                var mesh = meshes.For(ShadowCasters.KindOf(m), ShadowCasters.LevelOf(m));
+                Rlgl.EnableVertexArray(mesh.VaoId);
+                Point(start);
+                if (mesh.Indices != null)
+                {
+                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+                }
+                else
+                {
+                    Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+                }
+
+                DrawCalls++;
+                Triangles += mesh.TriangleCount * count;
+            }
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    public void Dispose()
+    {
+        if (buffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(buffer);
+            buffer = 0;
+        }
+
+        Rlgl.UnloadFramebuffer(Framebuffer);
+        Rlgl.UnloadTexture(DepthTexture);
+        Raylib.UnloadShader(staticDepth);
+        Raylib.UnloadShader(instancedDepth);
+    }
+
+    private void Upload(ReadOnlySpan<Matrix4x4> models)
+    {
+        var bytes = models.Length * Stride;
+        fixed (Matrix4x4* data = models)
+        {
+            if (bytes > bufferCapacity)
+            {
+                if (buffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(buffer);
+                }
+
+                // Room to grow, so a few more soldiers in the box do not make a new buffer every frame.
+                bufferCapacity = bytes * 2;
+                buffer = Rlgl.LoadVertexBuffer(null, bufferCapacity, true);
+            }
+
+            Rlgl.UpdateVertexBuffer(buffer, data, bytes, 0);
+        }
+    }
+
+    // The mesh's vertex array also carries the lit pass's per-instance data; only the model matrix is read here,
+    // from this pass's buffer, and the rest is switched off until the lit pass points it again.
+    private void Point(int start)
+    {
+        Rlgl.EnableVertexBuffer(buffer);
+        for (var location = (uint)LitShader.InstanceLocation; location < LitShader.InstanceLocation + 13; location++)
+        {
+            Rlgl.DisableVertexAttribute(location);
+        }
+
+        var offset = start * Stride;
+        for (var column = 0; column < 4; column++)
+        {
+            var location = (uint)(LitShader.InstanceLocation + 4 + column);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, Stride, offset + (column * 16));
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+            Rlgl.EnableVertexAttribute(location);
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Rendering;
+using Raylib_cs;
+
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>
+/// The sun's shadow for one frame, as the preset plans it (<see cref="ShadowPlan"/>): on Low, the patches
+/// under things with a footprint (<see cref="BlobPlacer"/>, <see cref="BlobShadows"/>) and no shadow pass; on
+/// Medium and High, the depth pass from the sun (<see cref="SunShadowMap"/>) before the scene and the lit
+/// programs that test it. Only scenes under an open sky (their environment names a zenith) have a sun.
+/// </summary>
+internal sealed class SunShadows : IDisposable
+{
+    // Metres a point is pushed along its normal before the test, in texels of the map, and the depth bias in metres.
+    private const float NormalOffsetTexels = 1.5f;
+    private const float DepthBiasMetres = 0.05f;
+
+    private readonly ShadowCasters casters = new();
+    private readonly BlobPlacer placer = new();
+    private readonly ShadowedLitProgram?[] programs = new ShadowedLitProgram?[8];
+    private BlobShadows? blobs;
+    private SunShadowMap? map;
+    private SunShadowBox box;
+    private int placedForLoad = -1;
+    private Vector3 eye;
+
+    /// <summary>This frame's plan; null for a scene with no sun.</summary>
+    public ShadowPlan? Plan { get; private set; }
+
+    /// <summary>Whether this frame draws the depth pass and tests it.</summary>
+    public bool Pass { get; private set; }
+
+    public bool Blobs => Plan is { Blobs: true };
+
+    /// <summary>The sun's box of this frame (meaningful when <see cref="Pass"/>).</summary>
+    public SunShadowBox Box => box;
+
+    /// <summary>Draw calls and triangles of the last depth pass, and the patches of the last frame.</summary>
+    public int PassDrawCalls { get; private set; }
+
+    public int PassTriangles { get; private set; }
+
+    public int BlobCount => blobs?.Count ?? 0;
+
+    /// <summary>Starts a frame: what the preset plans for this scene, and the sun's box around the view.</summary>
+    public void Begin(World world, RenderQuality quality, in Camera3D camera, float near)
+    {
+        var env = world.Environment;
+        Plan = env.Zenith is null ? null : ShadowPlan.For(quality);
+        Pass = false;
+        PassDrawCalls = PassTriangles = 0;
+        casters.Clear();
+        blobs?.Clear();
+        eye = camera.Position;
+        if (world.Scenes.LoadCount != placedForLoad)
+        {
+            placedForLoad = world.Scenes.LoadCount;
+            placer.Clear();
+        }
+
+        if (Plan is not { } plan)
+        {
+            return;
+        }
+
+        if (plan.Blobs)
+        {
+            blobs ??= new BlobShadows();
+        }
+
+        if (plan.HasShadowPass)
+        {
+            if (map is null || map.Size != plan.MapSize)
+            {
+                map?.Dispose();
+                map = new SunShadowMap(plan.MapSize);
+            }
+
+            if (map.Complete)
+            {
+                var aspect = Raylib.GetScreenWidth() / (float)Math.Max(Raylib.GetScreenHeight(), 1);
+                box = SunShadowBox.Fit(camera.Position, camera.Target - camera.Position, camera.Up, camera.FovY, aspect, near,
+                    WorldToGl.Point(env.LightDirection), plan.MapSize);
+                Pass = true;
+            }
+        }
+    }
+
+    /// <summary>A shape drawn on its own (or left out of view) this frame, by its model matrix: a caster if it stands in the sun's box.</summary>
+    public void Caster(ShapeKind kind, int level, in Matrix4x4 model)
+    {
+        if (Pass)
+        {
+            casters.Consider(kind, level, model, box.ViewProjection);
+        }
+    }
+
+    /// <summary>A shown object met by the walk: a patch under it on Low when it has a footprint.</summary>
+    public void Visit(SceneObject o)
+    {
+        if (blobs is null || !Blobs)
+        {
+            return;
+        }
+
+        var footprint = o.GetComponent<ShadowFootprint>();
+        if (footprint is not null && footprint.Enabled && placer.Place(footprint, out var blob))
+        {
+            blobs.Add(blob, eye);
+        }
+    }
+
+    /// <summary>Draws the depth pass of this frame, when it has one.</summary>
+    public void DrawPass(StaticBatches statics, ShapeMeshes meshes)
+    {
+        if (!Pass || map is null)
+        {
+            return;
+        }
+
+        map.Draw(box, statics, casters, meshes);
+        PassDrawCalls = map.DrawCalls;
+        PassTriangles = map.Triangles;
+    }
+
+    /// <summary>
+    /// The programs to draw this frame's shapes with: the given ones, or on a frame with a shadow pass their
+    /// twins that test it, with the sun's box set and the map bound.
+    /// </summary>
+    public (LitProgram Single, LitProgram Whole) Programs(LitProgram single, LitProgram whole, bool flash)
+    {
+        if (!Pass || map is null || Plan is not { } plan)
+        {
+            return (single, whole);
+        }
+
+        var variant = (plan.Soft ? 4 : 0) + (flash ? 2 : 0);
+        var s = programs[variant] ??= new ShadowedLitProgram(LitShader.InstancedVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment, plan.Soft);
+        var w = programs[variant + 1] ??= new ShadowedLitProgram(LitShader.StaticVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment, plan.Soft);
+        var texel = box.Side / map.Size;
+        var parameters = new Vector4(1f / map.Size, (DepthBiasMetres + texel) / box.DepthRange, texel * NormalOffsetTexels, SunShadowBox.Reach);
+        s.SetShadow(box.ViewProjection, parameters);
+        w.SetShadow(box.ViewProjection, parameters);
+        Rlgl.ActiveTextureSlot(ShadowShader.MapSlot);
+        Rlgl.EnableTexture(map.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+        return (s.Lit, w.Lit);
+    }
+
+    /// <summary>After the scene's shapes: the map unbound, and on Low the patches drawn over the ground.</summary>
+    public void End(in Matrix4x4 viewProjection, Vector2 fogRange)
+    {
+        if (Pass)
+        {
+            Rlgl.ActiveTextureSlot(ShadowShader.MapSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        blobs?.Draw(viewProjection, eye, fogRange);
+    }
+
+    public void Dispose()
+    {
+        map?.Dispose();
+        blobs?.Dispose();
+        foreach (var p in programs)
+        {
+            p?.Dispose();
+        }
+    }
+}
