@@ -229,7 +229,7 @@ internal static class RenderBenchProgram
         if (options.Profile)
         {
             FrameProfile.Measure(world, scene, ui, bare, turn, output);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"profile draw calls: ours {scene.DrawCallsLastFrame} ({scene.Statics.DrawnMeshes} merged meshes of {scene.Statics.MeshCount}, {scene.Instances.RunCount} instanced runs of {scene.Instances.Count} shapes), bare {bare.DrawCalls}; {scene.Statics.ShapeCount} shapes merged"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"profile draw calls: ours {scene.DrawCallsLastFrame} ({scene.Statics.DrawnMeshes} merged meshes of {scene.Statics.MeshCount}, {scene.Instances.RunCount} instanced runs of {scene.Instances.Count} shapes), bare {bare.DrawCalls}; {scene.Statics.ShapeCount} shapes merged; sun's shadow pass: {scene.Shadows.PassDrawCalls} draw calls, {scene.Shadows.PassTriangles} triangles, {scene.Shadows.Box.Side:0} m box; {scene.Shadows.BlobCount} patches of shade"));
         }
 
         return row;

@@ -61,6 +61,9 @@ internal static class LitShader
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = instanceColor;
             fragUnlit = instanceNormal3.x;
+        #ifdef SUN_SHADOW
+            sunCoord = sunCoordOf(fragPosition, fragNormal);
+        #endif
             gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -83,6 +86,9 @@ internal static class LitShader
             fragNormal = normalize(vertexNormal);
             fragColor = vertexColor;
             fragUnlit = vertexTexCoord.x;
+        #ifdef SUN_SHADOW
+            sunCoord = sunCoordOf(fragPosition, fragNormal);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -119,7 +125,10 @@ internal static class LitShader
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
         #ifdef SUN_SHADOW
-            diffuse *= sunLit(fragPosition, n, viewPos);
+            if (diffuse > 0.0)
+            {
+                diffuse *= sunLit(sunCoord, length(viewPos - fragPosition));
+            }
         #endif
             // A little light from below keeps faces turned away from the sun from going flat.
             float bounce = max(dot(n, lightDir), 0.0) * 0.15;

@@ -45,45 +45,55 @@ internal static class ShadowShader
 
     // sunShadowParams: x one texel in the map's uv, y the depth bias, z how far along the normal a point is
     // pushed before the test (metres), w where the shadows have faded out, metres from the eye.
-    private const string Test = """
-        uniform sampler2D sunShadowMap;
+    private const string VertexPart = """
         uniform mat4 sunViewProj;
         uniform vec4 sunShadowParams;
-        float sunLit(vec3 worldPos, vec3 n, vec3 eye)
+        out vec3 sunCoord;
+        // Where a corner falls in the depth map (uv, depth), worked out once a corner: across a triangle it
+        // changes linearly, as the sun's box has no perspective. Pushing the point off its face along the
+        // normal keeps a face from shadowing itself (acne) with no depth bias large enough to lift shadows off
+        // their casters' feet.
+        vec3 sunCoordOf(vec3 worldPos, vec3 n)
         {
-            // Pushing the point off its face along the normal keeps a face from shadowing itself (acne), with
-            // no depth bias large enough to lift shadows off their casters' feet.
             vec4 clip = sunViewProj * vec4(worldPos + n * sunShadowParams.z, 1.0);
-            vec3 p = clip.xyz * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            return clip.xyz * 0.5 + 0.5;
+        }
+
+        """;
+
+    private const string FragmentPart = """
+        uniform sampler2D sunShadowMap;
+        uniform vec4 sunShadowParams;
+        in vec3 sunCoord;
+        float sunLit(vec3 p, float distance)
+        {
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0 || distance >= sunShadowParams.w)
             {
                 return 1.0;
             }
 
             float depth = p.z - sunShadowParams.y;
         #ifdef SOFT_SHADOW
-            // Four neighbouring texels tested and blended by where the point falls between them: edges ramp
-            // over a texel instead of stepping.
-            float size = 1.0 / sunShadowParams.x;
-            vec2 t = p.xy * size - 0.5;
+            // The four texels around the point tested and blended by where it falls between them: edges ramp
+            // over a texel instead of stepping. One gather fetches all four.
+            vec2 t = p.xy / sunShadowParams.x - 0.5;
             vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) * sunShadowParams.x;
-            float a = step(depth, texture(sunShadowMap, base).r);
-            float b = step(depth, texture(sunShadowMap, base + vec2(sunShadowParams.x, 0.0)).r);
-            float c = step(depth, texture(sunShadowMap, base + vec2(0.0, sunShadowParams.x)).r);
-            float d = step(depth, texture(sunShadowMap, base + vec2(sunShadowParams.x)).r);
-            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            vec4 near = step(vec4(depth), textureGather(sunShadowMap, (floor(t) + 1.0) * sunShadowParams.x));
+            float lit = mix(mix(near.w, near.z, f.x), mix(near.x, near.y, f.x), f.y);
         #else
             float lit = step(depth, texture(sunShadowMap, p.xy).r);
         #endif
             // Fades out before the edge of the sun's box, so the end of the shadows is never a line.
-            float fade = smoothstep(sunShadowParams.w * 0.75, sunShadowParams.w, length(eye - worldPos));
-            return mix(lit, 1.0, fade);
+            return mix(lit, 1.0, smoothstep(sunShadowParams.w * 0.75, sunShadowParams.w, distance));
         }
 
         """;
 
+    /// <summary>A lit vertex stage that works out where each corner falls in the sun's depth map.</summary>
+    public static string VertexWithSunShadow(string vertex) =>
+        vertex.Replace("#version 330\n", "#version 330\n#define SUN_SHADOW\n" + VertexPart, StringComparison.Ordinal);
+
     /// <summary>A lit fragment stage that tests the sun's depth map, with softened edges when <paramref name="soft"/>.</summary>
     public static string WithSunShadow(string fragment, bool soft) =>
-        fragment.Replace("#version 330\n", "#version 330\n#define SUN_SHADOW\n" + (soft ? "#define SOFT_SHADOW\n" : string.Empty) + Test, StringComparison.Ordinal);
+        fragment.Replace("#version 330\n", "#version 330\n#define SUN_SHADOW\n" + (soft ? "#extension GL_ARB_texture_gather : require\n#define SOFT_SHADOW\n" : string.Empty) + FragmentPart, StringComparison.Ordinal);
 }

@@ -11,7 +11,7 @@ internal sealed unsafe class ShadowedLitProgram : IDisposable
 
     public ShadowedLitProgram(string vertex, string fragment, bool soft)
     {
-        Lit = new LitProgram(vertex, ShadowShader.WithSunShadow(fragment, soft));
+        Lit = new LitProgram(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment, soft));
         locViewProj = Raylib.GetShaderLocation(Lit.Shader, "sunViewProj");
         locParams = Raylib.GetShaderLocation(Lit.Shader, "sunShadowParams");
         var slot = ShadowShader.MapSlot;

@@ -21,7 +21,13 @@ internal sealed class SunShadows : IDisposable
     private readonly BlobPlacer placer = new();
     private readonly ShadowedLitProgram?[] programs = new ShadowedLitProgram?[8];
     private BlobShadows? blobs;
-    private SunShadowMap? map;
+    // Two maps taking turns: a frame draws its pass into one and shades with the other, drawn the frame before,
+    // so the software renderer never waits for a pass to finish before it can shade (a shadow a frame late
+    // cannot be seen at play speed).
+    private readonly SunShadowMap?[] maps = new SunShadowMap?[2];
+    private readonly SunShadowBox[] boxes = new SunShadowBox[2];
+    private int drawing;
+    private int passesDrawn;
     private SunShadowBox box;
     private int placedForLoad = -1;
     private Vector3 eye;
@@ -58,6 +64,7 @@ internal sealed class SunShadows : IDisposable
         {
             placedForLoad = world.Scenes.LoadCount;
             placer.Clear();
+            passesDrawn = 0;
         }
 
         if (Plan is not { } plan)
@@ -72,13 +79,17 @@ internal sealed class SunShadows : IDisposable
 
         if (plan.HasShadowPass)
         {
-            if (map is null || map.Size != plan.MapSize)
+            if (maps[0] is not { } first || first.Size != plan.MapSize)
             {
-                map?.Dispose();
-                map = new SunShadowMap(plan.MapSize);
+                maps[0]?.Dispose();
+                maps[1]?.Dispose();
+                maps[0] = new SunShadowMap(plan.MapSize);
+                maps[1] = new SunShadowMap(plan.MapSize);
+                passesDrawn = 0;
             }
 
-            if (map.Complete)
+            drawing = 1 - drawing;
+            if (maps[0]!.Complete && maps[1]!.Complete)
             {
                 var aspect = Raylib.GetScreenWidth() / (float)Math.Max(Raylib.GetScreenHeight(), 1);
                 box = SunShadowBox.Fit(camera.Position, camera.Target - camera.Position, camera.Up, camera.FovY, aspect, near,
@@ -115,12 +126,14 @@ internal sealed class SunShadows : IDisposable
     /// <summary>Draws the depth pass of this frame, when it has one.</summary>
     public void DrawPass(StaticBatches statics, ShapeMeshes meshes)
     {
-        if (!Pass || map is null)
+        if (!Pass || maps[drawing] is not { } map)
         {
             return;
         }
 
         map.Draw(box, statics, casters, meshes);
+        boxes[drawing] = box;
+        passesDrawn++;
         PassDrawCalls = map.DrawCalls;
         PassTriangles = map.Triangles;
     }
@@ -131,18 +144,23 @@ internal sealed class SunShadows : IDisposable
     /// </summary>
     public (LitProgram Single, LitProgram Whole) Programs(LitProgram single, LitProgram whole, bool flash)
     {
-        if (!Pass || map is null || Plan is not { } plan)
+        if (!Pass || Plan is not { } plan)
         {
             return (single, whole);
         }
 
+        // The map drawn the frame before, once there is one; on a scene's first frame, this frame's own.
+        var shading = passesDrawn >= 2 ? 1 - drawing : drawing;
+        var map = maps[shading]!;
+        var shadingBox = boxes[shading];
+
         var variant = (plan.Soft ? 4 : 0) + (flash ? 2 : 0);
         var s = programs[variant] ??= new ShadowedLitProgram(LitShader.InstancedVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment, plan.Soft);
         var w = programs[variant + 1] ??= new ShadowedLitProgram(LitShader.StaticVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment, plan.Soft);
-        var texel = box.Side / map.Size;
-        var parameters = new Vector4(1f / map.Size, (DepthBiasMetres + texel) / box.DepthRange, texel * NormalOffsetTexels, SunShadowBox.Reach);
-        s.SetShadow(box.ViewProjection, parameters);
-        w.SetShadow(box.ViewProjection, parameters);
+        var texel = shadingBox.Side / map.Size;
+        var parameters = new Vector4(1f / map.Size, (DepthBiasMetres + texel) / shadingBox.DepthRange, texel * NormalOffsetTexels, SunShadowBox.Reach);
+        s.SetShadow(shadingBox.ViewProjection, parameters);
+        w.SetShadow(shadingBox.ViewProjection, parameters);
         Rlgl.ActiveTextureSlot(ShadowShader.MapSlot);
         Rlgl.EnableTexture(map.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
@@ -164,7 +182,8 @@ internal sealed class SunShadows : IDisposable
 
     public void Dispose()
     {
-        map?.Dispose();
+        maps[0]?.Dispose();
+        maps[1]?.Dispose();
         blobs?.Dispose();
         foreach (var p in programs)
         {
