@@ -34,6 +34,9 @@ internal sealed unsafe class BareShapes : IDisposable
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             fragColor = colDiffuse;
             fragUnlit = unlitFlag;
+        #ifdef SUN_SHADOW
+            sunCoord = sunCoordOf(fragPosition, fragNormal);
+        #endif
             gl_Position = mvp * vec4(fragPosition, 1.0);
         }
         """;
@@ -51,6 +54,11 @@ internal sealed unsafe class BareShapes : IDisposable
     private readonly float near;
     private readonly float far;
     private readonly bool hasCamera;
+    private readonly BareSunShadow shadow;
+    private readonly ShadowedLitProgram? shadowedMerged;
+    private readonly ShadowedLitProgram? shadowedInstanced;
+    private readonly Matrix4x4 viewProjection;
+    private readonly Vector2 fogRange;
 
     public BareShapes(World world, SceneRenderer renderer)
     {
@@ -58,8 +66,24 @@ internal sealed unsafe class BareShapes : IDisposable
         sky = SceneRenderer.ToRl(env.Sky);
         var main = world.MainCamera();
         hasCamera = main is not null;
-        merged = Raylib.LoadShaderFromMemory(LitShader.StaticVertex, LitShader.InstancedFragment);
-        instanced = Raylib.LoadShaderFromMemory(InstancedVertex, LitShader.InstancedFragment);
+        shadow = new BareSunShadow(renderer);
+        if (shadow.Plan is { } plan)
+        {
+            // The same programs the renderer shades with on a frame with a shadow pass.
+            shadowedMerged = new ShadowedLitProgram(LitShader.StaticVertex, LitShader.InstancedFragment, plan.Soft);
+            shadowedInstanced = new ShadowedLitProgram(InstancedVertex, LitShader.InstancedFragment, plan.Soft);
+            var settings = SunShadows.TestSettings(shadow.Box, plan.MapSize);
+            shadowedMerged.SetShadow(shadow.Box.ViewProjection, settings);
+            shadowedInstanced.SetShadow(shadow.Box.ViewProjection, settings);
+            merged = shadowedMerged.Lit.Shader;
+            instanced = shadowedInstanced.Lit.Shader;
+        }
+        else
+        {
+            merged = Raylib.LoadShaderFromMemory(LitShader.StaticVertex, LitShader.InstancedFragment);
+            instanced = Raylib.LoadShaderFromMemory(InstancedVertex, LitShader.InstancedFragment);
+        }
+
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
         unlitLocation = Raylib.GetShaderLocation(instanced, "unlitFlag");
         mergedMaterial = Raylib.LoadMaterialDefault();
@@ -74,6 +98,7 @@ internal sealed unsafe class BareShapes : IDisposable
         camera = SceneRenderer.ToCamera(main);
         near = main.Near;
         far = main.Far;
+        fogRange = new Vector2(env.FogStart, env.FogEnd);
         foreach (var shader in new[] { merged, instanced })
         {
             Set(shader, "lightDir", Vector3.Normalize(WorldToGl.Point(env.LightDirection)));
@@ -85,7 +110,8 @@ internal sealed unsafe class BareShapes : IDisposable
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), &range, ShaderUniformDataType.Vec2);
         }
 
-        var inView = InView(renderer.Statics.Chunks, main);
+        var (inView, frameViewProjection) = InView(renderer.Statics.Chunks, main);
+        viewProjection = frameViewProjection;
         foreach (var chunk in inView)
         {
             statics.Add(StaticBatches.Upload(chunk));
@@ -112,7 +138,7 @@ internal sealed unsafe class BareShapes : IDisposable
     public int Triangles { get; }
 
     /// <summary>Draw calls a frame makes for the 3D.</summary>
-    public int DrawCalls => statics.Count + groups.Count;
+    public int DrawCalls => statics.Count + groups.Count + shadow.DrawCalls;
 
     /// <summary>The frame's 3D drawing without its begin and end: clear, merged meshes, instanced runs.</summary>
     public void DrawShapes()
@@ -123,8 +149,10 @@ internal sealed unsafe class BareShapes : IDisposable
             return;
         }
 
+        shadow.DrawPass();
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
+        shadow.BindShading();
         for (var i = 0; i < statics.Count; i++)
         {
             Raylib.DrawMesh(statics[i], mergedMaterial, Matrix4x4.Identity);
@@ -143,23 +171,34 @@ internal sealed unsafe class BareShapes : IDisposable
             }
         }
 
+        shadow.UnbindShading();
+        shadow.DrawPatches(viewProjection, camera.Position, fogRange);
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
+        shadow.Dispose();
         foreach (var mesh in statics)
         {
             Raylib.UnloadMesh(mesh);
         }
 
         meshes.Dispose();
-        Raylib.UnloadShader(merged);
-        Raylib.UnloadShader(instanced);
+        if (shadowedMerged is not null && shadowedInstanced is not null)
+        {
+            shadowedMerged.Dispose();
+            shadowedInstanced.Dispose();
+        }
+        else
+        {
+            Raylib.UnloadShader(merged);
+            Raylib.UnloadShader(instanced);
+        }
     }
 
     /// <summary>The merged meshes whose box is in view, by the same test the renderer makes every frame.</summary>
-    private static List<BatchChunk> InView(IReadOnlyList<BatchChunk> chunks, Duststrike.Engine.Rendering.Camera main)
+    private static (List<BatchChunk> Chunks, Matrix4x4 ViewProjection) InView(IReadOnlyList<BatchChunk> chunks, Duststrike.Engine.Rendering.Camera main)
     {
         Raylib.BeginDrawing();
         Rlgl.SetClipPlanes(main.Near, main.Far);
@@ -167,7 +206,7 @@ internal sealed unsafe class BareShapes : IDisposable
         var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         Raylib.EndMode3D();
         Raylib.EndDrawing();
-        return [.. chunks.Where(c => !ViewCulling.BoxOutside(c.Min, c.Max, viewProjection))];
+        return ([.. chunks.Where(c => !ViewCulling.BoxOutside(c.Min, c.Max, viewProjection))], viewProjection);
     }
 
     private static void Set(Shader shader, string name, Vector3 value) =>

@@ -99,6 +99,19 @@ internal sealed unsafe class BlobShadows : IDisposable
             new Vector4(WorldToGl.Point(blob.Along), 0f));
     }
 
+    /// <summary>Takes the patches of <paramref name="other"/>'s frame, for a benchmark that draws the same.</summary>
+    public void CopyFrom(BlobShadows other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (patches.Length < other.Count)
+        {
+            patches = new Patch[other.patches.Length];
+        }
+
+        Array.Copy(other.patches, patches, other.Count);
+        Count = other.Count;
+    }
+
     /// <summary>Draws the patches with the 3D mode's matrices; the eye and fog are the scene's.</summary>
     public void Draw(in Matrix4x4 viewProjection, Vector3 eye, Vector2 fogRange)
     {

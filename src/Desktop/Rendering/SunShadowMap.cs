@@ -19,6 +19,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
     private readonly int instancedViewProj;
     private uint buffer;
     private int bufferCapacity;
+    private Matrix4x4 viewProjection;
 
     public SunShadowMap(int size)
     {
@@ -48,67 +49,108 @@ internal sealed unsafe class SunShadowMap : IDisposable
     public int Triangles { get; private set; }
 
     /// <summary>
-    /// Draws the pass. Call inside the 3D mode with nothing left in the library's batch; afterwards the screen's
-    /// frame buffer and viewport are back, and the 3D mode's matrices are untouched (the pass uses its own).
+    /// Draws the renderer's pass: the merged regions that stand in the box, then the other casters. Call inside
+    /// the 3D mode; afterwards the screen's frame buffer and viewport are back, and the 3D mode's matrices are
+    /// untouched (the pass uses its own).
     /// </summary>
     public void Draw(in SunShadowBox box, StaticBatches statics, ShadowCasters casters, ShapeMeshes meshes)
     {
-        DrawCalls = 0;
-        Triangles = 0;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(Framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearScreenBuffers();
-        var viewProjection = box.ViewProjection;
-
-        Rlgl.EnableShader(staticDepth.Id);
-        Rlgl.SetUniformMatrix(staticViewProj, viewProjection);
+        Begin(box);
         for (var i = 0; i < statics.MeshCount; i++)
         {
             var (mesh, min, max) = statics.Region(i);
-            if (ViewCulling.BoxOutside(min, max, viewProjection))
+            if (!ViewCulling.BoxOutside(min, max, box.ViewProjection))
             {
-                continue;
+                DrawMerged(mesh);
             }
-
-            Rlgl.EnableVertexArray(mesh.VaoId);
-            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-            DrawCalls++;
-            Triangles += mesh.TriangleCount;
         }
 
         if (casters.Count > 0)
         {
             casters.Sort();
             Upload(casters.Models);
-            Rlgl.EnableShader(instancedDepth.Id);
-            Rlgl.SetUniformMatrix(instancedViewProj, viewProjection);
             for (var m = 0; m < ShadowCasters.MeshCount; m++)
             {
                 var start = casters.Start(m);
                 var count = casters.Start(m + 1) - start;
-                if (count == 0)
+                if (count > 0)
                 {
-                    continue;
+                    DrawInstances(meshes.For(ShadowCasters.KindOf(m), ShadowCasters.LevelOf(m)), start, count);
                 }
-
-                var mesh = meshes.For(ShadowCasters.KindOf(m), ShadowCasters.LevelOf(m));
-                Rlgl.EnableVertexArray(mesh.VaoId);
-                Point(start);
-                if (mesh.Indices != null)
-                {
-                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
-                }
-                else
-                {
-                    Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
-                }
-
-                DrawCalls++;
-                Triangles += mesh.TriangleCount * count;
             }
         }
 
+        End();
+    }
+
+    /// <summary>Starts a pass from <paramref name="box"/>: the map cleared and drawn into from here to <see cref="End"/>.</summary>
+    public void Begin(in SunShadowBox box)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        viewProjection = box.ViewProjection;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(Framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>A mesh whose corners are already in the world.</summary>
+    public void DrawMerged(Mesh mesh)
+    {
+        Rlgl.EnableShader(staticDepth.Id);
+        Rlgl.SetUniformMatrix(staticViewProj, viewProjection);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>Puts the pass's model matrices (by columns, as the lit shader reads them) where <see cref="DrawInstances"/> reads them.</summary>
+    public void Upload(ReadOnlySpan<Matrix4x4> models)
+    {
+        var bytes = models.Length * Stride;
+        fixed (Matrix4x4* data = models)
+        {
+            if (bytes > bufferCapacity)
+            {
+                if (buffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(buffer);
+                }
+
+                // Room to grow, so a few more soldiers in the box do not make a new buffer every frame.
+                bufferCapacity = bytes * 2;
+                buffer = Rlgl.LoadVertexBuffer(null, bufferCapacity, true);
+            }
+
+            Rlgl.UpdateVertexBuffer(buffer, data, bytes, 0);
+        }
+    }
+
+    /// <summary>One instanced call of a unit mesh for <paramref name="count"/> uploaded models from <paramref name="start"/> on.</summary>
+    public void DrawInstances(Mesh mesh, int start, int count)
+    {
+        Rlgl.EnableShader(instancedDepth.Id);
+        Rlgl.SetUniformMatrix(instancedViewProj, viewProjection);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Point(start);
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        }
+
+        DrawCalls++;
+        Triangles += mesh.TriangleCount * count;
+    }
+
+    /// <summary>Ends the pass: the screen's frame buffer and viewport back.</summary>
+    public static void End()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
@@ -128,27 +170,6 @@ internal sealed unsafe class SunShadowMap : IDisposable
         Rlgl.UnloadTexture(DepthTexture);
         Raylib.UnloadShader(staticDepth);
         Raylib.UnloadShader(instancedDepth);
-    }
-
-    private void Upload(ReadOnlySpan<Matrix4x4> models)
-    {
-        var bytes = models.Length * Stride;
-        fixed (Matrix4x4* data = models)
-        {
-            if (bytes > bufferCapacity)
-            {
-                if (buffer != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(buffer);
-                }
-
-                // Room to grow, so a few more soldiers in the box do not make a new buffer every frame.
-                bufferCapacity = bytes * 2;
-                buffer = Rlgl.LoadVertexBuffer(null, bufferCapacity, true);
-            }
-
-            Rlgl.UpdateVertexBuffer(buffer, data, bytes, 0);
-        }
     }
 
     // The mesh's vertex array also carries the lit pass's per-instance data; only the model matrix is read here,

@@ -50,6 +50,18 @@ internal sealed class SunShadows : IDisposable
 
     public int BlobCount => blobs?.Count ?? 0;
 
+    /// <summary>This frame's casters besides the merged meshes and its patches, for a benchmark that draws the same.</summary>
+    internal ShadowCasters Casters => casters;
+
+    internal BlobShadows? Patches => blobs;
+
+    /// <summary>The test's settings for a map of <paramref name="mapSize"/> drawn from <paramref name="sunBox"/> (see <see cref="ShadowShader"/>).</summary>
+    public static Vector4 TestSettings(in SunShadowBox sunBox, int mapSize)
+    {
+        var texel = sunBox.Side / mapSize;
+        return new Vector4(1f / mapSize, (DepthBiasMetres + texel) / sunBox.DepthRange, texel * NormalOffsetTexels, SunShadowBox.Reach);
+    }
+
     /// <summary>Starts a frame: what the preset plans for this scene, and the sun's box around the view.</summary>
     public void Begin(World world, RenderQuality quality, in Camera3D camera, float near)
     {
@@ -157,8 +169,7 @@ internal sealed class SunShadows : IDisposable
         var variant = (plan.Soft ? 4 : 0) + (flash ? 2 : 0);
         var s = programs[variant] ??= new ShadowedLitProgram(LitShader.InstancedVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment, plan.Soft);
         var w = programs[variant + 1] ??= new ShadowedLitProgram(LitShader.StaticVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment, plan.Soft);
-        var texel = shadingBox.Side / map.Size;
-        var parameters = new Vector4(1f / map.Size, (DepthBiasMetres + texel) / shadingBox.DepthRange, texel * NormalOffsetTexels, SunShadowBox.Reach);
+        var parameters = TestSettings(shadingBox, map.Size);
         s.SetShadow(shadingBox.ViewProjection, parameters);
         w.SetShadow(shadingBox.ViewProjection, parameters);
         Rlgl.ActiveTextureSlot(ShadowShader.MapSlot);
