@@ -66,7 +66,16 @@ internal sealed class SunShadows : IDisposable
     public void Begin(World world, RenderQuality quality, in Camera3D camera, float near)
     {
         var env = world.Environment;
-        Plan = env.Zenith is null ? null : ShadowPlan.For(quality);
+        var preset = ShadowPlan.For(quality);
+        if (!preset.HasShadowPass && maps[0] is not null)
+        {
+            // A preset without a pass: the maps' memory goes back until one has a pass again.
+            maps[0]?.Dispose();
+            maps[1]?.Dispose();
+            maps[0] = maps[1] = null;
+        }
+
+        Plan = env.Zenith is null ? null : preset;
         Pass = false;
         PassDrawCalls = PassTriangles = 0;
         casters.Clear();
