@@ -20,7 +20,7 @@ public readonly record struct WeaponViewPose(Vector3 Hand, Vector3 Turn, float M
 
     private static readonly WeaponViewPose[] Table =
     [
-        new(new Vector3(0.16f, -0.16f, 0.42f), new Vector3(0f, -4f, 0f), 0.021f, 0.8f, 0.85f),
+        new(new Vector3(0.16f, -0.16f, 0.42f), new Vector3(0f, -4f, 0f), 0.021f, 0.8f, 0.9f),
         new(new Vector3(0.20f, -0.20f, 0.40f), new Vector3(1f, -3f, 0f), 0.020f, 1f, 0.75f),
         new(new Vector3(0.20f, -0.20f, 0.38f), new Vector3(1f, -3f, 0f), 0.028f, 1.5f, 0.6f),
         new(new Vector3(0.21f, -0.21f, 0.46f), new Vector3(1f, -2.5f, 0f), 0.024f, 1.3f, 0.10f),
