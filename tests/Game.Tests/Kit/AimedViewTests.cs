@@ -56,7 +56,7 @@ public sealed class AimedViewTests
 
     [Theory]
     [MemberData(nameof(GunsAndFields))]
-    public void Aimed_every_glove_in_sight_has_its_sleeve_joined_at_the_wrist(GunKind kind, float fov)
+    public void Aimed_every_glove_in_sight_has_a_sleeve_from_its_wrist_out_of_the_picture(GunKind kind, float fov)
     {
         var feel = new WeaponFeelRig { Fov = fov }.Start().Take(kind).Aim(true);
         var camera = feel.Game.World.MainCamera()!;
@@ -82,6 +82,13 @@ public sealed class AimedViewTests
             var gap = Vector3.Distance(wrist, NearestOnBox(cuff, wrist)) / WeaponViewPose.Scale;
             Assert.True(gap <= 0.003f, $"{kind} at {fov}: the {arm.Name}'s sleeve starts {gap * 1000f:0} mm from its glove");
             Assert.True(OnScreen(camera, cuff.Node.Position), $"{kind} at {fov}: the {arm.Name}'s sleeve is out of the picture");
+
+            // The sleeve runs on out of the picture rather than ending in mid-air below the glove.
+            var end = forearm.FindChild(ArmsModel.SleeveParts[^1])!;
+            foreach (var corner in new[] { new Vector3(-0.5f, -0.5f, 0.5f), new Vector3(0.5f, -0.5f, 0.5f), new Vector3(-0.5f, 0.5f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f) })
+            {
+                Assert.False(OnScreen(camera, end.Node.TransformPoint(corner)), $"{kind} at {fov}: the {arm.Name}'s sleeve ends inside the picture");
+            }
         }
 
         Assert.True(gloves > 0, $"{kind} at {fov}: no glove in sight");

@@ -59,7 +59,7 @@ public static class ArmsModel
     {
         // Both forearms drop straight from the wrists, side by side: spread toward the elbows, as the arms of a
         // shooter holding a pistol out in both hands are seen from the eye, they would fill the middle of the view.
-        GunKind.Pistol => new(new(Vector3.Zero, new(0.02f, -0.32f, -0.03f)), new(Vector3.Zero, new(-0.02f, -0.32f, -0.03f))),
+        GunKind.Pistol => new(new(Vector3.Zero, new(0.02f, -0.3f, -0.13f)), new(new(0.006f, 0f, 0f), new(-0.02f, -0.3f, -0.13f))),
 
         // The support hand reaches to the front of the handguard, so it and its sleeve sit further off.
         GunKind.M4 => new(LongGunGrip, LongGunSupport with { Move = new(0f, 0f, 0.04f) }),
@@ -103,7 +103,7 @@ public static class ArmsModel
 
     private static Vector3 GauntletEnd(bool right) => new(0.03f * Side(right), -0.05f, -0.07f);
 
-    private static Vector3 HipElbow(bool right) => new(right ? 0.09f : -0.2f, -0.24f, -0.36f);
+    private static Vector3 HipElbow(bool right) => new(right ? 0.1f : -0.225f, -0.27f, -0.405f);
 
     private static float Side(bool right) => right ? 1f : -1f;
 

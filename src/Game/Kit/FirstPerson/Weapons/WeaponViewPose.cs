@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Content.Guns;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
@@ -42,11 +43,7 @@ public readonly record struct WeaponViewPose(Vector3 Hand, Vector3 Turn, float M
             return null;
         }
 
-        var direction = sights.Direction;
-        var axis = Vector3.Cross(direction, Vector3.UnitZ);
-        var turn = axis.LengthSquared() < 1e-12f
-            ? Quaternion.Identity
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(direction, Vector3.UnitZ), -1f, 1f)));
+        var turn = Rotations.Between(sights.Direction, Vector3.UnitZ);
         var eye = new Vector3(0f, 0f, For(kind).EyeRelief * Scale);
         return (eye - Vector3.Transform(sights.Rear * Scale, turn), turn);
     }
