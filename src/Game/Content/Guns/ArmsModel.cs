@@ -57,8 +57,9 @@ public static class ArmsModel
 
     public static AimedArms Aimed(GunKind kind) => kind switch
     {
-        // Both forearms drop straight from the wrists, side by side: spread toward the elbows, as the arms of a
-        // shooter holding a pistol out in both hands are seen from the eye, they would fill the middle of the view.
+        // Both forearms drop from the wrists side by side, a little back toward the eye so that they leave the
+        // bottom of the picture at the widest field of view. Spread toward the elbows, as a shooter holding a
+        // pistol out in both hands sees them, they would fill the middle of the view.
         GunKind.Pistol => new(new(Vector3.Zero, new(0.02f, -0.3f, -0.13f)), new(new(0.006f, 0f, 0f), new(-0.02f, -0.3f, -0.13f))),
 
         // The support hand reaches to the front of the handguard, so it and its sleeve sit further off.
