@@ -10,7 +10,8 @@ namespace Duststrike.Game.Tests.Kit;
 /// Aimed down the sights the player must still see the target and what is around it: the gun's parts seen
 /// from the eye may fill only a modest strip along the bottom of the view, never a slab across its middle.
 /// The view is sampled by casting a ray from the eye through each cell of a coarse grid over a 1280 x 720
-/// view and testing it against the box of every part of the gun and arms that is shown.
+/// view and testing it against the box of every part of the gun and arms that is shown. And the hands that
+/// stay in sight must still be on arms: no glove floats without its sleeve.
 /// </summary>
 public sealed class AimedViewTests
 {
