@@ -49,7 +49,10 @@ internal sealed unsafe class BareShapes : IDisposable
     private readonly List<Mesh> statics = [];
     private readonly List<Group> groups = [];
     private readonly int unlitLocation;
-    private readonly Raylib_cs.Color sky;
+    private readonly Raylib_cs.Color clear;
+    private readonly SkyDome dome = new();
+    private readonly World world;
+    private readonly int cloudLayers;
     private readonly Camera3D camera;
     private readonly float near;
     private readonly float far;
@@ -62,8 +65,12 @@ internal sealed unsafe class BareShapes : IDisposable
 
     public BareShapes(World world, SceneRenderer renderer)
     {
+        this.world = world;
         var env = world.Environment;
-        sky = SceneRenderer.ToRl(env.Sky);
+
+        // The same sky as the game's: a dome where the map names a zenith (over the horizon's colour), else the flat fill.
+        clear = SceneRenderer.ToRl(env.Zenith is null ? env.Sky : env.FogColor);
+        cloudLayers = SkyDome.CloudLayers(renderer.Quality);
         var main = world.MainCamera();
         hasCamera = main is not null;
         shadow = new BareSunShadow(renderer);
@@ -143,7 +150,7 @@ internal sealed unsafe class BareShapes : IDisposable
     /// <summary>The frame's 3D drawing without its begin and end: clear, merged meshes, instanced runs.</summary>
     public void DrawShapes()
     {
-        Raylib.ClearBackground(sky);
+        Raylib.ClearBackground(clear);
         if (!hasCamera)
         {
             return;
@@ -173,12 +180,18 @@ internal sealed unsafe class BareShapes : IDisposable
 
         shadow.UnbindShading();
         shadow.DrawPatches(viewProjection, camera.Position, fogRange);
+        if (world.Environment.Zenith is { } zenith)
+        {
+            dome.Draw(world.Environment, zenith, camera, world.Clock.UnscaledTime, cloudLayers);
+        }
+
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
         shadow.Dispose();
+        dome.Dispose();
         foreach (var mesh in statics)
         {
             Raylib.UnloadMesh(mesh);
