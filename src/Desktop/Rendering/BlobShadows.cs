@@ -64,8 +64,7 @@ internal sealed unsafe class BlobShadows : IDisposable
     private readonly int locViewPos;
     private readonly int locFogRange;
     private Patch[] patches = new Patch[64];
-    private uint buffer;
-    private int bufferCapacity;
+    private readonly InstanceBuffer buffer = new();
 
     public BlobShadows()
     {
@@ -129,7 +128,7 @@ internal sealed unsafe class BlobShadows : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(quad.VaoId);
-        Rlgl.EnableVertexBuffer(buffer);
+        Rlgl.EnableVertexBuffer(buffer.Id);
         for (uint i = 0; i < 3; i++)
         {
             Rlgl.SetVertexAttribute(FirstLocation + i, 4, GlFloat, false, Stride, (int)(i * 16));
@@ -155,33 +154,16 @@ internal sealed unsafe class BlobShadows : IDisposable
 
     public void Dispose()
     {
-        if (buffer != 0)
-        {
-            Rlgl.UnloadVertexBuffer(buffer);
-            buffer = 0;
-        }
-
+        buffer.Dispose();
         Raylib.UnloadMesh(quad);
         Raylib.UnloadShader(shader);
     }
 
     private void Upload()
     {
-        var bytes = Count * Stride;
         fixed (Patch* data = patches)
         {
-            if (bytes > bufferCapacity)
-            {
-                if (buffer != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(buffer);
-                }
-
-                bufferCapacity = patches.Length * Stride;
-                buffer = Rlgl.LoadVertexBuffer(null, bufferCapacity, true);
-            }
-
-            Rlgl.UpdateVertexBuffer(buffer, data, bytes, 0);
+            buffer.Upload(data, Count * Stride, patches.Length * Stride);
         }
     }
 

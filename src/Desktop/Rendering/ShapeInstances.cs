@@ -31,8 +31,7 @@ internal sealed unsafe class ShapeInstances : IDisposable
     private byte[] meshOf = new byte[FirstCapacity];
     private byte[] sortedMeshOf = new byte[FirstCapacity];
     private int count;
-    private uint buffer;
-    private int bufferCapacity;
+    private readonly InstanceBuffer buffer = new();
     private Matrix4x4 view;
     private Matrix4x4 projection;
     private Matrix4x4 transform;
@@ -178,14 +177,7 @@ internal sealed unsafe class ShapeInstances : IDisposable
         Rlgl.DisableShader();
     }
 
-    public void Dispose()
-    {
-        if (buffer != 0)
-        {
-            Rlgl.UnloadVertexBuffer(buffer);
-            buffer = 0;
-        }
-    }
+    public void Dispose() => buffer.Dispose();
 
     /// <summary>Orders the instances by bucket (keeping the walk's order within each) and makes the runs.</summary>
     private void SortIntoRuns()
@@ -246,23 +238,9 @@ internal sealed unsafe class ShapeInstances : IDisposable
 
     private void Upload()
     {
-        var bytes = count * Stride;
         fixed (Instance* data = instances)
         {
-            if (bytes > bufferCapacity)
-            {
-                if (buffer != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(buffer);
-                }
-
-                bufferCapacity = instances.Length * Stride;
-                buffer = Rlgl.LoadVertexBuffer(data, bufferCapacity, true);
-            }
-            else
-            {
-                Rlgl.UpdateVertexBuffer(buffer, data, bytes, 0);
-            }
+            buffer.Upload(data, count * Stride, instances.Length * Stride);
         }
     }
 
@@ -270,7 +248,7 @@ internal sealed unsafe class ShapeInstances : IDisposable
     // vertex array, which only this renderer draws.
     private void Point(int start)
     {
-        Rlgl.EnableVertexBuffer(buffer);
+        Rlgl.EnableVertexBuffer(buffer.Id);
         var offset = start * Stride;
         for (var column = 0; column < 13; column++)
         {

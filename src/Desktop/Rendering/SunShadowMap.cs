@@ -17,8 +17,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
     private readonly Shader instancedDepth;
     private readonly int staticViewProj;
     private readonly int instancedViewProj;
-    private uint buffer;
-    private int bufferCapacity;
+    private readonly InstanceBuffer buffer = new();
     private Matrix4x4 viewProjection;
 
     public SunShadowMap(int size)
@@ -109,22 +108,11 @@ internal sealed unsafe class SunShadowMap : IDisposable
     /// <summary>Puts the pass's model matrices (by columns, as the lit shader reads them) where <see cref="DrawInstances"/> reads them.</summary>
     public void Upload(ReadOnlySpan<Matrix4x4> models)
     {
+        // Room to grow, so a few more soldiers in the box do not make a new buffer every frame.
         var bytes = models.Length * Stride;
         fixed (Matrix4x4* data = models)
         {
-            if (bytes > bufferCapacity)
-            {
-                if (buffer != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(buffer);
-                }
-
-                // Room to grow, so a few more soldiers in the box do not make a new buffer every frame.
-                bufferCapacity = bytes * 2;
-                buffer = Rlgl.LoadVertexBuffer(null, bufferCapacity, true);
-            }
-
-            Rlgl.UpdateVertexBuffer(buffer, data, bytes, 0);
+            buffer.Upload(data, bytes, bytes * 2);
         }
     }
 
@@ -160,12 +148,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
 
     public void Dispose()
     {
-        if (buffer != 0)
-        {
-            Rlgl.UnloadVertexBuffer(buffer);
-            buffer = 0;
-        }
-
+        buffer.Dispose();
         Rlgl.UnloadFramebuffer(Framebuffer);
         Rlgl.UnloadTexture(DepthTexture);
         Raylib.UnloadShader(staticDepth);
@@ -176,7 +159,7 @@ internal sealed unsafe class SunShadowMap : IDisposable
     // from this pass's buffer, and the rest is switched off until the lit pass points it again.
     private void Point(int start)
     {
-        Rlgl.EnableVertexBuffer(buffer);
+        Rlgl.EnableVertexBuffer(buffer.Id);
         for (var location = (uint)LitShader.InstanceLocation; location < LitShader.InstanceLocation + 13; location++)
         {
             Rlgl.DisableVertexAttribute(location);
