@@ -73,13 +73,23 @@ internal static class ShadowShader
             }
 
             float depth = p.z - sunShadowParams.y;
-        #ifdef SOFT_SHADOW
+        #if defined(SOFT_SHADOW) && defined(GATHER)
             // The four texels around the point tested and blended by where it falls between them: edges ramp
             // over a texel instead of stepping. One gather fetches all four.
             vec2 t = p.xy / sunShadowParams.x - 0.5;
             vec2 f = fract(t);
             vec4 near = step(vec4(depth), textureGather(sunShadowMap, (floor(t) + 1.0) * sunShadowParams.x));
             float lit = mix(mix(near.w, near.z, f.x), mix(near.x, near.y, f.x), f.y);
+        #elif defined(SOFT_SHADOW)
+            // The same four texels fetched one by one, where the driver cannot gather.
+            vec2 t = p.xy / sunShadowParams.x - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * sunShadowParams.x;
+            float a = step(depth, texture(sunShadowMap, base).r);
+            float b = step(depth, texture(sunShadowMap, base + vec2(sunShadowParams.x, 0.0)).r);
+            float c = step(depth, texture(sunShadowMap, base + vec2(0.0, sunShadowParams.x)).r);
+            float d = step(depth, texture(sunShadowMap, base + vec2(sunShadowParams.x)).r);
+            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         #else
             float lit = step(depth, texture(sunShadowMap, p.xy).r);
         #endif
@@ -93,7 +103,16 @@ internal static class ShadowShader
     public static string VertexWithSunShadow(string vertex) =>
         vertex.Replace("#version 330\n", "#version 330\n#define SUN_SHADOW\n" + VertexPart, StringComparison.Ordinal);
 
-    /// <summary>A lit fragment stage that tests the sun's depth map, with softened edges when <paramref name="soft"/>.</summary>
-    public static string WithSunShadow(string fragment, bool soft) =>
-        fragment.Replace("#version 330\n", "#version 330\n#define SUN_SHADOW\n" + (soft ? "#extension GL_ARB_texture_gather : require\n#define SOFT_SHADOW\n" : string.Empty) + FragmentPart, StringComparison.Ordinal);
+    /// <summary>
+    /// A lit fragment stage that tests the sun's depth map, with softened edges when <paramref name="soft"/>,
+    /// fetched with one gather when <paramref name="gather"/> (a driver without it refuses that program).
+    /// </summary>
+    public static string WithSunShadow(string fragment, bool soft, bool gather = true)
+    {
+        var defines = "#version 330\n"
+            + (soft && gather ? "#extension GL_ARB_texture_gather : require\n#define GATHER\n" : string.Empty)
+            + "#define SUN_SHADOW\n"
+            + (soft ? "#define SOFT_SHADOW\n" : string.Empty);
+        return fragment.Replace("#version 330\n", defines + FragmentPart, StringComparison.Ordinal);
+    }
 }

@@ -12,6 +12,13 @@ internal sealed unsafe class ShadowedLitProgram : IDisposable
     public ShadowedLitProgram(string vertex, string fragment, bool soft)
     {
         Lit = new LitProgram(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment, soft));
+        if (Lit.Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            // The driver refused the gather: the same test with four fetches.
+            Lit.Dispose();
+            Lit = new LitProgram(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment, soft, gather: false));
+        }
+
         locViewProj = Raylib.GetShaderLocation(Lit.Shader, "sunViewProj");
         locParams = Raylib.GetShaderLocation(Lit.Shader, "sunShadowParams");
         var slot = ShadowShader.MapSlot;

@@ -72,6 +72,42 @@ public sealed class SunShadowFrameTests : IDisposable
         }
     }
 
+    [DisplayTheory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void Every_shadowed_lit_program_compiles(bool soft, bool gather)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "shadow shader test");
+        try
+        {
+            Assert.True(Raylib.IsWindowReady(), "no window");
+            foreach (var vertex in new[] { LitShader.InstancedVertex, LitShader.StaticVertex })
+            {
+                foreach (var fragment in new[] { LitShader.InstancedFragment, LitShader.InstancedFragmentWithFlash })
+                {
+                    var shader = Raylib.LoadShaderFromMemory(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment, soft, gather));
+                    try
+                    {
+                        // A program the driver refuses comes back as the library's default one.
+                        Assert.NotEqual(Rlgl.GetShaderIdDefault(), shader.Id);
+                        Assert.True(Raylib.GetShaderLocation(shader, "sunShadowMap") >= 0, "the depth map is not sampled");
+                    }
+                    finally
+                    {
+                        Raylib.UnloadShader(shader);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static void Frame(World world, SceneRenderer renderer)
     {
         for (var frame = 0; frame < 2; frame++)
