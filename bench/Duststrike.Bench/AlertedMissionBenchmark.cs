@@ -27,7 +27,7 @@ public static class AlertedMissionBenchmark
     public static (BenchResult Frame, string Navigation) Run(int level, int frames)
     {
         Select(level);
-        var world = new World(WorldServices.InMemory(), GameScenes.BuildList(new GameSettings()));
+        var world = new World(BenchServices.Create(), GameScenes.BuildList(new GameSettings()));
         world.Start(SceneFor(level));
         world.Step(1f / 60f);
         var player = world.Find(FirstPersonNames.Player)!;

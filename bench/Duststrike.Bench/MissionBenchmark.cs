@@ -28,7 +28,7 @@ public static class MissionBenchmark
     public static BenchResult Run(string list, string button, int frames)
     {
         LevelSelection.LevelNo = LevelSelection1.LevelNo1 = LevelSelection2.LevelNo2 = 0;
-        var world = new World(WorldServices.InMemory(), GameScenes.BuildList(new GameSettings()));
+        var world = new World(BenchServices.Create(), GameScenes.BuildList(new GameSettings()));
         world.Start(list);
         world.Step(1f / 60f);
         var press = world.UI.FindButton(button) ?? throw new InvalidOperationException($"no button '{button}' on {list}");
