@@ -53,7 +53,9 @@ public static class AlertedMissionBenchmark
             Step();
         }
 
+        var madeBefore = MissionBenchmark.OneShotObjectsMade(world);
         var sample = FrameBenchmark.Sample(Step, frames);
+        var made = MissionBenchmark.OneShotObjectsMade(world) - madeBefore;
         var quiet = frames - sample.AllocatingFrames;
         var bytes = (long[])sample.BytesPerFrame.Clone();
         Array.Sort(bytes);
@@ -66,7 +68,7 @@ public static class AlertedMissionBenchmark
         }
 
         var name = $"mission {level}, {soldiers.Count} soldiers alerted ({fighting} still fighting, {moving} on a path at the end; "
-            + $"{quiet} of {frames} frames allocated nothing, median frame {bytes[frames / 2]} B, largest {bytes[^1]} B)";
+            + $"{quiet} of {frames} frames allocated nothing, median frame {bytes[frames / 2]} B, largest {bytes[^1]} B; {made} one-shot objects made new)";
         return (sample.Result(name), Navigation(NavigationMap.Of(world)!, start));
     }
 

@@ -212,8 +212,10 @@ internal sealed class ObjectLifecycle
             DestroyNow(o.Children[i]);
         }
 
-        foreach (var c in o.Components)
+        // Indexed loops: the components come as a read-only list, whose enumerator would be boxed each time.
+        for (var i = 0; i < o.Components.Count; i++)
         {
+            var c = o.Components[i];
             if (c.EnabledNotified)
             {
                 Disable(c);
@@ -221,8 +223,9 @@ internal sealed class ObjectLifecycle
         }
 
         world.Sequences.StopAllOn(o);
-        foreach (var c in o.Components)
+        for (var i = 0; i < o.Components.Count; i++)
         {
+            var c = o.Components[i];
             if (c.State is ComponentState.Created or ComponentState.Running)
             {
                 world.Guard(c, "OnDestroy", static c => c.OnDestroy());

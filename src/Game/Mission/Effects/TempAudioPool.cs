@@ -10,10 +10,13 @@ namespace Duststrike.Game.Mission.Effects;
 /// new one, and only once <see cref="Quarantine"/> more have gone after it, so a source returned a moment ago
 /// is never someone else's sound while its caller may still look at it.
 /// </summary>
-internal sealed class TempAudioPool
+public sealed class TempAudioPool
 {
     /// <summary>How many one-shots must have ended after an object before it is handed out again.</summary>
-    public const int Quarantine = 32;
+    public const int Quarantine = 16;
+
+    /// <summary>Spares made with the first sound beyond the quarantine: a burst of one-shots at once.</summary>
+    public const int Spares = 16;
 
     private readonly List<AudioSource> live = [];
     private readonly Queue<AudioSource> ended = new(2 * Quarantine);
@@ -24,6 +27,11 @@ internal sealed class TempAudioPool
     /// <summary>A shown root object named <paramref name="name"/> with a fresh-looking audio source, made or brought back.</summary>
     public AudioSource Take(World world, string name)
     {
+        if (Made == 0)
+        {
+            MakeSpares(world, name);
+        }
+
         Sweep();
         if (ended.Count > Quarantine)
         {
@@ -41,6 +49,23 @@ internal sealed class TempAudioPool
         var made = world.CreateObject(name).AddComponent<AudioSource>();
         live.Add(made);
         return made;
+    }
+
+    /// <summary>
+    /// With the first sound, enough objects for the quarantine and a burst more are made and destroyed unseen (hidden,
+    /// so no search meets them in the frame they exist): from the next frame on a fight takes them instead of making
+    /// any. Never handed out before, they are first in the queue.
+    /// </summary>
+    private void MakeSpares(World world, string name)
+    {
+        for (var i = 0; i < Quarantine + Spares; i++)
+        {
+            var spare = world.CreateObject(name);
+            spare.SetShown(false);
+            ended.Enqueue(spare.AddComponent<AudioSource>());
+            spare.Destroy();
+            Made++;
+        }
     }
 
     /// <summary>Moves the objects whose sound has gone to the back of the queue, in the order they are seen gone.</summary>
