@@ -80,6 +80,7 @@ public static class AlertedMissionBenchmark
         var random = new Random(5);
         var path = new NavPath();
         var times = new List<double>();
+        var expanded = new List<int>();
         var found = 0;
         for (var tries = 0; times.Count < PathQueries && tries < PathQueries * 50; tries++)
         {
@@ -95,17 +96,26 @@ public static class AlertedMissionBenchmark
             var t0 = Stopwatch.GetTimestamp();
             found += paths.FindPath(grid.PositionOf(na), grid.PositionOf(nb), path) ? 1 : 0;
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            expanded.Add(paths.LastExpansions);
         }
 
         times.Sort();
+        expanded.Sort();
 
         // Built again as the scene builds it, timed here since the game itself never reads the machine clock.
         var t1 = Stopwatch.GetTimestamp();
         var rebuilt = NavGrid.Build(navigation.Solids, navigation.KeptOut);
         CoverMap.Build(rebuilt, navigation.Solids);
         var buildMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-        return $"  navigation: {grid.Width} x {grid.Depth} columns ({grid.WalkableNodes} floors), {navigation.Cover.Count} cover spots, built in {buildMs:0.0} ms; "
-            + $"{times.Count} uncached path queries 10-60 m: median {times[times.Count / 2]:0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, {found} found";
+
+        // What readying the long routes' coarse pass costs when the level starts, on a pathfinder of its own.
+        var fresh = new NavPathfinder(grid);
+        var t2 = Stopwatch.GetTimestamp();
+        fresh.PrepareLongRoutes();
+        var coarseMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        return $"  navigation: {grid.Width} x {grid.Depth} columns ({grid.WalkableNodes} floors), {navigation.Cover.Count} cover spots, built in {buildMs:0.0} ms, long routes readied for the level in {coarseMs:0.0} ms; "
+            + $"{times.Count} uncached path queries 10-60 m: median {times[times.Count / 2]:0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, max {times[^1]:0.000} ms, {found} found; "
+            + $"floors expanded median {expanded[expanded.Count / 2]}, p99 {expanded[(int)(expanded.Count * 0.99)]}, max {expanded[^1]}";
     }
 
     private static void Select(int level)

@@ -83,10 +83,10 @@ public sealed class AudioSystem
 
         if (!spareMade)
         {
-            // The first sound of a scene makes the spares at once, so the fight that follows makes none; these were
-            // never handed out, so no one can be reading them.
+            // The first sound of a scene makes the spares at once, so the fight that follows makes none: enough that
+            // with every voice sounding more than MaxVoices still wait. Never handed out, no one can be reading them.
             spareMade = true;
-            for (var i = spare.Count; i <= MaxVoices; i++)
+            for (var i = spare.Count; i <= 2 * MaxVoices; i++)
             {
                 spare.Enqueue(new AudioVoice(source, clip, volumeScale, oneShot, Mix));
             }

@@ -56,12 +56,7 @@ internal sealed class NavBlocks
     /// <summary>Every part's distance to <paramref name="goal"/>'s part, over the links of the level being played.</summary>
     public void Measure(int goal)
     {
-        if (linkedLevel != grid.ActiveLevel)
-        {
-            Split();
-            Link();
-            linkedLevel = grid.ActiveLevel;
-        }
+        Prepare();
 
         Array.Fill(distance, float.PositiveInfinity);
         if (partOf[goal] == NoPart)
@@ -97,6 +92,17 @@ internal sealed class NavBlocks
         }
     }
 
+    /// <summary>Splits the squares and links their parts for the level being played, unless that is done already.</summary>
+    public void Prepare()
+    {
+        if (linkedLevel != grid.ActiveLevel)
+        {
+            Split();
+            Link();
+            linkedLevel = grid.ActiveLevel;
+        }
+    }
+
     private int SquareOf(int node)
     {
         var cell = NavGrid.CellOf(node);
@@ -123,10 +129,12 @@ internal sealed class NavBlocks
             var tail = 0;
             flood[tail++] = node;
             partOf[node] = part;
+            // Side steps only: half the work, and a part joined to another by a diagonal pinch alone is merely
+            // guessed the longer way.
             while (head < tail)
             {
                 var at = flood[head++];
-                for (var d = 0; d < 8; d++)
+                for (var d = 0; d < 4; d++)
                 {
                     var other = grid.Neighbour(at, StepX[d], StepZ[d]);
                     if (other >= 0 && partOf[other] == NoPart && SquareOf(other) == square)
@@ -150,11 +158,15 @@ internal sealed class NavBlocks
                 continue;
             }
 
-            var square = SquareOf(node);
+            // Only steps that leave the square are looked at: most columns are inside one.
+            var cell = NavGrid.CellOf(node);
+            var x = (cell % grid.Width) % Size;
+            var z = (cell / grid.Width) % Size;
             for (var d = 0; d < 8; d++)
             {
-                var other = grid.Neighbour(node, StepX[d], StepZ[d]);
-                if (other >= 0 && partOf[other] != NoPart && SquareOf(other) != square)
+                var leaves = (x + StepX[d] is < 0 or >= Size) || (z + StepZ[d] is < 0 or >= Size);
+                var other = leaves ? grid.Neighbour(node, StepX[d], StepZ[d]) : -1;
+                if (other >= 0 && partOf[other] != NoPart)
                 {
                     // Both ways: the parts' walk then never misses a route whose steps pick other layers back.
                     AddLink(PartId(node), PartId(other));

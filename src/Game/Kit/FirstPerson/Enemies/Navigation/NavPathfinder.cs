@@ -22,7 +22,7 @@ public sealed class NavPathfinder
     /// Floors the straight-line guess may look at before the search starts again guided by the coarse squares
     /// (<see cref="NavBlocks"/>): nearly every route is found well within it, and one that is not is going round.
     /// </summary>
-    public const int StraightGuessExpansions = 3000;
+    public const int StraightGuessExpansions = 1500;
 
     private const int CacheSize = 64;
     private const int PullLookahead = 16;
@@ -65,8 +65,14 @@ public sealed class NavPathfinder
 
     public int Searches { get; private set; }
 
-    /// <summary>Floors the last search expanded: what a query cost, without a clock.</summary>
+    /// <summary>Floors the last query expanded (none for one answered from the cache or refused at once): its cost without a clock.</summary>
     public int LastExpansions { get; private set; }
+
+    /// <summary>
+    /// Readies the coarse pass for the level being played (a flood over the grid, tens of milliseconds on the
+    /// largest map), so the first long query of a fight does not pay for it.
+    /// </summary>
+    public void PrepareLongRoutes() => blocks.Prepare();
 
     public void ClearCache()
     {
@@ -80,6 +86,7 @@ public sealed class NavPathfinder
     public bool FindPath(Vector3 from, Vector3 to, NavPath path, INavCost? extra = null)
     {
         path.Clear();
+        LastExpansions = 0;
         if (!grid.TryFindNode(from, out var start) || !grid.TryFindNode(to, out var goal))
         {
             return false;
