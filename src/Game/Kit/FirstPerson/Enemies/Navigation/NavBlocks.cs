@@ -28,7 +28,7 @@ internal sealed class NavBlocks
 
     private readonly NavGrid grid;
     private readonly int width;
-    private readonly byte[] partOf;
+    private readonly FloorValues<byte> partOf;
     private readonly int[] links;
     private readonly byte[] linkCounts;
     private readonly float[] distance;
@@ -37,12 +37,12 @@ internal sealed class NavBlocks
     private readonly NavHeap heap;
     private int linkedLevel = -1;
 
-    public NavBlocks(NavGrid grid)
+    public NavBlocks(NavGrid grid, FloorNumbers floors)
     {
         this.grid = grid;
         width = (grid.Width + Size - 1) / Size;
         var parts = width * ((grid.Depth + Size - 1) / Size) * PartsPerSquare;
-        partOf = new byte[grid.NodeCount];
+        partOf = new FloorValues<byte>(floors);
         links = new int[parts * LinksPerPart];
         linkCounts = new byte[parts];
         distance = new float[parts];
@@ -114,11 +114,11 @@ internal sealed class NavBlocks
     /// <summary>Numbers the floors of each square by the part they form, flooding within the square only.</summary>
     private void Split()
     {
-        Array.Fill(partOf, NoPart);
+        partOf.Fill(NoPart);
         Array.Clear(partsSeen);
         for (var node = 0; node < grid.NodeCount; node++)
         {
-            if (partOf[node] != NoPart || !grid.IsWalkable(node))
+            if (!grid.IsWalkable(node) || partOf[node] != NoPart)
             {
                 continue;
             }
@@ -153,7 +153,9 @@ internal sealed class NavBlocks
         Array.Clear(linkCounts);
         for (var node = 0; node < grid.NodeCount; node++)
         {
-            if (partOf[node] == NoPart)
+            // Every standing floor has its part after the split; only those are looked up (the parts are kept for
+            // real floors alone).
+            if (!grid.IsWalkable(node))
             {
                 continue;
             }

@@ -33,10 +33,10 @@ public sealed class NavPathfinder
     private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
 
     private readonly NavGrid grid;
-    private readonly float[] cost;
-    private readonly int[] parent;
-    private readonly int[] seen;
-    private readonly int[] closed;
+    private readonly FloorValues<float> cost;
+    private readonly FloorValues<int> parent;
+    private readonly FloorValues<int> seen;
+    private readonly FloorValues<int> closed;
     private readonly NavHeap heap = new(MaxExpansions * 8);
     private readonly NavBlocks blocks;
     private readonly int[] route;
@@ -47,11 +47,14 @@ public sealed class NavPathfinder
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        cost = new float[grid.NodeCount];
-        parent = new int[grid.NodeCount];
-        seen = new int[grid.NodeCount];
-        closed = new int[grid.NodeCount];
-        blocks = new NavBlocks(grid);
+        // A search only ever steps onto real floors (the start, the goal and the grid's neighbours), so its
+        // state is kept per floor rather than per node.
+        var floors = new FloorNumbers(grid);
+        cost = new FloorValues<float>(floors);
+        parent = new FloorValues<int>(floors);
+        seen = new FloorValues<int>(floors);
+        closed = new FloorValues<int>(floors);
+        blocks = new NavBlocks(grid, floors);
         route = new int[MaxExpansions];
         for (var i = 0; i < CacheSize; i++)
         {
@@ -149,8 +152,8 @@ public sealed class NavPathfinder
         generation++;
         if (generation == int.MaxValue)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            seen.Clear();
+            closed.Clear();
             generation = 1;
         }
 
