@@ -75,13 +75,39 @@ public static class AlertedMissionBenchmark
     /// <summary>The grid's size and build time, and the median of uncached queries between random floors 10 to 60 m apart.</summary>
     private static string Navigation(NavigationMap navigation, Vector3 around)
     {
+        // The same queries twice, timed the second time: a fight's searches are mostly short, and the runtime's
+        // tiered compiler may not yet have moved the search to its optimised code, which would time the compiler.
+        Queries(navigation, around, out _, out _, out _);
+        Queries(navigation, around, out var times, out var expanded, out var found);
+        times.Sort();
+        expanded.Sort();
+
+        // Built again as the scene builds it, timed here since the game itself never reads the machine clock.
+        var grid = navigation.Grid;
+        var t1 = Stopwatch.GetTimestamp();
+        var rebuilt = NavGrid.Build(navigation.Solids, navigation.KeptOut);
+        CoverMap.Build(rebuilt, navigation.Solids);
+        var buildMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+
+        // What readying the long routes' coarse pass costs when the level starts, on a pathfinder of its own.
+        var fresh = new NavPathfinder(grid);
+        var t2 = Stopwatch.GetTimestamp();
+        fresh.PrepareLongRoutes();
+        var coarseMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        return $"  navigation: {grid.Width} x {grid.Depth} columns ({grid.WalkableNodes} floors), {navigation.Cover.Count} cover spots, built in {buildMs:0.0} ms, long routes readied for the level in {coarseMs:0.0} ms; "
+            + $"{times.Count} uncached path queries 10-60 m: median {times[times.Count / 2]:0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, max {times[^1]:0.000} ms, {found} found; "
+            + $"floors expanded median {expanded[expanded.Count / 2]}, p99 {expanded[(int)(expanded.Count * 0.99)]}, max {expanded[^1]}";
+    }
+
+    private static void Queries(NavigationMap navigation, Vector3 around, out List<double> times, out List<int> expanded, out int found)
+    {
         var grid = navigation.Grid;
         var paths = navigation.Paths;
         var random = new Random(5);
         var path = new NavPath();
-        var times = new List<double>();
-        var expanded = new List<int>();
-        var found = 0;
+        times = [];
+        expanded = [];
+        found = 0;
         for (var tries = 0; times.Count < PathQueries && tries < PathQueries * 50; tries++)
         {
             var a = around + new Vector3((random.NextSingle() * 120f) - 60f, 0f, (random.NextSingle() * 120f) - 60f);
@@ -98,24 +124,6 @@ public static class AlertedMissionBenchmark
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             expanded.Add(paths.LastExpansions);
         }
-
-        times.Sort();
-        expanded.Sort();
-
-        // Built again as the scene builds it, timed here since the game itself never reads the machine clock.
-        var t1 = Stopwatch.GetTimestamp();
-        var rebuilt = NavGrid.Build(navigation.Solids, navigation.KeptOut);
-        CoverMap.Build(rebuilt, navigation.Solids);
-        var buildMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-
-        // What readying the long routes' coarse pass costs when the level starts, on a pathfinder of its own.
-        var fresh = new NavPathfinder(grid);
-        var t2 = Stopwatch.GetTimestamp();
-        fresh.PrepareLongRoutes();
-        var coarseMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
-        return $"  navigation: {grid.Width} x {grid.Depth} columns ({grid.WalkableNodes} floors), {navigation.Cover.Count} cover spots, built in {buildMs:0.0} ms, long routes readied for the level in {coarseMs:0.0} ms; "
-            + $"{times.Count} uncached path queries 10-60 m: median {times[times.Count / 2]:0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, max {times[^1]:0.000} ms, {found} found; "
-            + $"floors expanded median {expanded[expanded.Count / 2]}, p99 {expanded[(int)(expanded.Count * 0.99)]}, max {expanded[^1]}";
     }
 
     private static void Select(int level)
