@@ -6,8 +6,11 @@ internal static class ReplayFormat
     /// <summary>"DSREPLAY": the first eight bytes of every replay.</summary>
     public static ReadOnlySpan<byte> Magic => "DSREPLAY"u8;
 
-    /// <summary>Bumped whenever the layout changes; a reader refuses versions it does not know.</summary>
-    public const ushort Version = 1;
+    /// <summary>Bumped whenever the layout changes; a reader refuses versions it does not know. Version 2 added the snapshot a replay may begin at.</summary>
+    public const ushort Version = 2;
+
+    /// <summary>The first version this game still plays: the one without a snapshot.</summary>
+    public const ushort OldestVersion = 1;
 
     /// <summary>File extension of replays the game writes itself.</summary>
     public const string Extension = ".dsr";

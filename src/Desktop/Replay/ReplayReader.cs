@@ -18,7 +18,12 @@ internal sealed class ReplayReader
     private readonly int startHeight;
     private int at;
 
-    public ReplayReader(byte[] data, int recordsStart, int width, int height)
+    /// <param name="data">The whole file.</param>
+    /// <param name="recordsStart">Where its records begin, after the header.</param>
+    /// <param name="width">The window's width the header gives.</param>
+    /// <param name="height">The window's height the header gives.</param>
+    /// <param name="fedBefore">What was fed before the first frame, which it is written against; nothing held when null.</param>
+    public ReplayReader(byte[] data, int recordsStart, int width, int height, InputFeed? fedBefore = null)
     {
         this.data = data;
         start = recordsStart;
@@ -27,6 +32,12 @@ internal sealed class ReplayReader
         startHeight = height;
         Width = width;
         Height = height;
+        if (fedBefore is not null)
+        {
+            startFeed.CopyFrom(fedBefore);
+        }
+
+        Feed.CopyFrom(startFeed);
     }
 
     /// <summary>The input of the last frame read.</summary>
@@ -244,6 +255,7 @@ internal sealed class ReplayReader
     }
 
     private readonly InputFeed scratch = new();
+    private readonly InputFeed startFeed = new();
     private readonly InputFeed released = new();
 
     private bool ReadSlots(bool[] slots, bool toggle)
@@ -328,7 +340,9 @@ internal sealed class ReplayReader
     {
         at = start;
         Problem = null;
-        Rewound(startWidth, startHeight);
+        Width = startWidth;
+        Height = startHeight;
+        Feed.CopyFrom(startFeed);
     }
 
     private void Rewound(int width, int height)

@@ -17,6 +17,10 @@ internal static class WorldStateHash
 {
     private const float TimeStep = 1e-3f;
 
+    // Reused so that taking a hash in a recorded frame makes no garbage; a world is stepped on one thread.
+    [ThreadStatic]
+    private static List<KeyValuePair<string, int>>? stored;
+
     public static ulong Of(World world)
     {
         var hash = default(StateHasher);
@@ -58,21 +62,24 @@ internal static class WorldStateHash
 
     private static void AddPreferences(ref StateHasher hash, IPreferences preferences)
     {
-        var snapshot = preferences switch
+        var pairs = stored ??= new List<KeyValuePair<string, int>>(64);
+        switch (preferences)
         {
-            FilePreferences file => file.Snapshot(),
-            MemoryPreferences memory => memory.Snapshot(),
-            _ => null,
-        };
-        if (snapshot is null)
-        {
-            return;
+            case FilePreferences file:
+                file.CopyTo(pairs);
+                break;
+            case MemoryPreferences memory:
+                memory.CopyTo(pairs);
+                break;
+            default:
+                return;
         }
 
-        foreach (var (key, value) in snapshot.OrderBy(p => p.Key, StringComparer.Ordinal))
+        pairs.Sort(ByKey.Instance);
+        for (var i = 0; i < pairs.Count; i++)
         {
-            hash.Add(key);
-            hash.Add(value);
+            hash.Add(pairs[i].Key);
+            hash.Add(pairs[i].Value);
         }
     }
 
@@ -88,6 +95,28 @@ internal static class WorldStateHash
         hash.Add(options.MusicVolume, TimeStep);
         hash.Add(options.EffectsVolume, TimeStep);
         hash.Add((int)options.Crosshair);
-        hash.Add(options.Bindings.Version);
+        AddBindings(ref hash, options.Bindings);
+    }
+
+    /// <summary>What each action is bound to: a playback that loads the same bindings from a file counts their changes differently.</summary>
+    private static void AddBindings(ref StateHasher hash, InputBindings bindings)
+    {
+        var actions = InputBindings.Actions;
+        for (var i = 0; i < actions.Count; i++)
+        {
+            for (var slot = 0; slot < InputBindings.Slots; slot++)
+            {
+                var binding = bindings.Get(actions[i], slot);
+                hash.Add((int)binding.Kind);
+                hash.Add(binding.Code);
+            }
+        }
+    }
+
+    private sealed class ByKey : IComparer<KeyValuePair<string, int>>
+    {
+        public static readonly ByKey Instance = new();
+
+        public int Compare(KeyValuePair<string, int> x, KeyValuePair<string, int> y) => string.CompareOrdinal(x.Key, y.Key);
     }
 }
