@@ -21,6 +21,9 @@ internal static class WorldStateHash
     [ThreadStatic]
     private static List<KeyValuePair<string, int>>? stored;
 
+    // A comparison, not a comparer: sorting with a comparer makes a delegate of it on every call.
+    private static readonly Comparison<KeyValuePair<string, int>> ByKey = static (x, y) => string.CompareOrdinal(x.Key, y.Key);
+
     public static ulong Of(World world)
     {
         var hash = default(StateHasher);
@@ -75,7 +78,7 @@ internal static class WorldStateHash
                 return;
         }
 
-        pairs.Sort(ByKey.Instance);
+        pairs.Sort(ByKey);
         for (var i = 0; i < pairs.Count; i++)
         {
             hash.Add(pairs[i].Key);
@@ -113,10 +116,4 @@ internal static class WorldStateHash
         }
     }
 
-    private sealed class ByKey : IComparer<KeyValuePair<string, int>>
-    {
-        public static readonly ByKey Instance = new();
-
-        public int Compare(KeyValuePair<string, int> x, KeyValuePair<string, int> y) => string.CompareOrdinal(x.Key, y.Key);
-    }
 }
