@@ -214,7 +214,7 @@ internal sealed class WindowHost : IDisposable
         habits.DrawFps(ui, world, frameTimes);
         console?.Draw(ui);
         screenshots?.AfterDraw(world, ui, Raylib.GetFrameTime());
-        flight?.Note.Draw(ui, Raylib.GetFrameTime(), 68f);
+        flight?.Note.Draw(ui, Raylib.GetFrameTime(), 128f);
         crashNotice.Draw(ui, Raylib.GetFrameTime(), 40f);
         notice?.Draw(ui, Raylib.GetFrameTime());
         if (watchStatus is not null)
