@@ -17,10 +17,6 @@ internal static class WorldStateHash
 {
     private const float TimeStep = 1e-3f;
 
-    // Reused so that taking a hash in a recorded frame makes no garbage; a world is stepped on one thread.
-    [ThreadStatic]
-    private static List<KeyValuePair<string, int>>? stored;
-
     // A comparison, not a comparer: sorting with a comparer makes a delegate of it on every call.
     private static readonly Comparison<KeyValuePair<string, int>> ByKey = static (x, y) => string.CompareOrdinal(x.Key, y.Key);
 
@@ -58,14 +54,15 @@ internal static class WorldStateHash
             }
         }
 
-        AddPreferences(ref hash, world.Preferences);
+        AddPreferences(ref hash, world);
         AddOptions(ref hash, OptionsStore.Of(world).Options);
         return hash.Value;
     }
 
-    private static void AddPreferences(ref StateHasher hash, IPreferences preferences)
+    private static void AddPreferences(ref StateHasher hash, World world)
     {
-        var pairs = stored ??= new List<KeyValuePair<string, int>>(64);
+        var preferences = world.Preferences;
+        var pairs = world.Services.GetOrAdd(static () => new StoredPairs()).Pairs;
         switch (preferences)
         {
             case FilePreferences file:
@@ -84,6 +81,12 @@ internal static class WorldStateHash
             hash.Add(pairs[i].Key);
             hash.Add(pairs[i].Value);
         }
+    }
+
+    /// <summary>The world's list the progress is copied into to be sorted, kept so that taking a hash makes no garbage.</summary>
+    private sealed class StoredPairs
+    {
+        public List<KeyValuePair<string, int>> Pairs { get; } = new(64);
     }
 
     /// <summary>What changes play; the window's place and the video options follow the machine, not the run.</summary>
