@@ -47,4 +47,24 @@ internal static class ReplayFormat
 
     /// <summary>Header flag: the developer console was on.</summary>
     public const byte DevFlag = 1 << 1;
+
+    /// <summary>The slots as bits, slot 0 lowest: how buttons and pad buttons are written.</summary>
+    public static uint Bits(bool[] slots)
+    {
+        var bits = 0u;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            bits |= slots[i] ? 1u << i : 0u;
+        }
+
+        return bits;
+    }
+
+    public static void SetBits(bool[] slots, uint bits)
+    {
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slots[i] = (bits & (1u << i)) != 0;
+        }
+    }
 }

@@ -127,13 +127,13 @@ internal sealed class ReplayFrameWriter
 
         if ((parts & ReplayFormat.ButtonsChanged) != 0)
         {
-            writer.Write((byte)(Bits(feed.Buttons) | (Bits(feed.ButtonTaps) << InputFeed.ButtonSlots)));
+            writer.Write((byte)(ReplayFormat.Bits(feed.Buttons) | (ReplayFormat.Bits(feed.ButtonTaps) << InputFeed.ButtonSlots)));
         }
 
         if ((parts & ReplayFormat.PadButtonsChanged) != 0)
         {
-            writer.Write(Bits(feed.PadButtons));
-            writer.Write(Bits(feed.PadTaps));
+            writer.Write(ReplayFormat.Bits(feed.PadButtons));
+            writer.Write(ReplayFormat.Bits(feed.PadTaps));
         }
 
         if ((parts & ReplayFormat.PointerMoved) != 0)
@@ -197,15 +197,4 @@ internal sealed class ReplayFrameWriter
     }
 
     private static bool Differs(bool[] now, bool[] before, bool changed, int i) => changed ? now[i] != before[i] : now[i];
-
-    private static uint Bits(bool[] slots)
-    {
-        var bits = 0u;
-        for (var i = 0; i < slots.Length; i++)
-        {
-            bits |= slots[i] ? 1u << i : 0u;
-        }
-
-        return bits;
-    }
 }

@@ -190,8 +190,8 @@ internal sealed class ReplayReader
             }
 
             var bits = data[at++];
-            SetBits(feed.Buttons, bits);
-            SetBits(feed.ButtonTaps, (uint)bits >> InputFeed.ButtonSlots);
+            ReplayFormat.SetBits(feed.Buttons, bits);
+            ReplayFormat.SetBits(feed.ButtonTaps, (uint)bits >> InputFeed.ButtonSlots);
         }
 
         if ((parts & ReplayFormat.PadButtonsChanged) != 0)
@@ -201,8 +201,8 @@ internal sealed class ReplayReader
                 return Cut("the file ends inside a frame record");
             }
 
-            SetBits(feed.PadButtons, BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at)));
-            SetBits(feed.PadTaps, BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 4)));
+            ReplayFormat.SetBits(feed.PadButtons, BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at)));
+            ReplayFormat.SetBits(feed.PadTaps, BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 4)));
             at += 8;
         }
 
@@ -288,14 +288,6 @@ internal sealed class ReplayReader
         }
 
         return true;
-    }
-
-    private static void SetBits(bool[] slots, uint bits)
-    {
-        for (var i = 0; i < slots.Length; i++)
-        {
-            slots[i] = (bits & (1u << i)) != 0;
-        }
     }
 
     private float Float()

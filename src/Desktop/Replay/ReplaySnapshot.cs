@@ -226,8 +226,8 @@ internal sealed class ReplaySnapshot
             }
         }
 
-        writer.Write(Bits(fed.Buttons));
-        writer.Write(Bits(fed.PadButtons));
+        writer.Write(ReplayFormat.Bits(fed.Buttons));
+        writer.Write(ReplayFormat.Bits(fed.PadButtons));
         foreach (var value in new[] { fed.Pointer.X, fed.Pointer.Y, fed.ScreenPointer.X, fed.ScreenPointer.Y, fed.LeftStick.X, fed.LeftStick.Y, fed.RightStick.X, fed.RightStick.Y, fed.LeftTrigger, fed.RightTrigger })
         {
             writer.Write(value);
@@ -256,8 +256,8 @@ internal sealed class ReplaySnapshot
             fed.Keys[key] = true;
         }
 
-        SetBits(fed.Buttons, reader.ReadUInt32());
-        SetBits(fed.PadButtons, reader.ReadUInt32());
+        ReplayFormat.SetBits(fed.Buttons, reader.ReadUInt32());
+        ReplayFormat.SetBits(fed.PadButtons, reader.ReadUInt32());
         fed.Pointer = new Vector2(reader.ReadSingle(), reader.ReadSingle());
         fed.ScreenPointer = new Vector2(reader.ReadSingle(), reader.ReadSingle());
         fed.LeftStick = new Vector2(reader.ReadSingle(), reader.ReadSingle());
@@ -266,25 +266,6 @@ internal sealed class ReplaySnapshot
         fed.RightTrigger = reader.ReadSingle();
         fed.Focused = reader.ReadBoolean();
         return fed;
-    }
-
-    private static uint Bits(bool[] slots)
-    {
-        var bits = 0u;
-        for (var i = 0; i < slots.Length; i++)
-        {
-            bits |= slots[i] ? 1u << i : 0u;
-        }
-
-        return bits;
-    }
-
-    private static void SetBits(bool[] slots, uint bits)
-    {
-        for (var i = 0; i < slots.Length; i++)
-        {
-            slots[i] = (bits & (1u << i)) != 0;
-        }
     }
 
     private static void WriteAds(BinaryWriter writer, AdServiceState ads)
