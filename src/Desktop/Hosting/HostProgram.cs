@@ -216,9 +216,8 @@ internal static class HostProgram
             return null;
         }
 
-        var usable = services.StorageProblem is null;
-        var header = ReplayProgram.LaunchHeader(options, usable ? services.DataFolder : string.Empty, seed);
-        return new FlightRecorderKey(new FlightRecorder(header), usable ? services.StateFolder : null);
+        var header = FlightRecorder.AsInMemory(ReplayProgram.LaunchHeader(options, services.DataFolder, seed), services.Options, services.Preferences);
+        return new FlightRecorderKey(new FlightRecorder(header), services.StorageProblem is null ? services.StateFolder : null);
     }
 
     /// <summary>The recorder for --record FILE, or null; a file that cannot be made is a usage error, said once.</summary>

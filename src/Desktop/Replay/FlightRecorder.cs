@@ -161,23 +161,34 @@ internal sealed class FlightRecorder
         return path;
     }
 
+    /// <summary>
+    /// <paramref name="header"/> with the options and progress as they are in memory, written as the two files
+    /// would hold them: a file kept aside as damaged, or a change not yet saved, is not what the run plays on.
+    /// </summary>
+    public static ReplayHeader AsInMemory(ReplayHeader header, OptionsStore options, IPreferences preferences) => header with
+    {
+        Settings = OptionsFile.Serialize(options.Options, null),
+        Prefs = preferences switch
+        {
+            FilePreferences file => file.ToFileBytes(),
+            MemoryPreferences memory => memory.ToFileBytes(),
+            _ => [],
+        },
+    };
+
     private void TakeSnapshot(World world)
     {
-        var header = new ReplayHeader
-        {
-            GameVersion = gameVersion,
-            Seed = RunRandom.Of(world).Seed,
-            Settings = OptionsFile.Serialize(OptionsStore.Of(world).Options, null),
-            Prefs = world.Preferences switch
+        var header = AsInMemory(
+            new ReplayHeader
             {
-                FilePreferences file => file.ToFileBytes(),
-                MemoryPreferences memory => memory.ToFileBytes(),
-                _ => [],
+                GameVersion = gameVersion,
+                Seed = RunRandom.Of(world).Seed,
+                Width = frames.Width,
+                Height = frames.Height,
+                Snapshot = ReplaySnapshot.Take(world, world.Scenes.PendingIndex, frames),
             },
-            Width = frames.Width,
-            Height = frames.Height,
-            Snapshot = ReplaySnapshot.Take(world, world.Scenes.PendingIndex, frames),
-        };
+            OptionsStore.Of(world),
+            world.Preferences);
         if (segments.Count == MaxSegments)
         {
             segments.RemoveAt(0);

@@ -8,6 +8,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Storage;
+using Duststrike.Game.Options;
 
 namespace Duststrike.Desktop.Tests.Replay;
 
@@ -26,8 +27,12 @@ public sealed class FlightRecorderRingTests
         var world = NewWorld();
         var flight = new FlightRecorder(Launch, 1 << 20, keepSeconds: 10);
 
-        // 40.5 s with a load every 2.5 s: the newest at or before 30.5 s is the one at 30 s, frame 1800.
-        Run(world, flight, 2430, loads: true);
+        // 40.5 s with a load every 2.5 s: the newest at or before 30.5 s is the one at 30 s, frame 1800. Progress
+        // and an option change in memory on the way, which the snapshot must carry (the hash covers both).
+        Run(world, flight, 1000, loads: true);
+        world.Preferences.SetInt("TotalScore", 300);
+        OptionsStore.Of(world).Options.Fov = 100f;
+        Run(world, flight, 1430, loads: true);
 
         Assert.Equal(2430 - 1800, flight.KeptFrames);
         Assert.InRange(flight.KeptSeconds, 10.0, 10.0 + (LoadEvery * Step));
@@ -171,21 +176,38 @@ public sealed class FlightRecorderRingTests
         return file;
     }
 
+    /// <summary>Plays the file as the game does: on a folder holding the header's two files.</summary>
     private static ReplayPlayback Play(ReplayFile file)
     {
-        var playback = new ReplayPlayback(
-            file,
-            () =>
-            {
-                var log = new CaptureLog();
-                return new World(new WorldServices(new MemoryPreferences(), log, new MonkeyDevice(log), new RecordingAudioOutput()), [new SceneDefinition("a", Build), new SceneDefinition("b", Build)]);
-            },
-            checkHashes: true);
-        while (playback.StepFrame())
+        var folder = Directory.CreateTempSubdirectory("duststrike-flight-play-").FullName;
+        try
         {
-        }
+            File.WriteAllBytes(Path.Combine(folder, FilePreferences.FileName), file.Header.Prefs.Length > 0 ? file.Header.Prefs : "{}"u8.ToArray());
+            if (file.Header.Settings.Length > 0)
+            {
+                File.WriteAllBytes(Path.Combine(folder, OptionsFile.FileName), file.Header.Settings);
+            }
 
-        return playback;
+            var playback = new ReplayPlayback(
+                file,
+                () =>
+                {
+                    var log = new CaptureLog();
+                    var world = new World(new WorldServices(new FilePreferences(folder, log), log, new MonkeyDevice(log), new RecordingAudioOutput()), [new SceneDefinition("a", Build), new SceneDefinition("b", Build)]);
+                    world.Services.Set(OptionsStore.Load(folder, log));
+                    return world;
+                },
+                checkHashes: true);
+            while (playback.StepFrame())
+            {
+            }
+
+            return playback;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     /// <summary>A scene whose object follows held keys and the clock, so a playback started wrong shows in the hash; L loads the other scene.</summary>
