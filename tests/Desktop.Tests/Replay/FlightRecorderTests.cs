@@ -88,10 +88,12 @@ public sealed partial class FlightRecorderTests : IDisposable
         File.WriteAllText(script, "frames 3\nkey F9\nframes 3\n");
         var before = ReplayRun.Contents(folder);
 
-        var (exit, output, errors) = ReplayRun.Host("--headless", "--scene", "Startmenu", "--data-dir", Path.Combine(blocker, "data"), "--script", script);
+        // In a process of its own: without a folder the log goes only to memory and, asked, to the console.
+        var (exit, output, errors) = Process.HostProcess.Run(Process.HostProcess.StartInfo(["--headless", "--scene", "Startmenu", "--data-dir", Path.Combine(blocker, "data"), "--script", script, "--log-console"]), TimeSpan.FromMinutes(2));
 
         Assert.True(exit == 0, errors + output);
         Assert.Contains("Progress cannot be saved", errors, StringComparison.Ordinal);
+        Assert.Single(output.Split('\n'), line => line.StartsWith("flight recorder: replay not saved:", StringComparison.Ordinal));
         var after = ReplayRun.Contents(folder);
         Assert.Equal(before.Keys.Order(), after.Keys.Order());
         Assert.Equal("not a folder", File.ReadAllText(blocker));
