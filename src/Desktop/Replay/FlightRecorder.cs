@@ -106,6 +106,8 @@ internal sealed class FlightRecorder
     /// </summary>
     public bool WriteTo(Stream stream)
     {
+        // A crash can come between a frame's bytes and the trim after its step.
+        Trim();
         if (segments.Count == 0)
         {
             return false;
@@ -143,6 +145,7 @@ internal sealed class FlightRecorder
     /// </summary>
     public string? Save(string folder, DateTime localTime)
     {
+        Trim();
         if (segments.Count == 0)
         {
             return null;

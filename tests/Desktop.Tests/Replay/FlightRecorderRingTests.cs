@@ -79,6 +79,17 @@ public sealed class FlightRecorderRingTests
         Assert.NotNull(file.Header.Snapshot);
         Assert.Equal(Play(file).HashesChecked, Play(file).HashesMatched);
 
+        // A crash comes after a frame's bytes and before its step ends: its bytes may have overrun the oldest
+        // snapshot still listed, and what is written then starts at the next one.
+        while (flight.KeptBytes <= flight.Capacity)
+        {
+            Feed(world, flight.Frames);
+            flight.BeforeStep(world, Step);
+        }
+
+        Assert.InRange(Written(flight).Frames, 1, flight.KeptFrames);
+        Assert.InRange(flight.KeptBytes, 1, flight.Capacity);
+
         // One scene longer than the ring: no snapshot is left to begin at, so there is nothing to write.
         Run(world, flight, 6000, loads: false);
         Assert.Equal(0, flight.Snapshots);
