@@ -193,7 +193,17 @@ internal static class HostProgram
     internal static int Crash(Exception ex, HostServices services, string[] args, GameOptions options, FlightRecorderKey? flight, TextWriter errors)
     {
         var now = DateTime.Now;
-        var replay = flight?.Save(services.Log, now);
+        string? replay = null;
+        try
+        {
+            replay = flight?.Save(services.Log, now);
+        }
+        catch (Exception failed)
+        {
+            // Whatever went wrong with the replay, the report still gets written.
+            services.Log.Write($"flight recorder: replay not saved: {failed.GetType().Name}: {failed.Message}");
+        }
+
         var report = services.StorageProblem is null
             ? CrashReport.Write(services.StateFolder, now, ex, services.Recent.Lines(), args, options.RecordPath, FlightLine(flight, replay))
             : null;
