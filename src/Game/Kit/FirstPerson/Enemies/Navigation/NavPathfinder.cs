@@ -44,7 +44,7 @@ public sealed class NavPathfinder
         this.grid = grid;
         // A search only ever steps onto real floors (the start, the goal and the grid's neighbours), so its
         // state is kept per floor rather than per node.
-        var floors = new FloorNumbers(grid);
+        var floors = grid.Floors;
         cost = new FloorValues<float>(floors);
         parent = new FloorValues<int>(floors);
         seen = new FloorValues<int>(floors);
