@@ -30,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
     private readonly StaticBatches statics = new();
+    private readonly LooseMeshes looseMeshes = new();
     private readonly Dictionary<Shape, int> levels = new(1024);
     private readonly List<Shape> candidates = [];
     private readonly List<StaticPiece> pieces = [];
@@ -84,6 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             builtLevel = Quality.StaticLevel;
             levels.Clear();
             statics.Clear();
+            looseMeshes.Clear();
             merging = Batching;
         }
 
@@ -100,6 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         candidates.Clear();
         pieces.Clear();
         statics.BeginWalk();
+        looseMeshes.Begin();
         var closeUps = world.Scenes.CurrentName is SceneNames.Store or SceneNames.Showcase;
         var shapes = 0;
         var roots = world.Roots;
@@ -127,6 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
+        looseMeshes.Draw(mergedMaterial);
         instances.Draw(meshes, single.Shader);
         if (env.Zenith is { } zenith)
         {
@@ -140,14 +144,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawnLastFrame = shapes;
-        DrawCallsLastFrame = statics.DrawnMeshes + instances.RunCount;
-        TrianglesLastFrame = statics.DrawnTriangles + instances.Triangles(meshes);
+        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + instances.RunCount;
+        TrianglesLastFrame = statics.DrawnTriangles + looseMeshes.DrawnTriangles + instances.Triangles(meshes);
     }
 
     public void Dispose()
     {
         statics.Dispose();
         instances.Dispose();
+        looseMeshes.Dispose();
         meshes.Dispose();
         instanced.Dispose();
         merged.Dispose();
@@ -246,6 +251,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return true;
         }
 
+        if (shape.Kind == ShapeKind.Mesh)
+        {
+            looseMeshes.Add(shape, Piece(shape), instances.ViewProjection);
+            return true;
+        }
+
         var model = WorldToGl.Model(shape.Node.LocalToWorld);
         if (!instances.Project(model, out var mvp))
         {
@@ -276,6 +287,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private StaticPiece Piece(Shape shape)
     {
+        if (shape.Kind == ShapeKind.Mesh)
+        {
+            return new StaticPiece(meshes.GeometryOf(shape.Mesh), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
+        }
+
         var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
         return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
     }

@@ -11,4 +11,7 @@ public enum ShapeKind
     /// <summary>Upright along the node's Y axis.</summary>
     Cylinder,
     Sphere,
+
+    /// <summary>The triangles of the shape's own <see cref="Shape.Mesh"/>, not a unit solid.</summary>
+    Mesh,
 }
