@@ -17,6 +17,11 @@ public static class TerrainShaper
     /// <summary>Metres over which the ground then rises from flat to its full noise.</summary>
     public const float Blend = 16f;
 
+    /// <summary>Metres further on, where no one plays, over which the dunes grow to <see cref="FarRise"/> times as high: a horizon, not a plain.</summary>
+    public const float FarReach = 60f;
+
+    public const float FarRise = 3f;
+
     public static HeightField Shape(TerrainPiece piece, IReadOnlyList<Bounds> keepFlat, IReadOnlyList<Bounds> slabs)
     {
         ArgumentNullException.ThrowIfNull(piece);
@@ -32,7 +37,7 @@ public static class TerrainShaper
             for (var x = 0; x <= columns; x++)
             {
                 var i = (z * (columns + 1)) + x;
-                var rise = Rise(distance[i]);
+                var rise = Rise(distance[i]) * (1f + ((FarRise - 1f) * Ease((distance[i] - Margin - Blend) / FarReach)));
                 heights[i] = rise <= 0f
                     ? piece.Top
                     : piece.Top + (piece.Amplitude * rise * DuneNoise.At(piece.MinX + (x * size), piece.MinZ + (z * size), piece.Seed, piece.Scale));
@@ -54,9 +59,11 @@ public static class TerrainShaper
     }
 
     /// <summary>0 within the margin, then easing up to 1 over the blend.</summary>
-    private static float Rise(float distance)
+    private static float Rise(float distance) => Ease((distance - Margin) / Blend);
+
+    private static float Ease(float t)
     {
-        var t = Math.Clamp((distance - Margin) / Blend, 0f, 1f);
+        t = Math.Clamp(t, 0f, 1f);
         return t * t * (3f - (2f * t));
     }
 
