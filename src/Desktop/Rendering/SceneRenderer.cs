@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShapeInstances instances = new();
     private readonly StaticBatches statics = new();
     private readonly LooseMeshes looseMeshes = new();
+    private readonly WaterSurfaces water = new();
     private readonly Dictionary<Shape, int> levels = new(1024);
     private readonly List<Shape> candidates = [];
     private readonly List<StaticPiece> pieces = [];
@@ -103,6 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pieces.Clear();
         statics.BeginWalk();
         looseMeshes.Begin();
+        water.Begin();
         var closeUps = world.Scenes.CurrentName is SceneNames.Store or SceneNames.Showcase;
         var shapes = 0;
         var roots = world.Roots;
@@ -137,6 +139,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
         }
 
+        water.Draw(env, camera.Position, world.Clock.UnscaledTime, meshes.For(ShapeKind.Plane));
+
         Raylib.EndMode3D();
         if (levels.Count > MaxRemembered)
         {
@@ -144,7 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawnLastFrame = shapes;
-        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + instances.RunCount;
+        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + water.Count + instances.RunCount;
         TrianglesLastFrame = statics.DrawnTriangles + looseMeshes.DrawnTriangles + instances.Triangles(meshes);
     }
 
@@ -153,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         statics.Dispose();
         instances.Dispose();
         looseMeshes.Dispose();
+        water.Dispose();
         meshes.Dispose();
         instanced.Dispose();
         merged.Dispose();
@@ -241,6 +246,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (statics.Meet(shape))
         {
+            return true;
+        }
+
+        if (shape.Kind == ShapeKind.Water)
+        {
+            var surface = WorldToGl.Model(shape.Node.LocalToWorld);
+            if (instances.Project(surface, out _))
+            {
+                water.Add(surface, shape.Color);
+            }
+
             return true;
         }
 

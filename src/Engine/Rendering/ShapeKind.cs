@@ -12,6 +12,9 @@ public enum ShapeKind
     Cylinder,
     Sphere,
 
+    /// <summary>Open water: a flat square like <see cref="Plane"/>, rippling, see-through and mirroring the sky.</summary>
+    Water,
+
     /// <summary>The triangles of the shape's own <see cref="Shape.Mesh"/>, not a unit solid.</summary>
     Mesh,
 }
