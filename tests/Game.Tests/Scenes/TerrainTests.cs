@@ -97,7 +97,7 @@ public sealed class TerrainTests : IDisposable
 
         // The kept place and its margin are exactly flat; nothing there is a hole, as no slab lies under it.
         AssertFlatUnder(a, new Vector3(4.9f, 0f, -4.9f), -3f, "the kept place");
-        AssertFlatUnder(a, new Vector3(5f + TerrainShaper.Margin - 2.6f, 0f, 0f), -3f, "the margin");
+        AssertFlatUnder(a, new Vector3(5f + TerrainShaper.MarginFor(2.5f) - 2.6f, 0f, 0f), -3f, "the margin");
         Assert.False(a.IsHole(16, 16));
     }
 

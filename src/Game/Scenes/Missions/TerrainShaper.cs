@@ -11,10 +11,13 @@ namespace Duststrike.Game.Scenes.Missions;
 /// </summary>
 public static class TerrainShaper
 {
-    /// <summary>Metres round a flat place that stay exactly flat: more than a cell's diagonal, so no cell over it is tilted.</summary>
-    public const float Margin = 4f;
+    /// <summary>
+    /// Metres round a flat place that stay exactly flat: a cell's diagonal and a little more, so no cell that
+    /// reaches over the place is tilted (and none over a lower slab's edge is anything but a hole).
+    /// </summary>
+    public static float MarginFor(float cellSize) => 1.5f + (cellSize * MathF.Sqrt(2f));
 
-    /// <summary>Metres over which the ground then rises from flat to its full noise.</summary>
+    /// <summary>Metres over which the ground then rises from flat to its full noise, eased at both ends.</summary>
     public const float Blend = 16f;
 
     /// <summary>Metres further on, where no one plays, over which the dunes grow to <see cref="FarRise"/> times as high: a horizon, not a plain.</summary>
@@ -31,13 +34,14 @@ public static class TerrainShaper
         var columns = (int)MathF.Round((piece.MaxX - piece.MinX) / size);
         var rows = (int)MathF.Round((piece.MaxZ - piece.MinZ) / size);
         var distance = DistanceToFlat(piece, columns, rows, keepFlat);
+        var margin = MarginFor(size);
         var heights = new float[distance.Length];
         for (var z = 0; z <= rows; z++)
         {
             for (var x = 0; x <= columns; x++)
             {
                 var i = (z * (columns + 1)) + x;
-                var rise = Rise(distance[i]) * (1f + ((FarRise - 1f) * Ease((distance[i] - Margin - Blend) / FarReach)));
+                var rise = Ease((distance[i] - margin) / Blend) * (1f + ((FarRise - 1f) * Ease((distance[i] - margin - Blend) / FarReach)));
                 heights[i] = rise <= 0f
                     ? piece.Top
                     : piece.Top + (piece.Amplitude * rise * DuneNoise.At(piece.MinX + (x * size), piece.MinZ + (z * size), piece.Seed, piece.Scale));
@@ -57,9 +61,6 @@ public static class TerrainShaper
 
         return new HeightField(piece.MinX, piece.MinZ, size, columns, rows, heights, holes);
     }
-
-    /// <summary>0 within the margin, then easing up to 1 over the blend.</summary>
-    private static float Rise(float distance) => Ease((distance - Margin) / Blend);
 
     private static float Ease(float t)
     {
