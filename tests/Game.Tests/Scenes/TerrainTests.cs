@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Config;
 using Duststrike.Game.Content.Files;
+using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Scenes;
 using Duststrike.Game.Scenes.Missions;
@@ -53,7 +54,9 @@ public sealed class TerrainTests : IDisposable
         var game = new GameTestWorld(GameScenes.BuildList(new GameSettings(), content)).Start(MissionTestStatics.SceneOf(firstLevel));
         var map = content.Map(firstLevel == 1 ? MapPlans.Desert.File : MapPlans.Oasis.File).File;
         var piece = Assert.Single(map.Pieces.OfType<TerrainPiece>());
-        var field = game.Object(piece.Name).GetComponent<HeightFieldCollider>()!.Field;
+        var ground = game.Object(piece.Name);
+        var field = ground.GetComponent<HeightFieldCollider>()!.Field;
+        Assert.Equal(firstLevel == 1 ? SurfaceKind.Sand : SurfaceKind.Grass, Surfaces.Of(ground));
 
         // The ground rises somewhere, or there would be nothing to keep flat.
         Assert.True(field.MaxHeight > piece.Top + 1f, $"the terrain never rises above {piece.Top}");

@@ -3,6 +3,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Content.Files;
+using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -103,7 +104,11 @@ public sealed class MapTerrain
             }
 
             var field = TerrainShaper.Shape(piece, flat, grounds);
-            World.CreateObject(piece.Name, Root).AddComponent(new HeightFieldCollider { Field = field });
+            var ground = World.CreateObject(piece.Name, Root);
+            ground.AddComponent(new HeightFieldCollider { Field = field });
+
+            // The collider's object draws nothing, so its colour cannot tell the footsteps and impacts what it is.
+            ground.AddComponent(new SurfaceMaterial { Kind = Surfaces.OfColour(piece.Color) });
             TerrainTiles.Build(World, Root, piece.Name + " Tile", field, piece.Color);
             fields.Add(field);
         }
