@@ -11,8 +11,11 @@ namespace Duststrike.Game.Scenes.Missions;
 /// </summary>
 public static class TerrainTiles
 {
-    /// <summary>Cells along a tile's side: a tile is about one of the renderer's merge regions.</summary>
-    public const int TileCells = 16;
+    /// <summary>
+    /// Cells along a tile's side: large, since each tile is one more mesh to draw wherever it stands in view,
+    /// and small enough that those behind the eye are still left out.
+    /// </summary>
+    public const int TileCells = 32;
 
     public static void Build(World world, SceneObject parent, string name, HeightField field, Color color)
     {
