@@ -111,6 +111,14 @@ public sealed record MapSource(string Name, MapFile File, byte[] Bytes)
         {
             throw Error("$.Cover.Height", "the cover needs a height above 0");
         }
+
+        for (var i = 0; i < File.Pieces.Count; i++)
+        {
+            if (LandmarkChecks.Fault(File.Pieces[i]) is { } fault)
+            {
+                throw Error(string.Create(CultureInfo.InvariantCulture, $"$.Pieces[{i}].{fault.Field}"), fault.Problem);
+            }
+        }
     }
 
     public ContentException Error(string field, string problem) => new(Name, ContentJson.LineOf(Bytes, field), field, problem);

@@ -16,6 +16,7 @@ public sealed class MapTerrain
     private readonly List<Bounds> grounds = [];
     private readonly List<NavSolid> navSolids = [];
     private readonly List<Bounds> keptFree = [];
+    private readonly List<Bounds> paint = [];
 
     public MapTerrain(World world, string rootName)
     {
@@ -63,9 +64,19 @@ public sealed class MapTerrain
     public void RememberSolid(SceneObject o, int level) =>
         navSolids.Add(new NavSolid(OrientedBox.FromLocal(Vector3.Zero, Vector3.One, o.Node.LocalToWorld), level));
 
+    /// <summary>Flat shapes laid over the ground (sand patches, water, pavements, paint), which dressing keeps off.</summary>
+    public IReadOnlyList<Bounds> Paint => paint;
+
     /// <summary>A shape with no collider: paint, windows, fronds, water, things the player walks through or never reaches.</summary>
-    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null) =>
-        Place(name, kind, center, size, color, yaw, parent ?? Root);
+    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null)
+    {
+        if (size.Y <= 0.1f && size.X >= 1f && size.Z >= 1f)
+        {
+            paint.Add(BoundsOf(center, size, yaw));
+        }
+
+        return Place(name, kind, center, size, color, yaw, parent ?? Root);
+    }
 
     /// <summary>Keeps the level groups out of a space that holds no fixed solid (a lift's run, a doorway).</summary>
     public void Reserve(in Bounds space)

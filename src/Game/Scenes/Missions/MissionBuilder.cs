@@ -59,6 +59,7 @@ public static class MissionBuilder
             return;
         }
 
+        MapPieces.Dress(terrain, map.Pieces, plan.Starts, missions.Select(m => m.File));
         var navigation = NavigationMap.Create(world, NavSolidsOf(terrain, groups), terrain.KeptFree);
         navigation.SightRange = NavigationMap.SightRangeFor(world.Environment);
         navigation.LevelGroups = groups;
