@@ -18,7 +18,7 @@ internal static class GrassScatter
     /// <summary>Metres between the noise's lattice points: the size of a clump or a bare patch.</summary>
     private const float Clump = 9f;
 
-    private const float Lean = 14f;
+    private const float Lean = 28f;
 
     public static int Scatter(MapTerrain t, GrassPiece p, KeepOut keepOut)
     {
@@ -58,8 +58,8 @@ internal static class GrassScatter
         for (var blade = 0; blade < 2; blade++)
         {
             var yaw = turn + (blade * 90f);
-            var o = t.Decor("Tuft", ground + new Vector3(0f, size * 0.42f, 0f), Vector3.One, color, parent: parent);
-            o.Node.LocalScale = new Vector3(size * 0.6f, size, 0.03f);
+            var o = t.Decor("Tuft", ground + new Vector3(0f, size * 0.22f, 0f), Vector3.One, color, parent: parent);
+            o.Node.LocalScale = new Vector3(size, size * 0.6f, 0.03f);
             o.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(blade == 0 ? Lean : -Lean, yaw, 0f));
             o.GetComponent<Shape>()!.Dressing = true;
         }
