@@ -9,7 +9,7 @@ namespace Duststrike.Game.Scenes.Missions.Landmarks;
 
 /// <summary>
 /// Tufts of grass or scrub scattered over an area by a seeded noise, so they gather in clumps and bare patches
-/// the same way on every build. A tuft is two crossed blades leaning apart: a few triangles, no collider, marked
+/// the same way on every build. A tuft is two crossed blades leaning apart: eight triangles, no collider, marked
 /// as dressing so the lowest preset leaves it out. Tufts keep off solids, paint and water, and away from where
 /// the level groups stand and walk.
 /// </summary>
@@ -55,14 +55,26 @@ internal static class GrassScatter
         var size = p.Size * (0.7f + (0.6f * a));
         var color = Mix(p.Blade, p.Tip, b);
         var turn = b * 180f;
+        var height = size * 0.6f;
         for (var blade = 0; blade < 2; blade++)
         {
-            var yaw = turn + (blade * 90f);
-            var o = t.Decor("Tuft", ground + new Vector3(0f, size * 0.22f, 0f), Vector3.One, color, parent: parent);
-            o.Node.LocalScale = new Vector3(size, size * 0.6f, 0.03f);
-            o.Node.LocalRotation = EulerAngles.ToRotation(new Vector3(blade == 0 ? Lean : -Lean, yaw, 0f));
-            o.GetComponent<Shape>()!.Dressing = true;
+            // A blade is a flat square stood up and leaning, drawn from both sides as two squares back to back
+            // (each seen from its front only): four triangles where a thin box would cost twelve.
+            var lean = blade == 0 ? Lean : -Lean;
+            var front = EulerAngles.ToRotation(new Vector3(90f + lean, turn + (blade * 90f), 0f));
+            var back = front * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+            var center = ground + new Vector3(0f, height * 0.45f, 0f);
+            Blade(t, parent, center, new Vector3(size, 1f, height), front, color);
+            Blade(t, parent, center, new Vector3(size, 1f, height), back, color);
         }
+    }
+
+    private static void Blade(MapTerrain t, SceneObject parent, Vector3 center, Vector3 scale, Quaternion rotation, Color color)
+    {
+        var o = t.Decor("Tuft", center, Vector3.One, color, kind: ShapeKind.Plane, parent: parent);
+        o.Node.LocalScale = scale;
+        o.Node.LocalRotation = rotation;
+        o.GetComponent<Shape>()!.Dressing = true;
     }
 
     private static bool NearRim(GrassPiece p, float x, float z) =>
