@@ -27,7 +27,7 @@ public sealed class LandmarkTests : IDisposable
     [InlineData(1, "Village Wall")]
     [InlineData(1, "Awning Pole")]
     [InlineData(1, "Stall Table")]
-    [InlineData(11, "Tower Crown")]
+    [InlineData(11, "Tower Block")]
     [InlineData(11, "Helipad")]
     [InlineData(21, "Hotel")]
     [InlineData(21, "Hotel Parapet")]

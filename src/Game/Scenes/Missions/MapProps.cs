@@ -99,10 +99,15 @@ public static class MapProps
     }
 
     /// <summary>A city block: a box with rows of windows on all four faces and a roof ledge.</summary>
-    public static void Building(MapTerrain t, Vector3 ground, Vector3 size, Color wall, Color ledge, int seed, Color? band = null)
+    public static void Building(MapTerrain t, Vector3 ground, Vector3 size, Color wall, Color ledge, int seed)
     {
-        var bands = band ?? wall;
         t.Block("Building", ground + new Vector3(0f, size.Y * 0.5f, 0f), size, wall);
+        BuildingSkin(t, ground, size, wall, ledge, seed);
+    }
+
+    /// <summary>What a block shows over its walls: the roof ledge, the windows and the bands between floors, and the door.</summary>
+    internal static void BuildingSkin(MapTerrain t, Vector3 ground, Vector3 size, Color bands, Color ledge, int seed)
+    {
         t.Decor("Roof Ledge", ground + new Vector3(0f, size.Y + 0.15f, 0f), new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f), ledge);
         // Each face is glass columns over every floor, crossed by bands of wall between the floors: the grid of
         // windows costs a few shapes a face rather than one a window.
