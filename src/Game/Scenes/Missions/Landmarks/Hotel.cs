@@ -120,6 +120,10 @@ internal static class Hotel
         f.Stand("Hotel Sign Post", new Vector3(boardWidth * 0.35f, roof, boardZ + 0.2f), new Vector3(0.25f, boardBottom - roof, 0.25f), Iron);
         f.Block("Hotel Sign", new Vector3(0f, boardBottom + (boardHeight * 0.5f), boardZ), new Vector3(boardWidth, boardHeight, 0.25f), p.Sign);
         SignLetters.Spell(f, "HOTEL", new Vector3(0f, boardBottom + (boardHeight * 0.5f), boardZ - 0.16f), boardHeight * 0.62f, p.Trim);
+
+        // The same word on the back, laid in the frame turned half round so it reads right from behind too.
+        var behind = f with { QuarterTurns = f.QuarterTurns + 2 };
+        SignLetters.Spell(behind, "HOTEL", new Vector3(0f, boardBottom + (boardHeight * 0.5f), -boardZ - 0.16f), boardHeight * 0.62f, p.Trim);
     }
 
     /// <summary>The yard wall on all four sides, the front one open at a gate with its leaves swung in and sandbags either side.</summary>
