@@ -154,7 +154,7 @@ public sealed class MissionContentTests : IDisposable
         { 1, "maps/desert.json", "\"Piece\": \"Palm\", \"At\"", "\"Piece\": \"Palm\", \"Leaves\": 3, \"At\"", "$.Pieces[77].Leaves", "\"Leaves\" is not a field here", "\"Leaves\"" },
         { 5, "maps/desert.json", "\"Sky\": [0.74, 0.8, 0.86]", "\"Sky\": [0.74, 0.8]", "$.Light.Sky", "expected \"#RRGGBB\"", "\"Sky\"" },
         { 21, "maps/oasis.json", "\"Floors\": 4", "\"Floors\": 0", "$.Pieces[102].Floors", "the hotel needs at least one floor", "\"Floors\": 0" },
-        { 1, "maps/desert.json", "\"Spacing\": 3", "\"Spacing\": 0", "$.Pieces[98].Spacing", "tufts need a spacing of at least 0.5 m", "\"Spacing\": 0" },
+        { 1, "maps/desert.json", "\"Spacing\": 3.5", "\"Spacing\": 0.2", "$.Pieces[98].Spacing", "tufts need a spacing of at least 0.5 m", "\"Spacing\": 0.2" },
         { 11, "maps/city.json", "\"Side\": 12", "\"Side\": 1", "$.Pieces[120].Side", "the pad needs sides of at least 4 m", "\"Side\": 1" },
     };
 
