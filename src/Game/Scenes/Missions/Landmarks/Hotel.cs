@@ -113,7 +113,8 @@ internal static class Hotel
 
         // The sign stands above the front parapet on two posts, its letters facing out.
         var boardWidth = Math.Min(p.Width * 0.6f, 13f);
-        var boardBottom = roof + parapet + 0.6f;
+        // High enough over the parapets that the far side of the roof does not hide it from a start on that side.
+        var boardBottom = roof + parapet + 1.8f;
         const float boardHeight = 2.4f;
         var boardZ = -halfD + 0.8f;
         f.Stand("Hotel Sign Post", new Vector3(-boardWidth * 0.35f, roof, boardZ + 0.2f), new Vector3(0.25f, boardBottom - roof, 0.25f), Iron);
