@@ -16,7 +16,7 @@ internal static class CityLandmarks
     /// shape alone: nothing walks or hides there, and the gunship's rule of flying clear of every solid still holds
     /// with a tower that rises past its route (which never comes near it).
     /// </summary>
-    public const float SolidHeight = 20f;
+    private const float SolidHeight = 20f;
 
     /// <summary>A block of flats with light bands between its floors, a stepped plant room on top and a mast with a beacon.</summary>
     public static void TowerBlock(MapTerrain t, TowerBlockPiece p)

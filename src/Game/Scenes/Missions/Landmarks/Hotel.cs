@@ -10,7 +10,7 @@ namespace Duststrike.Game.Scenes.Missions.Landmarks;
 /// </summary>
 internal static class Hotel
 {
-    public const float Storey = 3.2f;
+    private const float Storey = 3.2f;
     private const float Plinth = 0.4f;
     private const float GateWidth = 5f;
     private const float YardWallHeight = 2.6f;
@@ -20,7 +20,7 @@ internal static class Hotel
     private static readonly Color Doorway = Color.FromBytes(40, 34, 30);
     private static readonly Color Iron = Color.FromBytes(70, 72, 74);
 
-    public static float HeightOf(int floors) => (floors * Storey) + Plinth;
+    private static float HeightOf(int floors) => (floors * Storey) + Plinth;
 
     public static void Build(MapTerrain t, HotelPiece p)
     {

@@ -9,9 +9,9 @@ namespace Duststrike.Game.Scenes.Missions.Landmarks;
 /// </summary>
 internal sealed class KeepOut
 {
-    public const float StartRoom = 6f;
-    public const float PostRoom = 2f;
-    public const float PathRoom = 1.5f;
+    private const float StartRoom = 6f;
+    private const float PostRoom = 2f;
+    private const float PathRoom = 1.5f;
 
     private readonly List<(Vector2 From, Vector2 To, float Room)> spans = [];
 

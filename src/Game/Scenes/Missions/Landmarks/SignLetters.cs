@@ -18,8 +18,6 @@ internal static class SignLetters
         ['L'] = ["#..", "#..", "#..", "#..", "###"],
     };
 
-    public static bool Knows(char letter) => Glyphs.ContainsKey(letter);
-
     /// <summary>Lays <paramref name="word"/> centred on <paramref name="center"/> (local), letters <paramref name="height"/> tall, facing -z.</summary>
     public static void Spell(PieceFrame f, string word, Vector3 center, float height, Color color)
     {

@@ -9,9 +9,9 @@ namespace Duststrike.Game.Scenes.Missions.Landmarks;
 /// </summary>
 internal static class StreetPaint
 {
-    public const float PaintLift = 0.03f;
-    public const float PavementHeight = 0.1f;
-    public const float KerbHeight = 0.14f;
+    private const float PaintLift = 0.03f;
+    private const float PavementHeight = 0.1f;
+    private const float KerbHeight = 0.14f;
     private const float KerbWidth = 0.25f;
     private const float LineWidth = 0.16f;
     private const float StripeWidth = 0.5f;
