@@ -31,6 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
     private readonly StaticBatches statics = new();
+    private readonly LooseMeshes looseMeshes = new();
+    private readonly WaterSurfaces water = new();
     private readonly Dictionary<Shape, int> levels = new(1024);
     private readonly List<Shape> candidates = [];
     private readonly List<StaticPiece> pieces = [];
@@ -88,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             builtLevel = Quality.StaticLevel;
             levels.Clear();
             statics.Clear();
+            looseMeshes.Clear();
             merging = Batching;
         }
 
@@ -100,6 +103,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         candidates.Clear();
         pieces.Clear();
         statics.BeginWalk();
+        looseMeshes.Begin();
+        water.Begin();
         var closeUps = world.Scenes.CurrentName is SceneNames.Store or SceneNames.Showcase;
         var shapes = 0;
         var roots = world.Roots;
@@ -132,12 +137,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         whole.SetEnvironment(env, camera.Position);
         mergedMaterial.Shader = whole.Shader;
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
+        looseMeshes.Draw(mergedMaterial);
         instances.Draw(meshes, single.Shader);
         shadows.End(Raymath.MatrixMultiply(Raymath.MatrixMultiply(instances.Transform, instances.View), instances.Projection), new System.Numerics.Vector2(env.FogStart, env.FogEnd));
         if (env.Zenith is { } zenith)
         {
             sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
         }
+
+        water.Draw(env, camera.Position, world.Clock.UnscaledTime, meshes.For(ShapeKind.Plane));
 
         Raylib.EndMode3D();
         if (levels.Count > MaxRemembered)
@@ -146,14 +154,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawnLastFrame = shapes;
-        DrawCallsLastFrame = statics.DrawnMeshes + instances.RunCount + shadows.PassDrawCalls + (shadows.BlobCount > 0 ? 1 : 0);
-        TrianglesLastFrame = statics.DrawnTriangles + instances.Triangles(meshes);
+        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + water.Count + instances.RunCount + shadows.PassDrawCalls + (shadows.BlobCount > 0 ? 1 : 0);
+        TrianglesLastFrame = statics.DrawnTriangles + looseMeshes.DrawnTriangles + instances.Triangles(meshes);
     }
 
     public void Dispose()
     {
         statics.Dispose();
         instances.Dispose();
+        looseMeshes.Dispose();
+        water.Dispose();
         meshes.Dispose();
         instanced.Dispose();
         merged.Dispose();
@@ -242,8 +252,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>One shape met by the walk: merged, to be merged, or cut and added as an instance. False when not drawn.</summary>
     private bool Take(Shape shape, bool still, bool finest)
     {
+        if (shape.Dressing && !Quality.DrawsDressing)
+        {
+            return false;
+        }
+
         if (statics.Meet(shape))
         {
+            return true;
+        }
+
+        if (shape.Kind == ShapeKind.Water)
+        {
+            var surface = WorldToGl.Model(shape.Node.LocalToWorld);
+            if (instances.Project(surface, out _))
+            {
+                water.Add(surface, shape.Color);
+            }
+
             return true;
         }
 
@@ -254,8 +280,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return true;
         }
 
+        if (shape.Kind == ShapeKind.Mesh)
+        {
+            looseMeshes.Add(shape, Piece(shape), instances.ViewProjection);
+            return true;
+        }
+
         var model = WorldToGl.Model(shape.Node.LocalToWorld);
-        if (!finest && !shape.Unlit && shape.Color.A >= 1f)
+        if (!finest && !shape.Unlit && !shape.Dressing && shape.Color.A >= 1f)
         {
             shadows.Caster(shape.Kind, Quality.StaticLevel, model);
         }
@@ -289,6 +321,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private StaticPiece Piece(Shape shape)
     {
+        if (shape.Kind == ShapeKind.Mesh)
+        {
+            return new StaticPiece(meshes.GeometryOf(shape.Mesh), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
+        }
+
         var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
         return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
     }

@@ -28,11 +28,11 @@ internal sealed class ShadowCasters
 
     /// <summary>
     /// Adds the shape with model matrix <paramref name="model"/> (the drawing library's layout) when any of it
-    /// stands in the sun's box, <paramref name="sunViewProjection"/>. Flat shapes lie on what they cover and cast nothing worth a pass.
+    /// stands in the sun's box, <paramref name="sunViewProjection"/>. Only solids cast: flat shapes lie on what they cover.
     /// </summary>
     public void Consider(ShapeKind kind, int level, in Matrix4x4 model, in Matrix4x4 sunViewProjection)
     {
-        if (kind == ShapeKind.Plane || ViewCulling.Outside(Raylib_cs.Raymath.MatrixMultiply(model, sunViewProjection)))
+        if (kind is not (ShapeKind.Box or ShapeKind.Cylinder or ShapeKind.Sphere) || ViewCulling.Outside(Raylib_cs.Raymath.MatrixMultiply(model, sunViewProjection)))
         {
             return;
         }
