@@ -16,7 +16,7 @@ namespace Duststrike.RenderBench;
 /// </summary>
 internal sealed unsafe class BareShapes : IDisposable
 {
-    private const string InstancedVertex = """
+    private static readonly string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -24,16 +24,22 @@ internal sealed unsafe class BareShapes : IDisposable
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform float unlitFlag;
+        uniform float patternNumber;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragUv;
         flat out vec4 fragColor;
         flat out float fragUnlit;
+        flat out float fragPattern;
+        """ + "\n" + SurfaceShader.VertexFunctions + "\n" + """
         void main()
         {
             fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragUv = surfaceUv(fragPosition, mat3(instanceTransform), vertexNormal);
             fragColor = colDiffuse;
             fragUnlit = unlitFlag;
+            fragPattern = patternNumber;
             gl_Position = mvp * vec4(fragPosition, 1.0);
         }
         """;
@@ -46,6 +52,8 @@ internal sealed unsafe class BareShapes : IDisposable
     private readonly List<Mesh> statics = [];
     private readonly List<Group> groups = [];
     private readonly int unlitLocation;
+    private readonly int patternLocation;
+    private readonly SurfaceAtlas surfaces = new();
     private readonly Raylib_cs.Color sky;
     private readonly Camera3D camera;
     private readonly float near;
@@ -62,10 +70,14 @@ internal sealed unsafe class BareShapes : IDisposable
         instanced = Raylib.LoadShaderFromMemory(InstancedVertex, LitShader.InstancedFragment);
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
         unlitLocation = Raylib.GetShaderLocation(instanced, "unlitFlag");
+        patternLocation = Raylib.GetShaderLocation(instanced, "patternNumber");
+        surfaces.Filter(renderer.Quality);
         mergedMaterial = Raylib.LoadMaterialDefault();
         mergedMaterial.Shader = merged;
+        mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = surfaces.Texture;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instanced;
+        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = surfaces.Texture;
         if (main is null)
         {
             return;
@@ -78,7 +90,10 @@ internal sealed unsafe class BareShapes : IDisposable
         {
             Set(shader, "lightDir", Vector3.Normalize(WorldToGl.Point(env.LightDirection)));
             Set(shader, "lightColor", new Vector3(env.LightColor.R, env.LightColor.G, env.LightColor.B));
-            Set(shader, "ambient", new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B));
+            var ambientSky = env.AmbientSky ?? env.Ambient;
+            var ambientGround = env.AmbientGround ?? env.Ambient;
+            Set(shader, "ambientSky", new Vector3(ambientSky.R, ambientSky.G, ambientSky.B));
+            Set(shader, "ambientGround", new Vector3(ambientGround.R, ambientGround.G, ambientGround.B));
             Set(shader, "fogColor", new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B));
             Set(shader, "viewPos", camera.Position);
             var range = new Vector2(env.FogStart, env.FogEnd);
@@ -92,14 +107,14 @@ internal sealed unsafe class BareShapes : IDisposable
             Triangles += chunk.TriangleCount;
         }
 
-        // Knowing the frame, a program would draw all the shapes of one mesh, colour and light in one call.
-        var byLook = new Dictionary<(ShapeKind, int, Vector4, bool), Group>();
-        foreach (var (kind, level, model, color, unlit) in renderer.Instances.Snapshot())
+        // Knowing the frame, a program would draw all the shapes of one mesh, colour, light and surface in one call.
+        var byLook = new Dictionary<(ShapeKind, int, Vector4, bool, int), Group>();
+        foreach (var (kind, level, model, color, unlit, pattern) in renderer.Instances.Snapshot())
         {
-            if (!byLook.TryGetValue((kind, level, color, unlit), out var group))
+            if (!byLook.TryGetValue((kind, level, color, unlit, pattern), out var group))
             {
-                group = new Group(kind, level, color, unlit);
-                byLook[(kind, level, color, unlit)] = group;
+                group = new Group(kind, level, color, unlit, pattern);
+                byLook[(kind, level, color, unlit, pattern)] = group;
                 groups.Add(group);
             }
 
@@ -137,6 +152,8 @@ internal sealed unsafe class BareShapes : IDisposable
                 (byte)MathF.Round(g.Color.X * 255f), (byte)MathF.Round(g.Color.Y * 255f), (byte)MathF.Round(g.Color.Z * 255f), (byte)MathF.Round(g.Color.W * 255f));
             var unlit = g.Unlit ? 1f : 0f;
             Raylib.SetShaderValue(instanced, unlitLocation, &unlit, ShaderUniformDataType.Float);
+            var pattern = (float)g.Pattern;
+            Raylib.SetShaderValue(instanced, patternLocation, &pattern, ShaderUniformDataType.Float);
             fixed (Matrix4x4* models = g.Array)
             {
                 Raylib.DrawMeshInstanced(meshes.For(g.Kind, g.Level), instancedMaterial, models, g.Array.Length);
@@ -154,6 +171,7 @@ internal sealed unsafe class BareShapes : IDisposable
         }
 
         meshes.Dispose();
+        surfaces.Dispose();
         Raylib.UnloadShader(merged);
         Raylib.UnloadShader(instanced);
     }
@@ -173,7 +191,7 @@ internal sealed unsafe class BareShapes : IDisposable
     private static void Set(Shader shader, string name, Vector3 value) =>
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Vec3);
 
-    private sealed class Group(ShapeKind kind, int level, Vector4 color, bool unlit)
+    private sealed class Group(ShapeKind kind, int level, Vector4 color, bool unlit, int pattern)
     {
         private Matrix4x4[]? array;
 
@@ -184,6 +202,8 @@ internal sealed unsafe class BareShapes : IDisposable
         public Vector4 Color { get; } = color;
 
         public bool Unlit { get; } = unlit;
+
+        public int Pattern { get; } = pattern;
 
         public List<Matrix4x4> Models { get; } = [];
 

@@ -4,8 +4,8 @@ namespace Duststrike.Desktop.Rendering;
 
 /// <summary>
 /// Merged geometry of one region, ready to upload: corners already in the world (positions, normals), each
-/// with its shape's colour as bytes and the unlit flag in the first texture coordinate; the box around it
-/// all for culling.
+/// with its shape's colour as bytes (the alpha byte carrying its surface and unlit flag) and its surface
+/// coordinates in metres; the box around it all for culling.
 /// </summary>
 internal sealed class BatchChunk
 {

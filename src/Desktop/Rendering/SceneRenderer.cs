@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram instancedWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
     private readonly LitProgram mergedWithFlash = new(LitShader.StaticVertex, LitShader.InstancedFragmentWithFlash);
     private readonly SkyDome sky = new();
+    private readonly SurfaceAtlas surfaces = new();
     private Material mergedMaterial;
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
@@ -42,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Quality = quality ?? RenderQuality.Medium;
         Batching = batching;
         mergedMaterial = Raylib.LoadMaterialDefault();
+        mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = surfaces.Texture;
     }
 
     /// <summary>The preset in use; a change takes effect on the next frame (the static world is merged again when its cut changes).</summary>
@@ -87,6 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             merging = Batching;
         }
 
+        surfaces.Filter(Quality);
         var camera = ToCamera(cameraComponent);
         var flash = env.FlashStrength > 0f;
         var single = flash ? instancedWithFlash : instanced;
@@ -127,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
-        instances.Draw(meshes, single.Shader);
+        instances.Draw(meshes, single.Shader, surfaces.Texture);
         if (env.Zenith is { } zenith)
         {
             sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
@@ -154,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedWithFlash.Dispose();
         mergedWithFlash.Dispose();
         sky.Dispose();
+        surfaces.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>
@@ -270,14 +274,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        instances.Add(shape.Kind, level, model, mvp, shape.Color, shape.Unlit);
+        instances.Add(shape.Kind, level, model, mvp, shape.Color, shape.Unlit, shape.Pattern);
         return true;
     }
 
     private StaticPiece Piece(Shape shape)
     {
         var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
-        return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
+        return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern);
     }
 
     private readonly record struct Visit(SceneObject Object, bool Still, bool Finest);

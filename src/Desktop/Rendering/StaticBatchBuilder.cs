@@ -6,7 +6,8 @@ namespace Duststrike.Desktop.Rendering;
 /// Merges shapes that never move into a few large meshes: one or more for each square region of the ground
 /// (by where each shape's centre stands), so the view can leave whole regions out. Every corner is taken
 /// into the world with the very matrix the shape would be drawn with, its normal with the inverse
-/// transpose, so the merged picture is the shapes' own picture. Within a region the shapes keep their order.
+/// transpose, so the merged picture is the shapes' own picture; its surface coordinates are the ones the
+/// instanced vertex stage would work out (<see cref="SurfaceUv"/>). Within a region the shapes keep their order.
 /// </summary>
 internal static class StaticBatchBuilder
 {
@@ -100,8 +101,8 @@ internal static class StaticBatchBuilder
                 colors[(v * 4) + 0] = piece.Color.R;
                 colors[(v * 4) + 1] = piece.Color.G;
                 colors[(v * 4) + 2] = piece.Color.B;
-                colors[(v * 4) + 3] = piece.Color.A;
-                texCoords[v] = new Vector2(piece.Unlit ? 1f : 0f, 0f);
+                colors[(v * 4) + 3] = PackedLook(piece);
+                texCoords[v] = SurfaceUv.At(p, toWorld, geometry.Normals[c]);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
@@ -124,4 +125,10 @@ internal static class StaticBatchBuilder
             Region = region,
         };
     }
+
+    /// <summary>
+    /// A merged shape is opaque, so its colour's alpha is free to carry its surface pattern and, in the 64s bit,
+    /// whether it is unlit (the merged vertex stage takes them apart again).
+    /// </summary>
+    public static byte PackedLook(in StaticPiece piece) => (byte)(Math.Clamp(piece.Pattern, 0, 63) | (piece.Unlit ? 64 : 0));
 }

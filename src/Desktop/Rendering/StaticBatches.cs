@@ -45,7 +45,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         {
             var shape = shapes[i];
             indexOf[shape] = i;
-            entries.Add(new Entry(shape, shape.Node.LocalToWorld, shape.Color, shape.Unlit, frame));
+            entries.Add(new Entry(shape, shape.Node.LocalToWorld, shape.Color, shape.Unlit, shape.Pattern, frame));
         }
 
         var chunks = StaticBatchBuilder.Build(pieces);
@@ -74,7 +74,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
 
         var e = entries[i];
-        if (e.Model != shape.Node.LocalToWorld || e.Color != shape.Color || e.Unlit != shape.Unlit)
+        if (e.Model != shape.Node.LocalToWorld || e.Color != shape.Color || e.Unlit != shape.Unlit || e.Pattern != shape.Pattern)
         {
             indexOf.Remove(shape);
             Stale = true;
@@ -110,7 +110,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
     }
 
-    /// <summary>Draws the meshes whose region box is in view, with the 3D mode's matrices.</summary>
+    /// <summary>Draws the meshes whose region box is in view, with the 3D mode's matrices (the material brings the surfaces' atlas).</summary>
     public void Draw(Material material, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 transform)
     {
         DrawnMeshes = 0;
@@ -178,5 +178,5 @@ internal sealed unsafe class StaticBatches : IDisposable
         return mesh;
     }
 
-    private readonly record struct Entry(Shape Shape, Matrix4x4 Model, EngineColor Color, bool Unlit, int SeenFrame);
+    private readonly record struct Entry(Shape Shape, Matrix4x4 Model, EngineColor Color, bool Unlit, int Pattern, int SeenFrame);
 }

@@ -25,6 +25,15 @@ public sealed class SceneEnvironment
 
     public Color Ambient { get; set; } = new(0.38f, 0.4f, 0.45f);
 
+    /// <summary>
+    /// The light the open sky gives a face turned straight up, where it differs from <see cref="Ambient"/>; with
+    /// <see cref="AmbientGround"/>, what a face turned straight down gets back from the ground, the two blend by
+    /// how far a face turns up, so faces away from the sun still read their shape. Null for the flat ambient.
+    /// </summary>
+    public Color? AmbientSky { get; set; }
+
+    public Color? AmbientGround { get; set; }
+
     public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
 
     /// <summary>Distance at which fog begins; things at <see cref="FogEnd"/> and beyond are fully fogged.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Content.Files;
 
@@ -7,7 +8,17 @@ namespace Duststrike.Game.Scenes.Missions;
 /// <summary>Puts a map file's sky, sun and fog on the scene.</summary>
 public static class MapLighting
 {
-    public static void Apply(SceneEnvironment environment, MapLight light)
+    // Up faces get a little more than the map's ambient and down faces less, so the two ends differ in strength
+    // as well as in colour; how much of the sky's and the ground's hue shows in the light.
+    private const float SkyStrength = 1.15f;
+    private const float GroundStrength = 0.8f;
+    private const float Tint = 0.6f;
+
+    /// <summary>
+    /// Sets the environment from the map's light; with <paramref name="ground"/> (the map's ground colour), the
+    /// ambient becomes the sky's colour from above and the sunlit ground's from below, at about the map's level.
+    /// </summary>
+    public static void Apply(SceneEnvironment environment, MapLight light, Color? ground = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(light);
@@ -20,5 +31,49 @@ public static class MapLighting
         environment.FogColor = light.FogColor;
         environment.FogStart = light.FogStart;
         environment.FogEnd = light.FogEnd;
+        environment.AmbientSky = null;
+        environment.AmbientGround = null;
+        if (ground is { } g)
+        {
+            var level = Luminance(light.Ambient);
+            var sunOnGround = new Color(g.R * light.LightColor.R, g.G * light.LightColor.G, g.B * light.LightColor.B);
+            environment.AmbientSky = Tinted(light.Zenith ?? light.Sky, level * SkyStrength);
+            environment.AmbientGround = Tinted(sunOnGround, level * GroundStrength);
+        }
+    }
+
+    /// <summary>The colour of a map's ground as a whole: its ground slabs' colours weighted by the area of their tops; null without any.</summary>
+    public static Color? GroundColour(IReadOnlyList<MapPiece> pieces)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        var sum = Vector3.Zero;
+        var area = 0f;
+        foreach (var piece in pieces)
+        {
+            if (piece is GroundPiece p)
+            {
+                var a = MathF.Abs((p.MaxX - p.MinX) * (p.MaxZ - p.MinZ));
+                sum += new Vector3(p.Color.R, p.Color.G, p.Color.B) * a;
+                area += a;
+            }
+        }
+
+        if (area <= 0f)
+        {
+            return null;
+        }
+
+        var mean = sum / area;
+        return new Color(mean.X, mean.Y, mean.Z);
+    }
+
+    private static float Luminance(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+
+    // The colour's hue, partly, at the given brightness.
+    private static Color Tinted(Color c, float level)
+    {
+        var lum = MathF.Max(Luminance(c), 1e-3f);
+        float Channel(float v) => level * (1f + (Tint * ((v / lum) - 1f)));
+        return new Color(MathF.Max(Channel(c.R), 0f), MathF.Max(Channel(c.G), 0f), MathF.Max(Channel(c.B), 0f));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -36,20 +37,20 @@ public sealed class MapTerrain
     /// <summary>Spaces kept free of the level groups, which soldiers keep out of too.</summary>
     public IReadOnlyList<Bounds> KeptFree => keptFree;
 
-    /// <summary>A walkable slab whose top is at <paramref name="top"/>: ground, dunes, kerbs, plateaus.</summary>
-    public SceneObject Ground(string name, float minX, float maxX, float minZ, float maxZ, float top, float thickness, Color color)
+    /// <summary>A walkable slab whose top is at <paramref name="top"/>: ground, dunes, kerbs, plateaus; its colour picks its surface unless one is given.</summary>
+    public SceneObject Ground(string name, float minX, float maxX, float minZ, float maxZ, float top, float thickness, Color color, SurfacePattern? surface = null)
     {
         var size = new Vector3(maxX - minX, thickness, maxZ - minZ);
         var center = new Vector3((minX + maxX) * 0.5f, top - (thickness * 0.5f), (minZ + maxZ) * 0.5f);
-        var o = Block(name, center, size, color);
+        var o = Block(name, center, size, color, surface: surface ?? SurfacePatterns.ForGround(color));
         grounds.Add(Bounds.FromCenter(center, size));
         return o;
     }
 
     /// <summary>A solid the player bumps into and can take cover behind; yaw turns it about +Y.</summary>
-    public SceneObject Block(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null)
+    public SceneObject Block(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null, SurfacePattern? surface = null)
     {
-        var o = Place(name, kind, center, size, color, yaw, parent ?? Root);
+        var o = Place(name, kind, center, size, color, yaw, parent ?? Root, surface);
         o.AddComponent<BoxCollider>();
         solids.Add(BoundsOf(center, size, yaw));
         RememberSolid(o, NavSolid.EveryLevel);
@@ -64,8 +65,8 @@ public sealed class MapTerrain
         navSolids.Add(new NavSolid(OrientedBox.FromLocal(Vector3.Zero, Vector3.One, o.Node.LocalToWorld), level));
 
     /// <summary>A shape with no collider: paint, windows, fronds, water, things the player walks through or never reaches.</summary>
-    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null) =>
-        Place(name, kind, center, size, color, yaw, parent ?? Root);
+    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null, SurfacePattern? surface = null) =>
+        Place(name, kind, center, size, color, yaw, parent ?? Root, surface);
 
     /// <summary>Keeps the level groups out of a space that holds no fixed solid (a lift's run, a doorway).</summary>
     public void Reserve(in Bounds space)
@@ -119,6 +120,11 @@ public sealed class MapTerrain
         return Bounds.FromCenter(center, hull);
     }
 
-    private SceneObject Place(string name, ShapeKind kind, Vector3 center, Vector3 size, Color color, float yaw, SceneObject parent) =>
-        Authoring.Solids.Add(World, name, kind, center, size, color, parent, yaw);
+    // A map's shapes wear the surface their colour suggests unless the piece says otherwise.
+    private SceneObject Place(string name, ShapeKind kind, Vector3 center, Vector3 size, Color color, float yaw, SceneObject parent, SurfacePattern? surface)
+    {
+        var o = Authoring.Solids.Add(World, name, kind, center, size, color, parent, yaw);
+        o.GetComponent<Shape>()!.Pattern = (int)(surface ?? SurfacePatterns.ForSolid(color));
+        return o;
+    }
 }

@@ -43,7 +43,7 @@ public static class MissionBuilder
             return;
         }
 
-        MapLighting.Apply(world.Environment, map.Light);
+        MapLighting.Apply(world.Environment, map.Light, MapLighting.GroundColour(map.Pieces));
         var terrain = new MapTerrain(world, map.Name);
         MapPieces.Lay(terrain, map.Pieces, plan.Starts);
         SceneObject[] groups;
