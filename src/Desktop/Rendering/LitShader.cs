@@ -73,14 +73,14 @@ internal static class LitShader
         }
         """;
 
-    // Merged static meshes: the model matrix is the identity, the surface coordinates were worked out at merge
-    // time, and the colour's alpha (merged shapes are opaque) carries the surface pattern and, in its 64s bit, the
-    // unlit flag.
+    // Merged static meshes: the model matrix is the identity, the unlit flag and the surface pattern ride in the
+    // first texture coordinates, and the second are the surface coordinates worked out at merge time.
     public const string StaticVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec3 fragPosition;
@@ -93,11 +93,10 @@ internal static class LitShader
         {
             fragPosition = vertexPosition;
             fragNormal = normalize(vertexNormal);
-            fragUv = vertexTexCoord;
-            float look = floor((vertexColor.a * 255.0) + 0.5);
-            fragColor = vec4(vertexColor.rgb, 1.0);
-            fragUnlit = step(63.5, look);
-            fragPattern = look - (64.0 * fragUnlit);
+            fragUv = vertexTexCoord2;
+            fragColor = vertexColor;
+            fragUnlit = vertexTexCoord.x;
+            fragPattern = vertexTexCoord.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

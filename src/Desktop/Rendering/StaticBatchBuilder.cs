@@ -78,6 +78,7 @@ internal static class StaticBatchBuilder
         var normals = new Vector3[vertexCount];
         var colors = new byte[vertexCount * 4];
         var texCoords = new Vector2[vertexCount];
+        var surfaceCoords = new Vector2[vertexCount];
         var indices = new ushort[indexCount];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -101,8 +102,9 @@ internal static class StaticBatchBuilder
                 colors[(v * 4) + 0] = piece.Color.R;
                 colors[(v * 4) + 1] = piece.Color.G;
                 colors[(v * 4) + 2] = piece.Color.B;
-                colors[(v * 4) + 3] = PackedLook(piece);
-                texCoords[v] = SurfaceUv.At(p, toWorld, geometry.Normals[c]);
+                colors[(v * 4) + 3] = piece.Color.A;
+                texCoords[v] = new Vector2(piece.Unlit ? 1f : 0f, piece.Pattern);
+                surfaceCoords[v] = SurfaceUv.At(p, toWorld, geometry.Normals[c]);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
@@ -119,16 +121,11 @@ internal static class StaticBatchBuilder
             Normals = normals,
             Colors = colors,
             TexCoords = texCoords,
+            SurfaceCoords = surfaceCoords,
             Indices = indices,
             Min = min,
             Max = max,
             Region = region,
         };
     }
-
-    /// <summary>
-    /// A merged shape is opaque, so its colour's alpha is free to carry its surface pattern and, in the 64s bit,
-    /// whether it is unlit (the merged vertex stage takes them apart again).
-    /// </summary>
-    public static byte PackedLook(in StaticPiece piece) => (byte)(Math.Clamp(piece.Pattern, 0, 63) | (piece.Unlit ? 64 : 0));
 }

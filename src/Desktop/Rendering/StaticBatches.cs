@@ -155,12 +155,14 @@ internal sealed unsafe class StaticBatches : IDisposable
             Vertices = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
             Normals = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector2))),
+            TexCoords2 = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector2))),
             Colors = (byte*)Raylib.MemAlloc((uint)chunk.Colors.Length),
             Indices = (ushort*)Raylib.MemAlloc((uint)(chunk.Indices.Length * sizeof(ushort))),
         };
         chunk.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, chunk.VertexCount));
         chunk.Normals.CopyTo(new Span<Vector3>(mesh.Normals, chunk.VertexCount));
         chunk.TexCoords.CopyTo(new Span<Vector2>(mesh.TexCoords, chunk.VertexCount));
+        chunk.SurfaceCoords.CopyTo(new Span<Vector2>(mesh.TexCoords2, chunk.VertexCount));
         chunk.Colors.CopyTo(new Span<byte>(mesh.Colors, chunk.Colors.Length));
         chunk.Indices.CopyTo(new Span<ushort>(mesh.Indices, chunk.Indices.Length));
         Raylib.UploadMesh(ref mesh, false);
@@ -170,10 +172,12 @@ internal sealed unsafe class StaticBatches : IDisposable
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.TexCoords2);
         Raylib.MemFree(mesh.Colors);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
+        mesh.TexCoords2 = null;
         mesh.Colors = null;
         return mesh;
     }

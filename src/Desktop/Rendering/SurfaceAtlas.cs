@@ -14,7 +14,7 @@ internal sealed unsafe class SurfaceAtlas : IDisposable
 
     public SurfaceAtlas()
     {
-        var pixels = SurfaceTextures.Atlas();
+        var pixels = new SurfaceTextures().Atlas();
         fixed (byte* data = pixels.Span)
         {
             var image = new Image

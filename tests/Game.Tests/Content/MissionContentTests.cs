@@ -153,6 +153,7 @@ public sealed class MissionContentTests : IDisposable
         { 1, "maps/desert.json", "{\"Piece\": \"Ground\", \"Name\": \"Sand West\"", "{\"Piece\": \"Tower\", \"Name\": \"Sand West\"", "$.Pieces[0]", "Tower", "\"Tower\"" },
         { 1, "maps/desert.json", "\"Piece\": \"Palm\", \"At\"", "\"Piece\": \"Palm\", \"Leaves\": 3, \"At\"", "$.Pieces[77].Leaves", "\"Leaves\" is not a field here", "\"Leaves\"" },
         { 5, "maps/desert.json", "\"Sky\": [0.74, 0.8, 0.86]", "\"Sky\": [0.74, 0.8]", "$.Light.Sky", "expected \"#RRGGBB\"", "\"Sky\"" },
+        { 11, "maps/city.json", "\"Name\": \"Yard Rail\", \"Center\": [-53.5, -8.68, 60.3], \"Size\": [63, 0.1, 0.1], \"Color\": \"#6E7076\", \"Yaw\": 0, \"Shape\": \"Box\", \"Surface\": \"Metal\"", "\"Name\": \"Yard Rail\", \"Center\": [-53.5, -8.68, 60.3], \"Size\": [63, 0.1, 0.1], \"Color\": \"#6E7076\", \"Yaw\": 0, \"Shape\": \"Box\", \"Surface\": \"Steel\"", "$.Pieces[81].Surface", "could not be converted", "\"Steel\"" },
     };
 
     [Theory]

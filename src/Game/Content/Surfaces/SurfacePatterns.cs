@@ -27,7 +27,11 @@ public static class SurfacePatterns
         _ => SurfacePattern.Concrete,
     };
 
-    /// <summary>A city wall: red-brown walls are brick, pale ones plaster, grey ones concrete.</summary>
-    public static SurfacePattern ForWall(Color c) =>
-        Surfaces.OfColour(c) == SurfaceKind.Wood && c.R > c.G * 1.25f ? SurfacePattern.Brick : ForSolid(c);
+    /// <summary>A building's wall: red-brown walls are brick, pale warm ones plaster, the rest (grey, blue-grey) concrete.</summary>
+    public static SurfacePattern ForWall(Color c) => Surfaces.OfColour(c) switch
+    {
+        SurfaceKind.Wood when c.R > c.G * 1.25f => SurfacePattern.Brick,
+        SurfaceKind.Sand => SurfacePattern.Plaster,
+        _ => SurfacePattern.Concrete,
+    };
 }

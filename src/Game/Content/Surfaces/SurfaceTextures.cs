@@ -7,9 +7,9 @@ namespace Duststrike.Game.Content.Surfaces;
 /// <see cref="TileMetres"/> by <see cref="TileMetres"/> of its material and repeating without a seam. A texel is
 /// a factor on the shape's colour, stored halved (128 is 1.0) so detail can brighten as well as darken; each
 /// tile averages 1.0, so a painted colour still means what it meant without a texture. The same seed always
-/// gives the same bytes; the atlas is made once and kept.
+/// gives the same bytes; the atlas is drawn on the first request and the same bytes handed out after.
 /// </summary>
-public static class SurfaceTextures
+public sealed class SurfaceTextures(int seed = SurfaceTextures.GameSeed)
 {
     /// <summary>Texels along a tile's side.</summary>
     public const int TileSize = 128;
@@ -25,24 +25,12 @@ public static class SurfaceTextures
     /// <summary>The seed the game draws its surfaces with.</summary>
     public const int GameSeed = 16;
 
-    private static readonly Lock Gate = new();
-    private static byte[]? kept;
-    private static int keptSeed;
+    private byte[]? atlas;
 
-    /// <summary>The atlas for <paramref name="seed"/> as RGBA bytes, row 0 first: drawn on the first request, the kept copy after.</summary>
-    public static ReadOnlyMemory<byte> Atlas(int seed = GameSeed)
-    {
-        lock (Gate)
-        {
-            if (kept is null || keptSeed != seed)
-            {
-                kept = Draw(seed);
-                keptSeed = seed;
-            }
+    public int Seed => seed;
 
-            return kept;
-        }
-    }
+    /// <summary>The atlas as RGBA bytes, row 0 first: drawn on the first request, the kept copy after.</summary>
+    public ReadOnlyMemory<byte> Atlas() => atlas ??= Draw(seed);
 
     /// <summary>The atlas's column and row of a pattern's tile; <see cref="SurfacePattern.Plain"/> has none.</summary>
     public static (int Column, int Row) TileOf(SurfacePattern pattern)
@@ -142,9 +130,11 @@ public static class SurfaceTextures
                 var stone = PatternNoise.Hash(x, y, salt + 1);
                 var aggregate = stone > 0.93f ? 0.3f : stone < 0.1f ? -0.15f : 0f;
                 var wear = PatternNoise.Fractal(u, v, 3, 3, salt + 2) - 0.5f;
+
+                // A few hairline cracks, not a net of them: a net would show the tile's repeat down the road.
                 var (near, second, _) = PatternNoise.Cells(u, v, 3, salt + 3);
-                var crack = second - near < 0.025f ? -0.2f : 0f;
-                return Grey(1f + aggregate + (0.2f * wear) + (0.08f * grain) + crack);
+                var crack = second - near < 0.02f && PatternNoise.Value(u, v, 2, salt + 4) > 0.62f ? -0.16f : 0f;
+                return Grey(1f + aggregate + (0.12f * wear) + (0.08f * grain) + crack);
             }
 
             case SurfacePattern.Brick:
@@ -208,18 +198,19 @@ public static class SurfaceTextures
             {
                 var (near, second, id) = PatternNoise.Cells(u, v, 10, salt + 1);
                 var edge = second - near < 0.08f ? -0.3f : 0f;
-                var tone = Grey(0.92f + (0.3f * (id - 0.5f)) + (0.25f * (0.5f - near)) + edge + (0.05f * grain));
-                return id > 0.75f ? tone * new Vector3(1.12f, 1.08f, 0.8f) : tone;
+                var tone = Grey(0.92f + (0.25f * (id - 0.5f)) + (0.2f * (0.5f - near)) + edge + (0.05f * grain));
+                return id > 0.85f ? tone * new Vector3(1.06f, 1.04f, 0.88f) : tone;
             }
 
             case SurfacePattern.Grass:
             {
-                // Blades as fine streaks, with patches of soil showing between the tufts.
+                // Blades as fine streaks, with small specks of soil showing between the tufts: large patches would
+                // show the tile's repeat across a lawn.
                 var blades = PatternNoise.Value(u, v, 64, 20, salt + 1) - 0.5f;
-                var tuft = PatternNoise.Fractal(u, v, 4, 3, salt + 2);
+                var tuft = PatternNoise.Fractal(u, v, 12, 2, salt + 2);
                 var green = Grey(1f + (0.3f * blades) + (0.06f * grain));
-                var soil = Math.Clamp((tuft - 0.6f) * 6f, 0f, 1f);
-                return Vector3.Lerp(green, new Vector3(1.3f, 0.85f, 0.62f) * (0.9f + (0.1f * grain)), soil);
+                var soil = Math.Clamp((tuft - 0.66f) * 4f, 0f, 0.8f);
+                return Vector3.Lerp(green, new Vector3(1.25f, 0.9f, 0.7f) * (0.9f + (0.1f * grain)), soil);
             }
 
             case SurfacePattern.Rock:

@@ -9,10 +9,12 @@ namespace Duststrike.Game.Scenes.Missions;
 public static class MapLighting
 {
     // Up faces get a little more than the map's ambient and down faces less, so the two ends differ in strength
-    // as well as in colour; how much of the sky's and the ground's hue shows in the light.
+    // as well as in colour; the map's own ambient stays the base, and a part of the sky's and the ground's hue
+    // shows on it (enough to tell up from down, not so much that a warm desert turns blue).
     private const float SkyStrength = 1.15f;
     private const float GroundStrength = 0.8f;
-    private const float Tint = 0.6f;
+    private const float SkyTint = 0.35f;
+    private const float GroundTint = 0.5f;
 
     /// <summary>
     /// Sets the environment from the map's light; with <paramref name="ground"/> (the map's ground colour), the
@@ -35,10 +37,9 @@ public static class MapLighting
         environment.AmbientGround = null;
         if (ground is { } g)
         {
-            var level = Luminance(light.Ambient);
             var sunOnGround = new Color(g.R * light.LightColor.R, g.G * light.LightColor.G, g.B * light.LightColor.B);
-            environment.AmbientSky = Tinted(light.Zenith ?? light.Sky, level * SkyStrength);
-            environment.AmbientGround = Tinted(sunOnGround, level * GroundStrength);
+            environment.AmbientSky = Tinted(light.Ambient, light.Zenith ?? light.Sky, SkyTint, SkyStrength);
+            environment.AmbientGround = Tinted(light.Ambient, sunOnGround, GroundTint, GroundStrength);
         }
     }
 
@@ -69,11 +70,11 @@ public static class MapLighting
 
     private static float Luminance(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
 
-    // The colour's hue, partly, at the given brightness.
-    private static Color Tinted(Color c, float level)
+    // The base light, scaled, with a share of the hue of another colour (that colour at unit brightness) on it.
+    private static Color Tinted(Color baseLight, Color hue, float share, float strength)
     {
-        var lum = MathF.Max(Luminance(c), 1e-3f);
-        float Channel(float v) => level * (1f + (Tint * ((v / lum) - 1f)));
-        return new Color(MathF.Max(Channel(c.R), 0f), MathF.Max(Channel(c.G), 0f), MathF.Max(Channel(c.B), 0f));
+        var lum = MathF.Max(Luminance(hue), 1e-3f);
+        float Channel(float b, float h) => MathF.Max(b * strength * (1f + (share * ((h / lum) - 1f))), 0f);
+        return new Color(Channel(baseLight.R, hue.R), Channel(baseLight.G, hue.G), Channel(baseLight.B, hue.B));
     }
 }
