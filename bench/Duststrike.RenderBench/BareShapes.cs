@@ -66,8 +66,10 @@ internal sealed unsafe class BareShapes : IDisposable
         sky = SceneRenderer.ToRl(env.Sky);
         var main = world.MainCamera();
         hasCamera = main is not null;
-        merged = Raylib.LoadShaderFromMemory(LitShader.StaticVertex, LitShader.InstancedFragment);
-        instanced = Raylib.LoadShaderFromMemory(InstancedVertex, LitShader.InstancedFragment);
+        // The same surface fetch as the renderer's for its preset.
+        var quick = renderer.Quality.Preset == Duststrike.Game.Options.GraphicsQuality.Low;
+        merged = Raylib.LoadShaderFromMemory(LitShader.StaticVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick));
+        instanced = Raylib.LoadShaderFromMemory(InstancedVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick));
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
         unlitLocation = Raylib.GetShaderLocation(instanced, "unlitFlag");
         patternLocation = Raylib.GetShaderLocation(instanced, "patternNumber");

@@ -1,6 +1,7 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Options;
 using Duststrike.Game.State;
 using Raylib_cs;
 using EngineColor = Duststrike.Engine.Core.Color;
@@ -19,12 +20,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxRemembered = 16_384;
 
     private readonly ShapeMeshes meshes = new();
-    private readonly LitProgram instanced = new(LitShader.InstancedVertex, LitShader.InstancedFragment);
-    private readonly LitProgram merged = new(LitShader.StaticVertex, LitShader.InstancedFragment);
-
-    // The same with a muzzle flash's light, used only in the frames a flash shows.
-    private readonly LitProgram instancedWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
-    private readonly LitProgram mergedWithFlash = new(LitShader.StaticVertex, LitShader.InstancedFragmentWithFlash);
+    // The programs for instances and merged meshes, with and without a muzzle flash's light (used only in the
+    // frames a flash shows); Low's quicker surface fetch is made the first time Low draws.
+    private readonly LitProgramSet exact = new(quick: false);
+    private LitProgramSet? quick;
     private readonly SkyDome sky = new();
     private readonly SurfaceAtlas surfaces = new();
     private Material mergedMaterial;
@@ -92,8 +91,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         surfaces.Filter(Quality);
         var camera = ToCamera(cameraComponent);
         var flash = env.FlashStrength > 0f;
-        var single = flash ? instancedWithFlash : instanced;
-        var whole = flash ? mergedWithFlash : merged;
+        var programs = Quality.Preset == GraphicsQuality.Low ? quick ??= new LitProgramSet(quick: true) : exact;
+        var single = flash ? programs.InstancedWithFlash : programs.Instanced;
+        var whole = flash ? programs.MergedWithFlash : programs.Merged;
         single.SetEnvironment(env, camera.Position);
         whole.SetEnvironment(env, camera.Position);
         mergedMaterial.Shader = whole.Shader;
@@ -152,10 +152,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         statics.Dispose();
         instances.Dispose();
         meshes.Dispose();
-        instanced.Dispose();
-        merged.Dispose();
-        instancedWithFlash.Dispose();
-        mergedWithFlash.Dispose();
+        exact.Dispose();
+        quick?.Dispose();
         sky.Dispose();
         surfaces.Dispose();
     }

@@ -28,7 +28,10 @@ internal static class SurfaceShader
     /// <summary>
     /// For the fragment stage: the atlas's detail for a pattern (1.0 for none) and the ambient for a normal.
     /// The lod is worked out from the unwrapped coordinates and the fetch kept half a texel of that level inside
-    /// the tile, so a tile's repeat shows no seam and its neighbours in the atlas never bleed in.
+    /// the tile, so a tile's repeat shows no seam and its neighbours in the atlas never bleed in. With
+    /// <see cref="Quick"/> defined (the Low preset) the sampler picks its level itself, a 2 x 2 block of pixels at
+    /// a time, which software GL does far faster than a level a pixel; the price is a faint line of the tile's
+    /// plain average where a tile repeats, since the atlas's coordinates jump there.
     /// </summary>
     public static readonly string FragmentFunctions = string.Create(CultureInfo.InvariantCulture, $$"""
         uniform sampler2D texture0;
@@ -42,15 +45,22 @@ internal static class SurfaceShader
         {
             if (pattern < 0.5) return vec3(1.0);
             vec2 uv = metres * {{1f / SurfaceTextures.TileMetres:0.0###}};
+            float tile = pattern - 1.0;
+            vec2 origin = vec2(mod(tile, {{SurfaceTextures.Columns}}.0), floor(tile / {{SurfaceTextures.Columns}}.0));
+        #ifdef SURFACE_QUICK
+            return texture(texture0, (origin + fract(uv)) * {{1f / SurfaceTextures.Columns:0.0###}}).rgb * 2.0;
+        #else
             float texels = max(length(dFdx(uv)), length(dFdy(uv))) * {{SurfaceTextures.TileSize}}.0;
             float lod = clamp(log2(max(texels, 1e-6)), 0.0, {{MaxLod}}.0);
             float margin = exp2(ceil(lod)) * {{0.5f / SurfaceTextures.TileSize:0.0#######}};
-            float tile = pattern - 1.0;
-            vec2 origin = vec2(mod(tile, {{SurfaceTextures.Columns}}.0), floor(tile / {{SurfaceTextures.Columns}}.0));
             vec2 at = (origin + clamp(fract(uv), vec2(margin), vec2(1.0 - margin))) * {{1f / SurfaceTextures.Columns:0.0###}};
             return textureLod(texture0, at, lod).rgb * 2.0;
+        #endif
         }
         """);
+
+    /// <summary>The define that selects the quick fetch.</summary>
+    public const string Quick = "SURFACE_QUICK";
 
     // A tile of 128 texels down to one: its mip levels stay within the tile, since the tiles' corners fall on
     // every level's texel grid.
