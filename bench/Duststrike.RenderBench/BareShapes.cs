@@ -73,6 +73,7 @@ internal sealed unsafe class BareShapes : IDisposable
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
         unlitLocation = Raylib.GetShaderLocation(instanced, "unlitFlag");
         patternLocation = Raylib.GetShaderLocation(instanced, "patternNumber");
+        surfaces.Make();
         surfaces.Filter(renderer.Quality);
         mergedMaterial = Raylib.LoadMaterialDefault();
         mergedMaterial.Shader = merged;

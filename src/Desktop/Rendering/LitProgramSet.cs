@@ -2,8 +2,8 @@ namespace Duststrike.Desktop.Rendering;
 
 /// <summary>
 /// The lit programs of one way of fetching surfaces: for instances and for merged meshes, each also with a muzzle
-/// flash's light. The renderer keeps the exact set and makes the quick one (<see cref="SurfaceShader.Quick"/>)
-/// only once the Low preset is drawn with.
+/// flash's light. The renderer makes the quick set (<see cref="SurfaceShader.Quick"/>, for Low) or the exact one
+/// the first time a preset needs it.
 /// </summary>
 internal sealed class LitProgramSet : IDisposable
 {

@@ -21,8 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly ShapeMeshes meshes = new();
     // The programs for instances and merged meshes, with and without a muzzle flash's light (used only in the
-    // frames a flash shows); Low's quicker surface fetch is made the first time Low draws.
-    private readonly LitProgramSet exact = new(quick: false);
+    // frames a flash shows): Low's quicker surface fetch or the exact one, each made the first time it draws, so
+    // a run on one preset compiles one set.
+    private LitProgramSet? exact;
     private LitProgramSet? quick;
     private readonly SkyDome sky = new();
     private readonly SurfaceAtlas surfaces = new();
@@ -37,12 +38,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int builtLevel = -1;
     private bool merging;
 
+    // A shape wearing a surface was met: the atlas is wanted (made on the first such frame).
+    private bool patterned;
+
     public SceneRenderer(RenderQuality? quality = null, bool batching = true)
     {
         Quality = quality ?? RenderQuality.Medium;
         Batching = batching;
         mergedMaterial = Raylib.LoadMaterialDefault();
-        mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = surfaces.Texture;
     }
 
     /// <summary>The preset in use; a change takes effect on the next frame (the static world is merged again when its cut changes).</summary>
@@ -88,10 +91,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             merging = Batching;
         }
 
-        surfaces.Filter(Quality);
         var camera = ToCamera(cameraComponent);
         var flash = env.FlashStrength > 0f;
-        var programs = Quality.Preset == GraphicsQuality.Low ? quick ??= new LitProgramSet(quick: true) : exact;
+        var programs = Quality.Preset == GraphicsQuality.Low ? quick ??= new LitProgramSet(quick: true) : exact ??= new LitProgramSet(quick: false);
         var single = flash ? programs.InstancedWithFlash : programs.Instanced;
         var whole = flash ? programs.MergedWithFlash : programs.Merged;
         single.SetEnvironment(env, camera.Position);
@@ -112,6 +114,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         statics.EndWalk();
+        if (patterned && !surfaces.Made)
+        {
+            surfaces.Make();
+            mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = surfaces.Texture;
+        }
+
+        surfaces.Filter(Quality);
         if (merging)
         {
             statics.Rebuild(candidates, pieces);
@@ -152,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         statics.Dispose();
         instances.Dispose();
         meshes.Dispose();
-        exact.Dispose();
+        exact?.Dispose();
         quick?.Dispose();
         sky.Dispose();
         surfaces.Dispose();
@@ -236,6 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>One shape met by the walk: merged, to be merged, or cut and added as an instance. False when not drawn.</summary>
     private bool Take(Shape shape, bool still, bool finest)
     {
+        patterned |= shape.Pattern != 0;
         if (statics.Meet(shape))
         {
             return true;

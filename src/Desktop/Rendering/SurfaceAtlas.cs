@@ -4,16 +4,27 @@ using Raylib_cs;
 namespace Duststrike.Desktop.Rendering;
 
 /// <summary>
-/// The surfaces made in code (<see cref="SurfaceTextures"/>) as one mipmapped texture, uploaded once when the
-/// renderer starts. Low samples the nearer mip level only (one level's fetch a pixel, not two); the other presets
-/// blend between levels.
+/// The surfaces made in code (<see cref="SurfaceTextures"/>) as one mipmapped texture. It is drawn and uploaded
+/// the first time a frame holds a textured shape (a map's load), not at start-up: the menus never need it, and
+/// drawing it takes tens of milliseconds. Low samples the nearer mip level only; the other presets blend two.
 /// </summary>
 internal sealed unsafe class SurfaceAtlas : IDisposable
 {
+    private Texture2D texture;
     private TextureFilter filter = (TextureFilter)(-1);
 
-    public SurfaceAtlas()
+    public bool Made => texture.Id != 0;
+
+    /// <summary>The atlas once made; before, no texture (id 0).</summary>
+    public Texture2D Texture => texture;
+
+    public void Make()
     {
+        if (Made)
+        {
+            return;
+        }
+
         var pixels = new SurfaceTextures().Atlas();
         fixed (byte* data = pixels.Span)
         {
@@ -25,27 +36,32 @@ internal sealed unsafe class SurfaceAtlas : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var texture = Raylib.LoadTextureFromImage(image);
+            texture = Raylib.LoadTextureFromImage(image);
             Raylib.GenTextureMipmaps(ref texture);
-            Texture = texture;
         }
 
         // The shader keeps every fetch inside its tile, so the wrap mode never shows; clamping is the honest one.
-        Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        filter = (TextureFilter)(-1);
     }
 
-    public Texture2D Texture { get; }
-
-    /// <summary>Sets the sampling the preset asks for; a no-op unless it changed.</summary>
+    /// <summary>Sets the sampling the preset asks for; a no-op unless it changed or the atlas is not made yet.</summary>
     public void Filter(RenderQuality quality)
     {
         var wanted = quality.Preset == Duststrike.Game.Options.GraphicsQuality.Low ? TextureFilter.Bilinear : TextureFilter.Trilinear;
-        if (wanted != filter)
+        if (Made && wanted != filter)
         {
             filter = wanted;
-            Raylib.SetTextureFilter(Texture, wanted);
+            Raylib.SetTextureFilter(texture, wanted);
         }
     }
 
-    public void Dispose() => Raylib.UnloadTexture(Texture);
+    public void Dispose()
+    {
+        if (Made)
+        {
+            Raylib.UnloadTexture(texture);
+            texture = default;
+        }
+    }
 }
