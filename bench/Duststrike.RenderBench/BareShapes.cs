@@ -54,7 +54,10 @@ internal sealed unsafe class BareShapes : IDisposable
     private readonly int unlitLocation;
     private readonly int patternLocation;
     private readonly SurfaceAtlas surfaces = new();
-    private readonly Raylib_cs.Color sky;
+    private readonly Raylib_cs.Color clear;
+    private readonly SkyDome dome = new();
+    private readonly World world;
+    private readonly int cloudLayers;
     private readonly Camera3D camera;
     private readonly float near;
     private readonly float far;
@@ -62,8 +65,12 @@ internal sealed unsafe class BareShapes : IDisposable
 
     public BareShapes(World world, SceneRenderer renderer)
     {
+        this.world = world;
         var env = world.Environment;
-        sky = SceneRenderer.ToRl(env.Sky);
+
+        // The same sky as the game's: a dome where the map names a zenith (over the horizon's colour), else the flat fill.
+        clear = SceneRenderer.ToRl(env.Zenith is null ? env.Sky : env.FogColor);
+        cloudLayers = SkyDome.CloudLayers(renderer.Quality);
         var main = world.MainCamera();
         hasCamera = main is not null;
         // The same surface fetch as the renderer's for its preset.
@@ -135,7 +142,7 @@ internal sealed unsafe class BareShapes : IDisposable
     /// <summary>The frame's 3D drawing without its begin and end: clear, merged meshes, instanced runs.</summary>
     public void DrawShapes()
     {
-        Raylib.ClearBackground(sky);
+        Raylib.ClearBackground(clear);
         if (!hasCamera)
         {
             return;
@@ -163,11 +170,17 @@ internal sealed unsafe class BareShapes : IDisposable
             }
         }
 
+        if (world.Environment.Zenith is { } zenith)
+        {
+            dome.Draw(world.Environment, zenith, camera, world.Clock.UnscaledTime, cloudLayers);
+        }
+
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
+        dome.Dispose();
         foreach (var mesh in statics)
         {
             Raylib.UnloadMesh(mesh);

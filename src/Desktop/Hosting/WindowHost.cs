@@ -18,6 +18,7 @@ internal sealed class WindowHost : IDisposable
     private ScreenshotKey? screenshots;
     private readonly OverlayNote crashNotice = new();
     private readonly FrameTimeWatch frameTimes = new();
+    private readonly LoadGarbage loadGarbage = new();
     private readonly OptionsStore options;
     private readonly string? renderer;
     private StorageNotice? notice;
@@ -145,6 +146,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             frameTimes.AfterFrame(world, frameTime);
+            loadGarbage.AfterFrame(world);
             habits.AfterFrame(world);
             scene.Quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
 

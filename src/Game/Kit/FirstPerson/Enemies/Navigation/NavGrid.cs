@@ -87,6 +87,9 @@ public sealed partial class NavGrid
 
     public static int CellOf(int node) => node / MaxLayers;
 
+    /// <summary>How many floors the column <paramref name="cell"/> has (0 to <see cref="MaxLayers"/>).</summary>
+    public int FloorsAt(int cell) => layerCounts[cell];
+
     public bool IsWalkable(int node) => IsWalkableFor(node, ActiveLevel);
 
     /// <summary>Whether the floor is standing room while <paramref name="level"/> is played.</summary>
