@@ -65,6 +65,20 @@ public sealed class SurfaceTexturesTests
         var places = Textured.Select(SurfaceTextures.TileOf).ToList();
 
         Assert.Equal(places.Count, places.Distinct().Count());
+
+        // A tile no pattern uses is 1.0 throughout, so mip levels that average across tiles keep a colour as it is.
+        var atlas = GameAtlas.Value;
+        for (var row = 0; row < SurfaceTextures.Columns; row++)
+        {
+            for (var column = 0; column < SurfaceTextures.Columns; column++)
+            {
+                if (!places.Contains((column, row)))
+                {
+                    var i = ((row * SurfaceTextures.TileSize * SurfaceTextures.AtlasSize) + (column * SurfaceTextures.TileSize)) * 4;
+                    Assert.Equal(new byte[] { 128, 128, 128, 255 }, atlas[i..(i + 4)]);
+                }
+            }
+        }
         Assert.All(places, p => Assert.True(p.Column < SurfaceTextures.Columns && p.Row < SurfaceTextures.Columns, $"{p} is outside the atlas"));
         Assert.Throws<ArgumentOutOfRangeException>(() => SurfaceTextures.TileOf(SurfacePattern.Plain));
     }

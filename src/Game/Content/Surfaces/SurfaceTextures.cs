@@ -42,7 +42,14 @@ public sealed class SurfaceTextures(int seed = SurfaceTextures.GameSeed)
 
     private static byte[] Draw(int seed)
     {
+        // Tiles no pattern uses hold 1.0 (128), so the coarsest mip levels, which average several tiles, stay 1.0 too.
         var pixels = new byte[AtlasSize * AtlasSize * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 128;
+            pixels[i + 3] = 255;
+        }
+
         var tile = new Vector3[TileSize * TileSize];
         foreach (var pattern in Enum.GetValues<SurfacePattern>())
         {
