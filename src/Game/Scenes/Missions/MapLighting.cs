@@ -13,7 +13,7 @@ public static class MapLighting
     // shows on it (enough to tell up from down, not so much that a warm desert turns blue).
     private const float SkyStrength = 1.15f;
     private const float GroundStrength = 0.8f;
-    private const float SkyTint = 0.35f;
+    private const float SkyTint = 0.2f;
     private const float GroundTint = 0.5f;
 
     /// <summary>
