@@ -25,19 +25,20 @@ internal sealed unsafe class SurfaceAtlas : IDisposable
             return;
         }
 
-        var pixels = new SurfaceTextures().Atlas();
-        fixed (byte* data = pixels.Span)
+        // The levels are averaged here rather than by the driver: software GL builds its mipmaps with a blit program
+        // of its own, compiled and kept for the rest of the run.
+        var levels = Mipmaps(new SurfaceTextures().Atlas().Span, SurfaceTextures.AtlasSize, out var count);
+        fixed (byte* data = levels)
         {
             var image = new Image
             {
                 Data = data,
                 Width = SurfaceTextures.AtlasSize,
                 Height = SurfaceTextures.AtlasSize,
-                Mipmaps = 1,
+                Mipmaps = count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
         }
 
         // The shader keeps every fetch inside its tile, so the wrap mode never shows; clamping is the honest one.
@@ -54,6 +55,44 @@ internal sealed unsafe class SurfaceAtlas : IDisposable
             filter = wanted;
             Raylib.SetTextureFilter(texture, wanted);
         }
+    }
+
+    /// <summary>Every level from <paramref name="size"/> down to 1 x 1, each texel the mean of the four below it, one after another.</summary>
+    private static byte[] Mipmaps(ReadOnlySpan<byte> top, int size, out int count)
+    {
+        var total = 0;
+        count = 0;
+        for (var s = size; s >= 1; s /= 2)
+        {
+            total += s * s * 4;
+            count++;
+        }
+
+        var levels = new byte[total];
+        top.CopyTo(levels);
+        var from = 0;
+        var to = size * size * 4;
+        for (var s = size / 2; s >= 1; s /= 2)
+        {
+            var below = s * 2;
+            for (var y = 0; y < s; y++)
+            {
+                for (var x = 0; x < s; x++)
+                {
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var a = from + (((((y * 2) * below) + (x * 2)) * 4) + c);
+                        var b = a + (below * 4);
+                        levels[to + (((y * s) + x) * 4) + c] = (byte)((levels[a] + levels[a + 4] + levels[b] + levels[b + 4] + 2) / 4);
+                    }
+                }
+            }
+
+            from = to;
+            to += s * s * 4;
+        }
+
+        return levels;
     }
 
     public void Dispose()
