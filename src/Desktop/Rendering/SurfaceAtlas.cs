@@ -6,7 +6,10 @@ namespace Duststrike.Desktop.Rendering;
 /// <summary>
 /// The surfaces made in code (<see cref="SurfaceTextures"/>) as one mipmapped texture. It is drawn and uploaded
 /// the first time a frame holds a textured shape (a map's load), not at start-up: the menus never need it, and
-/// drawing it takes tens of milliseconds. Low samples the nearer mip level only; the other presets blend two.
+/// drawing it takes tens of milliseconds. Low takes the nearest texel of the nearer mip level: on software GL a
+/// filtered fetch costs about a third more CPU time a frame in a desert mission, the nearest one a twentieth, and a
+/// texel is under two centimetres, so it only shows blocky from very close. The other presets filter and blend
+/// two levels.
 /// </summary>
 internal sealed unsafe class SurfaceAtlas : IDisposable
 {
@@ -49,7 +52,7 @@ internal sealed unsafe class SurfaceAtlas : IDisposable
     /// <summary>Sets the sampling the preset asks for; a no-op unless it changed or the atlas is not made yet.</summary>
     public void Filter(RenderQuality quality)
     {
-        var wanted = quality.Preset == Duststrike.Game.Options.GraphicsQuality.Low ? TextureFilter.Bilinear : TextureFilter.Trilinear;
+        var wanted = quality.Preset == Duststrike.Game.Options.GraphicsQuality.Low ? TextureFilter.Point : TextureFilter.Trilinear;
         if (Made && wanted != filter)
         {
             filter = wanted;
