@@ -121,7 +121,7 @@ public sealed class SurfaceTextures(int seed = SurfaceTextures.GameSeed)
                 var blotch = PatternNoise.Fractal(u, v, 3, 3, salt + 1) - 0.5f;
                 var (near, second, _) = PatternNoise.Cells(u, v, 5, salt + 2);
                 var crack = second - near < 0.025f && PatternNoise.Value(u, v, 3, salt + 3) > 0.62f ? -0.1f : 0f;
-                return Grey(1f + (0.16f * blotch) + (0.05f * grain) + crack);
+                return Grey(1f + (0.24f * blotch) + (0.05f * grain) + crack);
             }
 
             case SurfacePattern.Concrete:
