@@ -16,6 +16,7 @@ internal sealed class WindowHost : IDisposable
     private UiPainter? ui;
     private DevConsoleOverlay? console;
     private ScreenshotKey? screenshots;
+    private FlightRecorderKey? flight;
     private readonly OverlayNote crashNotice = new();
     private readonly FrameTimeWatch frameTimes = new();
     private readonly LoadGarbage loadGarbage = new();
@@ -106,6 +107,7 @@ internal sealed class WindowHost : IDisposable
         ui = new UiPainter();
         world.Log.Write($"renderer: {renderer ?? "unknown driver"}, graphics {OptionsFile.QualityText(quality.Preset)}, {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x" : "no")} multisampling");
         screenshots = ScreenshotKey.ForThisUser(world.Log);
+        flight = session.Flight;
         if (session.StartNotice is { } line)
         {
             crashNotice.Show(line, 10);
@@ -214,6 +216,7 @@ internal sealed class WindowHost : IDisposable
         habits.DrawFps(ui, world, frameTimes);
         console?.Draw(ui);
         screenshots?.AfterDraw(world, ui, Raylib.GetFrameTime());
+        flight?.Note.Draw(ui, Raylib.GetFrameTime(), 128f);
         crashNotice.Draw(ui, Raylib.GetFrameTime(), 40f);
         notice?.Draw(ui, Raylib.GetFrameTime());
         if (watchStatus is not null)

@@ -38,13 +38,27 @@ public sealed class FloorValues<T>
     private readonly T[] values;
 
     public FloorValues(FloorNumbers numbers)
+        : this(numbers, new T[numbers?.Count ?? 0])
+    {
+    }
+
+    /// <summary>Over <paramref name="values"/>, one a floor in the numbers' order.</summary>
+    public FloorValues(FloorNumbers numbers, T[] values)
     {
         ArgumentNullException.ThrowIfNull(numbers);
+        ArgumentNullException.ThrowIfNull(values);
+        if (values.Length != numbers.Count)
+        {
+            throw new ArgumentException($"{values.Length} values for {numbers.Count} floors", nameof(values));
+        }
+
         this.numbers = numbers;
-        values = new T[numbers.Count];
+        this.values = values;
     }
 
     public ref T this[int node] => ref values[numbers.Of(node)];
 
     public void Clear() => Array.Clear(values);
+
+    public void Fill(T value) => Array.Fill(values, value);
 }

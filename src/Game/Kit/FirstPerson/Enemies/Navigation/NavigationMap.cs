@@ -70,9 +70,12 @@ public sealed class NavigationMap : Component
             }
         }
 
+        // A new level is met on the mission's first frame, under its briefing: the pathfinder readies its coarse
+        // pass for that level's solids there rather than in the middle of the fight.
         if (level != Grid.ActiveLevel)
         {
             Grid.ActiveLevel = level;
+            Paths.PrepareLongRoutes();
         }
     }
 
