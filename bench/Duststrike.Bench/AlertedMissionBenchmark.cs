@@ -85,7 +85,7 @@ public static class AlertedMissionBenchmark
         // Built again as the scene builds it, timed here since the game itself never reads the machine clock.
         var grid = navigation.Grid;
         var t1 = Stopwatch.GetTimestamp();
-        var rebuilt = NavGrid.Build(navigation.Solids, navigation.KeptOut);
+        var rebuilt = NavGrid.Build(navigation.Solids, navigation.KeptOut, ground: navigation.Ground);
         CoverMap.Build(rebuilt, navigation.Solids);
         var buildMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
 

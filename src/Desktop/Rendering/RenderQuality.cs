@@ -16,6 +16,9 @@ internal sealed record RenderQuality(GraphicsQuality Preset, float Tolerance, fl
 
     public static readonly RenderQuality High = new(GraphicsQuality.High, 0.4f, 0.6f, 1);
 
+    /// <summary>Whether grass and scrub are drawn: left out on Low, where every triangle counts.</summary>
+    public bool DrawsDressing => Preset != GraphicsQuality.Low;
+
     /// <summary>The preset the option names, Auto resolved from the driver: Low on a software renderer, Medium otherwise.</summary>
     public static RenderQuality For(GraphicsQuality option, string? renderer) => option switch
     {

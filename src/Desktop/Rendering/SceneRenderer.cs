@@ -31,6 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
     private readonly StaticBatches statics = new();
+    private readonly LooseMeshes looseMeshes = new();
+    private readonly WaterSurfaces water = new();
     private readonly Dictionary<Shape, int> levels = new(1024);
     private readonly List<Shape> candidates = [];
     private readonly List<StaticPiece> pieces = [];
@@ -88,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             builtLevel = Quality.StaticLevel;
             levels.Clear();
             statics.Clear();
+            looseMeshes.Clear();
             merging = Batching;
         }
 
@@ -105,6 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         candidates.Clear();
         pieces.Clear();
         statics.BeginWalk();
+        looseMeshes.Begin();
+        water.Begin();
         var closeUps = world.Scenes.CurrentName is SceneNames.Store or SceneNames.Showcase;
         var shapes = 0;
         var roots = world.Roots;
@@ -139,11 +144,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
+        looseMeshes.Draw(mergedMaterial);
         instances.Draw(meshes, single.Shader, surfaces.Texture);
         if (env.Zenith is { } zenith)
         {
             sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
         }
+
+        water.Draw(env, camera.Position, world.Clock.UnscaledTime, meshes.For(ShapeKind.Plane));
 
         Raylib.EndMode3D();
         if (levels.Count > MaxRemembered)
@@ -152,14 +160,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawnLastFrame = shapes;
-        DrawCallsLastFrame = statics.DrawnMeshes + instances.RunCount;
-        TrianglesLastFrame = statics.DrawnTriangles + instances.Triangles(meshes);
+        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + water.Count + instances.RunCount;
+        TrianglesLastFrame = statics.DrawnTriangles + looseMeshes.DrawnTriangles + instances.Triangles(meshes);
     }
 
     public void Dispose()
     {
         statics.Dispose();
         instances.Dispose();
+        looseMeshes.Dispose();
+        water.Dispose();
         meshes.Dispose();
         exact?.Dispose();
         quick?.Dispose();
@@ -246,8 +256,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool Take(Shape shape, bool still, bool finest)
     {
         patterned |= shape.Pattern != 0;
+        if (shape.Dressing && !Quality.DrawsDressing)
+        {
+            return false;
+        }
+
         if (statics.Meet(shape))
         {
+            return true;
+        }
+
+        if (shape.Kind == ShapeKind.Water)
+        {
+            var surface = WorldToGl.Model(shape.Node.LocalToWorld);
+            if (instances.Project(surface, out _))
+            {
+                water.Add(surface, shape.Color);
+            }
+
             return true;
         }
 
@@ -255,6 +281,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             candidates.Add(shape);
             pieces.Add(Piece(shape));
+            return true;
+        }
+
+        if (shape.Kind == ShapeKind.Mesh)
+        {
+            looseMeshes.Add(shape, Piece(shape), instances.ViewProjection);
             return true;
         }
 
@@ -288,6 +320,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private StaticPiece Piece(Shape shape)
     {
+        if (shape.Kind == ShapeKind.Mesh)
+        {
+            return new StaticPiece(meshes.GeometryOf(shape.Mesh), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern);
+        }
+
         var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
         return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern);
     }

@@ -17,4 +17,10 @@ public sealed class Shape : Component
     /// default, is the plain colour. The game names the numbers; the engine only carries them.
     /// </summary>
     public int Pattern { get; set; }
+
+    /// <summary>What a <see cref="ShapeKind.Mesh"/> shape draws; unused by the other kinds.</summary>
+    public ShapeMesh? Mesh { get; set; }
+
+    /// <summary>Dressing that only adds to the look (grass, scrub): the lowest graphics preset leaves it out.</summary>
+    public bool Dressing { get; set; }
 }

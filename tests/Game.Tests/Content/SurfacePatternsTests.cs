@@ -34,7 +34,7 @@ public sealed class SurfacePatternsTests : IDisposable
     /// <summary>What a map's file or its prop says wins over the colour: green steel, blue water, brown bark.</summary>
     [Theory]
     [InlineData(11, "Container", SurfacePattern.Metal)]
-    [InlineData(11, "Lane Paint", SurfacePattern.Paint)]
+    [InlineData(11, "Road Line", SurfacePattern.Paint)]
     [InlineData(11, "Street West", SurfacePattern.Asphalt)]
     [InlineData(21, "Water", SurfacePattern.Plain)]
     [InlineData(21, "Grass West", SurfacePattern.Grass)]

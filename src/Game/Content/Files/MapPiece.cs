@@ -13,6 +13,7 @@ namespace Duststrike.Game.Content.Files;
 /// </summary>
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "Piece", UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
 [JsonDerivedType(typeof(GroundPiece), "Ground")]
+[JsonDerivedType(typeof(TerrainPiece), "Terrain")]
 [JsonDerivedType(typeof(BlockPiece), "Block")]
 [JsonDerivedType(typeof(DecorPiece), "Decor")]
 [JsonDerivedType(typeof(SandbagWallPiece), "SandbagWall")]
@@ -30,6 +31,17 @@ namespace Duststrike.Game.Content.Files;
 [JsonDerivedType(typeof(ClimbWallPiece), "ClimbWall")]
 [JsonDerivedType(typeof(LiftPiece), "Lift")]
 [JsonDerivedType(typeof(HelicopterPiece), "Helicopter")]
+[JsonDerivedType(typeof(HotelPiece), "Hotel")]
+[JsonDerivedType(typeof(WellPiece), "Well")]
+[JsonDerivedType(typeof(MudWallPiece), "MudWall")]
+[JsonDerivedType(typeof(AwningPiece), "Awning")]
+[JsonDerivedType(typeof(MarketStallPiece), "MarketStall")]
+[JsonDerivedType(typeof(TowerBlockPiece), "TowerBlock")]
+[JsonDerivedType(typeof(HelipadPiece), "Helipad")]
+[JsonDerivedType(typeof(SidewalkPiece), "Sidewalk")]
+[JsonDerivedType(typeof(RoadLinePiece), "RoadLine")]
+[JsonDerivedType(typeof(CrossingPiece), "Crossing")]
+[JsonDerivedType(typeof(GrassPiece), "Grass")]
 public abstract record MapPiece;
 
 /// <summary>A walkable slab whose top is at <see cref="Top"/>: ground, dunes, stairs, plateaus.</summary>
@@ -46,6 +58,27 @@ public sealed record GroundPiece : MapPiece
 
     /// <summary>The surface it wears, where its colour would pick the wrong one; by default the colour decides.</summary>
     public SurfacePattern? Surface { get; init; }
+}
+
+/// <summary>
+/// Ground shaped by heights over an area of square cells: at <see cref="Top"/> wherever the map's pieces, its
+/// starts and its missions' soldiers stand (and a little round them), rising by up to <see cref="Amplitude"/>
+/// metres into dunes or banks between and beyond them, as noise of <see cref="Seed"/> with features about
+/// <see cref="Scale"/> metres across. It is built once the missions are read, whatever its place in the file.
+/// </summary>
+public sealed record TerrainPiece : MapPiece
+{
+    public string Name { get; init; } = string.Empty;
+    public float MinX { get; init; }
+    public float MaxX { get; init; }
+    public float MinZ { get; init; }
+    public float MaxZ { get; init; }
+    public float CellSize { get; init; }
+    public float Top { get; init; }
+    public float Amplitude { get; init; }
+    public int Seed { get; init; }
+    public float Scale { get; init; }
+    public Color Color { get; init; }
 }
 
 /// <summary>One named shape of the map, turned about +Y by <see cref="Yaw"/> degrees.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Content.Files;
 using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 
@@ -17,6 +18,10 @@ public sealed class MapTerrain
     private readonly List<Bounds> grounds = [];
     private readonly List<NavSolid> navSolids = [];
     private readonly List<Bounds> keptFree = [];
+    private readonly List<Bounds> footprints = [];
+    private readonly List<TerrainPiece> pendingTerrain = [];
+    private readonly List<HeightField> fields = [];
+    private readonly List<Bounds> paint = [];
 
     public MapTerrain(World world, string rootName)
     {
@@ -33,6 +38,9 @@ public sealed class MapTerrain
 
     /// <summary>Every solid as its exact turned box, with the level whose group brings it: what the navigation is built from.</summary>
     public IReadOnlyList<NavSolid> NavSolids => navSolids;
+
+    /// <summary>The shaped ground raised so far (see <see cref="RaiseTerrain"/>), in world space.</summary>
+    public IReadOnlyList<HeightField> Fields => fields;
 
     /// <summary>Spaces kept free of the level groups, which soldiers keep out of too.</summary>
     public IReadOnlyList<Bounds> KeptFree => keptFree;
@@ -53,6 +61,7 @@ public sealed class MapTerrain
         var o = Place(name, kind, center, size, color, yaw, parent ?? Root, surface);
         o.AddComponent<BoxCollider>();
         solids.Add(BoundsOf(center, size, yaw));
+        footprints.Add(solids[^1]);
         RememberSolid(o, NavSolid.EveryLevel);
         return o;
     }
@@ -64,9 +73,57 @@ public sealed class MapTerrain
     public void RememberSolid(SceneObject o, int level) =>
         navSolids.Add(new NavSolid(OrientedBox.FromLocal(Vector3.Zero, Vector3.One, o.Node.LocalToWorld), level));
 
+    /// <summary>Flat shapes laid over the ground (sand patches, water, pavements, paint), which dressing keeps off.</summary>
+    public IReadOnlyList<Bounds> Paint => paint;
+
     /// <summary>A shape with no collider: paint, windows, fronds, water, things the player walks through or never reaches.</summary>
-    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null, SurfacePattern? surface = null) =>
-        Place(name, kind, center, size, color, yaw, parent ?? Root, surface);
+    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null, SurfacePattern? surface = null)
+    {
+        footprints.Add(BoundsOf(center, size, yaw));
+        if (size.Y <= 0.1f && size.X >= 1f && size.Z >= 1f)
+        {
+            paint.Add(BoundsOf(center, size, yaw));
+        }
+
+        return Place(name, kind, center, size, color, yaw, parent ?? Root, surface);
+    }
+
+    /// <summary>Ground shaped by heights, raised by <see cref="RaiseTerrain"/> once every piece and mission is known.</summary>
+    public void Terrain(TerrainPiece piece) => pendingTerrain.Add(piece);
+
+    /// <summary>
+    /// Raises the shaped ground laid so far, flat under and round every piece of the map, every space kept free,
+    /// every slab not at the terrain's own height, and <paramref name="keepFlat"/> (where the missions stand and walk).
+    /// </summary>
+    public void RaiseTerrain(IReadOnlyList<Bounds> keepFlat)
+    {
+        ArgumentNullException.ThrowIfNull(keepFlat);
+        foreach (var piece in pendingTerrain)
+        {
+            var flat = new List<Bounds>(footprints.Count + keptFree.Count + grounds.Count + keepFlat.Count);
+            flat.AddRange(footprints);
+            flat.AddRange(keptFree);
+            flat.AddRange(keepFlat);
+            foreach (var g in grounds)
+            {
+                if (MathF.Abs(g.Max.Y - piece.Top) > 1e-3f)
+                {
+                    flat.Add(g);
+                }
+            }
+
+            var field = TerrainShaper.Shape(piece, flat, grounds);
+            var ground = World.CreateObject(piece.Name, Root);
+            ground.AddComponent(new HeightFieldCollider { Field = field });
+
+            // The collider's object draws nothing, so its colour cannot tell the footsteps and impacts what it is.
+            ground.AddComponent(new SurfaceMaterial { Kind = Surfaces.OfColour(piece.Color) });
+            TerrainTiles.Build(World, Root, piece.Name + " Tile", field, piece.Color);
+            fields.Add(field);
+        }
+
+        pendingTerrain.Clear();
+    }
 
     /// <summary>Keeps the level groups out of a space that holds no fixed solid (a lift's run, a doorway).</summary>
     public void Reserve(in Bounds space)
@@ -85,6 +142,20 @@ public sealed class MapTerrain
             if (x >= g.Min.X && x <= g.Max.X && z >= g.Min.Z && z <= g.Max.Z && (best is null || g.Max.Y > best))
             {
                 best = g.Max.Y;
+            }
+        }
+
+        // Once raised, shaped ground is ground too (not where it opens onto a slab below): what is laid after it,
+        // the dressing, stands on the dunes.
+        for (var i = 0; i < fields.Count; i++)
+        {
+            var f = fields[i];
+            var column = (int)MathF.Floor((x - f.OriginX) / f.CellSize);
+            var row = (int)MathF.Floor((z - f.OriginZ) / f.CellSize);
+            var open = column >= 0 && row >= 0 && column < f.Columns && row < f.Rows && f.IsHole(column, row);
+            if (!open && f.TrySurface(x, z, out var surface, out _) && (best is null || surface > best))
+            {
+                best = surface;
             }
         }
 

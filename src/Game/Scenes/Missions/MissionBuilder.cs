@@ -59,7 +59,11 @@ public static class MissionBuilder
             return;
         }
 
-        var navigation = NavigationMap.Create(world, NavSolidsOf(terrain, groups), terrain.KeptFree);
+        terrain.RaiseTerrain(MissionGround.KeptFlat(plan.Starts, missions));
+
+        // Dressing comes after the ground is shaped: what it lays must not flatten the dunes round it.
+        MapPieces.Dress(terrain, map.Pieces, plan.Starts, missions.Select(m => m.File));
+        var navigation = NavigationMap.Create(world, NavSolidsOf(terrain, groups), terrain.KeptFree, terrain.Fields);
         navigation.SightRange = NavigationMap.SightRangeFor(world.Environment);
         navigation.LevelGroups = groups;
         try
