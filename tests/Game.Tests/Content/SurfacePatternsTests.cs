@@ -31,7 +31,7 @@ public sealed class SurfacePatternsTests : IDisposable
         Assert.Equal(wall, SurfacePatterns.ForWall(c));
     }
 
-    /// <summary>What a map's file or its prop says wins over the colour: green steel, blue water, brown bark.</summary>
+    /// <summary>What a map's file or its prop says wins over the colour (green steel, blue water, brown bark); shaped ground wears its colour's.</summary>
     [Theory]
     [InlineData(11, "Container", SurfacePattern.Metal)]
     [InlineData(11, "Road Line", SurfacePattern.Paint)]
@@ -41,6 +41,8 @@ public sealed class SurfacePatternsTests : IDisposable
     [InlineData(1, "Palm Trunk", SurfacePattern.Bark)]
     [InlineData(1, "Sand West", SurfacePattern.Sand)]
     [InlineData(1, "Rock", SurfacePattern.Rock)]
+    [InlineData(1, "Dunes Tile", SurfacePattern.Sand)]
+    [InlineData(21, "Banks Tile", SurfacePattern.Grass)]
     public void A_built_map_dresses_its_shapes(int level, string name, SurfacePattern expected)
     {
         var game = MissionTestStatics.StartMission(level).Frames(1);
