@@ -16,6 +16,9 @@ internal sealed record RenderQuality(GraphicsQuality Preset, float Tolerance, fl
 
     public static readonly RenderQuality High = new(GraphicsQuality.High, 0.4f, 0.6f, 1);
 
+    /// <summary>Whether the far desert quivers in the heat: a whole-screen pass, so High alone pays for it.</summary>
+    public bool HeatShimmer => Preset == GraphicsQuality.High;
+
     /// <summary>The preset the option names, Auto resolved from the driver: Low on a software renderer, Medium otherwise.</summary>
     public static RenderQuality For(GraphicsQuality option, string? renderer) => option switch
     {

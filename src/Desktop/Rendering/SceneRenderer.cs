@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitProgram instancedWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
     private readonly LitProgram mergedWithFlash = new(LitShader.StaticVertex, LitShader.InstancedFragmentWithFlash);
     private readonly SkyDome sky = new();
+    private readonly HeatShimmer shimmer = new();
     private Material mergedMaterial;
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
@@ -65,12 +66,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal ShapeMeshes Meshes => meshes;
 
+    /// <summary>The heat shimmer's pass (High only), to tell whether the last frame went through it.</summary>
+    internal HeatShimmer Shimmer => shimmer;
+
     public void Draw(World world)
     {
         var env = world.Environment;
+        var cameraComponent = world.MainCamera();
+        var shimmering = cameraComponent is not null && shimmer.Begin(Quality, env);
+
         // Under a dome, what blends over the clear colour (see-through shapes) blends over the horizon's.
         Raylib.ClearBackground(ToRl(env.Zenith is null ? env.Sky : env.FogColor));
-        var cameraComponent = world.MainCamera();
         if (cameraComponent is null)
         {
             DrawnLastFrame = DrawCallsLastFrame = TrianglesLastFrame = 0;
@@ -134,6 +140,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+        if (shimmering)
+        {
+            shimmer.Finish(env, camera, cameraComponent.Near, cameraComponent.Far, world.Clock.UnscaledTime);
+        }
+
         if (levels.Count > MaxRemembered)
         {
             levels.Clear();
@@ -154,6 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedWithFlash.Dispose();
         mergedWithFlash.Dispose();
         sky.Dispose();
+        shimmer.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>
