@@ -45,7 +45,7 @@ public sealed class GroundDustTests
         {
             Assert.InRange(p.Node.Position.Y, 0f, 0.8f);
             Assert.InRange(p.Node.Position.Z, 0.5f, 4.5f);
-            Assert.InRange(MathF.Abs(p.Node.Position.X), 0f, 0.3f);
+            Assert.InRange(MathF.Abs(p.Node.Position.X), 0f, 0.5f);
         });
     }
 

@@ -80,7 +80,7 @@ public sealed class RotorWashTests
     [Theory]
     [InlineData(10f, 4f, true)]
     [InlineData(10f, 30f, false)] // outside the ring
-    [InlineData(60f, 4f, false)] // too high to reach the ground
+    [InlineData(RotorWash.Reach + 10f, 4f, false)] // too high to reach the ground
     public void A_player_under_the_rotor_is_pushed_gently_outward(float height, float offset, bool pushed)
     {
         var start = Pad + new Vector3(offset, 0f, 0f);

@@ -17,16 +17,16 @@ namespace Duststrike.Game.Mission.Extras;
 public sealed class RotorWash : Component
 {
     /// <summary>Metres below the hub beyond which the wash no longer reaches the ground.</summary>
-    public const float Reach = 45f;
+    public const float Reach = 60f;
 
     /// <summary>Radius of the rotor's disc, metres: the ring never sits inside it.</summary>
     public const float DiscRadius = 3.2f;
 
     /// <summary>How much the ring widens for each metre of height.</summary>
-    public const float Spread = 0.45f;
+    public const float Spread = 0.35f;
 
     /// <summary>Motes a second at full strength.</summary>
-    public const float MotesPerSecond = 36f;
+    public const float MotesPerSecond = 70f;
 
     /// <summary>The push on a player right under a rotor at the ground, metres per second.</summary>
     public const float StrongestPush = 1.6f;

@@ -26,8 +26,8 @@ public sealed class GroundDust : Component
 
     public const float WashSeconds = 1.3f;
 
-    public static readonly Color SandDust = new(0.86f, 0.78f, 0.6f, 0.42f);
-    public static readonly Color Grit = new(0.58f, 0.56f, 0.52f, 0.5f);
+    public static readonly Color SandDust = new(0.9f, 0.8f, 0.64f, 0.45f);
+    public static readonly Color Grit = new(0.62f, 0.6f, 0.56f, 0.45f);
 
     private Mote[] motes = [];
     private int next;
@@ -80,11 +80,16 @@ public sealed class GroundDust : Component
     /// </summary>
     public void Footfall(Vector3 feet, Vector3 travel, float strength)
     {
-        var back = -travel * 0.25f;
-        Send(DustKind.Footfall, feet + new Vector3(0f, 0.08f, 0f), back + new Vector3(0f, 0.35f * strength, 0f), PuffSeconds * (0.7f + (0.3f * strength)), new Vector3(0.32f, 0.2f, 0.32f) * strength, SandDust);
+        // Left foot, right foot: the puffs fall either side of the track, and each a little different in size,
+        // so a run leaves a ragged trail rather than a row of beads.
+        var across = new Vector3(travel.Z, 0f, -travel.X);
+        across = across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) * ((Emitted & 1) == 0 ? 0.14f : -0.14f) : Vector3.Zero;
+        var vary = 0.85f + (0.1f * (Emitted % 4));
+        var back = -travel * 0.2f;
+        Send(DustKind.Footfall, feet + across + new Vector3(0f, 0.06f, 0f), back + (across * 2f) + new Vector3(0f, 0.3f * strength, 0f), PuffSeconds * (0.7f + (0.3f * strength)), new Vector3(0.24f, 0.15f, 0.24f) * (strength * vary), SandDust);
         if (strength > 1.3f)
         {
-            Send(DustKind.Footfall, feet + (back * 0.3f) + new Vector3(0f, 0.15f, 0f), (back * 1.5f) + new Vector3(0f, 0.5f, 0f), PuffSeconds * strength, new Vector3(0.45f, 0.3f, 0.45f) * strength, SandDust);
+            Send(DustKind.Footfall, feet + across + (back * 0.2f) + new Vector3(0f, 0.12f, 0f), (back * 1.4f) - (across * 2f) + new Vector3(0f, 0.45f, 0f), PuffSeconds * strength, new Vector3(0.3f, 0.2f, 0.3f) * (strength * vary), SandDust);
         }
     }
 
@@ -112,7 +117,8 @@ public sealed class GroundDust : Component
         {
             var lift = 1.4f + (i * 1.1f);
             var size = 0.28f + (i * 0.1f);
-            Send(DustKind.Plume, point + (normal * (0.1f + (i * 0.15f))), normal * lift, PlumeSeconds * (1f - (i * 0.12f)), new Vector3(size, size * 2.2f, size), SandDust);
+            var stretch = 2f - (i * 0.35f);
+            Send(DustKind.Plume, point + (normal * (0.1f + (i * 0.15f))), normal * lift, PlumeSeconds * (1f - (i * 0.12f)), new Vector3(size, size * stretch, size), SandDust);
         }
 
         var side = Vector3.Normalize(Vector3.Cross(normal, MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY));
@@ -126,7 +132,7 @@ public sealed class GroundDust : Component
     public void Wash(Vector3 at, Vector3 outward, float strength, bool sand)
     {
         var swirl = new Vector3(-outward.Z, 0f, outward.X) * 0.8f;
-        Send(DustKind.Wash, at + new Vector3(0f, 0.15f, 0f), (outward * (3.5f * strength)) + swirl + new Vector3(0f, 0.6f * strength, 0f), WashSeconds, new Vector3(0.55f, 0.32f, 0.55f) * (0.6f + (0.4f * strength)), sand ? SandDust : Grit);
+        Send(DustKind.Wash, at + new Vector3(0f, 0.15f, 0f), (outward * (3.5f * strength)) + swirl + new Vector3(0f, 0.6f * strength, 0f), WashSeconds, new Vector3(1f, 0.55f, 1f) * (0.6f + (0.4f * strength)), sand ? SandDust : Grit);
     }
 
     protected override void OnFrame()
@@ -158,7 +164,7 @@ public sealed class GroundDust : Component
             m.Velocity *= drag;
             var node = m.Object.Node;
             node.Position += m.Velocity * dt;
-            var swell = t < 0.2f ? 0.45f + (2.75f * t) : 1f + (0.6f * (t - 0.2f));
+            var swell = t < 0.2f ? 0.45f + (2.75f * t) : 1f + (0.45f * (t - 0.2f));
             node.LocalScale = m.Size * swell;
             m.Shape.Color = m.Colour with { A = m.Colour.A * (t < 0.2f ? 1f : 1f - ((t - 0.2f) / 0.8f)) };
         }
@@ -190,6 +196,9 @@ public sealed class GroundDust : Component
             var shape = o.AddComponent<Shape>();
             shape.Kind = ShapeKind.Sphere;
             shape.Color = SandDust;
+
+            // Unlit (but fogged): a shaded sphere reads as a pebble, a flat see-through one as a cloud of dust.
+            shape.Unlit = true;
             o.SetShown(false);
             motes[i] = new Mote { Object = o, Shape = shape };
         }
