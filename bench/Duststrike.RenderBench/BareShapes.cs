@@ -52,9 +52,18 @@ internal sealed unsafe class BareShapes : IDisposable
     private readonly float far;
     private readonly bool hasCamera;
 
+    // On High a hand-written program that wants the heat shimmer pays for the same pass over the frame.
+    private readonly HeatShimmer shimmer = new();
+    private readonly RenderQuality quality;
+    private readonly SceneEnvironment environment;
+    private readonly float seconds;
+
     public BareShapes(World world, SceneRenderer renderer)
     {
         var env = world.Environment;
+        environment = env;
+        quality = renderer.Quality;
+        seconds = world.Clock.UnscaledTime;
         sky = SceneRenderer.ToRl(env.Sky);
         var main = world.MainCamera();
         hasCamera = main is not null;
@@ -117,6 +126,7 @@ internal sealed unsafe class BareShapes : IDisposable
     /// <summary>The frame's 3D drawing without its begin and end: clear, merged meshes, instanced runs.</summary>
     public void DrawShapes()
     {
+        var shimmering = hasCamera && shimmer.Begin(quality, environment);
         Raylib.ClearBackground(sky);
         if (!hasCamera)
         {
@@ -144,6 +154,10 @@ internal sealed unsafe class BareShapes : IDisposable
         }
 
         Raylib.EndMode3D();
+        if (shimmering)
+        {
+            shimmer.Finish(environment, camera, near, far, seconds);
+        }
     }
 
     public void Dispose()
@@ -154,6 +168,7 @@ internal sealed unsafe class BareShapes : IDisposable
         }
 
         meshes.Dispose();
+        shimmer.Dispose();
         Raylib.UnloadShader(merged);
         Raylib.UnloadShader(instanced);
     }

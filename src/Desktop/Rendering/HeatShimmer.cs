@@ -62,11 +62,7 @@ internal sealed unsafe class HeatShimmer : IDisposable
         Raylib.EndTextureMode();
         var width = target.Texture.Width;
         var height = target.Texture.Height;
-        var forward = Vector3.Normalize(camera.Target - camera.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
-        var up = Vector3.Cross(right, forward);
-        var tanHalf = MathF.Tan(camera.FovY * 0.5f * MathF.PI / 180f);
-        var lens = new Vector2(tanHalf * width / MathF.Max(height, 1), tanHalf);
+        var (forward, right, up, lens) = ViewRays.Of(camera, width, height);
         var clip = new Vector2(near, far);
         var resolution = new Vector2(width, height);
         var heat = new Vector4(env.HeatShimmer, seconds, StartMetres, WholeMetres);
