@@ -126,7 +126,6 @@ internal sealed unsafe class BareShapes : IDisposable
     /// <summary>The frame's 3D drawing without its begin and end: clear, merged meshes, instanced runs.</summary>
     public void DrawShapes()
     {
-        var shimmering = hasCamera && shimmer.Begin(quality, environment);
         Raylib.ClearBackground(sky);
         if (!hasCamera)
         {
@@ -153,11 +152,8 @@ internal sealed unsafe class BareShapes : IDisposable
             }
         }
 
+        shimmer.Draw(quality, environment, camera, near, far, seconds);
         Raylib.EndMode3D();
-        if (shimmering)
-        {
-            shimmer.Finish(environment, camera, near, far, seconds);
-        }
     }
 
     public void Dispose()

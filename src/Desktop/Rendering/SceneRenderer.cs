@@ -72,11 +72,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         var env = world.Environment;
-        var cameraComponent = world.MainCamera();
-        var shimmering = cameraComponent is not null && shimmer.Begin(Quality, env);
-
         // Under a dome, what blends over the clear colour (see-through shapes) blends over the horizon's.
         Raylib.ClearBackground(ToRl(env.Zenith is null ? env.Sky : env.FogColor));
+        var cameraComponent = world.MainCamera();
         if (cameraComponent is null)
         {
             DrawnLastFrame = DrawCallsLastFrame = TrianglesLastFrame = 0;
@@ -139,12 +137,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
         }
 
-        Raylib.EndMode3D();
-        if (shimmering)
-        {
-            shimmer.Finish(env, camera, cameraComponent.Near, cameraComponent.Far, world.Clock.UnscaledTime);
-        }
+        shimmer.Draw(Quality, env, camera, cameraComponent.Near, cameraComponent.Far, world.Clock.UnscaledTime);
 
+        Raylib.EndMode3D();
         if (levels.Count > MaxRemembered)
         {
             levels.Clear();
