@@ -132,7 +132,7 @@ public sealed class GroundDust : Component
     public void Wash(Vector3 at, Vector3 outward, float strength, bool sand)
     {
         var swirl = new Vector3(-outward.Z, 0f, outward.X) * 0.8f;
-        Send(DustKind.Wash, at + new Vector3(0f, 0.15f, 0f), (outward * (3.5f * strength)) + swirl + new Vector3(0f, 0.6f * strength, 0f), WashSeconds, new Vector3(1f, 0.55f, 1f) * (0.6f + (0.4f * strength)), sand ? SandDust : Grit);
+        Send(DustKind.Wash, at + new Vector3(0f, 0.15f, 0f), (outward * (3.5f * strength)) + swirl + new Vector3(0f, 0.6f * strength, 0f), WashSeconds, new Vector3(1f, 0.7f, 1f) * (0.6f + (0.4f * strength)), sand ? SandDust : Grit);
     }
 
     protected override void OnFrame()
