@@ -46,7 +46,10 @@ internal sealed unsafe class BareShapes : IDisposable
     private readonly List<Mesh> statics = [];
     private readonly List<Group> groups = [];
     private readonly int unlitLocation;
-    private readonly Raylib_cs.Color sky;
+    private readonly Raylib_cs.Color clear;
+    private readonly SkyDome dome = new();
+    private readonly World world;
+    private readonly int cloudLayers;
     private readonly Camera3D camera;
     private readonly float near;
     private readonly float far;
@@ -55,16 +58,16 @@ internal sealed unsafe class BareShapes : IDisposable
     // On High a hand-written program that wants the heat shimmer pays for the same pass over the frame.
     private readonly HeatShimmer shimmer = new();
     private readonly RenderQuality quality;
-    private readonly SceneEnvironment environment;
-    private readonly float seconds;
 
     public BareShapes(World world, SceneRenderer renderer)
     {
+        this.world = world;
         var env = world.Environment;
-        environment = env;
         quality = renderer.Quality;
-        seconds = world.Clock.UnscaledTime;
-        sky = SceneRenderer.ToRl(env.Sky);
+
+        // The same sky as the game's: a dome where the map names a zenith (over the horizon's colour), else the flat fill.
+        clear = SceneRenderer.ToRl(env.Zenith is null ? env.Sky : env.FogColor);
+        cloudLayers = SkyDome.CloudLayers(renderer.Quality);
         var main = world.MainCamera();
         hasCamera = main is not null;
         merged = Raylib.LoadShaderFromMemory(LitShader.StaticVertex, LitShader.InstancedFragment);
@@ -126,7 +129,7 @@ internal sealed unsafe class BareShapes : IDisposable
     /// <summary>The frame's 3D drawing without its begin and end: clear, merged meshes, instanced runs.</summary>
     public void DrawShapes()
     {
-        Raylib.ClearBackground(sky);
+        Raylib.ClearBackground(clear);
         if (!hasCamera)
         {
             return;
@@ -152,12 +155,18 @@ internal sealed unsafe class BareShapes : IDisposable
             }
         }
 
-        shimmer.Draw(quality, environment, camera, near, far, seconds);
+        if (world.Environment.Zenith is { } zenith)
+        {
+            dome.Draw(world.Environment, zenith, camera, world.Clock.UnscaledTime, cloudLayers);
+        }
+
+        shimmer.Draw(quality, world.Environment, camera, near, far, world.Clock.UnscaledTime);
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
+        dome.Dispose();
         foreach (var mesh in statics)
         {
             Raylib.UnloadMesh(mesh);

@@ -17,13 +17,17 @@ internal static class CrashReport
     /// <summary>Left in the state folder for the next start, naming the report; removed once shown.</summary>
     public const string NoteFileName = "last-crash.txt";
 
-    /// <summary>Writes the report and the note for the next start; returns the report's path, or null when the folder cannot be written.</summary>
-    public static string? Write(string stateFolder, DateTime localTime, Exception exception, IReadOnlyList<string> recentLog, IReadOnlyList<string> args, string? replayPath)
+    /// <summary>
+    /// Writes the report and the note for the next start; returns the report's path, or null when the folder cannot
+    /// be written. <paramref name="flightReplay"/> names the flight recorder's replay beside it, or says why there is none.
+    /// </summary>
+    public static string? Write(string stateFolder, DateTime localTime, Exception exception, IReadOnlyList<string> recentLog, IReadOnlyList<string> args, string? replayPath, string flightReplay)
     {
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"Duststrike {GameVersion.Text} crashed at {localTime:yyyy-MM-dd HH:mm:ss}");
         text.AppendLine(CultureInfo.InvariantCulture, $"options: {string.Join(' ', args)}");
-        text.AppendLine(CultureInfo.InvariantCulture, $"replay: {replayPath ?? "none (start the game with --record FILE to keep one)"}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"flight recorder replay: {flightReplay}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"recorded replay: {replayPath ?? "none (start the game with --record FILE to keep the whole run)"}");
         text.AppendLine();
         text.AppendLine(exception.ToString());
         text.AppendLine();

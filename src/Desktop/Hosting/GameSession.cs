@@ -35,6 +35,9 @@ internal sealed class GameSession
     /// <summary>Writes every frame to a replay file when the run is recorded (--record), otherwise null.</summary>
     public Replay.ReplayRecorder? Recorder { get; init; }
 
+    /// <summary>Keeps the last minutes of play to save on the binding or a crash; null where a run keeps none (--dev).</summary>
+    public FlightRecorderKey? Flight { get; init; }
+
     /// <summary>The developer console when the game runs with --dev, otherwise null.</summary>
     public DevConsole? Console { get; }
 
@@ -66,8 +69,11 @@ internal sealed class GameSession
         var options = OptionsStore.Of(World);
         options.ApplyTo(World.Audio.Mix);
         Recorder?.BeforeStep(World, (float)realDelta);
+        Flight?.Recorder.BeforeStep(World, (float)realDelta);
         World.Step((float)realDelta);
         Recorder?.AfterStep(World);
+        Flight?.Recorder.AfterStep(World);
+        Flight?.AfterFrame(World);
         draw?.Invoke();
         script?.AfterFrame();
         Frames++;

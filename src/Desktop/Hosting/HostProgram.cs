@@ -106,14 +106,15 @@ internal static class HostProgram
             return DataFolderInUse;
         }
 
+        var flight = FlightRecording(options, seed, services);
         int code;
         try
         {
-            code = Run(options, script, services, stop, seed, recorder, output, errors);
+            code = Run(options, script, services, stop, seed, recorder, flight, output, errors);
         }
         catch (Exception ex)
         {
-            return Crash(ex, services, args, options, errors);
+            return Crash(ex, services, args, options, flight, errors);
         }
 
         recorder?.End();
@@ -125,7 +126,7 @@ internal static class HostProgram
         return code;
     }
 
-    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder, TextWriter output, TextWriter errors)
+    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder, FlightRecorderKey? flight, TextWriter output, TextWriter errors)
     {
         var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
         var content = options.DevMode
@@ -165,7 +166,7 @@ internal static class HostProgram
         if (options.Headless)
         {
             var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), scenes);
-            var session = StartSession(world, options, script, canScreenshot: false, services, stop, seed, recorder);
+            var session = StartSession(world, options, script, canScreenshot: false, services, stop, seed, recorder, flight);
             HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
             return session.ExitCode(errors);
         }
@@ -180,19 +181,53 @@ internal static class HostProgram
         }
 
         var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), scenes);
-        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, stop, seed, recorder);
+        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, stop, seed, recorder, flight);
         window.Run(windowSession, services.StorageProblem is { } unsaved ? new StorageNotice(unsaved) : null);
         return windowSession.ExitCode(errors);
     }
 
-    /// <summary>An exception escaped a frame: the report, one line on the error stream and in the log, and the crash's exit status.</summary>
-    private static int Crash(Exception ex, HostServices services, string[] args, GameOptions options, TextWriter errors)
+    /// <summary>
+    /// An exception escaped a frame: the flight recorder's replay, the report naming it, one line on the error
+    /// stream and in the log, and the crash's exit status.
+    /// </summary>
+    internal static int Crash(Exception ex, HostServices services, string[] args, GameOptions options, FlightRecorderKey? flight, TextWriter errors)
     {
-        var report = CrashReport.Write(services.StateFolder, DateTime.Now, ex, services.Recent.Lines(), args, options.RecordPath);
+        var now = DateTime.Now;
+        string? replay = null;
+        try
+        {
+            replay = flight?.Save(services.Log, now);
+        }
+        catch (Exception failed)
+        {
+            // Whatever went wrong with the replay, the report still gets written.
+            services.Log.Write($"flight recorder: replay not saved: {failed.GetType().Name}: {failed.Message}");
+        }
+
+        var report = services.StorageProblem is null
+            ? CrashReport.Write(services.StateFolder, now, ex, services.Recent.Lines(), args, options.RecordPath, FlightLine(flight, replay))
+            : null;
         var line = $"the game crashed: {ex.GetType().Name}: {ex.Message}; report: {report ?? "could not be written"}";
         services.Log.Write(line);
         errors.WriteLine($"duststrike: {line}");
         return Crashed;
+    }
+
+    private static string FlightLine(FlightRecorderKey? flight, string? replay) =>
+        replay is not null ? Path.GetFileName(replay)
+        : flight is null ? "none (a run with --dev or --monkey keeps none)"
+        : "none (not written; the log says why)";
+
+    /// <summary>The flight recorder of a run, or null where none is kept: a monkey run keeps its own, and --dev has the console, which bypasses input.</summary>
+    private static FlightRecorderKey? FlightRecording(GameOptions options, int seed, HostServices services)
+    {
+        if (options.MonkeySeconds is not null || options.DevMode)
+        {
+            return null;
+        }
+
+        var header = FlightRecorder.AsInMemory(ReplayProgram.LaunchHeader(options, services.DataFolder, seed), services.Options, services.Preferences);
+        return new FlightRecorderKey(new FlightRecorder(header), services.StorageProblem is null ? services.StateFolder : null);
     }
 
     /// <summary>The recorder for --record FILE, or null; a file that cannot be made is a usage error, said once.</summary>
@@ -221,7 +256,7 @@ internal static class HostProgram
     /// <summary>The game's scenes in build order, then the developer scenes that prove the host.</summary>
     internal static IReadOnlyList<SceneDefinition> BuildList(GameSettings settings, GameContent? content = null) => [.. GameScenes.BuildList(settings, content), .. HostCheckScenes.All()];
 
-    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder)
+    private static GameSession StartSession(World world, GameOptions options, ScriptParseResult? script, bool canScreenshot, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder, FlightRecorderKey? flight)
     {
         world.Services.Set(new RunRandom(seed));
         world.Log.Write($"duststrike starting: data in {services.DataFolder}, log in {services.StateFolder}");
@@ -257,6 +292,7 @@ internal static class HostProgram
             Stop = stop,
             NoBatching = options.NoBatching,
             Recorder = recorder,
+            Flight = flight,
             StartNotice = lastCrash is null ? null : $"The last run ended in a crash. Its report: {lastCrash}",
         };
     }

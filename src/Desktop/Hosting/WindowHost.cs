@@ -16,8 +16,10 @@ internal sealed class WindowHost : IDisposable
     private UiPainter? ui;
     private DevConsoleOverlay? console;
     private ScreenshotKey? screenshots;
+    private FlightRecorderKey? flight;
     private readonly OverlayNote crashNotice = new();
     private readonly FrameTimeWatch frameTimes = new();
+    private readonly LoadGarbage loadGarbage = new();
     private readonly OptionsStore options;
     private readonly string? renderer;
     private StorageNotice? notice;
@@ -105,6 +107,7 @@ internal sealed class WindowHost : IDisposable
         ui = new UiPainter();
         world.Log.Write($"renderer: {renderer ?? "unknown driver"}, graphics {OptionsFile.QualityText(quality.Preset)}, {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x" : "no")} multisampling");
         screenshots = ScreenshotKey.ForThisUser(world.Log);
+        flight = session.Flight;
         if (session.StartNotice is { } line)
         {
             crashNotice.Show(line, 10);
@@ -145,6 +148,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             frameTimes.AfterFrame(world, frameTime);
+            loadGarbage.AfterFrame(world);
             habits.AfterFrame(world);
             scene.Quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
 
@@ -212,6 +216,7 @@ internal sealed class WindowHost : IDisposable
         habits.DrawFps(ui, world, frameTimes);
         console?.Draw(ui);
         screenshots?.AfterDraw(world, ui, Raylib.GetFrameTime());
+        flight?.Note.Draw(ui, Raylib.GetFrameTime(), 128f);
         crashNotice.Draw(ui, Raylib.GetFrameTime(), 40f);
         notice?.Draw(ui, Raylib.GetFrameTime());
         if (watchStatus is not null)

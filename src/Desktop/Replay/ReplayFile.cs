@@ -31,7 +31,7 @@ internal sealed class ReplayFile
     /// <summary>Null for a whole file; otherwise why it ends early (it still plays to its last whole frame).</summary>
     public string? CutProblem { get; }
 
-    public ReplayReader Reader() => new(Data, RecordsStart, Header.Width, Header.Height);
+    public ReplayReader Reader() => new(Data, RecordsStart, Header.Width, Header.Height, Header.Snapshot?.FedBefore);
 
     /// <summary>Reads and checks the file at <paramref name="path"/>; null with <paramref name="error"/> when it cannot be played.</summary>
     public static ReplayFile? Load(string path, out string? error)

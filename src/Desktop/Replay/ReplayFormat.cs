@@ -6,8 +6,11 @@ internal static class ReplayFormat
     /// <summary>"DSREPLAY": the first eight bytes of every replay.</summary>
     public static ReadOnlySpan<byte> Magic => "DSREPLAY"u8;
 
-    /// <summary>Bumped whenever the layout changes; a reader refuses versions it does not know.</summary>
-    public const ushort Version = 1;
+    /// <summary>Bumped whenever the layout changes; a reader refuses versions it does not know. Version 2 added the snapshot a replay may begin at.</summary>
+    public const ushort Version = 2;
+
+    /// <summary>The first version this game still plays: the one without a snapshot.</summary>
+    public const ushort OldestVersion = 1;
 
     /// <summary>File extension of replays the game writes itself.</summary>
     public const string Extension = ".dsr";
@@ -44,4 +47,24 @@ internal static class ReplayFormat
 
     /// <summary>Header flag: the developer console was on.</summary>
     public const byte DevFlag = 1 << 1;
+
+    /// <summary>The slots as bits, slot 0 lowest: how buttons and pad buttons are written.</summary>
+    public static uint Bits(bool[] slots)
+    {
+        var bits = 0u;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            bits |= slots[i] ? 1u << i : 0u;
+        }
+
+        return bits;
+    }
+
+    public static void SetBits(bool[] slots, uint bits)
+    {
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slots[i] = (bits & (1u << i)) != 0;
+        }
+    }
 }

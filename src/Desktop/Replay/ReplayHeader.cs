@@ -29,6 +29,13 @@ internal sealed record ReplayHeader
 
     public required int Height { get; init; }
 
+    /// <summary>
+    /// Null for a replay from the run's start. Otherwise the replay begins at a scene load part-way through a run
+    /// (the flight recorder's): the settings and prefs above are the options and progress in memory then, and
+    /// this is the rest of what the world carried into the load. Version 2 and later.
+    /// </summary>
+    public ReplaySnapshot? Snapshot { get; init; }
+
     public bool Monkey => (Flags & ReplayFormat.MonkeyFlag) != 0;
 
     public bool DevMode => (Flags & ReplayFormat.DevFlag) != 0;
@@ -46,6 +53,26 @@ internal sealed record ReplayHeader
         WriteBytes(writer, Prefs);
         writer.Write((ushort)Width);
         writer.Write((ushort)Height);
+        if (FormatVersion >= 2)
+        {
+            WriteBytes(writer, SnapshotBytes());
+        }
+    }
+
+    private byte[] SnapshotBytes()
+    {
+        if (Snapshot is null)
+        {
+            return [];
+        }
+
+        using var memory = new MemoryStream();
+        using (var snapshot = new BinaryWriter(memory, Encoding.UTF8, leaveOpen: true))
+        {
+            Snapshot.Write(snapshot);
+        }
+
+        return memory.ToArray();
     }
 
     /// <summary>Reads the header at the start of <paramref name="data"/>; on success <paramref name="length"/> is where the records begin.</summary>
@@ -65,9 +92,9 @@ internal sealed record ReplayHeader
             return null;
         }
 
-        if (version != ReplayFormat.Version)
+        if (version is < ReplayFormat.OldestVersion or > ReplayFormat.Version)
         {
-            error = $"unknown replay format version {version} (this game reads version {ReplayFormat.Version})";
+            error = $"unknown replay format version {version} (this game reads versions {ReplayFormat.OldestVersion} to {ReplayFormat.Version})";
             return null;
         }
 
@@ -86,6 +113,25 @@ internal sealed record ReplayHeader
             return null;
         }
 
+        ReplaySnapshot? snapshot = null;
+        if (version >= 2)
+        {
+            if (!TryBytes(data, ref at, out var snapshotBytes, out error))
+            {
+                error ??= "the file is cut inside its header";
+                return null;
+            }
+
+            if (snapshotBytes.Length > 0)
+            {
+                snapshot = ReplaySnapshot.TryRead(snapshotBytes, out error);
+                if (snapshot is null)
+                {
+                    return null;
+                }
+            }
+        }
+
         length = at;
         error = null;
         return new ReplayHeader
@@ -100,6 +146,7 @@ internal sealed record ReplayHeader
             Prefs = prefs,
             Width = width,
             Height = height,
+            Snapshot = snapshot,
         };
     }
 

@@ -43,6 +43,9 @@ internal sealed class ReplayPlayback
 
     public bool Finished { get; private set; }
 
+    /// <summary>The line of the exception that ended a playback that is no monkey run (a crash played again), or null.</summary>
+    public string? Crash { get; private set; }
+
     /// <summary>Exceptions that escaped a frame; a monkey recording has them where the monkey had them.</summary>
     public int EscapedExceptions { get; private set; }
 
@@ -84,11 +87,19 @@ internal sealed class ReplayPlayback
         {
             world.Step(reader.Delta);
         }
-        catch (Exception ex) when (file.Header.Monkey)
+        catch (Exception ex)
         {
-            // The monkey caught this one too and started afresh; the next record says so.
             EscapedExceptions++;
-            world.Log.Write($"replay: frame {Frames}: exception escaped: {ex.GetType().Name}: {ex.Message}");
+            var line = $"replay: frame {Frames}: exception escaped: {ex.GetType().Name}: {ex.Message}";
+            world.Log.Write(line);
+            if (!file.Header.Monkey)
+            {
+                // The run crashed here too: the flight recorder wrote this frame as the crash's last.
+                Crash = line;
+                Finished = true;
+            }
+
+            // Otherwise the monkey caught this one too and started afresh; the next record says so.
         }
     }
 
@@ -122,7 +133,13 @@ internal sealed class ReplayPlayback
         world.UI.SetScreenSize(header.Width, header.Height);
         try
         {
-            if (first)
+            if (first && header.Snapshot is { } snapshot)
+            {
+                // Part-way through a run: the world is made as it stood just before the scene load the first frame makes.
+                snapshot.ApplyTo(world);
+                world.Start(sceneIndex: snapshot.SceneIndex);
+            }
+            else if (first)
             {
                 DirectStart.Start(world, header.StartSceneName.Length > 0 ? header.StartSceneName : null, header.StartSceneIndex >= 0 ? header.StartSceneIndex : null);
             }

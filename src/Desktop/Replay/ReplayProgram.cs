@@ -20,13 +20,14 @@ internal static class ReplayProgram
     /// before the game reads them, and the start the command line asked for.
     /// </summary>
     public static ReplayRecorder StartRecording(string path, GameOptions options, string dataFolder, int seed) =>
-        ReplayRecorder.Create(path, Header(options, dataFolder, seed));
+        ReplayRecorder.Create(path, LaunchHeader(options, dataFolder, seed));
 
     /// <summary>A recording kept in memory, for a monkey run to save at each fault.</summary>
     public static ReplayRecorder StartRecordingInMemory(GameOptions options, string dataFolder, int seed) =>
-        new(new MemoryStream(), Header(options, dataFolder, seed));
+        new(new MemoryStream(), LaunchHeader(options, dataFolder, seed));
 
-    private static ReplayHeader Header(GameOptions options, string dataFolder, int seed)
+    /// <summary>The header of a replay from this launch: the seed, the start asked for and the player's two files as they are now.</summary>
+    public static ReplayHeader LaunchHeader(GameOptions options, string dataFolder, int seed)
     {
         // A recording starts from a launch's class-wide values, as its playback will.
         MonkeyLaunchValues.Restore();
@@ -125,6 +126,11 @@ internal static class ReplayProgram
         }
 
         output.WriteLine(playback.Summary);
+        if (playback.Crash is { } crash)
+        {
+            output.WriteLine(crash);
+        }
+
         if (playback.FirstMismatch is { } mismatch)
         {
             output.WriteLine(mismatch);

@@ -18,7 +18,12 @@ internal sealed class ReplayReader
     private readonly int startHeight;
     private int at;
 
-    public ReplayReader(byte[] data, int recordsStart, int width, int height)
+    /// <param name="data">The whole file.</param>
+    /// <param name="recordsStart">Where its records begin, after the header.</param>
+    /// <param name="width">The window's width the header gives.</param>
+    /// <param name="height">The window's height the header gives.</param>
+    /// <param name="fedBefore">What was fed before the first frame, which it is written against; nothing held when null.</param>
+    public ReplayReader(byte[] data, int recordsStart, int width, int height, InputFeed? fedBefore = null)
     {
         this.data = data;
         start = recordsStart;
@@ -27,6 +32,12 @@ internal sealed class ReplayReader
         startHeight = height;
         Width = width;
         Height = height;
+        if (fedBefore is not null)
+        {
+            startFeed.CopyFrom(fedBefore);
+        }
+
+        Feed.CopyFrom(startFeed);
     }
 
     /// <summary>The input of the last frame read.</summary>
@@ -179,8 +190,8 @@ internal sealed class ReplayReader
             }
 
             var bits = data[at++];
-            SetBits(feed.Buttons, bits);
-            SetBits(feed.ButtonTaps, (uint)bits >> InputFeed.ButtonSlots);
+            ReplayFormat.SetBits(feed.Buttons, bits);
+            ReplayFormat.SetBits(feed.ButtonTaps, (uint)bits >> InputFeed.ButtonSlots);
         }
 
         if ((parts & ReplayFormat.PadButtonsChanged) != 0)
@@ -190,8 +201,8 @@ internal sealed class ReplayReader
                 return Cut("the file ends inside a frame record");
             }
 
-            SetBits(feed.PadButtons, BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at)));
-            SetBits(feed.PadTaps, BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 4)));
+            ReplayFormat.SetBits(feed.PadButtons, BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at)));
+            ReplayFormat.SetBits(feed.PadTaps, BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(at + 4)));
             at += 8;
         }
 
@@ -244,6 +255,7 @@ internal sealed class ReplayReader
     }
 
     private readonly InputFeed scratch = new();
+    private readonly InputFeed startFeed = new();
     private readonly InputFeed released = new();
 
     private bool ReadSlots(bool[] slots, bool toggle)
@@ -276,14 +288,6 @@ internal sealed class ReplayReader
         }
 
         return true;
-    }
-
-    private static void SetBits(bool[] slots, uint bits)
-    {
-        for (var i = 0; i < slots.Length; i++)
-        {
-            slots[i] = (bits & (1u << i)) != 0;
-        }
     }
 
     private float Float()
@@ -328,7 +332,9 @@ internal sealed class ReplayReader
     {
         at = start;
         Problem = null;
-        Rewound(startWidth, startHeight);
+        Width = startWidth;
+        Height = startHeight;
+        Feed.CopyFrom(startFeed);
     }
 
     private void Rewound(int width, int height)

@@ -1,5 +1,4 @@
 using Duststrike.Engine.Core;
-using Duststrike.Engine.Input;
 
 namespace Duststrike.Desktop.Replay;
 
@@ -15,11 +14,7 @@ internal sealed class ReplayRecorder : IDisposable
 
     private readonly Stream stream;
     private readonly BinaryWriter writer;
-    private readonly InputFeed feed = new();
-    private readonly InputFeed released = new();
-    private readonly InputFeed last = new();
-    private int width;
-    private int height;
+    private readonly ReplayFrameWriter frames;
     private float sinceFlush;
     private bool ended;
 
@@ -28,8 +23,7 @@ internal sealed class ReplayRecorder : IDisposable
         this.stream = stream;
         writer = new BinaryWriter(stream);
         header.Write(writer);
-        width = header.Width;
-        height = header.Height;
+        frames = new ReplayFrameWriter(header.Width, header.Height);
         writer.Flush();
     }
 
@@ -51,15 +45,7 @@ internal sealed class ReplayRecorder : IDisposable
     /// <summary>Right before the world steps: the frame's delta and the input fed for it.</summary>
     public void BeforeStep(World world, float delta)
     {
-        world.Input.CopyFedTo(feed);
-        writer.Write(ReplayFormat.FrameTag);
-        writer.Write(delta);
-        var parts = Parts(world);
-        width = world.UI.ScreenWidth;
-        height = world.UI.ScreenHeight;
-        writer.Write(parts);
-        WriteParts(parts);
-        last.CopyFrom(feed);
+        frames.Write(writer, world, delta);
         Frames++;
         sinceFlush += delta;
     }
@@ -85,9 +71,7 @@ internal sealed class ReplayRecorder : IDisposable
     public void FreshStart(World world)
     {
         writer.Write(ReplayFormat.FreshStartTag);
-        width = world.UI.ScreenWidth;
-        height = world.UI.ScreenHeight;
-        last.CopyFrom(released);
+        frames.Restart(world.UI.ScreenWidth, world.UI.ScreenHeight);
     }
 
     /// <summary>Writes the end mark, so a reader can tell the whole file from a cut one.</summary>
@@ -129,157 +113,5 @@ internal sealed class ReplayRecorder : IDisposable
         writer.Flush();
         writer.Dispose();
         stream.Dispose();
-    }
-
-    private ushort Parts(World world)
-    {
-        var parts = 0;
-        if (!feed.Keys.AsSpan().SequenceEqual(last.Keys))
-        {
-            parts |= ReplayFormat.KeysChanged;
-        }
-
-        if (feed.KeyTaps.AsSpan().Contains(true))
-        {
-            parts |= ReplayFormat.KeyTaps;
-        }
-
-        if (!feed.Buttons.AsSpan().SequenceEqual(last.Buttons) || feed.ButtonTaps.AsSpan().Contains(true))
-        {
-            parts |= ReplayFormat.ButtonsChanged;
-        }
-
-        if (!feed.PadButtons.AsSpan().SequenceEqual(last.PadButtons) || feed.PadTaps.AsSpan().Contains(true))
-        {
-            parts |= ReplayFormat.PadButtonsChanged;
-        }
-
-        if (feed.Pointer != last.Pointer || feed.ScreenPointer != last.ScreenPointer)
-        {
-            parts |= ReplayFormat.PointerMoved;
-        }
-
-        if (feed.MouseDelta != default)
-        {
-            parts |= ReplayFormat.MouseMoved;
-        }
-
-        if (feed.Scroll != 0f)
-        {
-            parts |= ReplayFormat.Scrolled;
-        }
-
-        if (feed.LeftStick != last.LeftStick || feed.RightStick != last.RightStick || feed.LeftTrigger != last.LeftTrigger || feed.RightTrigger != last.RightTrigger)
-        {
-            parts |= ReplayFormat.SticksMoved;
-        }
-
-        if (feed.Focused != last.Focused)
-        {
-            parts |= ReplayFormat.FocusChanged;
-        }
-
-        if (world.UI.ScreenWidth != width || world.UI.ScreenHeight != height)
-        {
-            parts |= ReplayFormat.WindowResized;
-        }
-
-        return (ushort)parts;
-    }
-
-    private void WriteParts(ushort parts)
-    {
-        if ((parts & ReplayFormat.KeysChanged) != 0)
-        {
-            WriteSlots(feed.Keys, last.Keys, changed: true);
-        }
-
-        if ((parts & ReplayFormat.KeyTaps) != 0)
-        {
-            WriteSlots(feed.KeyTaps, feed.KeyTaps, changed: false);
-        }
-
-        if ((parts & ReplayFormat.ButtonsChanged) != 0)
-        {
-            writer.Write((byte)(Bits(feed.Buttons) | (Bits(feed.ButtonTaps) << InputFeed.ButtonSlots)));
-        }
-
-        if ((parts & ReplayFormat.PadButtonsChanged) != 0)
-        {
-            writer.Write(Bits(feed.PadButtons));
-            writer.Write(Bits(feed.PadTaps));
-        }
-
-        if ((parts & ReplayFormat.PointerMoved) != 0)
-        {
-            writer.Write(feed.Pointer.X);
-            writer.Write(feed.Pointer.Y);
-            writer.Write(feed.ScreenPointer.X);
-            writer.Write(feed.ScreenPointer.Y);
-        }
-
-        if ((parts & ReplayFormat.MouseMoved) != 0)
-        {
-            writer.Write(feed.MouseDelta.X);
-            writer.Write(feed.MouseDelta.Y);
-        }
-
-        if ((parts & ReplayFormat.Scrolled) != 0)
-        {
-            writer.Write(feed.Scroll);
-        }
-
-        if ((parts & ReplayFormat.SticksMoved) != 0)
-        {
-            writer.Write(feed.LeftStick.X);
-            writer.Write(feed.LeftStick.Y);
-            writer.Write(feed.RightStick.X);
-            writer.Write(feed.RightStick.Y);
-            writer.Write(feed.LeftTrigger);
-            writer.Write(feed.RightTrigger);
-        }
-
-        if ((parts & ReplayFormat.FocusChanged) != 0)
-        {
-            writer.Write(feed.Focused);
-        }
-
-        if ((parts & ReplayFormat.WindowResized) != 0)
-        {
-            writer.Write((ushort)width);
-            writer.Write((ushort)height);
-        }
-    }
-
-    /// <summary>The slots that differ from <paramref name="before"/> (or, unchanged, that are set): a count, then each slot.</summary>
-    private void WriteSlots(bool[] now, bool[] before, bool changed)
-    {
-        var count = 0;
-        for (var i = 0; i < now.Length; i++)
-        {
-            count += Differs(now, before, changed, i) ? 1 : 0;
-        }
-
-        writer.Write7BitEncodedInt(count);
-        for (var i = 0; i < now.Length; i++)
-        {
-            if (Differs(now, before, changed, i))
-            {
-                writer.Write7BitEncodedInt(i);
-            }
-        }
-    }
-
-    private static bool Differs(bool[] now, bool[] before, bool changed, int i) => changed ? now[i] != before[i] : now[i];
-
-    private static uint Bits(bool[] slots)
-    {
-        var bits = 0u;
-        for (var i = 0; i < slots.Length; i++)
-        {
-            bits |= slots[i] ? 1u << i : 0u;
-        }
-
-        return bits;
     }
 }

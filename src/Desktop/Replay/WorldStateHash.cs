@@ -17,6 +17,9 @@ internal static class WorldStateHash
 {
     private const float TimeStep = 1e-3f;
 
+    // A comparison, not a comparer: sorting with a comparer makes a delegate of it on every call.
+    private static readonly Comparison<KeyValuePair<string, int>> ByKey = static (x, y) => string.CompareOrdinal(x.Key, y.Key);
+
     public static ulong Of(World world)
     {
         var hash = default(StateHasher);
@@ -51,29 +54,39 @@ internal static class WorldStateHash
             }
         }
 
-        AddPreferences(ref hash, world.Preferences);
+        AddPreferences(ref hash, world);
         AddOptions(ref hash, OptionsStore.Of(world).Options);
         return hash.Value;
     }
 
-    private static void AddPreferences(ref StateHasher hash, IPreferences preferences)
+    private static void AddPreferences(ref StateHasher hash, World world)
     {
-        var snapshot = preferences switch
+        var preferences = world.Preferences;
+        var pairs = world.Services.GetOrAdd(static () => new StoredPairs()).Pairs;
+        switch (preferences)
         {
-            FilePreferences file => file.Snapshot(),
-            MemoryPreferences memory => memory.Snapshot(),
-            _ => null,
-        };
-        if (snapshot is null)
-        {
-            return;
+            case FilePreferences file:
+                file.CopyTo(pairs);
+                break;
+            case MemoryPreferences memory:
+                memory.CopyTo(pairs);
+                break;
+            default:
+                return;
         }
 
-        foreach (var (key, value) in snapshot.OrderBy(p => p.Key, StringComparer.Ordinal))
+        pairs.Sort(ByKey);
+        for (var i = 0; i < pairs.Count; i++)
         {
-            hash.Add(key);
-            hash.Add(value);
+            hash.Add(pairs[i].Key);
+            hash.Add(pairs[i].Value);
         }
+    }
+
+    /// <summary>The world's list the progress is copied into to be sorted, kept so that taking a hash makes no garbage.</summary>
+    private sealed class StoredPairs
+    {
+        public List<KeyValuePair<string, int>> Pairs { get; } = new(64);
     }
 
     /// <summary>What changes play; the window's place and the video options follow the machine, not the run.</summary>
@@ -88,6 +101,22 @@ internal static class WorldStateHash
         hash.Add(options.MusicVolume, TimeStep);
         hash.Add(options.EffectsVolume, TimeStep);
         hash.Add((int)options.Crosshair);
-        hash.Add(options.Bindings.Version);
+        AddBindings(ref hash, options.Bindings);
     }
+
+    /// <summary>What each action is bound to: a playback that loads the same bindings from a file counts their changes differently.</summary>
+    private static void AddBindings(ref StateHasher hash, InputBindings bindings)
+    {
+        var actions = InputBindings.Actions;
+        for (var i = 0; i < actions.Count; i++)
+        {
+            for (var slot = 0; slot < InputBindings.Slots; slot++)
+            {
+                var binding = bindings.Get(actions[i], slot);
+                hash.Add((int)binding.Kind);
+                hash.Add(binding.Code);
+            }
+        }
+    }
+
 }

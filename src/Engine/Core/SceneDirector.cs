@@ -31,6 +31,9 @@ public sealed class SceneDirector
 
     public bool HasPendingLoad => pending >= 0;
 
+    /// <summary>The build index the next frame loads, or -1 when no load is pending.</summary>
+    public int PendingIndex => pending;
+
     /// <summary>How many scene loads have happened; lets tools notice a reload of the same scene.</summary>
     public int LoadCount { get; private set; }
 

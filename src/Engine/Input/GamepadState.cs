@@ -120,6 +120,10 @@ internal sealed class GamepadState
         }
     }
 
+    public void SaveHeld(bool[] into) => Array.Copy(held, into, ButtonSlots);
+
+    public void RestoreHeld(bool[] from) => Array.Copy(from, held, ButtonSlots);
+
     public void Latch()
     {
         for (var i = 0; i < ButtonSlots; i++)

@@ -289,6 +289,35 @@ public sealed class InputState
     /// <summary>As <see cref="ConsumeUntilReleased(Key)"/>, for a pad button.</summary>
     public void ConsumeUntilReleased(GamepadButton button) => pad.ConsumeUntilReleased(button);
 
+    internal void SaveTo(Core.SceneLoadCarry carry)
+    {
+        Array.Copy(keysHeld, carry.KeysHeld, KeySlots);
+        Array.Copy(buttonsHeld, carry.ButtonsHeld, ButtonSlots);
+        pad.SaveHeld(carry.PadHeld);
+        carry.PrimaryPressTakenByUI = PrimaryPressTakenByUI;
+        carry.BlockedForGame = BlockedForGame;
+        carry.CursorCaptureRequested = CursorCaptureRequested;
+        carry.WindowFocused = WindowFocused;
+        carry.Pointer = PointerPosition;
+        carry.ScreenPointer = ScreenPointerPosition;
+    }
+
+    internal void RestoreFrom(Core.SceneLoadCarry carry)
+    {
+        Array.Copy(carry.KeysHeld, keysHeld, KeySlots);
+        Array.Copy(carry.ButtonsHeld, buttonsHeld, ButtonSlots);
+        pad.RestoreHeld(carry.PadHeld);
+        PrimaryPressTakenByUI = carry.PrimaryPressTakenByUI;
+        BlockedForGame = carry.BlockedForGame;
+        CursorCaptureRequested = carry.CursorCaptureRequested;
+        WindowFocused = carry.WindowFocused;
+        focusFed = carry.WindowFocused;
+        PointerPosition = carry.Pointer;
+        ScreenPointerPosition = carry.ScreenPointer;
+        pointerFed = carry.Pointer;
+        screenPointerFed = carry.ScreenPointer;
+    }
+
     internal void Latch()
     {
         // A press the UI took stays hidden through the frame of its release, then the game sees the button again.

@@ -51,6 +51,36 @@ public static class Rotations
     }
 
     /// <summary>
+    /// The shortest turn that carries the direction <paramref name="from"/> onto <paramref name="to"/>; neither
+    /// needs to be of unit length. Opposite directions turn half round about an axis square to both, and a zero
+    /// direction gives identity.
+    /// </summary>
+    public static Quaternion Between(Vector3 from, Vector3 to)
+    {
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var a = Vector3.Normalize(from);
+        var b = Vector3.Normalize(to);
+        var axis = Vector3.Cross(a, b);
+        var cosine = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        if (axis.LengthSquared() <= ParallelSineSquared)
+        {
+            if (cosine > 0f)
+            {
+                return Quaternion.Identity;
+            }
+
+            // Any axis square to the direction will do; crossing with the world axis it leans on least keeps it well defined.
+            axis = Vector3.Cross(a, MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+        }
+
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(cosine));
+    }
+
+    /// <summary>
     /// Spherical interpolation from <paramref name="a"/> (t = 0) to <paramref name="b"/> (t = 1) along the
     /// shorter arc; t is clamped to [0, 1] so callers can feed raw elapsed fractions.
     /// </summary>

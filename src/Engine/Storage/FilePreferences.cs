@@ -83,6 +83,12 @@ public sealed class FilePreferences : IPreferences
 
     public IReadOnlyDictionary<string, int> Snapshot() => values.Snapshot();
 
+    /// <inheritdoc cref="MemoryPreferences.ToFileBytes"/>
+    public byte[] ToFileBytes() => values.ToFileBytes();
+
+    /// <inheritdoc cref="MemoryPreferences.CopyTo"/>
+    public void CopyTo(List<KeyValuePair<string, int>> into) => values.CopyTo(into);
+
     public void Flush()
     {
         if (!values.IsDirty)

@@ -55,6 +55,19 @@ public sealed class MemoryPreferences : IPreferences
     /// <summary>A copy that later writes do not affect.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values, StringComparer.Ordinal);
 
+    /// <summary>What <c>prefs.json</c> would hold with these values: how a replay carries the progress of the moment.</summary>
+    public byte[] ToFileBytes() => PreferencesJson.Serialize(values);
+
+    /// <summary>Replaces the contents of <paramref name="into"/> with every key and value, in no set order; allocates nothing once the list is large enough.</summary>
+    public void CopyTo(List<KeyValuePair<string, int>> into)
+    {
+        into.Clear();
+        foreach (var pair in values)
+        {
+            into.Add(pair);
+        }
+    }
+
     /// <summary>True when every key reads the same here as in <paramref name="other"/>.</summary>
     public bool HasSameValues(IReadOnlyDictionary<string, int> other)
     {

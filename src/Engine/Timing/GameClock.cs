@@ -49,4 +49,24 @@ public sealed class GameClock
     }
 
     internal void SceneLoaded() => TimeSinceSceneLoad = 0f;
+
+    internal void SaveTo(Core.SceneLoadCarry carry)
+    {
+        carry.Time = Time;
+        carry.UnscaledTime = UnscaledTime;
+        carry.TimeScale = timeScale;
+        carry.FrameCount = FrameCount;
+        carry.MaxDelta = MaxDelta;
+        carry.FixedDeltaTime = FixedDeltaTime;
+    }
+
+    internal void RestoreFrom(Core.SceneLoadCarry carry)
+    {
+        Time = carry.Time;
+        UnscaledTime = carry.UnscaledTime;
+        TimeScale = carry.TimeScale;
+        FrameCount = carry.FrameCount;
+        MaxDelta = carry.MaxDelta;
+        FixedDeltaTime = carry.FixedDeltaTime;
+    }
 }

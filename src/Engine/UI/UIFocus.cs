@@ -184,6 +184,24 @@ public sealed class UIFocus
         }
     }
 
+    internal void SaveTo(Core.SceneLoadCarry carry)
+    {
+        carry.FocusActive = IsActive;
+        carry.FocusCentre = lastCentre;
+        carry.FocusPointer = lastPointer;
+        carry.FocusHeldFor = heldFor;
+        carry.FocusNextRepeat = nextRepeat;
+    }
+
+    internal void RestoreFrom(Core.SceneLoadCarry carry)
+    {
+        IsActive = carry.FocusActive;
+        lastCentre = carry.FocusCentre;
+        lastPointer = carry.FocusPointer;
+        heldFor = carry.FocusHeldFor;
+        nextRepeat = carry.FocusNextRepeat;
+    }
+
     internal void SceneChanged()
     {
         // Whatever suspended navigation belonged to the old scene.

@@ -30,6 +30,7 @@ public static class ActionLabels
         PlayAction.Weapon8 => "WEAPON 8",
         PlayAction.Pause => "PAUSE",
         PlayAction.Screenshot => "SCREENSHOT",
+        PlayAction.SaveReplay => "SAVE REPLAY",
         _ => action.ToString().ToUpperInvariant(),
     };
 }

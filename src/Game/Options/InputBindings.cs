@@ -127,6 +127,7 @@ public sealed class InputBindings
         PlayAction.Weapon8 => (InputBinding.Of(Key.Eight), InputBinding.None),
         PlayAction.Pause => (InputBinding.Of(Key.Escape), InputBinding.Of(Key.P)),
         PlayAction.Screenshot => (InputBinding.Of(Key.F12), InputBinding.None),
+        PlayAction.SaveReplay => (InputBinding.Of(Key.F9), InputBinding.None),
         _ => (InputBinding.None, InputBinding.None),
     };
 }

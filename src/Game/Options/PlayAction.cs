@@ -30,4 +30,7 @@ public enum PlayAction
 
     /// <summary>Saves a picture of the frame (the window host does it; the game never sees it).</summary>
     Screenshot,
+
+    /// <summary>Saves the flight recorder's last minutes of play as a replay (the host does it; the game never sees it).</summary>
+    SaveReplay,
 }

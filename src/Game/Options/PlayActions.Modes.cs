@@ -26,6 +26,22 @@ public static partial class PlayActions
     /// <summary>Switches a toggled action off, for the kit to end a sprint the player stopped running in.</summary>
     public static void LetGo(World world, PlayAction action) => world.Services.GetOrAdd(static () => new ToggleLatches()).Clear(action);
 
+    /// <summary>
+    /// The toggles as they stand, one an action, for a world that is to go on from here; empty while no toggle
+    /// was ever read. They outlive scene loads, so a world started at a load must begin with them.
+    /// </summary>
+    public static ActionToggle[] SaveToggles(World world) =>
+        world.Services.TryGet<ToggleLatches>(out var latches) ? latches.Save() : [];
+
+    /// <summary>Puts toggles from <see cref="SaveToggles"/> on a fresh world.</summary>
+    public static void RestoreToggles(World world, IReadOnlyList<ActionToggle> toggles)
+    {
+        if (toggles.Count > 0)
+        {
+            world.Services.GetOrAdd(static () => new ToggleLatches()).Restore(toggles);
+        }
+    }
+
     /// <summary>One on or off per action, flipped at most once a frame however often it is read.</summary>
     private sealed class ToggleLatches
     {
@@ -55,5 +71,24 @@ public static partial class PlayActions
         }
 
         public void Clear(PlayAction action) => on[(int)action] = false;
+
+        public ActionToggle[] Save()
+        {
+            var toggles = new ActionToggle[on.Length];
+            for (var i = 0; i < on.Length; i++)
+            {
+                toggles[i] = new ActionToggle(on[i], flippedFrame[i], sinceLoadAtFlip[i]);
+            }
+
+            return toggles;
+        }
+
+        public void Restore(IReadOnlyList<ActionToggle> toggles)
+        {
+            for (var i = 0; i < on.Length && i < toggles.Count; i++)
+            {
+                (on[i], flippedFrame[i], sinceLoadAtFlip[i]) = (toggles[i].On, toggles[i].FlippedFrame, toggles[i].SinceLoadAtFlip);
+            }
+        }
     }
 }

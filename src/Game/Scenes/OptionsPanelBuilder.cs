@@ -20,8 +20,8 @@ public static class OptionsPanelBuilder
     private const float RowHeight = 58f;
     private const float HintRoom = 40f;
     private const float TabSpacing = 200f;
-    private const float BindingRowHeight = 34f;
-    private const int BindingRowsPerColumn = 13;
+    private const float BindingRowHeight = 31f;
+    private const int BindingRowsPerColumn = 14;
 
     public static OptionsPanel Build(SceneObject canvas)
     {

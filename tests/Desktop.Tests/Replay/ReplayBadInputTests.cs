@@ -19,6 +19,7 @@ public sealed class ReplayBadInputTests : IDisposable
         TextBeyondLength,
         CutInHeader,
         UnknownRecord,
+        DamagedSnapshot,
         Folder,
         Fifo,
         Missing,
@@ -31,6 +32,7 @@ public sealed class ReplayBadInputTests : IDisposable
     [InlineData(Damage.TextBeyondLength, "beyond the file's length")]
     [InlineData(Damage.CutInHeader, "cut inside its header")]
     [InlineData(Damage.UnknownRecord, "unknown record 0x55")]
+    [InlineData(Damage.DamagedSnapshot, "the snapshot is damaged")]
     [InlineData(Damage.Folder, "is a folder")]
     [InlineData(Damage.Fifo, "empty, a device or a FIFO")]
     [InlineData(Damage.Missing, "does not exist")]
@@ -124,7 +126,27 @@ public sealed class ReplayBadInputTests : IDisposable
         return stream.ToArray();
     }
 
-    private static ReplayHeader Header() => new() { GameVersion = "test", Seed = 5, Width = 1280, Height = 720, Prefs = "{}"u8.ToArray() };
+    /// <summary>A header that begins at a snapshot, so damage reaches the snapshot's reader too.</summary>
+    private static ReplayHeader Header()
+    {
+        var world = new Engine.Core.World(new Engine.Core.WorldServices(new Engine.Storage.MemoryPreferences(), new Engine.Diagnostics.CaptureLog(), new Duststrike.Desktop.Automation.MonkeyDevice(new Engine.Diagnostics.CaptureLog()), new Engine.Audio.RecordingAudioOutput()), []);
+        world.Input.FeedKey(Engine.Input.Key.W, true);
+        var snapshot = ReplaySnapshot.Take(world, 0, new ReplayFrameWriter(1280, 720));
+        return new() { GameVersion = "test", Seed = 5, Width = 1280, Height = 720, Prefs = "{}"u8.ToArray(), Snapshot = snapshot };
+    }
+
+    /// <summary>How many bytes the snapshot that ends the header takes.</summary>
+    private static int SnapshotLength(byte[] file)
+    {
+        var header = ReplayHeader.TryRead(file, out _, out _)!;
+        using var memory = new MemoryStream();
+        using (var writer = new BinaryWriter(memory))
+        {
+            header.Snapshot!.Write(writer);
+        }
+
+        return memory.ToArray().Length;
+    }
 
     private string Make(Damage damage)
     {
@@ -154,6 +176,13 @@ public sealed class ReplayBadInputTests : IDisposable
                 var start = ReplayHeader.TryRead(valid, out var length, out _) is null ? 0 : length;
                 valid[start] = 0x55;
                 File.WriteAllBytes(path, valid);
+                break;
+            case Damage.DamagedSnapshot:
+                // The snapshot is the header's last field, a length and its bytes: here it keeps three of them.
+                var end = ReplayHeader.TryRead(valid, out var headerLength, out _) is null ? 0 : headerLength;
+                var at = end - SnapshotLength(valid);
+                BinaryPrimitives.WriteInt32LittleEndian(valid.AsSpan(at - 4), 3);
+                File.WriteAllBytes(path, [.. valid[..(at + 3)], .. valid[end..]]);
                 break;
             case Damage.Folder:
                 Directory.CreateDirectory(path);

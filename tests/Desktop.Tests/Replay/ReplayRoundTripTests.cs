@@ -167,6 +167,30 @@ public sealed class ReplayRoundTripTests : IDisposable
         Assert.Equal(hashes, matched);
     }
 
+    [Fact]
+    public void A_replay_of_the_first_format_version_without_a_snapshot_still_plays()
+    {
+        var (_, replay) = RecordMission();
+        var file = ReplayFile.Load(replay, out _)!;
+        var old = Path.Combine(folder, "version-1.dsr");
+        using (var stream = File.Create(old))
+        using (var writer = new BinaryWriter(stream))
+        {
+            (file.Header with { FormatVersion = 1 }).Write(writer);
+            writer.Write(file.Data.AsSpan(file.RecordsStart));
+        }
+
+        // The first version's header ends at the window size, without the snapshot's length.
+        var bytes = File.ReadAllBytes(old);
+        Assert.Equal(1, System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(8)));
+        Assert.Equal(file.Data.Length - 4, bytes.Length);
+
+        var (exit, output, errors) = ReplayRun.Host("--headless", "--replay", old);
+
+        Assert.True(exit == 0, errors + output);
+        Assert.Equal((file.Frames, file.Hashes, file.Hashes), ReplayRun.Summary(output));
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private (string Data, string Replay) RecordMission()

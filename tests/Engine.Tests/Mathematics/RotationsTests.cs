@@ -84,4 +84,34 @@ public class RotationsTests
         Assert.Equal(1f, blended.Length(), 5);
         HandRotation.AssertSameRotation(HandRotation.RotY(expectedYaw), blended);
     }
+
+    public static TheoryData<Vector3, Vector3, float> BetweenCases => new()
+    {
+        // from, to, and the angle the turn must take, degrees.
+        { Vector3.UnitZ, Vector3.UnitX, 90f },
+        { new Vector3(0f, 0f, 3f), new Vector3(0f, -2f, 2f), 45f },
+        { new Vector3(0.2f, -0.5f, -0.7f), new Vector3(-0.1f, -0.9f, -0.3f), 40.57f },
+        { Vector3.UnitY, new Vector3(0f, 4f, 0f), 0f },
+        // Opposite directions still give a half turn, about some axis square to them.
+        { Vector3.UnitZ, -Vector3.UnitZ, 180f },
+        { Vector3.UnitX, new Vector3(-2f, 0f, 0f), 180f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BetweenCases))]
+    public void Between_turns_one_direction_onto_the_other_the_short_way(Vector3 from, Vector3 to, float degrees)
+    {
+        Quaternion turn = Rotations.Between(from, to);
+
+        HandRotation.AssertClose(Vector3.Normalize(to), Vector3.Transform(Vector3.Normalize(from), turn));
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(degrees, angle, 0.05f);
+    }
+
+    [Fact]
+    public void Between_a_zero_direction_is_identity()
+    {
+        Assert.Equal(Quaternion.Identity, Rotations.Between(Vector3.Zero, Vector3.UnitX));
+        Assert.Equal(Quaternion.Identity, Rotations.Between(Vector3.UnitX, Vector3.Zero));
+    }
 }

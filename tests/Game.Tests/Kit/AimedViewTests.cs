@@ -10,7 +10,8 @@ namespace Duststrike.Game.Tests.Kit;
 /// Aimed down the sights the player must still see the target and what is around it: the gun's parts seen
 /// from the eye may fill only a modest strip along the bottom of the view, never a slab across its middle.
 /// The view is sampled by casting a ray from the eye through each cell of a coarse grid over a 1280 x 720
-/// view and testing it against the box of every part of the gun and arms that is shown.
+/// view and testing it against the box of every part of the gun and arms that is shown. And the hands that
+/// stay in sight must still be on arms: no glove floats without its sleeve.
 /// </summary>
 public sealed class AimedViewTests
 {
@@ -52,6 +53,60 @@ public sealed class AimedViewTests
         var band = Fraction(covered, 0, Columns, Rows / 2 + (Rows / 10), Rows / 2 + (Rows / 5));
         Assert.True(band <= 0.15f, $"{kind} at {fov}: the gun fills {band:P0} of the band just below the centre");
         Assert.True(Fraction(covered, 0, Columns, 0, Rows) > 0f, $"{kind} at {fov}: nothing of the gun shows at all");
+    }
+
+    [Theory]
+    [MemberData(nameof(GunsAndFields))]
+    public void Aimed_every_glove_in_sight_has_a_sleeve_from_its_wrist_out_of_the_picture(GunKind kind, float fov)
+    {
+        var feel = new WeaponFeelRig { Fov = fov }.Start().Take(kind).Aim(true);
+        var camera = feel.Game.World.MainCamera()!;
+        var arms = feel.Rig.Rack[kind].FindChild(WeaponViewModel.ViewName)!.FindChild(ArmsModel.RootName)!;
+        var gloves = 0;
+        foreach (var arm in arms.Children)
+        {
+            var palm = arm.FindChild("Palm")!;
+            if (!palm.Shown || !OnScreen(camera, palm.Node.Position))
+            {
+                continue;
+            }
+
+            gloves++;
+            var forearm = arm.FindChild(ArmsModel.ForearmName)!;
+            var gauntlet = forearm.FindChild(ArmsModel.GauntletName)!;
+            var cuff = forearm.FindChild(ArmsModel.SleeveParts[0])!;
+            Assert.True(gauntlet.Shown && cuff.Shown, $"{kind} at {fov}: the {arm.Name}'s glove shows without its forearm");
+
+            // Where the gauntlet ends the cuff must begin: measured at the model's own size, the gauntlet's end
+            // lies inside the cuff or within 3 mm of it, and the cuff is in the picture below the glove.
+            var wrist = gauntlet.Node.TransformPoint(new Vector3(0f, 0f, 0.5f));
+            var gap = Vector3.Distance(wrist, NearestOnBox(cuff, wrist)) / WeaponViewPose.Scale;
+            Assert.True(gap <= 0.003f, $"{kind} at {fov}: the {arm.Name}'s sleeve starts {gap * 1000f:0} mm from its glove");
+            Assert.True(OnScreen(camera, cuff.Node.Position), $"{kind} at {fov}: the {arm.Name}'s sleeve is out of the picture");
+
+            // The sleeve runs on out of the picture rather than ending in mid-air below the glove.
+            var end = forearm.FindChild(ArmsModel.SleeveParts[^1])!;
+            foreach (var corner in new[] { new Vector3(-0.5f, -0.5f, 0.5f), new Vector3(0.5f, -0.5f, 0.5f), new Vector3(-0.5f, 0.5f, 0.5f), new Vector3(0.5f, 0.5f, 0.5f) })
+            {
+                Assert.False(OnScreen(camera, end.Node.TransformPoint(corner)), $"{kind} at {fov}: the {arm.Name}'s sleeve ends inside the picture");
+            }
+        }
+
+        Assert.True(gloves > 0, $"{kind} at {fov}: no glove in sight");
+    }
+
+    private static bool OnScreen(Camera camera, Vector3 world)
+    {
+        var local = camera.Object.Node.InverseTransformPoint(world);
+        var t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        return local.Z > camera.Near && MathF.Abs(local.Y / (local.Z * t)) <= 1f && MathF.Abs(local.X / (local.Z * t)) <= 16f / 9f;
+    }
+
+    /// <summary>The point of the part's unit box (every shape of ours fits inside it) nearest to <paramref name="world"/>.</summary>
+    private static Vector3 NearestOnBox(SceneObject part, Vector3 world)
+    {
+        var local = part.Node.InverseTransformPoint(world);
+        return part.Node.TransformPoint(Vector3.Clamp(local, new Vector3(-0.5f), new Vector3(0.5f)));
     }
 
     private static void CollectShownShapes(SceneObject under, List<SceneObject> into)

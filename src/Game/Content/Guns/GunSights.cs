@@ -42,8 +42,8 @@ public readonly record struct GunSights(Vector3 Rear, Vector3 Front, bool Optic 
         GunKind.Sniper => new(new(0f, 0.090f, -0.1405f), new(0f, 0.090f, 0.3105f)),
         GunKind.Mp5 => new(new(0f, 0.0785f, -0.045f), new(0f, 0.079f, 0.312f), ClearBehind: 0.0f),
 
-        // Through the red dot, whose far lens carries the dot.
-        GunKind.M4 => new(new(0f, 0.088f, 0.010f), new(0f, 0.088f, 0.0705f), Optic: true, ClearBehind: 0.005f),
+        // Through the red dot, whose far lens carries the dot; the pistol grip goes with the hand that holds it.
+        GunKind.M4 => new(new(0f, 0.088f, 0.010f), new(0f, 0.088f, 0.0705f), Optic: true, ClearBehind: 0.012f),
         _ => null,
     };
 }

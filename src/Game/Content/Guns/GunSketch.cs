@@ -53,13 +53,7 @@ internal sealed class GunSketch
     public void Rod(string name, Vector3 from, Vector3 to, float diameter, Color color)
     {
         var along = to - from;
-        var length = along.Length();
-        var direction = along / length;
-        var axis = Vector3.Cross(Vector3.UnitY, direction);
-        var rotation = axis.LengthSquared() < 1e-10f
-            ? (direction.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(direction.Y, -1f, 1f)));
-        Add(name, ShapeKind.Cylinder, (from + to) * 0.5f, rotation, new Vector3(diameter, length, diameter), color);
+        Add(name, ShapeKind.Cylinder, (from + to) * 0.5f, Rotations.Between(Vector3.UnitY, along), new Vector3(diameter, along.Length(), diameter), color);
     }
 
     /// <summary>

@@ -73,6 +73,59 @@ public sealed class AdService : Component
         return service;
     }
 
+    /// <summary>What the service holds now, for a world that is to go on from here.</summary>
+    public AdServiceState Save() => new()
+    {
+        AdLoadSeconds = Settings.AdLoadSeconds,
+        InterstitialCountdownSeconds = Settings.InterstitialCountdownSeconds,
+        Identifiers = Identifiers,
+        Started = Started,
+        VideoNetworkStarted = VideoNetworkStarted,
+        RewardedVideoLoaded = RewardedVideoLoaded,
+        Interstitial = Interstitial,
+        InterstitialsShown = InterstitialsShown,
+        InterstitialLoadRemaining = interstitialLoadRemaining,
+        CountdownRemaining = countdownRemaining,
+        ShownCountdown = shownCountdown,
+        Banners = Started ? [.. SlotOrder.Select(s => banners[s].Save())] : [],
+    };
+
+    /// <summary>
+    /// Makes the service of a fresh <paramref name="world"/> as <paramref name="state"/> says, objects in the order
+    /// the first one made them, so the world goes on as the one it was saved from.
+    /// </summary>
+    public static AdService Restore(World world, AdServiceState state)
+    {
+        var service = Get(world, new GameSettings { AdLoadSeconds = state.AdLoadSeconds, InterstitialCountdownSeconds = state.InterstitialCountdownSeconds });
+        service.Identifiers = state.Identifiers;
+        if (state.Started)
+        {
+            service.Started = true;
+            for (var i = 0; i < SlotOrder.Length && i < state.Banners.Count; i++)
+            {
+                var slot = SlotOrder[i];
+                service.CreateBanner(slot, BannerUnit(state.Identifiers, slot));
+                service.banners[slot].Restore(state.Banners[i]);
+            }
+        }
+
+        service.VideoNetworkStarted = state.VideoNetworkStarted;
+        service.RewardedVideoLoaded = state.RewardedVideoLoaded;
+        service.Interstitial = state.Interstitial;
+        service.InterstitialsShown = state.InterstitialsShown;
+        service.interstitialLoadRemaining = state.InterstitialLoadRemaining;
+        service.countdownRemaining = state.CountdownRemaining;
+        service.shownCountdown = -1;
+        if (state.Interstitial == InterstitialState.Showing)
+        {
+            service.interstitialRoot.SetShown(true);
+            service.UpdateCountdown();
+        }
+
+        service.shownCountdown = state.ShownCountdown;
+        return service;
+    }
+
     /// <summary>The banner view of a slot, once the service has started.</summary>
     public BannerView? Banner(BannerSlot slot) => banners.GetValueOrDefault(slot);
 
@@ -109,10 +162,11 @@ public sealed class AdService : Component
         }
 
         Log.Write($"ads: service started for app '{ids.AdmobAppID}'");
-        CreateBanner(BannerSlot.TopLeft, ids.TopBannerLeftID);
-        CreateBanner(BannerSlot.TopRight, ids.TopBannerRightID);
-        CreateBanner(BannerSlot.BottomLeft, ids.BottomBannerLeftID);
-        CreateBanner(BannerSlot.BottomRight, ids.BottomBannerRightID);
+        foreach (var slot in SlotOrder)
+        {
+            CreateBanner(slot, BannerUnit(ids, slot));
+        }
+
         LoadInterstitial();
         RewardedVideoLoaded = true;
     }
@@ -209,6 +263,16 @@ public sealed class AdService : Component
             World.Input.BlockedForGame = true;
         }
     }
+
+    private static readonly BannerSlot[] SlotOrder = [BannerSlot.TopLeft, BannerSlot.TopRight, BannerSlot.BottomLeft, BannerSlot.BottomRight];
+
+    private static string BannerUnit(AdIdentifiers ids, BannerSlot slot) => slot switch
+    {
+        BannerSlot.TopLeft => ids.TopBannerLeftID,
+        BannerSlot.TopRight => ids.TopBannerRightID,
+        BannerSlot.BottomLeft => ids.BottomBannerLeftID,
+        _ => ids.BottomBannerRightID,
+    };
 
     private void BuildCanvas()
     {

@@ -66,5 +66,15 @@ public sealed class BannerView
         }
     }
 
+    internal AdServiceState.BannerState Save() => new(Requested, Loaded, LoadRemaining);
+
+    internal void Restore(AdServiceState.BannerState state)
+    {
+        Requested = state.Requested;
+        Loaded = state.Loaded;
+        LoadRemaining = state.LoadRemaining;
+        Refresh();
+    }
+
     private void Refresh() => Root.SetShown(Visible);
 }

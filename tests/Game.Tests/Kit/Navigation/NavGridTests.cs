@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duststrike.Engine.Physics;
 using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 
 namespace Duststrike.Game.Tests.Kit.Navigation;
@@ -116,5 +117,32 @@ public sealed class NavGridTests
         var found = grid.TryFindNode(NavFixture.CrateCentre with { Y = 0f }, out var node, searchCells: 0);
 
         Assert.Equal(walkable, found && grid.HeightOf(node) < 0.01f);
+    }
+
+    [Fact]
+    public void Every_floor_has_a_number_of_its_own_even_where_a_column_has_two()
+    {
+        // A deck 3 m over the yard's floor: the columns under it have two floors.
+        var solids = NavFixture.Solids();
+        solids.Add(new NavSolid(OrientedBox.From(new Vector3(-4f, 3f, -8f), new Vector3(4f, 0.2f, 4f), Quaternion.Identity)));
+        var grid = NavGrid.Build(solids);
+        var numbers = new FloorNumbers(grid);
+
+        var taken = new bool[numbers.Count];
+        var stacked = 0;
+        for (var cell = 0; cell < grid.CellCount; cell++)
+        {
+            stacked += grid.FloorsAt(cell) > 1 ? 1 : 0;
+            for (var layer = 0; layer < grid.FloorsAt(cell); layer++)
+            {
+                var number = numbers.Of((cell * NavGrid.MaxLayers) + layer);
+                Assert.InRange(number, 0, numbers.Count - 1);
+                Assert.False(taken[number], $"floor {layer} of column {cell} shares number {number}");
+                taken[number] = true;
+            }
+        }
+
+        Assert.True(stacked > 0, "the deck should give some columns a second floor");
+        Assert.All(taken, Assert.True);
     }
 }

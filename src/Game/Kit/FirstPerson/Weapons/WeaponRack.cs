@@ -75,10 +75,11 @@ public sealed class WeaponRack
         var view = world.CreateObject(WeaponViewModel.ViewName, o);
         view.Node.LocalScale = new Vector3(WeaponViewPose.Scale);
         var gun = GunModels.Build(world, kind, view);
-        var (_, support) = ArmsModel.Build(world, kind, view);
+        var (grip, support) = ArmsModel.Build(world, kind, view);
 
         var model = o.AddComponent<WeaponViewModel>();
         model.View = view;
+        model.GripArm = grip;
         model.SupportArm = support;
         model.Pump = gun.FindChild("Pump");
         var pose = WeaponViewPose.For(kind);

@@ -23,6 +23,9 @@ public sealed class WeaponViewModel : Component
     /// <summary>The muzzle flash under the view, hidden between shots; none for the blades.</summary>
     public SceneObject? Flash;
 
+    /// <summary>The shooting hand's arm, on the grip.</summary>
+    public SceneObject? GripArm;
+
     /// <summary>The second hand's arm, which goes to the magazine (or works the pump) through a reload.</summary>
     public SceneObject? SupportArm;
 
@@ -30,7 +33,10 @@ public sealed class WeaponViewModel : Component
     public SceneObject? Pump;
 
     private Vector3 supportRest;
+    private Vector3 gripRest;
     private Vector3 pumpRest;
+    private ArmPose gripPose;
+    private ArmPose supportPose;
 
     private FirstPersonWeapon weapon = null!;
     private WeaponViewPose pose;
@@ -95,7 +101,11 @@ public sealed class WeaponViewModel : Component
 
         walker = WeaponRig.ShooterOf(World)?.GetComponent<FirstPersonWalker>();
         supportRest = SupportArm?.Node.LocalPosition ?? Vector3.Zero;
+        gripRest = GripArm?.Node.LocalPosition ?? Vector3.Zero;
         pumpRest = Pump?.Node.LocalPosition ?? Vector3.Zero;
+        var arms = ArmsModel.Aimed(weapon.Kind);
+        gripPose = ArmPose.Of(GripArm, arms.Grip, right: true);
+        supportPose = ArmPose.Of(SupportArm, arms.Support, right: false);
     }
 
     /// <summary>0 at the hip, 1 with the sights at the eye.</summary>
@@ -173,7 +183,6 @@ public sealed class WeaponViewModel : Component
     {
         if (View.FindChild(ArmsModel.RootName) is { } arms)
         {
-            CollectNamed(arms, ArmsModel.ForearmParts);
             if (GunSights.For(weapon.Kind) is { } sights && sights.ClearsGripHand(ArmsModel.For(weapon.Kind).Grip)
                 && arms.FindChild(ArmsModel.GripArmName) is { } gripArm)
             {
@@ -246,9 +255,8 @@ public sealed class WeaponViewModel : Component
 
         var hip = (pose.Hand + offset) * WeaponViewPose.Scale;
         var hipTurn = EulerAngles.ToRotation(pose.Turn + turn);
-        PoseHands(dip);
-
         var eased = hasSights ? aim * aim * (3f - (2f * aim)) : 0f;
+        PoseHands(dip, eased);
         if (eased <= 0f)
         {
             View.Node.LocalPosition = hip;
@@ -265,10 +273,12 @@ public sealed class WeaponViewModel : Component
 
     /// <summary>
     /// Through a reload the second hand leaves the handguard for the magazine and comes back; on the shotgun it
-    /// works the pump twice instead, the fore-end travelling with it.
+    /// works the pump twice instead, the fore-end travelling with it. Aimed, both hands take their aimed places
+    /// and the forearms drop about the wrists.
     /// </summary>
-    private void PoseHands(float dip)
+    private void PoseHands(float dip, float aimed)
     {
+        gripPose.Apply(gripRest, aimed);
         if (SupportArm is null)
         {
             return;
@@ -279,12 +289,12 @@ public sealed class WeaponViewModel : Component
         {
             var stroke = MathF.Abs(MathF.Sin(MathF.PI * 2f * weapon.ReloadProgress));
             var back = (reach - supportRest) * stroke;
-            SupportArm.Node.LocalPosition = supportRest + back;
+            supportPose.Apply(supportRest + back, aimed);
             Pump.Node.LocalPosition = pumpRest + back;
             return;
         }
 
-        SupportArm.Node.LocalPosition = Vector3.Lerp(supportRest, reach, dip);
+        supportPose.Apply(Vector3.Lerp(supportRest, reach, dip), aimed);
     }
 
     private static (Vector3 Offset, Vector3 Turn) Sample(SwingKey[] keys, float t)
@@ -305,4 +315,26 @@ public sealed class WeaponViewModel : Component
     }
 
     private readonly record struct SwingKey(float At, Vector3 Offset, Vector3 Turn);
+
+    /// <summary>One arm and its forearm, with where the hand moves and how the forearm turns once the sights are up.</summary>
+    private readonly record struct ArmPose(SceneObject? Arm, SceneObject? Forearm, Vector3 Move, Quaternion Turn)
+    {
+        public static ArmPose Of(SceneObject? arm, ArmsModel.ArmAim aim, bool right) =>
+            new(arm, arm?.FindChild(ArmsModel.ForearmName), aim.Move, ArmsModel.ForearmTurn(aim, right));
+
+        /// <summary>Places the hand at <paramref name="rest"/>, carried <paramref name="aimed"/> of the way to its aimed pose.</summary>
+        public void Apply(Vector3 rest, float aimed)
+        {
+            if (Arm is null)
+            {
+                return;
+            }
+
+            Arm.Node.LocalPosition = rest + (Move * aimed);
+            if (Forearm is not null)
+            {
+                Forearm.Node.LocalRotation = Rotations.Slerp(Quaternion.Identity, Turn, aimed);
+            }
+        }
+    }
 }

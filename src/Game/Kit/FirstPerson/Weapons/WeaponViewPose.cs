@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duststrike.Engine.Mathematics;
 using Duststrike.Game.Content.Guns;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
@@ -20,7 +21,7 @@ public readonly record struct WeaponViewPose(Vector3 Hand, Vector3 Turn, float M
 
     private static readonly WeaponViewPose[] Table =
     [
-        new(new Vector3(0.16f, -0.16f, 0.42f), new Vector3(0f, -4f, 0f), 0.021f, 0.8f, 0.85f),
+        new(new Vector3(0.16f, -0.16f, 0.42f), new Vector3(0f, -4f, 0f), 0.021f, 0.8f, 0.9f),
         new(new Vector3(0.20f, -0.20f, 0.40f), new Vector3(1f, -3f, 0f), 0.020f, 1f, 0.75f),
         new(new Vector3(0.20f, -0.20f, 0.38f), new Vector3(1f, -3f, 0f), 0.028f, 1.5f, 0.6f),
         new(new Vector3(0.21f, -0.21f, 0.46f), new Vector3(1f, -2.5f, 0f), 0.024f, 1.3f, 0.10f),
@@ -42,11 +43,7 @@ public readonly record struct WeaponViewPose(Vector3 Hand, Vector3 Turn, float M
             return null;
         }
 
-        var direction = sights.Direction;
-        var axis = Vector3.Cross(direction, Vector3.UnitZ);
-        var turn = axis.LengthSquared() < 1e-12f
-            ? Quaternion.Identity
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(direction, Vector3.UnitZ), -1f, 1f)));
+        var turn = Rotations.Between(sights.Direction, Vector3.UnitZ);
         var eye = new Vector3(0f, 0f, For(kind).EyeRelief * Scale);
         return (eye - Vector3.Transform(sights.Rear * Scale, turn), turn);
     }

@@ -120,6 +120,10 @@ public sealed partial class NavGrid
     {
         Span<float> found = stackalloc float[MaxLayers];
         Span<ushort> masks = stackalloc ushort[MaxLayers];
+
+        // Columns in order, floors lowest first: the order in which FloorNumbers numbers them.
+        var keptHeights = new List<float>(CellCount);
+        var keptMasks = new List<ushort>(CellCount);
         for (var cell = 0; cell < CellCount; cell++)
         {
             var count = 0;
@@ -186,10 +190,15 @@ public sealed partial class NavGrid
             layerCounts[cell] = (byte)count;
             for (var k = 0; k < count; k++)
             {
-                heights[(cell * MaxLayers) + k] = found[k];
-                levelMasks[(cell * MaxLayers) + k] = masks[k];
+                keptHeights.Add(found[k]);
+                keptMasks.Add(masks[k]);
             }
         }
+
+        Floors = new FloorNumbers(this);
+        heights = new FloorValues<float>(Floors, [.. keptHeights]);
+        levelMasks = new FloorValues<ushort>(Floors, [.. keptMasks]);
+        regions = new FloorValues<int>(Floors);
     }
 
     /// <summary>
@@ -202,7 +211,7 @@ public sealed partial class NavGrid
         var next = 0;
         for (var seed = 0; seed < NodeCount; seed++)
         {
-            if (regions[seed] != 0 || !IsWalkableFor(seed, 0))
+            if (!IsWalkableFor(seed, 0) || regions[seed] != 0)
             {
                 continue;
             }

@@ -30,11 +30,13 @@ public sealed partial class NavGrid
 
     private const float MinFloorNormalY = 0.76f; // about 40 degrees
 
-    private readonly float[] heights;
     private readonly byte[] layerCounts;
-    private readonly ushort[] levelMasks;
     private readonly bool[] sightBlocked;
-    private readonly int[] regions;
+
+    // Per real floor, numbered once the floors are known (see Keep): a column leaves room for four, most have one.
+    private FloorValues<float> heights = null!;
+    private FloorValues<ushort> levelMasks = null!;
+    private FloorValues<int> regions = null!;
 
     private NavGrid(float originX, float originZ, float cellSize, int width, int depth)
     {
@@ -43,11 +45,8 @@ public sealed partial class NavGrid
         CellSize = cellSize;
         Width = width;
         Depth = depth;
-        heights = new float[width * depth * MaxLayers];
         layerCounts = new byte[width * depth];
-        levelMasks = new ushort[width * depth * MaxLayers];
         sightBlocked = new bool[width * depth];
-        regions = new int[width * depth * MaxLayers];
     }
 
     public float OriginX { get; }
@@ -63,6 +62,9 @@ public sealed partial class NavGrid
     public int CellCount => Width * Depth;
 
     public int NodeCount => CellCount * MaxLayers;
+
+    /// <summary>The floors the grid has, numbered: what per-floor state such as a search's is sized by.</summary>
+    public FloorNumbers Floors { get; private set; } = null!;
 
     /// <summary>The level being played: its group's solids block, every other group's do not. 0 for none.</summary>
     public int ActiveLevel { get; set; }
@@ -87,6 +89,9 @@ public sealed partial class NavGrid
 
     public static int CellOf(int node) => node / MaxLayers;
 
+    /// <summary>How many floors the column <paramref name="cell"/> has (0 to <see cref="MaxLayers"/>).</summary>
+    public int FloorsAt(int cell) => layerCounts[cell];
+
     public bool IsWalkable(int node) => IsWalkableFor(node, ActiveLevel);
 
     /// <summary>Whether the floor is standing room while <paramref name="level"/> is played.</summary>
@@ -101,15 +106,19 @@ public sealed partial class NavGrid
         return layer < layerCounts[node / MaxLayers] && (levelMasks[node] & LevelBit(level)) == 0;
     }
 
-    public float HeightOf(int node) => heights[node];
+    /// <summary>The floor's height; 0 for a node whose column has no such floor.</summary>
+    public float HeightOf(int node) => HasFloor(node) ? heights[node] : 0f;
 
     /// <summary>True when some walk joins the two floors (a level group's solids may still stand in the way).</summary>
-    public bool AreJoined(int a, int b) => regions[a] != 0 && regions[a] == regions[b];
+    public bool AreJoined(int a, int b) => HasFloor(a) && HasFloor(b) && regions[a] != 0 && regions[a] == regions[b];
+
+    /// <summary>Whether the node's column has that many floors: only those nodes have values.</summary>
+    public bool HasFloor(int node) => node >= 0 && node < NodeCount && node % MaxLayers < layerCounts[node / MaxLayers];
 
     public Vector3 PositionOf(int node)
     {
         var cell = node / MaxLayers;
-        return new Vector3(OriginX + (((cell % Width) + 0.5f) * CellSize), heights[node], OriginZ + (((cell / Width) + 0.5f) * CellSize));
+        return new Vector3(OriginX + (((cell % Width) + 0.5f) * CellSize), HeightOf(node), OriginZ + (((cell / Width) + 0.5f) * CellSize));
     }
 
     /// <summary>True when a standing man's eyes cannot look across the column: a wall or a building stands in it.</summary>

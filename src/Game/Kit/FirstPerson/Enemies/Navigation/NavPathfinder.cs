@@ -27,10 +27,10 @@ public sealed class NavPathfinder
     private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
 
     private readonly NavGrid grid;
-    private readonly float[] cost;
-    private readonly int[] parent;
-    private readonly int[] seen;
-    private readonly int[] closed;
+    private readonly FloorValues<float> cost;
+    private readonly FloorValues<int> parent;
+    private readonly FloorValues<int> seen;
+    private readonly FloorValues<int> closed;
     private readonly int[] heapNodes;
     private readonly float[] heapKeys;
     private readonly int[] route;
@@ -42,10 +42,13 @@ public sealed class NavPathfinder
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        cost = new float[grid.NodeCount];
-        parent = new int[grid.NodeCount];
-        seen = new int[grid.NodeCount];
-        closed = new int[grid.NodeCount];
+        // A search only ever steps onto real floors (the start, the goal and the grid's neighbours), so its
+        // state is kept per floor rather than per node.
+        var floors = grid.Floors;
+        cost = new FloorValues<float>(floors);
+        parent = new FloorValues<int>(floors);
+        seen = new FloorValues<int>(floors);
+        closed = new FloorValues<int>(floors);
         heapNodes = new int[MaxExpansions * 8];
         heapKeys = new float[MaxExpansions * 8];
         route = new int[MaxExpansions];
@@ -112,8 +115,8 @@ public sealed class NavPathfinder
         generation++;
         if (generation == int.MaxValue)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            seen.Clear();
+            closed.Clear();
             generation = 1;
         }
 

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Duststrike.Desktop.Automation;
+using Duststrike.Desktop.Hosting;
+using Duststrike.Desktop.Tests.Hosting;
+using Duststrike.Desktop.Replay;
+using Duststrike.Engine.Audio;
+using Duststrike.Engine.Core;
+using Duststrike.Engine.Diagnostics;
+using Duststrike.Engine.Input;
+using Duststrike.Engine.Storage;
+using Duststrike.Game.Options;
+
+namespace Duststrike.Desktop.Tests.Replay;
+
+/// <summary>What the flight recorder's ring keeps, what a replay written from it holds, and that keeping it costs a frame nothing.</summary>
+[Collection(InProcessHostCollection.Name)]
+public sealed class FlightRecorderRingTests
+{
+    private const float Step = 1f / 60f;
+    private const int LoadEvery = 150;
+
+    private static readonly ReplayHeader Launch = new() { GameVersion = "test", Seed = 7, Width = 1280, Height = 720 };
+
+    [Fact]
+    public void It_keeps_back_to_the_newest_load_before_the_time_kept_and_that_replays_exactly()
+    {
+        var world = NewWorld();
+        var flight = new FlightRecorder(Launch, 1 << 20, keepSeconds: 10);
+
+        // 40.5 s with a load every 2.5 s: the newest at or before 30.5 s is the one at 30 s, frame 1800. Progress
+        // and an option change in memory on the way, which the snapshot must carry (the hash covers both).
+        Run(world, flight, 1000, loads: true);
+        world.Preferences.SetInt("TotalScore", 300);
+        OptionsStore.Of(world).Options.Fov = 100f;
+        Run(world, flight, 1430, loads: true);
+
+        Assert.Equal(2430 - 1800, flight.KeptFrames);
+        Assert.InRange(flight.KeptSeconds, 10.0, 10.0 + (LoadEvery * Step));
+        Assert.Equal(5, flight.Snapshots);
+        var file = Written(flight);
+        Assert.Equal(flight.KeptFrames, file.Frames);
+        Assert.Equal((2430 / ReplayFormat.HashEvery) - (1800 / ReplayFormat.HashEvery), file.Hashes);
+        Assert.Equal(12 % 2, file.Header.Snapshot!.SceneIndex);
+        Assert.Equal(Launch.Seed, file.Header.Seed);
+
+        var playback = Play(file);
+
+        Assert.Equal(file.Frames, playback.Frames);
+        Assert.Equal(file.Hashes, playback.HashesChecked);
+        Assert.True(playback.FirstMismatch is null, playback.FirstMismatch);
+    }
+
+    [Fact]
+    public void A_replay_from_the_launch_begins_with_the_header_it_was_given_until_the_time_kept_has_passed()
+    {
+        var world = NewWorld();
+        var flight = new FlightRecorder(Launch, 1 << 20, keepSeconds: 10);
+
+        Run(world, flight, 590, loads: true);
+
+        var file = Written(flight);
+        Assert.Null(file.Header.Snapshot);
+        Assert.Equal(590, file.Frames);
+        Assert.Equal(Play(file).HashesChecked, Play(file).HashesMatched);
+    }
+
+    [Fact]
+    public void When_the_ring_overflows_the_oldest_snapshots_go_and_a_scene_longer_than_the_ring_leaves_nothing()
+    {
+        var world = NewWorld();
+        var flight = new FlightRecorder(Launch, 16 * 1024, keepSeconds: 1000);
+
+        // Loads every 2.5 s: the kept frames are what fits since the oldest snapshot the ring still holds.
+        Run(world, flight, 6000, loads: true);
+
+        Assert.InRange(flight.KeptBytes, 1, flight.Capacity);
+        Assert.True(flight.KeptFrames < 6000 && flight.KeptFrames % LoadEvery == 0, $"{flight.KeptFrames} frames kept");
+        var file = Written(flight);
+        Assert.NotNull(file.Header.Snapshot);
+        Assert.Equal(Play(file).HashesChecked, Play(file).HashesMatched);
+
+        // A crash comes after a frame's bytes and before its step ends: its bytes may have overrun the oldest
+        // snapshot still listed, and what is written then starts at the next one.
+        while (flight.KeptBytes <= flight.Capacity)
+        {
+            Feed(world, flight.Frames);
+            flight.BeforeStep(world, Step);
+        }
+
+        Assert.InRange(Written(flight).Frames, 1, flight.KeptFrames);
+        Assert.InRange(flight.KeptBytes, 1, flight.Capacity);
+
+        // One scene longer than the ring: no snapshot is left to begin at, so there is nothing to write.
+        Run(world, flight, 6000, loads: false);
+        Assert.Equal(0, flight.Snapshots);
+        Assert.False(flight.WriteTo(new MemoryStream()));
+        Assert.Null(flight.Save(Path.GetTempPath(), DateTime.Now));
+
+        // The next load starts keeping again.
+        Feed(world, flight.Frames, load: true);
+        flight.BeforeStep(world, Step);
+        world.Step(Step);
+        flight.AfterStep(world);
+        Run(world, flight, 100, loads: false);
+        Assert.Equal(100, Written(flight).Frames);
+    }
+
+    [Fact]
+    public void Keeping_frames_allocates_nothing_in_a_steady_frame_hashes_and_all()
+    {
+        var world = NewWorld();
+        for (var i = 0; i < 40; i++)
+        {
+            world.Preferences.SetInt($"lv{i}", i);
+        }
+
+        var flight = new FlightRecorder(Launch, 64 * 1024, keepSeconds: 10);
+        Run(world, flight, 2990, loads: true);
+
+        // Past the ring's first wrap and a hash frame's first use; then ten seconds without a load.
+        long allocated = 0;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            Feed(world, frame);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            flight.BeforeStep(world, Step);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            world.Step(Step);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            flight.AfterStep(world);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Without_a_folder_to_write_to_the_binding_says_so_in_one_line_and_writes_nothing()
+    {
+        var log = new CaptureLog();
+        var key = new FlightRecorderKey(new FlightRecorder(Launch, 1024), folder: null);
+
+        Assert.Null(key.Save(log, DateTime.Now));
+        Assert.StartsWith("flight recorder: replay not saved:", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    private static World NewWorld()
+    {
+        var log = new CaptureLog();
+        var world = new World(new WorldServices(new MemoryPreferences(), log, new MonkeyDevice(log), new RecordingAudioOutput()), [new SceneDefinition("a", Build), new SceneDefinition("b", Build)]);
+        world.Services.Set(new RunRandom(Launch.Seed));
+        world.UI.SetScreenSize(Launch.Width, Launch.Height);
+        world.Start();
+        return world;
+    }
+
+    /// <summary>
+    /// Runs frames, W held in spells of 100 frames (so some loads find it held) and, with <paramref name="loads"/>,
+    /// L pressed so that a scene load begins every <see cref="LoadEvery"/>th frame.
+    /// </summary>
+    private static void Run(World world, FlightRecorder flight, int frames, bool loads)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var frame = flight.Frames;
+            Feed(world, frame, loads && (frame + 1) % LoadEvery == 0);
+            flight.BeforeStep(world, Step);
+            world.Step(Step);
+            flight.AfterStep(world);
+        }
+    }
+
+    private static void Feed(World world, long frame, bool load = false)
+    {
+        world.Input.FeedKey(Key.W, frame / 100 % 2 == 0);
+        world.Input.FeedKey(Key.L, load);
+        world.Input.FeedPointer(new Vector2(frame % 640, 300f), new Vector2(frame % 640, 300f));
+    }
+
+    private static ReplayFile Written(FlightRecorder flight)
+    {
+        using var stream = new MemoryStream();
+        Assert.True(flight.WriteTo(stream));
+        var file = ReplayFile.Parse(stream.ToArray(), out var problem);
+        Assert.True(file is not null, problem);
+        Assert.Null(file.CutProblem);
+        return file;
+    }
+
+    /// <summary>Plays the file as the game does: on a folder holding the header's two files.</summary>
+    private static ReplayPlayback Play(ReplayFile file)
+    {
+        var folder = Directory.CreateTempSubdirectory("duststrike-flight-play-").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, FilePreferences.FileName), file.Header.Prefs.Length > 0 ? file.Header.Prefs : "{}"u8.ToArray());
+            if (file.Header.Settings.Length > 0)
+            {
+                File.WriteAllBytes(Path.Combine(folder, OptionsFile.FileName), file.Header.Settings);
+            }
+
+            var playback = new ReplayPlayback(
+                file,
+                () =>
+                {
+                    var log = new CaptureLog();
+                    var world = new World(new WorldServices(new FilePreferences(folder, log), log, new MonkeyDevice(log), new RecordingAudioOutput()), [new SceneDefinition("a", Build), new SceneDefinition("b", Build)]);
+                    world.Services.Set(OptionsStore.Load(folder, log));
+                    return world;
+                },
+                checkHashes: true);
+            while (playback.StepFrame())
+            {
+            }
+
+            return playback;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>A scene whose object follows held keys and the clock, so a playback started wrong shows in the hash; L loads the other scene.</summary>
+    private static void Build(World world) => world.CreateObject("mover").AddComponent<HeldKeyMover>();
+
+    private sealed class HeldKeyMover : Component
+    {
+        protected override void OnFrame()
+        {
+            var x = Node.Position.X + (World.Input.GetKey(Key.W) ? Clock.DeltaTime : 0f) + (World.Input.GetKeyDown(Key.W) ? 1f : 0f);
+            Node.Position = new Vector3(x, Clock.Time, World.Input.PointerPosition.X);
+            if (World.Input.GetKeyDown(Key.L))
+            {
+                World.Scenes.Load(World.Scenes.CurrentIndex == 0 ? 1 : 0);
+            }
+        }
+    }
+}
