@@ -27,7 +27,7 @@ public static class AlertedMissionBenchmark
     public static (BenchResult Frame, string Navigation) Run(int level, int frames)
     {
         Select(level);
-        var world = new World(WorldServices.InMemory(), GameScenes.BuildList(new GameSettings()));
+        var world = new World(BenchServices.Create(), GameScenes.BuildList(new GameSettings()));
         world.Start(SceneFor(level));
         world.Step(1f / 60f);
         var player = world.Find(FirstPersonNames.Player)!;
@@ -53,7 +53,9 @@ public static class AlertedMissionBenchmark
             Step();
         }
 
+        var madeBefore = MissionBenchmark.OneShotObjectsMade(world);
         var sample = FrameBenchmark.Sample(Step, frames);
+        var made = MissionBenchmark.OneShotObjectsMade(world) - madeBefore;
         var quiet = frames - sample.AllocatingFrames;
         var bytes = (long[])sample.BytesPerFrame.Clone();
         Array.Sort(bytes);
@@ -66,19 +68,46 @@ public static class AlertedMissionBenchmark
         }
 
         var name = $"mission {level}, {soldiers.Count} soldiers alerted ({fighting} still fighting, {moving} on a path at the end; "
-            + $"{quiet} of {frames} frames allocated nothing, median frame {bytes[frames / 2]} B, largest {bytes[^1]} B)";
+            + $"{quiet} of {frames} frames allocated nothing, median frame {bytes[frames / 2]} B, largest {bytes[^1]} B; {made} one-shot objects made new)";
         return (sample.Result(name), Navigation(NavigationMap.Of(world)!, start));
     }
 
     /// <summary>The grid's size and build time, and the median of uncached queries between random floors 10 to 60 m apart.</summary>
     private static string Navigation(NavigationMap navigation, Vector3 around)
     {
+        // The same queries twice, timed the second time: a fight's searches are mostly short, and the runtime's
+        // tiered compiler may not yet have moved the search to its optimised code, which would time the compiler.
+        Queries(navigation, around, out _, out _, out _);
+        Queries(navigation, around, out var times, out var expanded, out var found);
+        times.Sort();
+        expanded.Sort();
+
+        // Built again as the scene builds it, timed here since the game itself never reads the machine clock.
+        var grid = navigation.Grid;
+        var t1 = Stopwatch.GetTimestamp();
+        var rebuilt = NavGrid.Build(navigation.Solids, navigation.KeptOut, ground: navigation.Ground);
+        CoverMap.Build(rebuilt, navigation.Solids);
+        var buildMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+
+        // What readying the long routes' coarse pass costs when the level starts, on a pathfinder of its own.
+        var fresh = new NavPathfinder(grid);
+        var t2 = Stopwatch.GetTimestamp();
+        fresh.PrepareLongRoutes();
+        var coarseMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+        return $"  navigation: {grid.Width} x {grid.Depth} columns ({grid.WalkableNodes} floors), {navigation.Cover.Count} cover spots, built in {buildMs:0.0} ms, long routes readied for the level in {coarseMs:0.0} ms; "
+            + $"{times.Count} uncached path queries 10-60 m: median {times[times.Count / 2]:0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, max {times[^1]:0.000} ms, {found} found; "
+            + $"floors expanded median {expanded[expanded.Count / 2]}, p99 {expanded[(int)(expanded.Count * 0.99)]}, max {expanded[^1]}";
+    }
+
+    private static void Queries(NavigationMap navigation, Vector3 around, out List<double> times, out List<int> expanded, out int found)
+    {
         var grid = navigation.Grid;
         var paths = navigation.Paths;
         var random = new Random(5);
         var path = new NavPath();
-        var times = new List<double>();
-        var found = 0;
+        times = [];
+        expanded = [];
+        found = 0;
         for (var tries = 0; times.Count < PathQueries && tries < PathQueries * 50; tries++)
         {
             var a = around + new Vector3((random.NextSingle() * 120f) - 60f, 0f, (random.NextSingle() * 120f) - 60f);
@@ -93,17 +122,8 @@ public static class AlertedMissionBenchmark
             var t0 = Stopwatch.GetTimestamp();
             found += paths.FindPath(grid.PositionOf(na), grid.PositionOf(nb), path) ? 1 : 0;
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            expanded.Add(paths.LastExpansions);
         }
-
-        times.Sort();
-
-        // Built again as the scene builds it, timed here since the game itself never reads the machine clock.
-        var t1 = Stopwatch.GetTimestamp();
-        var rebuilt = NavGrid.Build(navigation.Solids, navigation.KeptOut);
-        CoverMap.Build(rebuilt, navigation.Solids);
-        var buildMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-        return $"  navigation: {grid.Width} x {grid.Depth} columns ({grid.WalkableNodes} floors), {navigation.Cover.Count} cover spots, built in {buildMs:0.0} ms; "
-            + $"{times.Count} uncached path queries 10-60 m: median {times[times.Count / 2]:0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, {found} found";
     }
 
     private static void Select(int level)

@@ -2,6 +2,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Game.Config;
 using Duststrike.Game.Dev;
 using Duststrike.Game.Frontend;
+using Duststrike.Game.Mission.Effects;
 using Duststrike.Game.Scenes;
 
 namespace Duststrike.Bench;
@@ -28,7 +29,7 @@ public static class MissionBenchmark
     public static BenchResult Run(string list, string button, int frames)
     {
         LevelSelection.LevelNo = LevelSelection1.LevelNo1 = LevelSelection2.LevelNo2 = 0;
-        var world = new World(WorldServices.InMemory(), GameScenes.BuildList(new GameSettings()));
+        var world = new World(BenchServices.Create(), GameScenes.BuildList(new GameSettings()));
         world.Start(list);
         world.Step(1f / 60f);
         var press = world.UI.FindButton(button) ?? throw new InvalidOperationException($"no button '{button}' on {list}");
@@ -45,9 +46,17 @@ public static class MissionBenchmark
         }
 
         var name = $"{world.Scenes.CurrentName} mission {button[2..]}";
+        var madeBefore = OneShotObjectsMade(world);
         var (result, allocating) = FrameBenchmark.Measure(world, frames, name);
 
-        // Shots, impacts and their sounds make objects; a frame without any allocates nothing.
-        return result with { Scenario = $"{name} ({world.CountShownWithTag("Enemy")} soldiers standing, {allocating} of {frames} frames allocated)" };
+        // A one-shot sound's object is made new only until the pool has enough ended ones to hand out again.
+        return result with
+        {
+            Scenario = $"{name} ({world.CountShownWithTag("Enemy")} soldiers standing, {allocating} of {frames} frames allocated, "
+                + $"{OneShotObjectsMade(world) - madeBefore} one-shot objects made new while measured)",
+        };
     }
+
+    /// <summary>How many "TempAudio" objects the scene's one-shot service has made rather than brought back.</summary>
+    public static int OneShotObjectsMade(World world) => world.FindComponent<PlayAudioAtPos>()?.ObjectsMade ?? 0;
 }

@@ -31,6 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
     private readonly StaticBatches statics = new();
+    private readonly LooseMeshes looseMeshes = new();
+    private readonly WaterSurfaces water = new();
     private readonly Dictionary<Shape, int> levels = new(1024);
     private readonly List<Shape> candidates = [];
     private readonly List<StaticPiece> pieces = [];
@@ -88,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             builtLevel = Quality.StaticLevel;
             levels.Clear();
             statics.Clear();
+            looseMeshes.Clear();
             merging = Batching;
         }
 
@@ -104,6 +107,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         candidates.Clear();
         pieces.Clear();
         statics.BeginWalk();
+        looseMeshes.Begin();
+        water.Begin();
         var closeUps = world.Scenes.CurrentName is SceneNames.Store or SceneNames.Showcase;
         var shapes = 0;
         var roots = world.Roots;
@@ -131,12 +136,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
+        looseMeshes.Draw(mergedMaterial);
         instances.Draw(meshes, single.Shader);
         if (env.Zenith is { } zenith)
         {
             sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
         }
 
+        water.Draw(env, camera.Position, world.Clock.UnscaledTime, meshes.For(ShapeKind.Plane));
         shimmer.Draw(Quality, env, camera, cameraComponent.Near, cameraComponent.Far, world.Clock.UnscaledTime);
 
         Raylib.EndMode3D();
@@ -146,14 +153,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawnLastFrame = shapes;
-        DrawCallsLastFrame = statics.DrawnMeshes + instances.RunCount;
-        TrianglesLastFrame = statics.DrawnTriangles + instances.Triangles(meshes);
+        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + water.Count + instances.RunCount;
+        TrianglesLastFrame = statics.DrawnTriangles + looseMeshes.DrawnTriangles + instances.Triangles(meshes);
     }
 
     public void Dispose()
     {
         statics.Dispose();
         instances.Dispose();
+        looseMeshes.Dispose();
+        water.Dispose();
         meshes.Dispose();
         instanced.Dispose();
         merged.Dispose();
@@ -246,10 +255,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return true;
         }
 
+        if (shape.Kind == ShapeKind.Water)
+        {
+            var surface = WorldToGl.Model(shape.Node.LocalToWorld);
+            if (instances.Project(surface, out _))
+            {
+                water.Add(surface, shape.Color);
+            }
+
+            return true;
+        }
+
         if (merging && still && !finest && shape.Color.A >= 1f)
         {
             candidates.Add(shape);
             pieces.Add(Piece(shape));
+            return true;
+        }
+
+        if (shape.Kind == ShapeKind.Mesh)
+        {
+            looseMeshes.Add(shape, Piece(shape), instances.ViewProjection);
             return true;
         }
 
@@ -283,6 +309,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private StaticPiece Piece(Shape shape)
     {
+        if (shape.Kind == ShapeKind.Mesh)
+        {
+            return new StaticPiece(meshes.GeometryOf(shape.Mesh), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
+        }
+
         var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
         return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
     }

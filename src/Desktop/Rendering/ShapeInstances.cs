@@ -49,6 +49,9 @@ internal sealed unsafe class ShapeInstances : IDisposable
 
     public Matrix4x4 Transform => transform;
 
+    /// <summary>World (already mirrored) to clip space, as the merged meshes' culling takes it.</summary>
+    public Matrix4x4 ViewProjection => Raymath.MatrixMultiply(Raymath.MatrixMultiply(transform, view), projection);
+
     /// <summary>Starts a frame from the matrices the 3D mode has just set, for a screen this many pixels high.</summary>
     public void Begin(int screenHeight)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Duststrike.Engine.Rendering;
 using Raylib_cs;
 
@@ -15,6 +16,9 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     private readonly Mesh[] cylinders = new Mesh[DetailLevels.Count];
     private readonly Mesh[] spheres = new Mesh[DetailLevels.Count];
     private readonly Dictionary<int, UnitGeometry> geometries = [];
+    private readonly ConditionalWeakTable<ShapeMesh, UnitGeometry> meshGeometries = [];
+
+    private static readonly UnitGeometry Empty = new([], [], []);
 
     public ShapeMeshes()
     {
@@ -41,6 +45,34 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         {
             geometry = Geometry(kind, level);
             geometries[key] = geometry;
+        }
+
+        return geometry;
+    }
+
+    /// <summary>
+    /// A mesh shape's corners and triangles as the merging takes them, made once a mesh: mirrored into the
+    /// drawing library's space like every unit mesh, so the model matrix's own mirroring brings them back.
+    /// </summary>
+    public UnitGeometry GeometryOf(ShapeMesh? mesh)
+    {
+        if (mesh is null)
+        {
+            return Empty;
+        }
+
+        if (!meshGeometries.TryGetValue(mesh, out var geometry))
+        {
+            var positions = new Vector3[mesh.Positions.Length];
+            var normals = new Vector3[mesh.Normals.Length];
+            for (var i = 0; i < positions.Length; i++)
+            {
+                positions[i] = WorldToGl.Point(mesh.Positions[i]);
+                normals[i] = WorldToGl.Point(mesh.Normals[i]);
+            }
+
+            geometry = new UnitGeometry(positions, normals, mesh.Indices);
+            meshGeometries.Add(mesh, geometry);
         }
 
         return geometry;

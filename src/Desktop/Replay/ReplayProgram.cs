@@ -46,6 +46,9 @@ internal static class ReplayProgram
     }
 
     /// <summary>Plays <see cref="GameOptions.ReplayPath"/>: headless to check it, or in a window to watch it.</summary>
+    /// <summary>How this process's playback folders begin, in the temporary folder.</summary>
+    internal static string PlaybackFolderPrefix => $"duststrike-replay-{Environment.ProcessId}-";
+
     public static int Run(GameOptions options, TextWriter output, TextWriter errors)
     {
         var path = options.ReplayPath!;
@@ -74,7 +77,8 @@ internal static class ReplayProgram
             output.WriteLine($"replay: the file is cut ({file.CutProblem}); playing to its last whole frame");
         }
 
-        var folder = Directory.CreateTempSubdirectory("duststrike-replay-").FullName;
+        // Named by the process too, so whoever looks for a playback's folder can tell it from another copy's.
+        var folder = Directory.CreateTempSubdirectory(PlaybackFolderPrefix).FullName;
         try
         {
             WriteIfAny(Path.Combine(folder, OptionsFile.FileName), header.Settings);

@@ -76,6 +76,13 @@ public sealed class AudioSource : Component
         World.Audio.StopAll(this);
     }
 
+    internal override void EngineRevive()
+    {
+        main = null;
+        mainId = 0;
+        LastRepeatLimitedStart = double.NegativeInfinity;
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnStart)

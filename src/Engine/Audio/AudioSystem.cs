@@ -29,6 +29,7 @@ public sealed class AudioSystem
     // is taken only once MaxVoices more have stopped after it, so a voice just stopped still reads as it ended
     // (its fade, the id the next music takes over from) to whoever looks at it soon after.
     private readonly Queue<AudioVoice> spare = new(3 * MaxVoices);
+    private bool spareMade;
     private double realTime;
     private CarriedMusic carried;
 
@@ -80,6 +81,17 @@ public sealed class AudioSystem
             source.LastRepeatLimitedStart = realTime;
         }
 
+        if (!spareMade)
+        {
+            // The first sound of a scene makes the spares at once, so the fight that follows makes none: enough that
+            // with every voice sounding more than MaxVoices still wait. Never handed out, no one can be reading them.
+            spareMade = true;
+            for (var i = spare.Count; i <= 2 * MaxVoices; i++)
+            {
+                spare.Enqueue(new AudioVoice(source, clip, volumeScale, oneShot, Mix));
+            }
+        }
+
         var voice = spare.Count > MaxVoices ? spare.Dequeue() : new AudioVoice(source, clip, volumeScale, oneShot, Mix);
         voice.Begin(source, clip, volumeScale, oneShot, frame);
         voice.Shape = ShapeFor(voice);
@@ -100,7 +112,11 @@ public sealed class AudioSystem
     }
 
     /// <summary>The stopped voices kept for reuse still name the old scene's sources, so they are let go with it.</summary>
-    internal void SceneChanged() => spare.Clear();
+    internal void SceneChanged()
+    {
+        spare.Clear();
+        spareMade = false;
+    }
 
     internal void StopVoice(AudioVoice voice)
     {

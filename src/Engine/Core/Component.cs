@@ -64,6 +64,15 @@ public abstract class Component
 
     internal void AttachTo(SceneObject sceneObject) => owner = sceneObject;
 
+    /// <summary>Back to attached and enabled on an object brought back from destruction; the engine's own state with it.</summary>
+    internal void Revive()
+    {
+        State = ComponentState.Attached;
+        EnabledNotified = false;
+        enabled = true;
+        EngineRevive();
+    }
+
     public T? GetComponent<T>()
         where T : class => Object.GetComponent<T>();
 
@@ -124,6 +133,11 @@ public abstract class Component
 
     /// <summary>When the object or the component is destroyed, or its scene is unloaded.</summary>
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Engine components forget what their last life left behind here (a voice, a repeat's time).</summary>
+    internal virtual void EngineRevive()
     {
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Duststrike.Engine.Core;
 
 /// <summary>
@@ -11,6 +13,10 @@ internal sealed class ObjectLifecycle
     private readonly List<SceneObject> changed = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<(SceneObject Target, float DueAt)> timedDestroys = [];
+
+    // Scratch for the walks below, kept so that making and destroying objects in a fight leaves no garbage.
+    private readonly List<SceneObject> dueNow = [];
+    private readonly List<SceneObject> destroyBatch = [];
     private long nextOrder;
 
     public ObjectLifecycle(World world) => this.world = world;
@@ -70,24 +76,48 @@ internal sealed class ObjectLifecycle
             return;
         }
 
-        // Copy: a callback below may show or hide other objects, which reuses the scratch list.
-        var batch = changed.ToArray();
-        changed.Clear();
         if (Building)
         {
+            changed.Clear();
             return;
         }
 
-        foreach (var o in batch)
+        // A callback below may show or hide other objects, which reuses the scratch list: one object (a new
+        // object, a shot's sound) is held in a local, more are copied to a rented array.
+        if (changed.Count == 1)
         {
-            if (o.Shown)
+            var only = changed[0];
+            changed.Clear();
+            Apply(only);
+            return;
+        }
+
+        var count = changed.Count;
+        var batch = ArrayPool<SceneObject>.Shared.Rent(count);
+        changed.CopyTo(batch);
+        changed.Clear();
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                Activate(o);
+                Apply(batch[i]);
             }
-            else
-            {
-                Deactivate(o);
-            }
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(batch, clearArray: true);
+        }
+    }
+
+    private void Apply(SceneObject o)
+    {
+        if (o.Shown)
+        {
+            Activate(o);
+        }
+        else
+        {
+            Deactivate(o);
         }
     }
 
@@ -129,14 +159,13 @@ internal sealed class ObjectLifecycle
     public void DestroyDue(bool timedOnly = false)
     {
         var now = world.Clock.Time;
-        List<SceneObject>? due = null;
         for (var i = 0; i < timedDestroys.Count; i++)
         {
             if (timedDestroys[i].Target.IsDestroyed || now >= timedDestroys[i].DueAt)
             {
                 if (!timedDestroys[i].Target.IsDestroyed)
                 {
-                    (due ??= []).Add(timedDestroys[i].Target);
+                    dueNow.Add(timedDestroys[i].Target);
                 }
 
                 timedDestroys.RemoveAt(i);
@@ -144,25 +173,31 @@ internal sealed class ObjectLifecycle
             }
         }
 
-        if (due is not null)
-        {
-            foreach (var o in due)
-            {
-                DestroyNow(o);
-            }
-        }
-
+        // Taken out of the scratch list before destroying: a destroy callback may ask for more destroys.
+        DestroyAll(dueNow);
         if (timedOnly || destroyQueue.Count == 0)
         {
             return;
         }
 
-        var batch = destroyQueue.ToArray();
-        destroyQueue.Clear();
-        foreach (var o in batch)
+        DestroyAll(destroyQueue);
+    }
+
+    private void DestroyAll(List<SceneObject> source)
+    {
+        if (source.Count == 0)
         {
-            DestroyNow(o);
+            return;
         }
+
+        destroyBatch.AddRange(source);
+        source.Clear();
+        for (var i = 0; i < destroyBatch.Count; i++)
+        {
+            DestroyNow(destroyBatch[i]);
+        }
+
+        destroyBatch.Clear();
     }
 
     public void DestroyNow(SceneObject o)
@@ -177,8 +212,10 @@ internal sealed class ObjectLifecycle
             DestroyNow(o.Children[i]);
         }
 
-        foreach (var c in o.Components)
+        // Indexed loops: the components come as a read-only list, whose enumerator would be boxed each time.
+        for (var i = 0; i < o.Components.Count; i++)
         {
+            var c = o.Components[i];
             if (c.EnabledNotified)
             {
                 Disable(c);
@@ -186,8 +223,9 @@ internal sealed class ObjectLifecycle
         }
 
         world.Sequences.StopAllOn(o);
-        foreach (var c in o.Components)
+        for (var i = 0; i < o.Components.Count; i++)
         {
+            var c = o.Components[i];
             if (c.State is ComponentState.Created or ComponentState.Running)
             {
                 world.Guard(c, "OnDestroy", static c => c.OnDestroy());
@@ -197,6 +235,7 @@ internal sealed class ObjectLifecycle
         }
 
         o.IsDestroyed = true;
+        o.DestroyedFrame = world.Clock.FrameCount;
         o.Shown = false;
         o.Node.SetParent(null, keepWorldPose: false);
         o.DetachFromParentForDestroy();

@@ -137,13 +137,10 @@ internal sealed class ObjectRegistry
 
     private static void Remove(Dictionary<string, List<SceneObject>> map, string key, SceneObject o)
     {
+        // An emptied list is kept: the next object of that name (a shot's "TempAudio") then makes none.
         if (map.TryGetValue(key, out var list))
         {
             list.Remove(o);
-            if (list.Count == 0)
-            {
-                map.Remove(key);
-            }
         }
     }
 

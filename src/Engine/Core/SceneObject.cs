@@ -69,6 +69,9 @@ public sealed class SceneObject
     /// <summary>True once destroyed or unloaded with its scene.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The frame it was destroyed in; the world has let go of its components only from the next one on.</summary>
+    internal long DestroyedFrame { get; set; }
+
     /// <summary>True when the object was marked to outlive scene changes.</summary>
     public bool SurvivesSceneChange { get; internal set; }
 
@@ -196,7 +199,26 @@ public sealed class SceneObject
     /// <summary>Keeps this object (it must be a root) alive through scene changes.</summary>
     public void SurviveSceneChanges() => World.KeepAcrossScenes(this);
 
-    internal void RemoveDestroyedComponents() => components.RemoveAll(c => c.State == ComponentState.Destroyed);
+    /// <summary>
+    /// Brings a destroyed object back as if just created under <paramref name="newName"/>: untagged, shown, at the
+    /// root with a plain pose, last in creation order, its components as they were left but created and enabled
+    /// anew. Only <see cref="World.Reuse"/> calls it.
+    /// </summary>
+    internal void Revive(string newName)
+    {
+        name = newName;
+        tag = Untagged;
+        ShownSelf = true;
+        SurvivesSceneChange = false;
+        IsDestroyed = false;
+        Node.LocalPosition = System.Numerics.Vector3.Zero;
+        Node.LocalRotation = System.Numerics.Quaternion.Identity;
+        Node.LocalScale = System.Numerics.Vector3.One;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].Revive();
+        }
+    }
 
     internal void DetachFromParentForDestroy()
     {

@@ -109,6 +109,35 @@ public sealed class World
         return o;
     }
 
+    /// <summary>
+    /// Brings back an object destroyed in an earlier frame instead of making a new one, for a pool of objects made
+    /// and destroyed by the hundred (a shot's sound): it comes back exactly as <see cref="CreateObject"/> would
+    /// make it, shown at the root, with its components as they were left, created and enabled again. Whoever still
+    /// holds it sees it alive once more, so a pool hands an object out again only long after it went; false (and
+    /// nothing done) for an object not destroyed, of another world, or destroyed in this very frame, whose
+    /// components the frame's lists still hold.
+    /// </summary>
+    public bool Reuse(SceneObject destroyed, string name)
+    {
+        ArgumentNullException.ThrowIfNull(destroyed);
+        if (!destroyed.IsDestroyed || destroyed.World != this || destroyed.DestroyedFrame >= Clock.FrameCount || isBuilding)
+        {
+            return false;
+        }
+
+        destroyed.Revive(name);
+        destroyed.Order = Lifecycle.NextOrder();
+        Registry.Added(destroyed);
+        for (var i = 0; i < destroyed.Components.Count; i++)
+        {
+            destroyed.Components[i].Order = Lifecycle.NextOrder();
+            Lifecycle.PendingComponents.Add(destroyed.Components[i]);
+        }
+
+        Lifecycle.RefreshShown(destroyed);
+        return true;
+    }
+
     /// <summary>The first shown object with that name, or null.</summary>
     public SceneObject? Find(string name) => Registry.Find(name);
 

@@ -47,6 +47,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>True when the collider may share volume with <paramref name="box"/>: its outline's test unless a shape knows better.</summary>
+    public virtual bool Overlaps(in Bounds box) => WorldBounds.Overlaps(box);
+
+    /// <summary>The shortest move that takes a body's turned box out of this solid; false when they do not overlap.</summary>
+    public virtual bool PushOut(in OrientedBox box, out Vector3 push) => PhysicsWorld.PushOut(box, WorldBox, out push);
+
     /// <summary>Casts a ray against this collider; distances are in world units.</summary>
     public abstract bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit);
 

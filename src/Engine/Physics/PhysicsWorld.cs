@@ -70,7 +70,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if ((!c.IsTrigger || includeTriggers) && c.IsActiveAndEnabled && c.WorldBounds.Overlaps(box))
+            if ((!c.IsTrigger || includeTriggers) && c.IsActiveAndEnabled && c.Overlaps(box))
             {
                 results.Add(c);
             }
@@ -203,7 +203,7 @@ public sealed class PhysicsWorld
                 }
 
                 // Cheap outline test first; the turned boxes themselves decide.
-                if (!own.WorldBounds.Overlaps(solid.WorldBounds) || !PushOut(own.WorldBox, solid.WorldBox, out var push))
+                if (!solid.Overlaps(own.WorldBounds) || !solid.PushOut(own.WorldBox, out var push))
                 {
                     continue;
                 }

@@ -11,4 +11,7 @@ public sealed class Shape : Component
 
     /// <summary>Drawn without light, for things that glow (muzzle flashes, lamps, the sky).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>What a <see cref="ShapeKind.Mesh"/> shape draws; unused by the other kinds.</summary>
+    public ShapeMesh? Mesh { get; set; }
 }

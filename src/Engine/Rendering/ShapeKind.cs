@@ -11,4 +11,10 @@ public enum ShapeKind
     /// <summary>Upright along the node's Y axis.</summary>
     Cylinder,
     Sphere,
+
+    /// <summary>Open water: a flat square like <see cref="Plane"/>, rippling, see-through and mirroring the sky.</summary>
+    Water,
+
+    /// <summary>The triangles of the shape's own <see cref="Shape.Mesh"/>, not a unit solid.</summary>
+    Mesh,
 }

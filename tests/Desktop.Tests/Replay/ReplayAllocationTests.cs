@@ -22,6 +22,7 @@ public sealed class ReplayAllocationTests
         using var recorder = new ReplayRecorder(stream, new ReplayHeader { GameVersion = "test", Seed = 1, Width = 1280, Height = 720 });
 
         long recording = 0;
+        var measured = 0;
         for (var frame = 1; frame < ReplayFormat.HashEvery; frame++)
         {
             // Something new every frame: a key, the pointer, motion and a stick.
@@ -30,13 +31,9 @@ public sealed class ReplayAllocationTests
             world.Input.FeedPointer(new Vector2(frame, frame), new Vector2(frame, frame));
             world.Input.FeedMouseDelta(new Vector2(1, -1));
             world.Input.FeedStick(GamepadStick.Left, new Vector2(0.5f, frame % 3 * 0.1f));
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            recorder.BeforeStep(world, 1f / 60f);
-            recording += GC.GetAllocatedBytesForCurrentThread() - before;
+            recording += Allocated(() => recorder.BeforeStep(world, 1f / 60f), ref measured);
             world.Step(1f / 60f);
-            before = GC.GetAllocatedBytesForCurrentThread();
-            recorder.AfterStep(world);
-            recording += GC.GetAllocatedBytesForCurrentThread() - before;
+            recording += Allocated(() => recorder.AfterStep(world), ref measured);
         }
 
         Assert.Equal(0, recording);
@@ -46,13 +43,40 @@ public sealed class ReplayAllocationTests
         long reading = 0;
         for (var frame = 1; frame < ReplayFormat.HashEvery; frame++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var kind = reader.Next();
-            world.Input.FeedAll(reader.Feed);
-            reading += GC.GetAllocatedBytesForCurrentThread() - before;
+            var kind = ReplayRecordKind.End;
+            reading += Allocated(
+                () =>
+                {
+                    kind = reader.Next();
+                    world.Input.FeedAll(reader.Feed);
+                },
+                ref measured);
             Assert.Equal(ReplayRecordKind.Frame, kind);
         }
 
         Assert.Equal(0, reading);
+
+        // Nearly every step was measured: a collection now and then may not hide the figures.
+        Assert.True(measured > 3 * (ReplayFormat.HashEvery - 1) * 9 / 10, $"only {measured} steps measured");
+    }
+
+    /// <summary>
+    /// Bytes <paramref name="step"/> allocated on this thread; 0, and not counted, when a collection ran meanwhile:
+    /// the tests beside this one collect at any moment, and this thread's count can jump by what was left of its
+    /// allocation buffer when one does.
+    /// </summary>
+    private static long Allocated(Action step, ref int measured)
+    {
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (GC.CollectionCount(0) != collections)
+        {
+            return 0;
+        }
+
+        measured++;
+        return bytes;
     }
 }

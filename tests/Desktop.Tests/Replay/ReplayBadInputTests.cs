@@ -101,7 +101,8 @@ public sealed class ReplayBadInputTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static string[] PlaybackFolders() =>
-        [.. Directory.EnumerateDirectories(Path.GetTempPath(), "duststrike-replay-*").Where(d => !d.Contains("-bad-", StringComparison.Ordinal) && !d.Contains("-tests-", StringComparison.Ordinal)).Order()];
+        // This process's own: other copies of the game (a test run beside this one) make and remove theirs at any moment.
+        [.. Directory.EnumerateDirectories(Path.GetTempPath(), ReplayProgram.PlaybackFolderPrefix + "*").Order()];
 
     /// <summary>A short replay written by the recorder itself: a header and two frames with a key pressed in the second.</summary>
     private static byte[] ValidReplay()

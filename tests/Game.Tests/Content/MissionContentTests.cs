@@ -152,6 +152,9 @@ public sealed class MissionContentTests : IDisposable
         { 21, "maps/oasis.json", "\"Top\": \"#787064\"", "\"Top\": \"brown\"", "$.Cover.Top", "expected \"#RRGGBB\"", "\"brown\"" },
         { 1, "maps/desert.json", "{\"Piece\": \"Ground\", \"Name\": \"Sand West\"", "{\"Piece\": \"Tower\", \"Name\": \"Sand West\"", "$.Pieces[0]", "Tower", "\"Tower\"" },
         { 1, "maps/desert.json", "\"Piece\": \"Palm\", \"At\"", "\"Piece\": \"Palm\", \"Leaves\": 3, \"At\"", "$.Pieces[77].Leaves", "\"Leaves\" is not a field here", "\"Leaves\"" },
+        { 2, "maps/desert.json", "\"CellSize\": 5", "\"CellSize\": 0", "$.Pieces[91].CellSize", "the terrain needs a cell size above 0", "\"CellSize\": 0" },
+        { 22, "maps/oasis.json", "\"CellSize\": 5", "\"CellSize\": 5.5", "$.Pieces[103].MaxX", "must be a whole number, 1 to 400, of cells of 5.5 m", "\"CellSize\": 5.5" },
+        { 3, "maps/desert.json", "\"Scale\": 38", "\"Scale\": -1", "$.Pieces[91].Scale", "the terrain's noise scale must be above 0", "\"Scale\": -1" },
         { 5, "maps/desert.json", "\"Sky\": [0.74, 0.8, 0.86]", "\"Sky\": [0.74, 0.8]", "$.Light.Sky", "expected \"#RRGGBB\"", "\"Sky\"" },
     };
 

@@ -146,6 +146,42 @@ public sealed class WalkerTests
         Assert.True(Feet(t).Y > 0.5f, $"still low: {Feet(t)}");
     }
 
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(1.6f, false)]
+    public void Shaped_ground_is_walked_up_where_gentle_standing_on_its_surface_and_blocks_where_steep(float rise, bool climbed)
+    {
+        // Ground of 1 m cells from z 2, rising by `rise` metres per metre ahead of the player, flush with the floor at its foot.
+        var heights = new float[21 * 21];
+        for (var z = 0; z <= 20; z++)
+        {
+            for (var x = 0; x <= 20; x++)
+            {
+                heights[(z * 21) + x] = rise * z;
+            }
+        }
+
+        var field = new HeightField(-10f, 2f, 1f, 20, 20, heights);
+        var t = Arena.Start(Vector3.Zero, 0f, w => w.CreateObject("Slope").AddComponent(new HeightFieldCollider { Field = field })).Frames(2);
+
+        t.Hold(Key.W, 60);
+
+        var feet = Feet(t);
+        if (climbed)
+        {
+            Assert.True(Walker(t).Grounded);
+            Assert.True(feet.Z > 4f, $"did not get far up the slope: {feet}");
+            // The feet stand on the highest ground under the footprint: its uphill edge, just inside the body's 0.3 m radius.
+            Assert.True(field.TrySurface(feet.X, feet.Z + (0.3f * 0.85f), out var surface, out _));
+            Assert.Equal(surface, feet.Y, 3);
+        }
+        else
+        {
+            Assert.True(feet.Z < 2.5f, $"climbed a slope too steep: {feet}");
+            Assert.True(feet.Y < 0.5f, $"climbed a slope too steep: {feet}");
+        }
+    }
+
     [Fact]
     public void Space_jumps_sets_jumping_until_the_feet_are_down_again()
     {

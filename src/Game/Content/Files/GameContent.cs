@@ -111,6 +111,51 @@ public sealed record MapSource(string Name, MapFile File, byte[] Bytes)
         {
             throw Error("$.Cover.Height", "the cover needs a height above 0");
         }
+
+        for (var i = 0; i < File.Pieces.Count; i++)
+        {
+            if (File.Pieces[i] is TerrainPiece terrain)
+            {
+                CheckTerrain(terrain, string.Create(CultureInfo.InvariantCulture, $"$.Pieces[{i}]"));
+            }
+        }
+    }
+
+    /// <summary>The most cells a shaped ground may have along a side: enough for a map and a wide horizon round it.</summary>
+    public const int MaxTerrainCells = 400;
+
+    private void CheckTerrain(TerrainPiece t, string at)
+    {
+        if (!(t.CellSize > 0f))
+        {
+            throw Error(at + ".CellSize", "the terrain needs a cell size above 0");
+        }
+
+        if (!WholeCells(t.MaxX - t.MinX, t.CellSize))
+        {
+            throw Error(at + ".MaxX", $"the terrain's width ({t.MaxX - t.MinX} m) must be a whole number, 1 to {MaxTerrainCells}, of cells of {t.CellSize} m");
+        }
+
+        if (!WholeCells(t.MaxZ - t.MinZ, t.CellSize))
+        {
+            throw Error(at + ".MaxZ", $"the terrain's depth ({t.MaxZ - t.MinZ} m) must be a whole number, 1 to {MaxTerrainCells}, of cells of {t.CellSize} m");
+        }
+
+        if (!(t.Amplitude >= 0f))
+        {
+            throw Error(at + ".Amplitude", "the terrain's amplitude must be 0 or more");
+        }
+
+        if (!(t.Scale > 0f))
+        {
+            throw Error(at + ".Scale", "the terrain's noise scale must be above 0");
+        }
+    }
+
+    private static bool WholeCells(float length, float cell)
+    {
+        var cells = length / cell;
+        return cells >= 1f && cells <= MaxTerrainCells && MathF.Abs(cells - MathF.Round(cells)) < 1e-3f;
     }
 
     public ContentException Error(string field, string problem) => new(Name, ContentJson.LineOf(Bytes, field), field, problem);

@@ -12,6 +12,7 @@ namespace Duststrike.Game.Content.Files;
 /// </summary>
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "Piece", UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
 [JsonDerivedType(typeof(GroundPiece), "Ground")]
+[JsonDerivedType(typeof(TerrainPiece), "Terrain")]
 [JsonDerivedType(typeof(BlockPiece), "Block")]
 [JsonDerivedType(typeof(DecorPiece), "Decor")]
 [JsonDerivedType(typeof(SandbagWallPiece), "SandbagWall")]
@@ -41,6 +42,27 @@ public sealed record GroundPiece : MapPiece
     public float MaxZ { get; init; }
     public float Top { get; init; }
     public float Thickness { get; init; }
+    public Color Color { get; init; }
+}
+
+/// <summary>
+/// Ground shaped by heights over an area of square cells: at <see cref="Top"/> wherever the map's pieces, its
+/// starts and its missions' soldiers stand (and a little round them), rising by up to <see cref="Amplitude"/>
+/// metres into dunes or banks between and beyond them, as noise of <see cref="Seed"/> with features about
+/// <see cref="Scale"/> metres across. It is built once the missions are read, whatever its place in the file.
+/// </summary>
+public sealed record TerrainPiece : MapPiece
+{
+    public string Name { get; init; } = string.Empty;
+    public float MinX { get; init; }
+    public float MaxX { get; init; }
+    public float MinZ { get; init; }
+    public float MaxZ { get; init; }
+    public float CellSize { get; init; }
+    public float Top { get; init; }
+    public float Amplitude { get; init; }
+    public int Seed { get; init; }
+    public float Scale { get; init; }
     public Color Color { get; init; }
 }
 

@@ -20,20 +20,26 @@ public sealed class PlayAudioAtPos : Component
     public static PlayAudioAtPos? instance;
 #pragma warning restore CA2211
 
+    private readonly TempAudioPool pool = new();
+
+    /// <summary>"TempAudio" objects made new rather than brought back from the ones whose sound is over.</summary>
+    public int ObjectsMade => pool.Made;
+
     /// <summary>
     /// Plays <paramref name="clip"/> at <paramref name="pos"/> on a new "TempAudio" object and returns its source.
     /// </summary>
     /// <remarks>
     /// The object lives for the clip's length in game time; slowed below normal pitch the sound takes
     /// longer than that, so the object is kept until the slowed sound has played out instead of cutting
-    /// its tail off.
+    /// its tail off. Once destroyed it may come back, long after, as a later call's object (see
+    /// <see cref="TempAudioPool"/>): hold the source no longer than its sound.
     /// </remarks>
     public AudioSource PlayClipAt(AudioClip clip, Vector3 pos, float vol, float blend, float pitch)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var tempAudio = World.CreateObject(TempAudioName);
+        var source = pool.Take(World, TempAudioName);
+        var tempAudio = source.Object;
         tempAudio.Node.Position = pos;
-        var source = tempAudio.AddComponent<AudioSource>();
         source.Clip = clip;
         source.SpatialBlend = blend;
         source.Volume = vol;

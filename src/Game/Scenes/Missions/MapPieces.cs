@@ -23,6 +23,9 @@ public static class MapPieces
             case GroundPiece p:
                 t.Ground(p.Name, p.MinX, p.MaxX, p.MinZ, p.MaxZ, p.Top, p.Thickness, p.Color);
                 break;
+            case TerrainPiece p:
+                t.Terrain(p);
+                break;
             case BlockPiece p:
                 t.Block(p.Name, p.Center, p.Size, p.Color, p.Yaw, p.Shape);
                 break;

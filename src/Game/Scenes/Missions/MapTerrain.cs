@@ -2,6 +2,8 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Content.Files;
+using Duststrike.Game.Content.Surfaces;
 using Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 
 namespace Duststrike.Game.Scenes.Missions;
@@ -16,6 +18,9 @@ public sealed class MapTerrain
     private readonly List<Bounds> grounds = [];
     private readonly List<NavSolid> navSolids = [];
     private readonly List<Bounds> keptFree = [];
+    private readonly List<Bounds> footprints = [];
+    private readonly List<TerrainPiece> pendingTerrain = [];
+    private readonly List<HeightField> fields = [];
 
     public MapTerrain(World world, string rootName)
     {
@@ -32,6 +37,9 @@ public sealed class MapTerrain
 
     /// <summary>Every solid as its exact turned box, with the level whose group brings it: what the navigation is built from.</summary>
     public IReadOnlyList<NavSolid> NavSolids => navSolids;
+
+    /// <summary>The shaped ground raised so far (see <see cref="RaiseTerrain"/>), in world space.</summary>
+    public IReadOnlyList<HeightField> Fields => fields;
 
     /// <summary>Spaces kept free of the level groups, which soldiers keep out of too.</summary>
     public IReadOnlyList<Bounds> KeptFree => keptFree;
@@ -52,6 +60,7 @@ public sealed class MapTerrain
         var o = Place(name, kind, center, size, color, yaw, parent ?? Root);
         o.AddComponent<BoxCollider>();
         solids.Add(BoundsOf(center, size, yaw));
+        footprints.Add(solids[^1]);
         RememberSolid(o, NavSolid.EveryLevel);
         return o;
     }
@@ -64,8 +73,48 @@ public sealed class MapTerrain
         navSolids.Add(new NavSolid(OrientedBox.FromLocal(Vector3.Zero, Vector3.One, o.Node.LocalToWorld), level));
 
     /// <summary>A shape with no collider: paint, windows, fronds, water, things the player walks through or never reaches.</summary>
-    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null) =>
-        Place(name, kind, center, size, color, yaw, parent ?? Root);
+    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null)
+    {
+        footprints.Add(BoundsOf(center, size, yaw));
+        return Place(name, kind, center, size, color, yaw, parent ?? Root);
+    }
+
+    /// <summary>Ground shaped by heights, raised by <see cref="RaiseTerrain"/> once every piece and mission is known.</summary>
+    public void Terrain(TerrainPiece piece) => pendingTerrain.Add(piece);
+
+    /// <summary>
+    /// Raises the shaped ground laid so far, flat under and round every piece of the map, every space kept free,
+    /// every slab not at the terrain's own height, and <paramref name="keepFlat"/> (where the missions stand and walk).
+    /// </summary>
+    public void RaiseTerrain(IReadOnlyList<Bounds> keepFlat)
+    {
+        ArgumentNullException.ThrowIfNull(keepFlat);
+        foreach (var piece in pendingTerrain)
+        {
+            var flat = new List<Bounds>(footprints.Count + keptFree.Count + grounds.Count + keepFlat.Count);
+            flat.AddRange(footprints);
+            flat.AddRange(keptFree);
+            flat.AddRange(keepFlat);
+            foreach (var g in grounds)
+            {
+                if (MathF.Abs(g.Max.Y - piece.Top) > 1e-3f)
+                {
+                    flat.Add(g);
+                }
+            }
+
+            var field = TerrainShaper.Shape(piece, flat, grounds);
+            var ground = World.CreateObject(piece.Name, Root);
+            ground.AddComponent(new HeightFieldCollider { Field = field });
+
+            // The collider's object draws nothing, so its colour cannot tell the footsteps and impacts what it is.
+            ground.AddComponent(new SurfaceMaterial { Kind = Surfaces.OfColour(piece.Color) });
+            TerrainTiles.Build(World, Root, piece.Name + " Tile", field, piece.Color);
+            fields.Add(field);
+        }
+
+        pendingTerrain.Clear();
+    }
 
     /// <summary>Keeps the level groups out of a space that holds no fixed solid (a lift's run, a doorway).</summary>
     public void Reserve(in Bounds space)

@@ -60,7 +60,8 @@ public static class MissionBuilder
             return;
         }
 
-        var navigation = NavigationMap.Create(world, NavSolidsOf(terrain, groups), terrain.KeptFree);
+        terrain.RaiseTerrain(MissionGround.KeptFlat(plan.Starts, missions));
+        var navigation = NavigationMap.Create(world, NavSolidsOf(terrain, groups), terrain.KeptFree, terrain.Fields);
         navigation.SightRange = NavigationMap.SightRangeFor(world.Environment);
         navigation.LevelGroups = groups;
         try

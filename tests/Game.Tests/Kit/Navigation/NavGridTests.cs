@@ -119,6 +119,43 @@ public sealed class NavGridTests
         Assert.Equal(walkable, found && grid.HeightOf(node) < 0.01f);
     }
 
+    /// <summary>The yard's floor with shaped ground over z 0 to 12: rising gently (0.25 m a metre) west of x 0, steeply (1.5) east of it.</summary>
+    private static NavGrid GridWithSlopes(out HeightField field)
+    {
+        var heights = new float[25 * 13];
+        for (var z = 0; z <= 12; z++)
+        {
+            for (var x = 0; x <= 24; x++)
+            {
+                heights[(z * 25) + x] = (x < 12 ? 0.25f : 1.5f) * z;
+            }
+        }
+
+        field = new HeightField(-12f, 0f, 1f, 24, 12, heights);
+        return NavGrid.Build([new NavSolid(OrientedBox.From(new Vector3(0f, -0.5f, 0f), new Vector3(24f, 1f, 24f), Quaternion.Identity))], ground: [field]);
+    }
+
+    [Theory]
+    [InlineData(-6f, 6f, true)]
+    [InlineData(-2f, 10f, true)]
+    [InlineData(6f, 6f, false)]
+    [InlineData(3f, 2f, false)]
+    public void Shaped_ground_is_floor_where_gentle_and_none_where_steep_and_buries_the_floor_under_it(float x, float z, bool walkable)
+    {
+        var grid = GridWithSlopes(out var field);
+        Assert.True(field.TrySurface(x, z, out var surface, out _));
+
+        Assert.Equal(walkable, grid.TryFindNode(new Vector3(x, surface, z), out var node, searchCells: 0));
+        if (walkable)
+        {
+            // The grid takes the ground at its column's centre, at most a quarter metre along the slope from the point.
+            Assert.InRange(grid.HeightOf(node), surface - (0.25f * 0.25f) - 1e-4f, surface + (0.25f * 0.25f) + 1e-4f);
+        }
+
+        // The yard's own floor under the ground is no floor any more.
+        Assert.False(grid.TryFindNode(new Vector3(x, 0f, z), out _, searchCells: 0));
+    }
+
     [Fact]
     public void Every_floor_has_a_number_of_its_own_even_where_a_column_has_two()
     {

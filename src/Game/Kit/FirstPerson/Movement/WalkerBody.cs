@@ -177,7 +177,8 @@ internal sealed class WalkerBody
         }
         else
         {
-            feet.Y = bounds.Max.Y;
+            // Ground shaped by heights has its own top under the feet, not its outline's highest dune.
+            feet.Y = collider is HeightFieldCollider ground && ground.Field.TrySurface(feet.X, feet.Z, out var surface, out _) ? surface : bounds.Max.Y;
             velocity.Y = MathF.Max(velocity.Y, 0f);
         }
 

@@ -59,4 +59,6 @@ public sealed class FloorValues<T>
     public ref T this[int node] => ref values[numbers.Of(node)];
 
     public void Clear() => Array.Clear(values);
+
+    public void Fill(T value) => Array.Fill(values, value);
 }

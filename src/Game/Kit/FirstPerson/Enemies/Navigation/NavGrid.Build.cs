@@ -11,7 +11,11 @@ public sealed partial class NavGrid
     /// for a level group's solid, takes it away for that level only. <paramref name="keepOut"/> are spaces no
     /// soldier should walk into though nothing solid fills them (a lift's run).
     /// </summary>
-    public static NavGrid Build(IReadOnlyList<NavSolid> solids, IReadOnlyList<Bounds>? keepOut = null, float cellSize = DefaultCellSize)
+    /// <remarks>
+    /// Shaped <paramref name="ground"/> adds a floor wherever its surface under a column's centre is no steeper than
+    /// a soldier walks, and buries any floor of the solids that lies under its surface.
+    /// </remarks>
+    public static NavGrid Build(IReadOnlyList<NavSolid> solids, IReadOnlyList<Bounds>? keepOut = null, float cellSize = DefaultCellSize, IReadOnlyList<HeightField>? ground = null)
     {
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
@@ -33,6 +37,11 @@ public sealed partial class NavGrid
         var grid = new NavGrid(min.X, min.Y, cellSize, width, depth);
         var candidates = new Candidates(grid.CellCount);
         grid.FindFloors(solids, bounds, candidates);
+        if (ground is not null)
+        {
+            grid.ShapedGround(ground, candidates);
+        }
+
         grid.TakeAwayBlocked(solids, bounds, keepOut ?? [], candidates);
         grid.Keep(candidates);
         grid.MarkSightBlockers(solids, bounds);
@@ -57,6 +66,37 @@ public sealed partial class NavGrid
                     {
                         candidates.Add((z * Width) + x, top - distance);
                     }
+                }
+            }
+        }
+    }
+
+    /// <summary>Floors on the shaped ground where it is walkable; the solids' floors it covers are gone.</summary>
+    private void ShapedGround(IReadOnlyList<HeightField> ground, Candidates candidates)
+    {
+        // A floor this far under the surface is buried, not merely the same ground met twice.
+        const float buried = 0.05f;
+        for (var cell = 0; cell < CellCount; cell++)
+        {
+            var centre = CellCentre(cell, 0f);
+            for (var f = 0; f < ground.Count; f++)
+            {
+                if (!ground[f].TrySurface(centre.X, centre.Z, out var surface, out var normal))
+                {
+                    continue;
+                }
+
+                for (var c = candidates.First(cell); c >= 0; c = candidates.Next(c))
+                {
+                    if (candidates.Height(c) < surface - buried)
+                    {
+                        candidates.Remove(c);
+                    }
+                }
+
+                if (normal.Y >= MinFloorNormalY)
+                {
+                    candidates.Add(cell, surface);
                 }
             }
         }

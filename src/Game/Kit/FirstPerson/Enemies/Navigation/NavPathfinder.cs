@@ -18,6 +18,12 @@ public sealed class NavPathfinder
     /// <summary>Floors looked at before a query gives up; bounds the worst case on the largest map.</summary>
     public const int MaxExpansions = 40000;
 
+    /// <summary>
+    /// Floors the straight-line guess may look at before the search starts again guided by the coarse squares
+    /// (<see cref="NavBlocks"/>): nearly every route is found well within it, and one that is not is going round.
+    /// </summary>
+    public const int StraightGuessExpansions = 1500;
+
     private const int CacheSize = 64;
     private const int PullLookahead = 16;
     private const float HeuristicWeight = 1.5f;
@@ -31,11 +37,10 @@ public sealed class NavPathfinder
     private readonly FloorValues<int> parent;
     private readonly FloorValues<int> seen;
     private readonly FloorValues<int> closed;
-    private readonly int[] heapNodes;
-    private readonly float[] heapKeys;
+    private readonly NavHeap heap = new(MaxExpansions * 8);
+    private readonly NavBlocks blocks;
     private readonly int[] route;
     private readonly CacheEntry[] cache = new CacheEntry[CacheSize];
-    private int heapCount;
     private int generation;
     private int nextCacheSlot;
 
@@ -49,8 +54,7 @@ public sealed class NavPathfinder
         parent = new FloorValues<int>(floors);
         seen = new FloorValues<int>(floors);
         closed = new FloorValues<int>(floors);
-        heapNodes = new int[MaxExpansions * 8];
-        heapKeys = new float[MaxExpansions * 8];
+        blocks = new NavBlocks(grid, floors);
         route = new int[MaxExpansions];
         for (var i = 0; i < CacheSize; i++)
         {
@@ -64,6 +68,15 @@ public sealed class NavPathfinder
 
     public int Searches { get; private set; }
 
+    /// <summary>Floors the last query expanded (none for one answered from the cache or refused at once): its cost without a clock.</summary>
+    public int LastExpansions { get; private set; }
+
+    /// <summary>
+    /// Readies the coarse pass for the level being played (a flood over the grid, tens of milliseconds on the
+    /// largest map), so the first long query of a fight does not pay for it.
+    /// </summary>
+    public void PrepareLongRoutes() => blocks.Prepare();
+
     public void ClearCache()
     {
         for (var i = 0; i < CacheSize; i++)
@@ -76,6 +89,7 @@ public sealed class NavPathfinder
     public bool FindPath(Vector3 from, Vector3 to, NavPath path, INavCost? extra = null)
     {
         path.Clear();
+        LastExpansions = 0;
         if (!grid.TryFindNode(from, out var start) || !grid.TryFindNode(to, out var goal))
         {
             return false;
@@ -95,7 +109,7 @@ public sealed class NavPathfinder
             }
         }
 
-        var found = grid.AreJoined(start, goal) && Search(start, goal, extra) && Pull(start, goal, path);
+        var found = grid.AreJoined(start, goal) && SearchAnyWayRound(start, goal, extra) && Pull(start, goal, path);
         if (extra is null)
         {
             var slot = cache[nextCacheSlot];
@@ -109,9 +123,32 @@ public sealed class NavPathfinder
         return found;
     }
 
-    private bool Search(int start, int goal, INavCost? extra)
+    /// <summary>
+    /// The usual search first; one that uses up its budget without finding the goal is a route round blocks or
+    /// buildings, searched again with the squares' distances to the goal as the guess, which leads it round.
+    /// </summary>
+    private bool SearchAnyWayRound(int start, int goal, INavCost? extra)
     {
         Searches++;
+        if (Search(start, goal, extra, StraightGuessExpansions, guided: false))
+        {
+            return true;
+        }
+
+        if (LastExpansions < StraightGuessExpansions)
+        {
+            return false;
+        }
+
+        var first = LastExpansions;
+        blocks.Measure(goal);
+        var found = Search(start, goal, extra, MaxExpansions - first, guided: true);
+        LastExpansions += first;
+        return found;
+    }
+
+    private bool Search(int start, int goal, INavCost? extra, int budget, bool guided)
+    {
         generation++;
         if (generation == int.MaxValue)
         {
@@ -120,16 +157,16 @@ public sealed class NavPathfinder
             generation = 1;
         }
 
-        heapCount = 0;
+        heap.Clear();
         var goalPosition = grid.PositionOf(goal);
         cost[start] = 0f;
         parent[start] = -1;
         seen[start] = generation;
-        Push(start, Heuristic(start, goalPosition));
-        var expansions = 0;
-        while (heapCount > 0 && expansions < MaxExpansions)
+        heap.Push(start, Heuristic(start, goalPosition, guided));
+        LastExpansions = 0;
+        while (heap.Count > 0 && LastExpansions < budget)
         {
-            var node = Pop();
+            var node = heap.Pop(out _);
             if (closed[node] == generation)
             {
                 continue;
@@ -141,7 +178,7 @@ public sealed class NavPathfinder
                 return true;
             }
 
-            expansions++;
+            LastExpansions++;
             for (var d = 0; d < 8; d++)
             {
                 var dx = StepX[d];
@@ -172,9 +209,9 @@ public sealed class NavPathfinder
                 seen[next] = generation;
                 cost[next] = total;
                 parent[next] = node;
-                if (heapCount < heapNodes.Length)
+                if (!heap.IsFull)
                 {
-                    Push(next, total + Heuristic(next, goalPosition));
+                    heap.Push(next, total + Heuristic(next, goalPosition, guided));
                 }
             }
         }
@@ -232,68 +269,17 @@ public sealed class NavPathfinder
         return path.Count > 0;
     }
 
-    private float Heuristic(int node, Vector3 goal)
+    private float Heuristic(int node, Vector3 goal, bool guided)
     {
         // Octile distance weighed over true: searches run at the goal and round a city block without flooding
-        // it, for routes a little longer than the shortest, which the pulling then straightens.
+        // it, for routes a little longer than the shortest, which the pulling then straightens. Guided, the walk
+        // over the squares' parts is the better guess where it is the longer and known.
         var p = grid.PositionOf(node);
         var dx = MathF.Abs(p.X - goal.X);
         var dz = MathF.Abs(p.Z - goal.Z);
-        return HeuristicWeight * (MathF.Max(dx, dz) + ((Diagonal - 1f) * MathF.Min(dx, dz)));
-    }
-
-    private void Push(int node, float key)
-    {
-        var i = heapCount++;
-        while (i > 0)
-        {
-            var up = (i - 1) / 2;
-            if (heapKeys[up] <= key)
-            {
-                break;
-            }
-
-            heapNodes[i] = heapNodes[up];
-            heapKeys[i] = heapKeys[up];
-            i = up;
-        }
-
-        heapNodes[i] = node;
-        heapKeys[i] = key;
-    }
-
-    private int Pop()
-    {
-        var top = heapNodes[0];
-        var lastNode = heapNodes[--heapCount];
-        var lastKey = heapKeys[heapCount];
-        var i = 0;
-        while (true)
-        {
-            var child = (2 * i) + 1;
-            if (child >= heapCount)
-            {
-                break;
-            }
-
-            if (child + 1 < heapCount && heapKeys[child + 1] < heapKeys[child])
-            {
-                child++;
-            }
-
-            if (heapKeys[child] >= lastKey)
-            {
-                break;
-            }
-
-            heapNodes[i] = heapNodes[child];
-            heapKeys[i] = heapKeys[child];
-            i = child;
-        }
-
-        heapNodes[i] = lastNode;
-        heapKeys[i] = lastKey;
-        return top;
+        var octile = MathF.Max(dx, dz) + ((Diagonal - 1f) * MathF.Min(dx, dz));
+        var over = guided ? blocks.DistanceOf(node) : 0f;
+        return HeuristicWeight * (float.IsFinite(over) ? MathF.Max(octile, over) : octile);
     }
 
     private sealed class CacheEntry

@@ -32,10 +32,12 @@ public sealed class NavigationMap : Component
 
     public IReadOnlyList<Bounds> KeptOut { get; private set; } = [];
 
-    /// <summary>Builds the navigation of <paramref name="solids"/> onto a new "Navigation" object of the scene.</summary>
-    public static NavigationMap Create(World world, IReadOnlyList<NavSolid> solids, IReadOnlyList<Bounds>? keepOut = null)
+    public IReadOnlyList<HeightField> Ground { get; private set; } = [];
+
+    /// <summary>Builds the navigation of <paramref name="solids"/> and the shaped <paramref name="ground"/> onto a new "Navigation" object of the scene.</summary>
+    public static NavigationMap Create(World world, IReadOnlyList<NavSolid> solids, IReadOnlyList<Bounds>? keepOut = null, IReadOnlyList<HeightField>? ground = null)
     {
-        var grid = NavGrid.Build(solids, keepOut);
+        var grid = NavGrid.Build(solids, keepOut, ground: ground);
         var cover = CoverMap.Build(grid, solids);
         var map = world.CreateObject(ObjectName).AddComponent<NavigationMap>();
         map.Grid = grid;
@@ -43,6 +45,7 @@ public sealed class NavigationMap : Component
         map.Cover = cover;
         map.Solids = solids;
         map.KeptOut = keepOut ?? [];
+        map.Ground = ground ?? [];
         return map;
     }
 
@@ -70,9 +73,12 @@ public sealed class NavigationMap : Component
             }
         }
 
+        // A new level is met on the mission's first frame, under its briefing: the pathfinder readies its coarse
+        // pass for that level's solids there rather than in the middle of the fight.
         if (level != Grid.ActiveLevel)
         {
             Grid.ActiveLevel = level;
+            Paths.PrepareLongRoutes();
         }
     }
 

@@ -1,0 +1,198 @@
+namespace Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
+
+/// <summary>
+/// The grid seen coarsely, for the few queries whose route must go a long way round (a city block between two
+/// doorways 25 m apart can make a walk of 160 m): squares of <see cref="Size"/> columns a side, each split into
+/// the parts its floors form among themselves (a wall across a square makes two), and two parts linked when a
+/// step joins a floor of one to a floor of the other. The parts' walking distances to the goal's part know which
+/// way round the blocks lead, where the straight-line guess sends a search into every dead end facing the goal.
+/// The parts and links are those of the level being played, made again the first time they are wanted after it
+/// changes; every buffer is made once.
+/// </summary>
+internal sealed class NavBlocks
+{
+    /// <summary>Columns along a square's side: 4 m on the half-metre grid, narrower than a street.</summary>
+    public const int Size = 8;
+
+    // Parts kept apart in one square; floors of further parts join the last (a coarser guess, never a wrong turn).
+    private const int PartsPerSquare = 4;
+
+    // Links kept from one part; more are dropped, which only makes the guess longer there (or unknown, when
+    // the search falls back on the straight line).
+    private const int LinksPerPart = 12;
+
+    private const byte NoPart = byte.MaxValue;
+
+    private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
+    private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
+
+    private readonly NavGrid grid;
+    private readonly int width;
+    private readonly FloorValues<byte> partOf;
+    private readonly int[] links;
+    private readonly byte[] linkCounts;
+    private readonly float[] distance;
+    private readonly int[] partsSeen;
+    private readonly int[] flood = new int[Size * Size * NavGrid.MaxLayers];
+    private readonly NavHeap heap;
+    private int linkedLevel = -1;
+
+    public NavBlocks(NavGrid grid, FloorNumbers floors)
+    {
+        this.grid = grid;
+        width = (grid.Width + Size - 1) / Size;
+        var parts = width * ((grid.Depth + Size - 1) / Size) * PartsPerSquare;
+        partOf = new FloorValues<byte>(floors);
+        links = new int[parts * LinksPerPart];
+        linkCounts = new byte[parts];
+        distance = new float[parts];
+        partsSeen = new int[parts / PartsPerSquare];
+        heap = new NavHeap((parts * LinksPerPart) + 1);
+    }
+
+    /// <summary>Walking distance, in metres, from <paramref name="node"/>'s part to the goal's, over the parts; infinite when the parts know no way there.</summary>
+    public float DistanceOf(int node) => partOf[node] == NoPart ? float.PositiveInfinity : distance[PartId(node)];
+
+    /// <summary>Every part's distance to <paramref name="goal"/>'s part, over the links of the level being played.</summary>
+    public void Measure(int goal)
+    {
+        Prepare();
+
+        Array.Fill(distance, float.PositiveInfinity);
+        if (partOf[goal] == NoPart)
+        {
+            return;
+        }
+
+        var side = Size * grid.CellSize;
+        var first = PartId(goal);
+        distance[first] = 0f;
+        heap.Clear();
+        heap.Push(first, 0f);
+        while (heap.Count > 0)
+        {
+            var part = heap.Pop(out var at);
+            if (at > distance[part])
+            {
+                continue;
+            }
+
+            var square = part / PartsPerSquare;
+            for (var i = 0; i < linkCounts[part]; i++)
+            {
+                var next = links[(part * LinksPerPart) + i];
+                var across = (next / PartsPerSquare) - square;
+                var total = at + (across == 1 || across == -1 || across == width || across == -width ? side : side * 1.41421356f);
+                if (total < distance[next])
+                {
+                    distance[next] = total;
+                    heap.Push(next, total);
+                }
+            }
+        }
+    }
+
+    /// <summary>Splits the squares and links their parts for the level being played, unless that is done already.</summary>
+    public void Prepare()
+    {
+        if (linkedLevel != grid.ActiveLevel)
+        {
+            Split();
+            Link();
+            linkedLevel = grid.ActiveLevel;
+        }
+    }
+
+    private int SquareOf(int node)
+    {
+        var cell = NavGrid.CellOf(node);
+        return ((cell / grid.Width / Size) * width) + ((cell % grid.Width) / Size);
+    }
+
+    private int PartId(int node) => (SquareOf(node) * PartsPerSquare) + partOf[node];
+
+    /// <summary>Numbers the floors of each square by the part they form, flooding within the square only.</summary>
+    private void Split()
+    {
+        partOf.Fill(NoPart);
+        Array.Clear(partsSeen);
+        for (var node = 0; node < grid.NodeCount; node++)
+        {
+            if (!grid.IsWalkable(node) || partOf[node] != NoPart)
+            {
+                continue;
+            }
+
+            var square = SquareOf(node);
+            var part = (byte)Math.Min(partsSeen[square]++, PartsPerSquare - 1);
+            var head = 0;
+            var tail = 0;
+            flood[tail++] = node;
+            partOf[node] = part;
+            // Side steps only: half the work, and a part joined to another by a diagonal pinch alone is merely
+            // guessed the longer way.
+            while (head < tail)
+            {
+                var at = flood[head++];
+                for (var d = 0; d < 4; d++)
+                {
+                    var other = grid.Neighbour(at, StepX[d], StepZ[d]);
+                    if (other >= 0 && partOf[other] == NoPart && SquareOf(other) == square)
+                    {
+                        partOf[other] = part;
+                        flood[tail++] = other;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Links two parts of neighbouring squares wherever a step between joined floors crosses from one to the other.</summary>
+    private void Link()
+    {
+        Array.Clear(linkCounts);
+        for (var node = 0; node < grid.NodeCount; node++)
+        {
+            // Every standing floor has its part after the split; only those are looked up (the parts are kept for
+            // real floors alone).
+            if (!grid.IsWalkable(node))
+            {
+                continue;
+            }
+
+            // Only steps that leave the square are looked at: most columns are inside one.
+            var cell = NavGrid.CellOf(node);
+            var x = (cell % grid.Width) % Size;
+            var z = (cell / grid.Width) % Size;
+            for (var d = 0; d < 8; d++)
+            {
+                var leaves = (x + StepX[d] is < 0 or >= Size) || (z + StepZ[d] is < 0 or >= Size);
+                var other = leaves ? grid.Neighbour(node, StepX[d], StepZ[d]) : -1;
+                if (other >= 0 && partOf[other] != NoPart)
+                {
+                    // Both ways: the parts' walk then never misses a route whose steps pick other layers back.
+                    AddLink(PartId(node), PartId(other));
+                    AddLink(PartId(other), PartId(node));
+                }
+            }
+        }
+    }
+
+    private void AddLink(int from, int to)
+    {
+        var count = linkCounts[from];
+        for (var i = 0; i < count; i++)
+        {
+            if (links[(from * LinksPerPart) + i] == to)
+            {
+                return;
+            }
+        }
+
+        if (count < LinksPerPart)
+        {
+            links[(from * LinksPerPart) + count] = to;
+            linkCounts[from] = (byte)(count + 1);
+        }
+    }
+}
