@@ -16,7 +16,10 @@ internal sealed record RenderQuality(GraphicsQuality Preset, float Tolerance, fl
 
     public static readonly RenderQuality High = new(GraphicsQuality.High, 0.4f, 0.6f, 1);
 
-    /// <summary>Whether the far desert quivers in the heat: a whole-screen pass, so High alone pays for it.</summary>
+    /// <summary>Whether grass and scrub are drawn: left out on Low, where every triangle counts.</summary>
+    public bool DrawsDressing => Preset != GraphicsQuality.Low;
+
+    /// <summary>Whether the far desert quivers in the heat: a pass over the horizon's band, so High alone pays for it.</summary>
     public bool HeatShimmer => Preset == GraphicsQuality.High;
 
     /// <summary>The preset the option names, Auto resolved from the driver: Low on a software renderer, Medium otherwise.</summary>

@@ -250,6 +250,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>One shape met by the walk: merged, to be merged, or cut and added as an instance. False when not drawn.</summary>
     private bool Take(Shape shape, bool still, bool finest)
     {
+        if (shape.Dressing && !Quality.DrawsDressing)
+        {
+            return false;
+        }
+
         if (statics.Meet(shape))
         {
             return true;

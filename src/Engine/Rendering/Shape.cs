@@ -14,4 +14,7 @@ public sealed class Shape : Component
 
     /// <summary>What a <see cref="ShapeKind.Mesh"/> shape draws; unused by the other kinds.</summary>
     public ShapeMesh? Mesh { get; set; }
+
+    /// <summary>Dressing that only adds to the look (grass, scrub): the lowest graphics preset leaves it out.</summary>
+    public bool Dressing { get; set; }
 }

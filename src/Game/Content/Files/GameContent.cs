@@ -118,9 +118,13 @@ public sealed record MapSource(string Name, MapFile File, byte[] Bytes)
             {
                 CheckTerrain(terrain, string.Create(CultureInfo.InvariantCulture, $"$.Pieces[{i}]"));
             }
+
+            if (LandmarkChecks.Fault(File.Pieces[i]) is { } fault)
+            {
+                throw Error(string.Create(CultureInfo.InvariantCulture, $"$.Pieces[{i}].{fault.Field}"), fault.Problem);
+            }
         }
     }
-
     /// <summary>The most cells a shaped ground may have along a side: enough for a map and a wide horizon round it.</summary>
     public const int MaxTerrainCells = 400;
 

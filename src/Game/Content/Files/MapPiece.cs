@@ -30,6 +30,17 @@ namespace Duststrike.Game.Content.Files;
 [JsonDerivedType(typeof(ClimbWallPiece), "ClimbWall")]
 [JsonDerivedType(typeof(LiftPiece), "Lift")]
 [JsonDerivedType(typeof(HelicopterPiece), "Helicopter")]
+[JsonDerivedType(typeof(HotelPiece), "Hotel")]
+[JsonDerivedType(typeof(WellPiece), "Well")]
+[JsonDerivedType(typeof(MudWallPiece), "MudWall")]
+[JsonDerivedType(typeof(AwningPiece), "Awning")]
+[JsonDerivedType(typeof(MarketStallPiece), "MarketStall")]
+[JsonDerivedType(typeof(TowerBlockPiece), "TowerBlock")]
+[JsonDerivedType(typeof(HelipadPiece), "Helipad")]
+[JsonDerivedType(typeof(SidewalkPiece), "Sidewalk")]
+[JsonDerivedType(typeof(RoadLinePiece), "RoadLine")]
+[JsonDerivedType(typeof(CrossingPiece), "Crossing")]
+[JsonDerivedType(typeof(GrassPiece), "Grass")]
 public abstract record MapPiece;
 
 /// <summary>A walkable slab whose top is at <see cref="Top"/>: ground, dunes, stairs, plateaus.</summary>

@@ -1,5 +1,6 @@
 using Duststrike.Game.Content.Files;
 using Duststrike.Game.Scenes.Missions.Extras;
+using Duststrike.Game.Scenes.Missions.Landmarks;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -14,6 +15,27 @@ public static class MapPieces
         {
             Lay(t, piece, starts);
         }
+    }
+
+    /// <summary>
+    /// Scatters the file's grass and scrub, once the level groups are known, so the tufts keep away from where
+    /// the soldiers stand and walk. Returns the tufts laid.
+    /// </summary>
+    public static int Dress(MapTerrain t, IReadOnlyList<MapPiece> pieces, IReadOnlyList<LevelStart> starts, IEnumerable<MissionFile> missions)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        ArgumentNullException.ThrowIfNull(pieces);
+        var keepOut = KeepOut.Of(starts, missions);
+        var tufts = 0;
+        foreach (var piece in pieces)
+        {
+            if (piece is GrassPiece grass)
+            {
+                tufts += GrassScatter.Scatter(t, grass, keepOut);
+            }
+        }
+
+        return tufts;
     }
 
     private static void Lay(MapTerrain t, MapPiece piece, IReadOnlyList<LevelStart> starts)
@@ -76,6 +98,39 @@ public static class MapPieces
                 break;
             case HelicopterPiece p:
                 Helicopter.Build(t.World, p.Start, p.Route, p.Speed, p.Volume);
+                break;
+            case HotelPiece p:
+                Hotel.Build(t, p);
+                break;
+            case WellPiece p:
+                Village.Well(t, p);
+                break;
+            case MudWallPiece p:
+                Village.MudWall(t, p);
+                break;
+            case AwningPiece p:
+                Village.Awning(t, p);
+                break;
+            case MarketStallPiece p:
+                Village.MarketStall(t, p);
+                break;
+            case TowerBlockPiece p:
+                CityLandmarks.TowerBlock(t, p);
+                break;
+            case HelipadPiece p:
+                CityLandmarks.Helipad(t, p);
+                break;
+            case SidewalkPiece p:
+                StreetPaint.Sidewalk(t, p);
+                break;
+            case RoadLinePiece p:
+                StreetPaint.RoadLine(t, p);
+                break;
+            case CrossingPiece p:
+                StreetPaint.Crossing(t, p);
+                break;
+            case GrassPiece:
+                // Laid by Dress, once the level groups are known.
                 break;
             default:
                 throw new InvalidOperationException($"no builder for the map piece {piece.GetType().Name}");

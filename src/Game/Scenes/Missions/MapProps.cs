@@ -102,14 +102,20 @@ public static class MapProps
     public static void Building(MapTerrain t, Vector3 ground, Vector3 size, Color wall, Color ledge, int seed)
     {
         t.Block("Building", ground + new Vector3(0f, size.Y * 0.5f, 0f), size, wall);
+        BuildingSkin(t, ground, size, wall, ledge, seed);
+    }
+
+    /// <summary>What a block shows over its walls: the roof ledge, the windows and the bands between floors, and the door.</summary>
+    internal static void BuildingSkin(MapTerrain t, Vector3 ground, Vector3 size, Color bands, Color ledge, int seed)
+    {
         t.Decor("Roof Ledge", ground + new Vector3(0f, size.Y + 0.15f, 0f), new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f), ledge);
         // Each face is glass columns over every floor, crossed by bands of wall between the floors: the grid of
         // windows costs a few shapes a face rather than one a window.
         var floors = Math.Max(1, (int)((size.Y - 1f) / 3.2f));
-        Facade(t, ground, size.X, size.Z * 0.5f, 0, floors, wall, seed);
-        Facade(t, ground, size.X, -size.Z * 0.5f, 0, floors, wall, seed + 7);
-        Facade(t, ground, size.Z, size.X * 0.5f, 1, floors, wall, seed + 13);
-        Facade(t, ground, size.Z, -size.X * 0.5f, 1, floors, wall, seed + 19);
+        Facade(t, ground, size.X, size.Z * 0.5f, 0, floors, bands, seed);
+        Facade(t, ground, size.X, -size.Z * 0.5f, 0, floors, bands, seed + 7);
+        Facade(t, ground, size.Z, size.X * 0.5f, 1, floors, bands, seed + 13);
+        Facade(t, ground, size.Z, -size.X * 0.5f, 1, floors, bands, seed + 19);
 
         // A street-level door on the front face.
         t.Decor("Door", ground + new Vector3(0f, 1.1f, -(size.Z * 0.5f) - 0.04f), new Vector3(1.6f, 2.2f, 0.1f), ledge);
@@ -189,7 +195,7 @@ public static class MapProps
     }
 
     /// <summary>A fixed value in [0, 1) for an index and a salt: the same spread on every build.</summary>
-    private static float Fraction(int i, int salt)
+    internal static float Fraction(int i, int salt)
     {
         var h = (uint)((i * 2654435761u) ^ (uint)(salt * 40503));
         h ^= h >> 15;
@@ -199,7 +205,7 @@ public static class MapProps
     }
 
     /// <summary>Swaps the x and z of a size for a quarter turn, so walls keep exact colliders.</summary>
-    private static Vector3 Turned(float yaw, Vector3 size)
+    internal static Vector3 Turned(float yaw, Vector3 size)
     {
         var quarter = (int)MathF.Round(yaw / 90f);
         return (quarter & 1) == 0 ? size : new Vector3(size.Z, size.Y, size.X);
@@ -213,7 +219,7 @@ public static class MapProps
 
     private static Vector3 Rotate(int quarterTurns, Vector3 v) => Yawed(quarterTurns * 90f, v);
 
-    private static Vector3 Yawed(float yaw, Vector3 v)
+    internal static Vector3 Yawed(float yaw, Vector3 v)
     {
         var radians = yaw * MathF.PI / 180f;
         var c = MathF.Cos(radians);

@@ -21,6 +21,7 @@ public sealed class MapTerrain
     private readonly List<Bounds> footprints = [];
     private readonly List<TerrainPiece> pendingTerrain = [];
     private readonly List<HeightField> fields = [];
+    private readonly List<Bounds> paint = [];
 
     public MapTerrain(World world, string rootName)
     {
@@ -72,10 +73,18 @@ public sealed class MapTerrain
     public void RememberSolid(SceneObject o, int level) =>
         navSolids.Add(new NavSolid(OrientedBox.FromLocal(Vector3.Zero, Vector3.One, o.Node.LocalToWorld), level));
 
+    /// <summary>Flat shapes laid over the ground (sand patches, water, pavements, paint), which dressing keeps off.</summary>
+    public IReadOnlyList<Bounds> Paint => paint;
+
     /// <summary>A shape with no collider: paint, windows, fronds, water, things the player walks through or never reaches.</summary>
     public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null)
     {
         footprints.Add(BoundsOf(center, size, yaw));
+        if (size.Y <= 0.1f && size.X >= 1f && size.Z >= 1f)
+        {
+            paint.Add(BoundsOf(center, size, yaw));
+        }
+
         return Place(name, kind, center, size, color, yaw, parent ?? Root);
     }
 
@@ -133,6 +142,20 @@ public sealed class MapTerrain
             if (x >= g.Min.X && x <= g.Max.X && z >= g.Min.Z && z <= g.Max.Z && (best is null || g.Max.Y > best))
             {
                 best = g.Max.Y;
+            }
+        }
+
+        // Once raised, shaped ground is ground too (not where it opens onto a slab below): what is laid after it,
+        // the dressing, stands on the dunes.
+        for (var i = 0; i < fields.Count; i++)
+        {
+            var f = fields[i];
+            var column = (int)MathF.Floor((x - f.OriginX) / f.CellSize);
+            var row = (int)MathF.Floor((z - f.OriginZ) / f.CellSize);
+            var open = column >= 0 && row >= 0 && column < f.Columns && row < f.Rows && f.IsHole(column, row);
+            if (!open && f.TrySurface(x, z, out var surface, out _) && (best is null || surface > best))
+            {
+                best = surface;
             }
         }
 

@@ -61,6 +61,9 @@ public static class MissionBuilder
         }
 
         terrain.RaiseTerrain(MissionGround.KeptFlat(plan.Starts, missions));
+
+        // Dressing comes after the ground is shaped: what it lays must not flatten the dunes round it.
+        MapPieces.Dress(terrain, map.Pieces, plan.Starts, missions.Select(m => m.File));
         var navigation = NavigationMap.Create(world, NavSolidsOf(terrain, groups), terrain.KeptFree, terrain.Fields);
         navigation.SightRange = NavigationMap.SightRangeFor(world.Environment);
         navigation.LevelGroups = groups;
