@@ -92,7 +92,28 @@ public sealed class LandmarkTests : IDisposable
             Assert.All(plan.Starts, s => Assert.True(Vector2.Distance(at, Flat(s.Feet)) >= 6f, $"a tuft at {at} stands in front of a start"));
             Assert.All(soldiers, s => Assert.True(Vector2.Distance(at, Flat(s)) >= 2f, $"a tuft at {at} hides a soldier's feet"));
         }
+
+        // On shaped ground a tuft stands on the surface, not buried in a dune at the flat ground's height.
+        var grounds = Shaped(MissionTestStatics.StartMission(level));
+        Assert.NotEmpty(grounds);
+        foreach (var tuft in first)
+        {
+            var p = tuft.Node.Position;
+            foreach (var field in grounds)
+            {
+                var column = (int)MathF.Floor((p.X - field.OriginX) / field.CellSize);
+                var row = (int)MathF.Floor((p.Z - field.OriginZ) / field.CellSize);
+                var open = column >= 0 && row >= 0 && column < field.Columns && row < field.Rows && field.IsHole(column, row);
+                if (!open && field.TrySurface(p.X, p.Z, out var surface, out _))
+                {
+                    Assert.True(p.Y > surface, $"a tuft at {p} is buried under shaped ground at {surface}");
+                }
+            }
+        }
     }
+
+    private static List<HeightField> Shaped(GameTestWorld game) =>
+        [.. game.World.Objects.Select(o => o.GetComponent<HeightFieldCollider>()).OfType<HeightFieldCollider>().Select(c => c.Field!)];
 
     private static List<SceneObject> Tufts(GameTestWorld game) => [.. game.World.Objects.Where(o => o.Name == "Tuft")];
 
