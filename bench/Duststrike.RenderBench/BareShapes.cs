@@ -63,10 +63,15 @@ internal sealed unsafe class BareShapes : IDisposable
     private readonly float far;
     private readonly bool hasCamera;
 
+    // On High a hand-written program that wants the heat shimmer pays for the same pass over the frame.
+    private readonly HeatShimmer shimmer = new();
+    private readonly RenderQuality quality;
+
     public BareShapes(World world, SceneRenderer renderer)
     {
         this.world = world;
         var env = world.Environment;
+        quality = renderer.Quality;
 
         // The same sky as the game's: a dome where the map names a zenith (over the horizon's colour), else the flat fill.
         clear = SceneRenderer.ToRl(env.Zenith is null ? env.Sky : env.FogColor);
@@ -175,6 +180,7 @@ internal sealed unsafe class BareShapes : IDisposable
             dome.Draw(world.Environment, zenith, camera, world.Clock.UnscaledTime, cloudLayers);
         }
 
+        shimmer.Draw(quality, world.Environment, camera, near, far, world.Clock.UnscaledTime);
         Raylib.EndMode3D();
     }
 
@@ -188,6 +194,7 @@ internal sealed unsafe class BareShapes : IDisposable
 
         meshes.Dispose();
         surfaces.Dispose();
+        shimmer.Dispose();
         Raylib.UnloadShader(merged);
         Raylib.UnloadShader(instanced);
     }

@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private LitProgramSet? quick;
     private readonly SkyDome sky = new();
     private readonly SurfaceAtlas surfaces = new();
+    private readonly HeatShimmer shimmer = new();
     private Material mergedMaterial;
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
@@ -70,6 +71,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal StaticBatches Statics => statics;
 
     internal ShapeMeshes Meshes => meshes;
+
+    /// <summary>The heat shimmer's pass (High only), to tell whether the last frame went through it.</summary>
+    internal HeatShimmer Shimmer => shimmer;
 
     public void Draw(World world)
     {
@@ -152,6 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         water.Draw(env, camera.Position, world.Clock.UnscaledTime, meshes.For(ShapeKind.Plane));
+        shimmer.Draw(Quality, env, camera, cameraComponent.Near, cameraComponent.Far, world.Clock.UnscaledTime);
 
         Raylib.EndMode3D();
         if (levels.Count > MaxRemembered)
@@ -175,6 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         quick?.Dispose();
         sky.Dispose();
         surfaces.Dispose();
+        shimmer.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>

@@ -18,6 +18,12 @@ public sealed class SceneEnvironment
     /// <summary>How much of the dome the clouds cover, 0 for a clear sky to 1 for an overcast one.</summary>
     public float CloudCover { get; set; } = 0.5f;
 
+    /// <summary>
+    /// How strongly hot ground makes the far distance quiver near the horizon, 0 for none (a cool or built-up map)
+    /// to 1 for open desert at noon. Only the highest graphics preset draws it.
+    /// </summary>
+    public float HeatShimmer { get; set; }
+
     /// <summary>The direction the light travels in (from the sun toward the ground).</summary>
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 

@@ -27,6 +27,7 @@ public static class MapLighting
         environment.Sky = light.Sky;
         environment.Zenith = light.Zenith;
         environment.CloudCover = Math.Clamp(light.CloudCover, 0f, 1f);
+        environment.HeatShimmer = Math.Clamp(light.HeatShimmer, 0f, 1f);
         environment.LightDirection = Vector3.Normalize(light.LightDirection);
         environment.LightColor = light.LightColor;
         environment.Ambient = light.Ambient;
