@@ -16,7 +16,7 @@ namespace Duststrike.RenderBench;
 /// </summary>
 internal sealed unsafe class BareShapes : IDisposable
 {
-    private const string InstancedVertex = """
+    private static readonly string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -24,16 +24,22 @@ internal sealed unsafe class BareShapes : IDisposable
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         uniform float unlitFlag;
+        uniform float patternNumber;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragUv;
         flat out vec4 fragColor;
         flat out float fragUnlit;
+        flat out float fragPattern;
+        """ + "\n" + SurfaceShader.VertexFunctions + "\n" + """
         void main()
         {
             fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragUv = surfaceUv(fragPosition, mat3(instanceTransform), vertexNormal);
             fragColor = colDiffuse;
             fragUnlit = unlitFlag;
+            fragPattern = patternNumber;
         #ifdef SUN_SHADOW
             sunCoord = sunCoordOf(fragPosition, fragNormal);
         #endif
@@ -49,6 +55,8 @@ internal sealed unsafe class BareShapes : IDisposable
     private readonly List<Mesh> statics = [];
     private readonly List<Group> groups = [];
     private readonly int unlitLocation;
+    private readonly int patternLocation;
+    private readonly SurfaceAtlas surfaces = new();
     private readonly Raylib_cs.Color clear;
     private readonly SkyDome dome = new();
     private readonly World world;
@@ -63,22 +71,29 @@ internal sealed unsafe class BareShapes : IDisposable
     private readonly Matrix4x4 viewProjection;
     private readonly Vector2 fogRange;
 
+    // On High a hand-written program that wants the heat shimmer pays for the same pass over the frame.
+    private readonly HeatShimmer shimmer = new();
+    private readonly RenderQuality quality;
+
     public BareShapes(World world, SceneRenderer renderer)
     {
         this.world = world;
         var env = world.Environment;
+        quality = renderer.Quality;
 
         // The same sky as the game's: a dome where the map names a zenith (over the horizon's colour), else the flat fill.
         clear = SceneRenderer.ToRl(env.Zenith is null ? env.Sky : env.FogColor);
         cloudLayers = SkyDome.CloudLayers(renderer.Quality);
         var main = world.MainCamera();
         hasCamera = main is not null;
+        // The same surface fetch as the renderer's for its preset.
+        var quick = renderer.Quality.Preset == Duststrike.Game.Options.GraphicsQuality.Low;
         shadow = new BareSunShadow(renderer);
         if (shadow.Plan is { } plan)
         {
             // The same programs the renderer shades with on a frame with a shadow pass.
-            shadowedMerged = new ShadowedLitProgram(LitShader.StaticVertex, LitShader.InstancedFragment, plan.Soft);
-            shadowedInstanced = new ShadowedLitProgram(InstancedVertex, LitShader.InstancedFragment, plan.Soft);
+            shadowedMerged = new ShadowedLitProgram(LitShader.StaticVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick), plan.Soft);
+            shadowedInstanced = new ShadowedLitProgram(InstancedVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick), plan.Soft);
             var settings = SunShadows.TestSettings(shadow.Box, plan.MapSize);
             shadowedMerged.SetShadow(shadow.Box.ViewProjection, settings);
             shadowedInstanced.SetShadow(shadow.Box.ViewProjection, settings);
@@ -87,16 +102,21 @@ internal sealed unsafe class BareShapes : IDisposable
         }
         else
         {
-            merged = Raylib.LoadShaderFromMemory(LitShader.StaticVertex, LitShader.InstancedFragment);
-            instanced = Raylib.LoadShaderFromMemory(InstancedVertex, LitShader.InstancedFragment);
+            merged = Raylib.LoadShaderFromMemory(LitShader.StaticVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick));
+            instanced = Raylib.LoadShaderFromMemory(InstancedVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick));
         }
 
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
         unlitLocation = Raylib.GetShaderLocation(instanced, "unlitFlag");
+        patternLocation = Raylib.GetShaderLocation(instanced, "patternNumber");
+        surfaces.Make();
+        surfaces.Filter(renderer.Quality);
         mergedMaterial = Raylib.LoadMaterialDefault();
         mergedMaterial.Shader = merged;
+        mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = surfaces.Texture;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instanced;
+        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = surfaces.Texture;
         if (main is null)
         {
             return;
@@ -110,7 +130,10 @@ internal sealed unsafe class BareShapes : IDisposable
         {
             Set(shader, "lightDir", Vector3.Normalize(WorldToGl.Point(env.LightDirection)));
             Set(shader, "lightColor", new Vector3(env.LightColor.R, env.LightColor.G, env.LightColor.B));
-            Set(shader, "ambient", new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B));
+            var ambientSky = env.AmbientSky ?? env.Ambient;
+            var ambientGround = env.AmbientGround ?? env.Ambient;
+            Set(shader, "ambientSky", new Vector3(ambientSky.R, ambientSky.G, ambientSky.B));
+            Set(shader, "ambientGround", new Vector3(ambientGround.R, ambientGround.G, ambientGround.B));
             Set(shader, "fogColor", new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B));
             Set(shader, "viewPos", camera.Position);
             var range = new Vector2(env.FogStart, env.FogEnd);
@@ -125,14 +148,14 @@ internal sealed unsafe class BareShapes : IDisposable
             Triangles += chunk.TriangleCount;
         }
 
-        // Knowing the frame, a program would draw all the shapes of one mesh, colour and light in one call.
-        var byLook = new Dictionary<(ShapeKind, int, Vector4, bool), Group>();
-        foreach (var (kind, level, model, color, unlit) in renderer.Instances.Snapshot())
+        // Knowing the frame, a program would draw all the shapes of one mesh, colour, light and surface in one call.
+        var byLook = new Dictionary<(ShapeKind, int, Vector4, bool, int), Group>();
+        foreach (var (kind, level, model, color, unlit, pattern) in renderer.Instances.Snapshot())
         {
-            if (!byLook.TryGetValue((kind, level, color, unlit), out var group))
+            if (!byLook.TryGetValue((kind, level, color, unlit, pattern), out var group))
             {
-                group = new Group(kind, level, color, unlit);
-                byLook[(kind, level, color, unlit)] = group;
+                group = new Group(kind, level, color, unlit, pattern);
+                byLook[(kind, level, color, unlit, pattern)] = group;
                 groups.Add(group);
             }
 
@@ -172,6 +195,8 @@ internal sealed unsafe class BareShapes : IDisposable
                 (byte)MathF.Round(g.Color.X * 255f), (byte)MathF.Round(g.Color.Y * 255f), (byte)MathF.Round(g.Color.Z * 255f), (byte)MathF.Round(g.Color.W * 255f));
             var unlit = g.Unlit ? 1f : 0f;
             Raylib.SetShaderValue(instanced, unlitLocation, &unlit, ShaderUniformDataType.Float);
+            var pattern = (float)g.Pattern;
+            Raylib.SetShaderValue(instanced, patternLocation, &pattern, ShaderUniformDataType.Float);
             fixed (Matrix4x4* models = g.Array)
             {
                 Raylib.DrawMeshInstanced(meshes.For(g.Kind, g.Level), instancedMaterial, models, g.Array.Length);
@@ -185,6 +210,7 @@ internal sealed unsafe class BareShapes : IDisposable
             dome.Draw(world.Environment, zenith, camera, world.Clock.UnscaledTime, cloudLayers);
         }
 
+        shimmer.Draw(quality, world.Environment, camera, near, far, world.Clock.UnscaledTime);
         Raylib.EndMode3D();
     }
 
@@ -198,6 +224,8 @@ internal sealed unsafe class BareShapes : IDisposable
         }
 
         meshes.Dispose();
+        surfaces.Dispose();
+        shimmer.Dispose();
         if (shadowedMerged is not null && shadowedInstanced is not null)
         {
             shadowedMerged.Dispose();
@@ -225,7 +253,7 @@ internal sealed unsafe class BareShapes : IDisposable
     private static void Set(Shader shader, string name, Vector3 value) =>
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Vec3);
 
-    private sealed class Group(ShapeKind kind, int level, Vector4 color, bool unlit)
+    private sealed class Group(ShapeKind kind, int level, Vector4 color, bool unlit, int pattern)
     {
         private Matrix4x4[]? array;
 
@@ -236,6 +264,8 @@ internal sealed unsafe class BareShapes : IDisposable
         public Vector4 Color { get; } = color;
 
         public bool Unlit { get; } = unlit;
+
+        public int Pattern { get; } = pattern;
 
         public List<Matrix4x4> Models { get; } = [];
 

@@ -4,8 +4,8 @@ namespace Duststrike.Desktop.Rendering;
 
 /// <summary>
 /// Merged geometry of one region, ready to upload: corners already in the world (positions, normals), each
-/// with its shape's colour as bytes and the unlit flag in the first texture coordinate; the box around it
-/// all for culling.
+/// with its shape's colour as bytes, the unlit flag and surface pattern in the first texture coordinates and
+/// its surface coordinates in metres in the second; the box around it all for culling.
 /// </summary>
 internal sealed class BatchChunk
 {
@@ -16,6 +16,8 @@ internal sealed class BatchChunk
     public required byte[] Colors { get; init; }
 
     public required Vector2[] TexCoords { get; init; }
+
+    public required Vector2[] SurfaceCoords { get; init; }
 
     public required ushort[] Indices { get; init; }
 

@@ -4,12 +4,13 @@ using Raylib_cs;
 
 namespace Duststrike.Desktop.Rendering;
 
-/// <summary>One compiled lit shader and where its uniforms are: the scene's light, fog and eye, and a muzzle flash's light where it has one.</summary>
+/// <summary>One compiled lit shader and where its uniforms are: the scene's light, ambient from sky and ground, fog and eye, and a muzzle flash's light where it has one.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int locLightDir;
     private readonly int locLightColor;
-    private readonly int locAmbient;
+    private readonly int locAmbientSky;
+    private readonly int locAmbientGround;
     private readonly int locFogColor;
     private readonly int locFogRange;
     private readonly int locViewPos;
@@ -21,7 +22,8 @@ internal sealed unsafe class LitProgram : IDisposable
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         locLightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
+        locAmbientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        locAmbientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
         locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -35,12 +37,14 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         var light = Vector3.Normalize(WorldToGl.Point(env.LightDirection));
         var lightColor = new Vector3(env.LightColor.R, env.LightColor.G, env.LightColor.B);
-        var ambient = new Vector3(env.Ambient.R, env.Ambient.G, env.Ambient.B);
+        var ambientSky = Rgb(env.AmbientSky ?? env.Ambient);
+        var ambientGround = Rgb(env.AmbientGround ?? env.Ambient);
         var fog = new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B);
         var range = new Vector2(env.FogStart, env.FogEnd);
         Raylib.SetShaderValue(Shader, locLightDir, &light, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locLightColor, &lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locAmbient, &ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locAmbientSky, &ambientSky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locAmbientGround, &ambientGround, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogColor, &fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogRange, &range, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, locViewPos, &viewPos, ShaderUniformDataType.Vec3);
@@ -54,4 +58,6 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private static Vector3 Rgb(Duststrike.Engine.Core.Color c) => new(c.R, c.G, c.B);
 }

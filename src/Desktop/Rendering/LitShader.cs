@@ -1,6 +1,6 @@
 namespace Duststrike.Desktop.Rendering;
 
-/// <summary>GLSL for solids lit by one directional light plus ambient, faded into distance fog.</summary>
+/// <summary>GLSL for solids wearing their surface, lit by one directional light plus the sky's and the ground's ambient, faded into distance fog.</summary>
 /// <remarks>
 /// Two forms of the same lighting: <see cref="Vertex"/> and <see cref="Fragment"/> take one shape's matrices
 /// and colour as uniforms (one draw call a shape); <see cref="InstancedVertex"/> and
@@ -30,16 +30,19 @@ internal static class LitShader
         }
         """;
 
-    public const string Fragment = """
+    public static readonly string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform float unlit;
+        #define fragPattern 0.0
+        #define fragUv vec2(0.0)
         """ + "\n" + Lighting;
 
-    // The normal matrix's last column only ever meets a zero, so its first entry carries the unlit flag.
-    public const string InstancedVertex = """
+    // The normal matrix's last column only ever meets a zero, so its first entry carries the unlit flag and its
+    // second the surface pattern.
+    public static readonly string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -52,15 +55,20 @@ internal static class LitShader
         layout(location = 15) in vec4 instanceColor;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragUv;
         flat out vec4 fragColor;
         flat out float fragUnlit;
+        flat out float fragPattern;
+        """ + "\n" + SurfaceShader.VertexFunctions + "\n" + """
         void main()
         {
             mat4 matNormal = mat4(instanceNormal0, instanceNormal1, instanceNormal2, vec4(0.0));
             fragPosition = vec3(instanceModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragUv = surfaceUv(fragPosition, mat3(instanceModel), vertexNormal);
             fragColor = instanceColor;
             fragUnlit = instanceNormal3.x;
+            fragPattern = instanceNormal3.y;
         #ifdef SUN_SHADOW
             sunCoord = sunCoordOf(fragPosition, fragNormal);
         #endif
@@ -68,24 +76,30 @@ internal static class LitShader
         }
         """;
 
-    // Merged static meshes: the model matrix is the identity, the unlit flag rides in the first texture coordinate.
+    // Merged static meshes: the model matrix is the identity, the unlit flag and the surface pattern ride in the
+    // first texture coordinates, and the second are the surface coordinates worked out at merge time.
     public const string StaticVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragUv;
         flat out vec4 fragColor;
         flat out float fragUnlit;
+        flat out float fragPattern;
         void main()
         {
             fragPosition = vertexPosition;
             fragNormal = normalize(vertexNormal);
+            fragUv = vertexTexCoord2;
             fragColor = vertexColor;
             fragUnlit = vertexTexCoord.x;
+            fragPattern = vertexTexCoord.y;
         #ifdef SUN_SHADOW
             sunCoord = sunCoordOf(fragPosition, fragNormal);
         #endif
@@ -100,20 +114,21 @@ internal static class LitShader
     /// </summary>
     public static string InstancedFragmentWithFlash => InstancedFragment.Replace("#version 330\n", "#version 330\n#define MUZZLE_FLASH\n", StringComparison.Ordinal);
 
-    public const string InstancedFragment = """
+    public static readonly string InstancedFragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec2 fragUv;
         flat in vec4 fragColor;
         flat in float fragUnlit;
+        flat in float fragPattern;
         #define colDiffuse fragColor
         #define unlit fragUnlit
         """ + "\n" + Lighting;
 
-    private const string Lighting = """
+    private static string Lighting => SurfaceShader.FragmentFunctions + "\n" + """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
@@ -132,12 +147,13 @@ internal static class LitShader
         #endif
             // A little light from below keeps faces turned away from the sun from going flat.
             float bounce = max(dot(n, lightDir), 0.0) * 0.15;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse + lightColor * bounce);
+            vec3 surface = colDiffuse.rgb * surfaceDetail(fragPattern, fragUv);
+            vec3 lit = surface * (hemisphereAmbient(n) + lightColor * diffuse + lightColor * bounce);
         #ifdef MUZZLE_FLASH
             // A muzzle flash lights what is near it for a frame or two; w is its range.
             vec3 toFlash = flashPos.xyz - fragPosition;
             float near = max(1.0 - length(toFlash) / flashPos.w, 0.0);
-            lit += colDiffuse.rgb * flashColor * (near * near * max(dot(n, normalize(toFlash)), 0.0));
+            lit += surface * flashColor * (near * near * max(dot(n, normalize(toFlash)), 0.0));
         #endif
             vec3 rgb = mix(lit, colDiffuse.rgb, unlit);
             float dist = length(viewPos - fragPosition);

@@ -19,6 +19,9 @@ internal sealed record RenderQuality(GraphicsQuality Preset, float Tolerance, fl
     /// <summary>Whether grass and scrub are drawn: left out on Low, where every triangle counts.</summary>
     public bool DrawsDressing => Preset != GraphicsQuality.Low;
 
+    /// <summary>Whether the far desert quivers in the heat: a pass over the horizon's band, so High alone pays for it.</summary>
+    public bool HeatShimmer => Preset == GraphicsQuality.High;
+
     /// <summary>The preset the option names, Auto resolved from the driver: Low on a software renderer, Medium otherwise.</summary>
     public static RenderQuality For(GraphicsQuality option, string? renderer) => option switch
     {

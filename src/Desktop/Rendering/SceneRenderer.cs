@@ -1,6 +1,7 @@
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Options;
 using Duststrike.Game.State;
 using Raylib_cs;
 using EngineColor = Duststrike.Engine.Core.Color;
@@ -19,14 +20,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxRemembered = 16_384;
 
     private readonly ShapeMeshes meshes = new();
-    private readonly LitProgram instanced = new(LitShader.InstancedVertex, LitShader.InstancedFragment);
-    private readonly LitProgram merged = new(LitShader.StaticVertex, LitShader.InstancedFragment);
-
-    // The same with a muzzle flash's light, used only in the frames a flash shows.
-    private readonly LitProgram instancedWithFlash = new(LitShader.InstancedVertex, LitShader.InstancedFragmentWithFlash);
-    private readonly LitProgram mergedWithFlash = new(LitShader.StaticVertex, LitShader.InstancedFragmentWithFlash);
+    // The programs for instances and merged meshes, with and without a muzzle flash's light (used only in the
+    // frames a flash shows): Low's quicker surface fetch or the exact one, each made the first time it draws, so
+    // a run on one preset compiles one set.
+    private LitProgramSet? exact;
+    private LitProgramSet? quick;
     private readonly SkyDome sky = new();
     private readonly SunShadows shadows = new();
+    private readonly SurfaceAtlas surfaces = new();
+    private readonly HeatShimmer shimmer = new();
     private Material mergedMaterial;
     private readonly List<Visit> stack = [];
     private readonly ShapeInstances instances = new();
@@ -39,6 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int builtForLoad = -1;
     private int builtLevel = -1;
     private bool merging;
+
+    // A shape wearing a surface was met: the atlas is wanted (made on the first such frame).
+    private bool patterned;
 
     public SceneRenderer(RenderQuality? quality = null, bool batching = true)
     {
@@ -71,6 +76,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The sun's shadow of the last frame: whether it had a depth pass, its box, the patches on Low.</summary>
     internal SunShadows Shadows => shadows;
 
+    /// <summary>The heat shimmer's pass (High only), to tell whether the last frame went through it.</summary>
+    internal HeatShimmer Shimmer => shimmer;
+
     public void Draw(World world)
     {
         var env = world.Environment;
@@ -96,6 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var camera = ToCamera(cameraComponent);
         var flash = env.FlashStrength > 0f;
+        var programs = Quality.Preset == GraphicsQuality.Low ? quick ??= new LitProgramSet(quick: true) : exact ??= new LitProgramSet(quick: false);
         shadows.Begin(world, Quality, camera, cameraComponent.Near);
         Rlgl.SetClipPlanes(cameraComponent.Near, cameraComponent.Far);
         Raylib.BeginMode3D(camera);
@@ -114,6 +123,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         statics.EndWalk();
+        if (patterned && !surfaces.Made)
+        {
+            surfaces.Make();
+            mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = surfaces.Texture;
+        }
+
+        surfaces.Filter(Quality);
         if (merging)
         {
             statics.Rebuild(candidates, pieces);
@@ -132,13 +148,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         shadows.DrawPass(statics, meshes);
-        var (single, whole) = shadows.Programs(flash ? instancedWithFlash : instanced, flash ? mergedWithFlash : merged, flash);
+        var (single, whole) = shadows.Programs(flash ? programs.InstancedWithFlash : programs.Instanced, flash ? programs.MergedWithFlash : programs.Merged, flash);
         single.SetEnvironment(env, camera.Position);
         whole.SetEnvironment(env, camera.Position);
         mergedMaterial.Shader = whole.Shader;
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
         looseMeshes.Draw(mergedMaterial);
-        instances.Draw(meshes, single.Shader);
+        instances.Draw(meshes, single.Shader, surfaces.Texture);
         shadows.End(Raymath.MatrixMultiply(Raymath.MatrixMultiply(instances.Transform, instances.View), instances.Projection), new System.Numerics.Vector2(env.FogStart, env.FogEnd));
         if (env.Zenith is { } zenith)
         {
@@ -146,6 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         water.Draw(env, camera.Position, world.Clock.UnscaledTime, meshes.For(ShapeKind.Plane));
+        shimmer.Draw(Quality, env, camera, cameraComponent.Near, cameraComponent.Far, world.Clock.UnscaledTime);
 
         Raylib.EndMode3D();
         if (levels.Count > MaxRemembered)
@@ -165,12 +182,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         looseMeshes.Dispose();
         water.Dispose();
         meshes.Dispose();
-        instanced.Dispose();
-        merged.Dispose();
-        instancedWithFlash.Dispose();
-        mergedWithFlash.Dispose();
+        exact?.Dispose();
+        quick?.Dispose();
         sky.Dispose();
         shadows.Dispose();
+        surfaces.Dispose();
+        shimmer.Dispose();
     }
 
     /// <summary>The drawing library's camera for one of the world's cameras.</summary>
@@ -252,6 +269,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>One shape met by the walk: merged, to be merged, or cut and added as an instance. False when not drawn.</summary>
     private bool Take(Shape shape, bool still, bool finest)
     {
+        patterned |= shape.Pattern != 0;
         if (shape.Dressing && !Quality.DrawsDressing)
         {
             return false;
@@ -315,7 +333,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        instances.Add(shape.Kind, level, model, mvp, shape.Color, shape.Unlit);
+        instances.Add(shape.Kind, level, model, mvp, shape.Color, shape.Unlit, shape.Pattern);
         return true;
     }
 
@@ -323,11 +341,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (shape.Kind == ShapeKind.Mesh)
         {
-            return new StaticPiece(meshes.GeometryOf(shape.Mesh), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
+            return new StaticPiece(meshes.GeometryOf(shape.Mesh), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern);
         }
 
         var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
-        return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit);
+        return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern);
     }
 
     private readonly record struct Visit(SceneObject Object, bool Still, bool Finest);

@@ -97,7 +97,7 @@ internal sealed unsafe class ShapeInstances : IDisposable
     }
 
     /// <summary>Adds one shape in view at the given cut, with the projection <see cref="Project"/> gave.</summary>
-    public void Add(ShapeKind kind, int level, in Matrix4x4 model, in Matrix4x4 mvp, EngineColor color, bool unlit)
+    public void Add(ShapeKind kind, int level, in Matrix4x4 model, in Matrix4x4 mvp, EngineColor color, bool unlit, int pattern = 0)
     {
         if (count == instances.Length)
         {
@@ -117,6 +117,7 @@ internal sealed unsafe class ShapeInstances : IDisposable
         slot.Model = Matrix4x4.Transpose(model);
         slot.Normal = Matrix4x4.Transpose(normal);
         slot.Normal.M41 = unlit ? 1f : 0f;
+        slot.Normal.M42 = pattern;
         var rl = SceneRenderer.ToRl(color);
         slot.Color = new Vector4(rl.R / 255f, rl.G / 255f, rl.B / 255f, rl.A / 255f);
 
@@ -136,20 +137,20 @@ internal sealed unsafe class ShapeInstances : IDisposable
     }
 
     /// <summary>The frame's instances by run: kind, cut, first instance and how many, for a benchmark's copy.</summary>
-    public IEnumerable<(ShapeKind Kind, int Level, Matrix4x4 Model, Vector4 Color, bool Unlit)> Snapshot()
+    public IEnumerable<(ShapeKind Kind, int Level, Matrix4x4 Model, Vector4 Color, bool Unlit, int Pattern)> Snapshot()
     {
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
             for (var i = run.Start; i < run.Start + run.Length; i++)
             {
-                yield return (run.Kind, run.Level, Matrix4x4.Transpose(instances[i].Model), instances[i].Color, instances[i].Normal.M41 > 0.5f);
+                yield return (run.Kind, run.Level, Matrix4x4.Transpose(instances[i].Model), instances[i].Color, instances[i].Normal.M41 > 0.5f, (int)instances[i].Normal.M42);
             }
         }
     }
 
-    /// <summary>Uploads the frame's instances and draws the runs in order with the given shader.</summary>
-    public void Draw(ShapeMeshes meshes, Shader shader)
+    /// <summary>Uploads the frame's instances and draws the runs in order with the given shader and the surfaces' atlas.</summary>
+    public void Draw(ShapeMeshes meshes, Shader shader, Texture2D surfaces)
     {
         if (count == 0)
         {
@@ -159,6 +160,8 @@ internal sealed unsafe class ShapeInstances : IDisposable
         SortIntoRuns();
         Upload();
         Rlgl.EnableShader(shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(surfaces.Id);
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
@@ -177,6 +180,7 @@ internal sealed unsafe class ShapeInstances : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 

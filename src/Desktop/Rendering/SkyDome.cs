@@ -47,11 +47,7 @@ internal sealed unsafe class SkyDome : IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        var forward = Vector3.Normalize(camera.Target - camera.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
-        var up = Vector3.Cross(right, forward);
-        var tanHalf = MathF.Tan(camera.FovY * 0.5f * MathF.PI / 180f);
-        var lens = new Vector2(tanHalf * width / MathF.Max(height, 1), tanHalf);
+        var (forward, right, up, lens) = ViewRays.Of(camera, width, height);
         var resolution = new Vector2(width, height);
         var horizon = new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B);
         var top = new Vector3(zenith.R, zenith.G, zenith.B);

@@ -6,7 +6,8 @@ namespace Duststrike.Desktop.Rendering;
 /// Merges shapes that never move into a few large meshes: one or more for each square region of the ground
 /// (by where each shape's centre stands), so the view can leave whole regions out. Every corner is taken
 /// into the world with the very matrix the shape would be drawn with, its normal with the inverse
-/// transpose, so the merged picture is the shapes' own picture. Within a region the shapes keep their order.
+/// transpose, so the merged picture is the shapes' own picture; its surface coordinates are the ones the
+/// instanced vertex stage would work out (<see cref="SurfaceUv"/>). Within a region the shapes keep their order.
 /// </summary>
 internal static class StaticBatchBuilder
 {
@@ -77,6 +78,7 @@ internal static class StaticBatchBuilder
         var normals = new Vector3[vertexCount];
         var colors = new byte[vertexCount * 4];
         var texCoords = new Vector2[vertexCount];
+        var surfaceCoords = new Vector2[vertexCount];
         var indices = new ushort[indexCount];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -101,7 +103,8 @@ internal static class StaticBatchBuilder
                 colors[(v * 4) + 1] = piece.Color.G;
                 colors[(v * 4) + 2] = piece.Color.B;
                 colors[(v * 4) + 3] = piece.Color.A;
-                texCoords[v] = new Vector2(piece.Unlit ? 1f : 0f, 0f);
+                texCoords[v] = new Vector2(piece.Unlit ? 1f : 0f, piece.Pattern);
+                surfaceCoords[v] = SurfaceUv.At(p, toWorld, geometry.Normals[c]);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
@@ -118,6 +121,7 @@ internal static class StaticBatchBuilder
             Normals = normals,
             Colors = colors,
             TexCoords = texCoords,
+            SurfaceCoords = surfaceCoords,
             Indices = indices,
             Min = min,
             Max = max,

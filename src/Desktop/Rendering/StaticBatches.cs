@@ -45,7 +45,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         {
             var shape = shapes[i];
             indexOf[shape] = i;
-            entries.Add(new Entry(shape, shape.Node.LocalToWorld, shape.Color, shape.Unlit, frame));
+            entries.Add(new Entry(shape, shape.Node.LocalToWorld, shape.Color, shape.Unlit, shape.Pattern, frame));
         }
 
         var chunks = StaticBatchBuilder.Build(pieces);
@@ -74,7 +74,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
 
         var e = entries[i];
-        if (e.Model != shape.Node.LocalToWorld || e.Color != shape.Color || e.Unlit != shape.Unlit)
+        if (e.Model != shape.Node.LocalToWorld || e.Color != shape.Color || e.Unlit != shape.Unlit || e.Pattern != shape.Pattern)
         {
             indexOf.Remove(shape);
             Stale = true;
@@ -113,7 +113,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     /// <summary>Merged mesh <paramref name="i"/> (of <see cref="MeshCount"/>) and its region's box, for a pass of another camera.</summary>
     public (Mesh Mesh, Vector3 Min, Vector3 Max) Region(int i) => (uploaded[i], bounds[i].Min, bounds[i].Max);
 
-    /// <summary>Draws the meshes whose region box is in view, with the 3D mode's matrices.</summary>
+    /// <summary>Draws the meshes whose region box is in view, with the 3D mode's matrices (the material brings the surfaces' atlas).</summary>
     public void Draw(Material material, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 transform)
     {
         DrawnMeshes = 0;
@@ -158,12 +158,14 @@ internal sealed unsafe class StaticBatches : IDisposable
             Vertices = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
             Normals = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector2))),
+            TexCoords2 = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector2))),
             Colors = (byte*)Raylib.MemAlloc((uint)chunk.Colors.Length),
             Indices = (ushort*)Raylib.MemAlloc((uint)(chunk.Indices.Length * sizeof(ushort))),
         };
         chunk.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, chunk.VertexCount));
         chunk.Normals.CopyTo(new Span<Vector3>(mesh.Normals, chunk.VertexCount));
         chunk.TexCoords.CopyTo(new Span<Vector2>(mesh.TexCoords, chunk.VertexCount));
+        chunk.SurfaceCoords.CopyTo(new Span<Vector2>(mesh.TexCoords2, chunk.VertexCount));
         chunk.Colors.CopyTo(new Span<byte>(mesh.Colors, chunk.Colors.Length));
         chunk.Indices.CopyTo(new Span<ushort>(mesh.Indices, chunk.Indices.Length));
         Raylib.UploadMesh(ref mesh, false);
@@ -173,13 +175,15 @@ internal sealed unsafe class StaticBatches : IDisposable
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.TexCoords2);
         Raylib.MemFree(mesh.Colors);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
+        mesh.TexCoords2 = null;
         mesh.Colors = null;
         return mesh;
     }
 
-    private readonly record struct Entry(Shape Shape, Matrix4x4 Model, EngineColor Color, bool Unlit, int SeenFrame);
+    private readonly record struct Entry(Shape Shape, Matrix4x4 Model, EngineColor Color, bool Unlit, int Pattern, int SeenFrame);
 }

@@ -3,5 +3,5 @@ using RlColor = Raylib_cs.Color;
 
 namespace Duststrike.Desktop.Rendering;
 
-/// <summary>One shape that stays where it is: its unit geometry, its model matrix in the drawing library's layout, its colour.</summary>
-internal readonly record struct StaticPiece(UnitGeometry Geometry, Matrix4x4 Model, RlColor Color, bool Unlit);
+/// <summary>One shape that stays where it is: its unit geometry, its model matrix in the drawing library's layout, its colour and surface.</summary>
+internal readonly record struct StaticPiece(UnitGeometry Geometry, Matrix4x4 Model, RlColor Color, bool Unlit, int Pattern = 0);

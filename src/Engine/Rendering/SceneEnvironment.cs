@@ -18,12 +18,27 @@ public sealed class SceneEnvironment
     /// <summary>How much of the dome the clouds cover, 0 for a clear sky to 1 for an overcast one.</summary>
     public float CloudCover { get; set; } = 0.5f;
 
+    /// <summary>
+    /// How strongly hot ground makes the far distance quiver near the horizon, 0 for none (a cool or built-up map)
+    /// to 1 for open desert at noon. Only the highest graphics preset draws it.
+    /// </summary>
+    public float HeatShimmer { get; set; }
+
     /// <summary>The direction the light travels in (from the sun toward the ground).</summary>
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
     public Color LightColor { get; set; } = new(1f, 0.96f, 0.88f);
 
     public Color Ambient { get; set; } = new(0.38f, 0.4f, 0.45f);
+
+    /// <summary>
+    /// The light the open sky gives a face turned straight up, where it differs from <see cref="Ambient"/>; with
+    /// <see cref="AmbientGround"/>, what a face turned straight down gets back from the ground, the two blend by
+    /// how far a face turns up, so faces away from the sun still read their shape. Null for the flat ambient.
+    /// </summary>
+    public Color? AmbientSky { get; set; }
+
+    public Color? AmbientGround { get; set; }
 
     public Color FogColor { get; set; } = new(0.7f, 0.75f, 0.8f);
 

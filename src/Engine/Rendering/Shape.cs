@@ -12,6 +12,12 @@ public sealed class Shape : Component
     /// <summary>Drawn without light, for things that glow (muzzle flashes, lamps, the sky).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// Which of the host's surface textures the shape's faces wear under its colour, by number; 0, the
+    /// default, is the plain colour. The game names the numbers; the engine only carries them.
+    /// </summary>
+    public int Pattern { get; set; }
+
     /// <summary>What a <see cref="ShapeKind.Mesh"/> shape draws; unused by the other kinds.</summary>
     public ShapeMesh? Mesh { get; set; }
 

@@ -65,7 +65,7 @@ public sealed class StaticBatchingPictureTests : IDisposable
             int shapesMerged, alone;
             using (var batched = new SceneRenderer(RenderQuality.Medium, batching: true))
             {
-                merged = Picture(world, batched);
+                merged = ScreenPicture.Take(world, batched);
                 shapesMerged = batched.Statics.ShapeCount;
                 alone = batched.Instances.Count;
             }
@@ -74,7 +74,7 @@ public sealed class StaticBatchingPictureTests : IDisposable
             int aloneUnmerged;
             using (var plain = new SceneRenderer(RenderQuality.Medium, batching: false))
             {
-                single = Picture(world, plain);
+                single = ScreenPicture.Take(world, plain);
                 aloneUnmerged = plain.Instances.Count;
                 Assert.Equal(0, plain.Statics.ShapeCount);
             }
@@ -115,37 +115,5 @@ public sealed class StaticBatchingPictureTests : IDisposable
         }
 
         return d;
-    }
-
-    private static int[] Picture(World world, SceneRenderer renderer)
-    {
-        // Two frames: the first merges, the second draws as every later frame does.
-        for (var frame = 0; frame < 2; frame++)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(world);
-            if (frame == 1)
-            {
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                var pixels = new int[image.Width * image.Height];
-                for (var y = 0; y < image.Height; y++)
-                {
-                    for (var x = 0; x < image.Width; x++)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        pixels[(y * image.Width) + x] = (c.R << 16) | (c.G << 8) | c.B;
-                    }
-                }
-
-                Raylib.UnloadImage(image);
-                Raylib.EndDrawing();
-                return pixels;
-            }
-
-            Raylib.EndDrawing();
-        }
-
-        throw new InvalidOperationException("unreachable");
     }
 }

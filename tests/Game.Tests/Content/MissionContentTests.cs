@@ -156,6 +156,7 @@ public sealed class MissionContentTests : IDisposable
         { 22, "maps/oasis.json", "\"CellSize\": 5", "\"CellSize\": 5.5", "$.Pieces[107].MaxX", "must be a whole number, 1 to 400, of cells of 5.5 m", "\"CellSize\": 5.5" },
         { 3, "maps/desert.json", "\"Scale\": 38", "\"Scale\": -1", "$.Pieces[99].Scale", "the terrain's noise scale must be above 0", "\"Scale\": -1" },
         { 5, "maps/desert.json", "\"Sky\": [0.74, 0.8, 0.86]", "\"Sky\": [0.74, 0.8]", "$.Light.Sky", "expected \"#RRGGBB\"", "\"Sky\"" },
+        { 11, "maps/city.json", "\"Name\": \"Yard Rail\", \"Center\": [-53.5, -8.68, 60.3], \"Size\": [63, 0.1, 0.1], \"Color\": \"#6E7076\", \"Yaw\": 0, \"Shape\": \"Box\", \"Surface\": \"Metal\"", "\"Name\": \"Yard Rail\", \"Center\": [-53.5, -8.68, 60.3], \"Size\": [63, 0.1, 0.1], \"Color\": \"#6E7076\", \"Yaw\": 0, \"Shape\": \"Box\", \"Surface\": \"Steel\"", "$.Pieces[39].Surface", "could not be converted", "\"Steel\"" },
         { 21, "maps/oasis.json", "\"Floors\": 4", "\"Floors\": 0", "$.Pieces[103].Floors", "the hotel needs at least one floor", "\"Floors\": 0" },
         { 1, "maps/desert.json", "\"Spacing\": 3.5", "\"Spacing\": 0.2", "$.Pieces[98].Spacing", "tufts need a spacing of at least 0.5 m", "\"Spacing\": 0.2" },
         { 11, "maps/city.json", "\"Side\": 12", "\"Side\": 1", "$.Pieces[120].Side", "the pad needs sides of at least 4 m", "\"Side\": 1" },

@@ -38,4 +38,51 @@ public sealed class MapLightingTests
         Assert.Equal(zenith, env.Zenith);
         Assert.Equal(expectedCover, env.CloudCover);
     }
+
+    /// <summary>
+    /// With the map's ground colour the ambient comes from the sky above and the ground below: up-facing light is
+    /// brighter and bluer than down-facing light, and the two together stay near the map's own ambient level.
+    /// </summary>
+    [Theory]
+    [InlineData("desert")]
+    [InlineData("city")]
+    [InlineData("oasis")]
+    public void The_ambient_comes_from_the_sky_above_and_the_ground_below(string map)
+    {
+        var file = GameContent.Shipped().Map(map).File;
+        var env = new SceneEnvironment();
+
+        MapLighting.Apply(env, file.Light, MapLighting.GroundColour(file.Pieces));
+
+        var sky = Assert.IsType<Color>(env.AmbientSky);
+        var ground = Assert.IsType<Color>(env.AmbientGround);
+        Assert.True(Luminance(sky) > Luminance(ground), $"sky {sky} is no brighter than ground {ground}");
+        Assert.True(sky.B / sky.R > ground.B / ground.R, $"sky {sky} is no bluer than ground {ground}");
+        Assert.InRange((Luminance(sky) + Luminance(ground)) * 0.5f, Luminance(file.Light.Ambient) * 0.85f, Luminance(file.Light.Ambient) * 1.15f);
+
+        // Without a ground colour (menus, or a map without ground) the ambient is the flat one.
+        MapLighting.Apply(env, file.Light);
+        Assert.Null(env.AmbientSky);
+        Assert.Null(env.AmbientGround);
+    }
+
+    [Fact]
+    public void The_ground_colour_is_the_slabs_colours_weighted_by_their_area()
+    {
+        MapPiece[] pieces =
+        [
+            new GroundPiece { MinX = 0, MaxX = 30, MinZ = 0, MaxZ = 10, Color = new Color(1f, 0f, 0f) },
+            new BlockPiece { Color = new Color(0f, 0f, 1f), Size = new System.Numerics.Vector3(100f) },
+            new GroundPiece { MinX = 0, MaxX = 10, MinZ = 0, MaxZ = 10, Color = new Color(0f, 1f, 0f) },
+        ];
+
+        var colour = Assert.IsType<Color>(MapLighting.GroundColour(pieces));
+
+        Assert.Equal(0.75f, colour.R, 4);
+        Assert.Equal(0.25f, colour.G, 4);
+        Assert.Equal(0f, colour.B, 4);
+        Assert.Null(MapLighting.GroundColour([]));
+    }
+
+    private static float Luminance(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
 }

@@ -31,6 +31,9 @@ public sealed record MapLight
     /// <summary>How much of the sky the clouds cover, 0 to 1.</summary>
     public float CloudCover { get; init; } = 0.5f;
 
+    /// <summary>How much the far distance quivers in the heat, 0 (none) to 1.</summary>
+    public float HeatShimmer { get; init; }
+
     /// <summary>The way the sunlight travels; any length, the scene takes its direction.</summary>
     public Vector3 LightDirection { get; init; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Content.Surfaces;
 
 namespace Duststrike.Game.Content.Files;
 
@@ -54,6 +55,9 @@ public sealed record GroundPiece : MapPiece
     public float Top { get; init; }
     public float Thickness { get; init; }
     public Color Color { get; init; }
+
+    /// <summary>The surface it wears, where its colour would pick the wrong one; by default the colour decides.</summary>
+    public SurfacePattern? Surface { get; init; }
 }
 
 /// <summary>
@@ -86,6 +90,9 @@ public abstract record ShapePiece : MapPiece
     public Color Color { get; init; }
     public float Yaw { get; init; }
     public ShapeKind Shape { get; init; }
+
+    /// <summary>The surface it wears, where its colour would pick the wrong one (a green steel container); by default the colour decides.</summary>
+    public SurfacePattern? Surface { get; init; }
 }
 
 /// <summary>A solid the player bumps into and takes cover behind.</summary>

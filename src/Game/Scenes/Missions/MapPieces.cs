@@ -43,16 +43,16 @@ public static class MapPieces
         switch (piece)
         {
             case GroundPiece p:
-                t.Ground(p.Name, p.MinX, p.MaxX, p.MinZ, p.MaxZ, p.Top, p.Thickness, p.Color);
+                t.Ground(p.Name, p.MinX, p.MaxX, p.MinZ, p.MaxZ, p.Top, p.Thickness, p.Color, p.Surface);
                 break;
             case TerrainPiece p:
                 t.Terrain(p);
                 break;
             case BlockPiece p:
-                t.Block(p.Name, p.Center, p.Size, p.Color, p.Yaw, p.Shape);
+                t.Block(p.Name, p.Center, p.Size, p.Color, p.Yaw, p.Shape, surface: p.Surface);
                 break;
             case DecorPiece p:
-                t.Decor(p.Name, p.Center, p.Size, p.Color, p.Yaw, p.Shape);
+                t.Decor(p.Name, p.Center, p.Size, p.Color, p.Yaw, p.Shape, surface: p.Surface);
                 break;
             case SandbagWallPiece p:
                 MapProps.SandbagWall(t, p.At, p.Length, p.Yaw);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Content.Surfaces;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -25,8 +26,8 @@ public static class MapProps
     /// <summary>A waist-high wall of sandbags; turns are in steps of 90 degrees.</summary>
     public static void SandbagWall(MapTerrain t, Vector3 ground, float length, float yaw = 0f)
     {
-        t.Block("Sandbag Wall", ground + new Vector3(0f, 0.5f, 0f), Turned(yaw, new Vector3(length, 1f, 0.7f)), Sandbag, 0f);
-        t.Decor("Sandbag Top", ground + new Vector3(0f, 1.06f, 0f), Turned(yaw, new Vector3(length * 0.94f, 0.14f, 0.55f)), SandbagDark);
+        t.Block("Sandbag Wall", ground + new Vector3(0f, 0.5f, 0f), Turned(yaw, new Vector3(length, 1f, 0.7f)), Sandbag, 0f, surface: SurfacePattern.Earth);
+        t.Decor("Sandbag Top", ground + new Vector3(0f, 1.06f, 0f), Turned(yaw, new Vector3(length * 0.94f, 0.14f, 0.55f)), SandbagDark, surface: SurfacePattern.Earth);
     }
 
     public static void Crates(MapTerrain t, Vector3 ground, float size = 1.2f, bool stacked = false, float yaw = 0f)
@@ -55,11 +56,11 @@ public static class MapProps
             if (i == 0)
             {
                 // The foot stands upright (the curve leaves the ground vertically), so the collider is an upright box.
-                t.Block("Palm Trunk", piece.Center, size, Trunk, kind: ShapeKind.Cylinder);
+                t.Block("Palm Trunk", piece.Center, size, Trunk, kind: ShapeKind.Cylinder, surface: SurfacePattern.Bark);
             }
             else
             {
-                t.Decor("Palm Trunk", piece.Center, size, Trunk, kind: ShapeKind.Cylinder).Node.LocalRotation = piece.Tilt;
+                t.Decor("Palm Trunk", piece.Center, size, Trunk, kind: ShapeKind.Cylinder, surface: SurfacePattern.Bark).Node.LocalRotation = piece.Tilt;
             }
         }
 
@@ -79,8 +80,8 @@ public static class MapProps
     /// <summary>A boulder: a flattened sphere on a box collider that fits inside it.</summary>
     public static void Rock(MapTerrain t, Vector3 ground, Vector3 size, Color color, float yaw = 0f)
     {
-        t.Decor("Rock", ground + new Vector3(0f, size.Y * 0.42f, 0f), size, color, yaw, ShapeKind.Sphere);
-        var core = t.Block("Rock Core", ground + new Vector3(0f, size.Y * 0.35f, 0f), size * 0.55f, color, yaw);
+        t.Decor("Rock", ground + new Vector3(0f, size.Y * 0.42f, 0f), size, color, yaw, ShapeKind.Sphere, surface: SurfacePattern.Rock);
+        var core = t.Block("Rock Core", ground + new Vector3(0f, size.Y * 0.35f, 0f), size * 0.55f, color, yaw, surface: SurfacePattern.Rock);
         ShadowFootprint.On(core, size.X, size.Z, size.Y * 0.35f);
     }
 
@@ -105,7 +106,7 @@ public static class MapProps
     /// <summary>A city block: a box with rows of windows on all four faces and a roof ledge.</summary>
     public static void Building(MapTerrain t, Vector3 ground, Vector3 size, Color wall, Color ledge, int seed)
     {
-        t.Block("Building", ground + new Vector3(0f, size.Y * 0.5f, 0f), size, wall);
+        t.Block("Building", ground + new Vector3(0f, size.Y * 0.5f, 0f), size, wall, surface: SurfacePatterns.ForWall(wall));
         BuildingSkin(t, ground, size, wall, ledge, seed);
     }
 
@@ -128,13 +129,13 @@ public static class MapProps
     /// <summary>A saloon car: body, cabin, windows and wheels; one collider for the body.</summary>
     public static void Car(MapTerrain t, Vector3 ground, float yaw, Color paint)
     {
-        var car = t.Block("Car", ground + new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1f, 4.4f), paint, yaw);
+        var car = t.Block("Car", ground + new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 1f, 4.4f), paint, yaw, surface: SurfacePattern.Plain);
         ShadowFootprint.On(car, 1.9f, 4.4f, 0.7f);
-        t.Decor("Car Cabin", ground + new Vector3(0f, 1.5f, 0f) + Yawed(yaw, new Vector3(0f, 0f, -0.2f)), new Vector3(1.7f, 0.65f, 2.3f), Glass, yaw);
+        t.Decor("Car Cabin", ground + new Vector3(0f, 1.5f, 0f) + Yawed(yaw, new Vector3(0f, 0f, -0.2f)), new Vector3(1.7f, 0.65f, 2.3f), Glass, yaw, surface: SurfacePattern.Plain);
         for (var i = 0; i < 4; i++)
         {
             var local = new Vector3(i % 2 == 0 ? -0.95f : 0.95f, 0.36f, i < 2 ? -1.35f : 1.35f);
-            t.Decor("Car Wheel", ground + Yawed(yaw, local), new Vector3(0.3f, 0.72f, 0.72f), Tyre, yaw);
+            t.Decor("Car Wheel", ground + Yawed(yaw, local), new Vector3(0.3f, 0.72f, 0.72f), Tyre, yaw, surface: SurfacePattern.Plain);
         }
     }
 
@@ -142,26 +143,26 @@ public static class MapProps
     public static void Barrier(MapTerrain t, Vector3 ground, float length, float yaw, Color concrete, Color stripe)
     {
         t.Block("Barrier", ground + new Vector3(0f, 0.45f, 0f), Turned(yaw, new Vector3(length, 0.9f, 0.6f)), concrete);
-        t.Decor("Barrier Stripe", ground + new Vector3(0f, 0.7f, 0f), Turned(yaw, new Vector3(length * 1.001f, 0.16f, 0.62f)), stripe);
+        t.Decor("Barrier Stripe", ground + new Vector3(0f, 0.7f, 0f), Turned(yaw, new Vector3(length * 1.001f, 0.16f, 0.62f)), stripe, surface: SurfacePattern.Paint);
     }
 
     /// <summary>A round hut: a low wall drum and a thatched cone of stacked discs.</summary>
     public static void Hut(MapTerrain t, Vector3 ground, float radius, Color wall)
     {
         t.Block("Hut", ground + new Vector3(0f, 1.2f, 0f), new Vector3(radius * 2f, 2.4f, radius * 2f), wall, kind: ShapeKind.Cylinder);
-        t.Decor("Hut Door", ground + new Vector3(0f, 0.9f, -radius - 0.02f), new Vector3(0.9f, 1.8f, 0.1f), Tyre);
+        t.Decor("Hut Door", ground + new Vector3(0f, 0.9f, -radius - 0.02f), new Vector3(0.9f, 1.8f, 0.1f), Tyre, surface: SurfacePattern.Plain);
         for (var i = 0; i < 4; i++)
         {
             var r = (radius + 0.5f) * (1f - (i * 0.24f));
-            t.Decor("Hut Roof", ground + new Vector3(0f, 2.55f + (i * 0.45f), 0f), new Vector3(r * 2f, 0.45f, r * 2f), Thatch, kind: ShapeKind.Cylinder);
+            t.Decor("Hut Roof", ground + new Vector3(0f, 2.55f + (i * 0.45f), 0f), new Vector3(r * 2f, 0.45f, r * 2f), Thatch, kind: ShapeKind.Cylinder, surface: SurfacePattern.Bark);
         }
     }
 
     /// <summary>A dry-stone wall, chest high; turns are in steps of 90 degrees.</summary>
     public static void StoneWall(MapTerrain t, Vector3 ground, float length, float yaw, Color stone, Color cap)
     {
-        t.Block("Stone Wall", ground + new Vector3(0f, 0.65f, 0f), Turned(yaw, new Vector3(length, 1.3f, 0.8f)), stone);
-        t.Decor("Stone Wall Cap", ground + new Vector3(0f, 1.36f, 0f), Turned(yaw, new Vector3(length + 0.1f, 0.14f, 0.9f)), cap);
+        t.Block("Stone Wall", ground + new Vector3(0f, 0.65f, 0f), Turned(yaw, new Vector3(length, 1.3f, 0.8f)), stone, surface: SurfacePattern.Rock);
+        t.Decor("Stone Wall Cap", ground + new Vector3(0f, 1.36f, 0f), Turned(yaw, new Vector3(length + 0.1f, 0.14f, 0.9f)), cap, surface: SurfacePattern.Rock);
     }
 
     /// <summary>
@@ -180,7 +181,7 @@ public static class MapProps
             }
 
             var scale = size * (0.6f + (0.8f * Fraction(i, 37)));
-            t.Decor("Shrub", new Vector3(x, ground + (scale * 0.25f), z), new Vector3(scale, scale * 0.7f, scale * 1.1f), i % 3 == 0 ? b : a, i * 37f, ShapeKind.Sphere);
+            t.Decor("Shrub", new Vector3(x, ground + (scale * 0.25f), z), new Vector3(scale, scale * 0.7f, scale * 1.1f), i % 3 == 0 ? b : a, i * 37f, ShapeKind.Sphere, surface: SurfacePattern.Leaves);
         }
     }
 
@@ -246,21 +247,21 @@ public static class MapProps
         {
             var along = (-faceLength * 0.5f) + (spacing * (i + 0.5f));
             var center = Along(ground, axis, along, out1, (firstSill + top) * 0.5f);
-            t.Decor("Windows", center, Across(axis, 1.4f, top - firstSill, 0.08f), Glass);
+            t.Decor("Windows", center, Across(axis, 1.4f, top - firstSill, 0.08f), Glass, surface: SurfacePattern.Plain);
 
             // Now and then a lit room.
             var lit = ((seed * 31) + (i * 17)) % 4;
             if (lit < floors && ((seed + i) % 3) == 0)
             {
                 var y = firstSill + (lit * storey) + (windowHeight * 0.5f);
-                t.Decor("Lit Window", Along(ground, axis, along, out1 + (MathF.Sign(faceOffset) * 0.01f), y), Across(axis, 1.3f, windowHeight - 0.1f, 0.1f), GlassLit);
+                t.Decor("Lit Window", Along(ground, axis, along, out1 + (MathF.Sign(faceOffset) * 0.01f), y), Across(axis, 1.3f, windowHeight - 0.1f, 0.1f), GlassLit, surface: SurfacePattern.Plain);
             }
         }
 
         for (var f = 0; f < floors - 1; f++)
         {
             var y = firstSill + windowHeight + (f * storey) + ((storey - windowHeight) * 0.5f);
-            t.Decor("Floor Band", Along(ground, axis, 0f, out2, y), Across(axis, faceLength, storey - windowHeight, 0.1f), wall);
+            t.Decor("Floor Band", Along(ground, axis, 0f, out2, y), Across(axis, faceLength, storey - windowHeight, 0.1f), wall, surface: SurfacePatterns.ForWall(wall));
         }
     }
 

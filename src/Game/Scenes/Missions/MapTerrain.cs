@@ -45,20 +45,20 @@ public sealed class MapTerrain
     /// <summary>Spaces kept free of the level groups, which soldiers keep out of too.</summary>
     public IReadOnlyList<Bounds> KeptFree => keptFree;
 
-    /// <summary>A walkable slab whose top is at <paramref name="top"/>: ground, dunes, kerbs, plateaus.</summary>
-    public SceneObject Ground(string name, float minX, float maxX, float minZ, float maxZ, float top, float thickness, Color color)
+    /// <summary>A walkable slab whose top is at <paramref name="top"/>: ground, dunes, kerbs, plateaus; its colour picks its surface unless one is given.</summary>
+    public SceneObject Ground(string name, float minX, float maxX, float minZ, float maxZ, float top, float thickness, Color color, SurfacePattern? surface = null)
     {
         var size = new Vector3(maxX - minX, thickness, maxZ - minZ);
         var center = new Vector3((minX + maxX) * 0.5f, top - (thickness * 0.5f), (minZ + maxZ) * 0.5f);
-        var o = Block(name, center, size, color);
+        var o = Block(name, center, size, color, surface: surface ?? SurfacePatterns.ForGround(color));
         grounds.Add(Bounds.FromCenter(center, size));
         return o;
     }
 
     /// <summary>A solid the player bumps into and can take cover behind; yaw turns it about +Y.</summary>
-    public SceneObject Block(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null)
+    public SceneObject Block(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null, SurfacePattern? surface = null)
     {
-        var o = Place(name, kind, center, size, color, yaw, parent ?? Root);
+        var o = Place(name, kind, center, size, color, yaw, parent ?? Root, surface);
         o.AddComponent<BoxCollider>();
         solids.Add(BoundsOf(center, size, yaw));
         footprints.Add(solids[^1]);
@@ -77,7 +77,7 @@ public sealed class MapTerrain
     public IReadOnlyList<Bounds> Paint => paint;
 
     /// <summary>A shape with no collider: paint, windows, fronds, water, things the player walks through or never reaches.</summary>
-    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null)
+    public SceneObject Decor(string name, Vector3 center, Vector3 size, Color color, float yaw = 0f, ShapeKind kind = ShapeKind.Box, SceneObject? parent = null, SurfacePattern? surface = null)
     {
         footprints.Add(BoundsOf(center, size, yaw));
         if (size.Y <= 0.1f && size.X >= 1f && size.Z >= 1f)
@@ -85,7 +85,7 @@ public sealed class MapTerrain
             paint.Add(BoundsOf(center, size, yaw));
         }
 
-        return Place(name, kind, center, size, color, yaw, parent ?? Root);
+        return Place(name, kind, center, size, color, yaw, parent ?? Root, surface);
     }
 
     /// <summary>Ground shaped by heights, raised by <see cref="RaiseTerrain"/> once every piece and mission is known.</summary>
@@ -191,6 +191,11 @@ public sealed class MapTerrain
         return Bounds.FromCenter(center, hull);
     }
 
-    private SceneObject Place(string name, ShapeKind kind, Vector3 center, Vector3 size, Color color, float yaw, SceneObject parent) =>
-        Authoring.Solids.Add(World, name, kind, center, size, color, parent, yaw);
+    // A map's shapes wear the surface their colour suggests unless the piece says otherwise.
+    private SceneObject Place(string name, ShapeKind kind, Vector3 center, Vector3 size, Color color, float yaw, SceneObject parent, SurfacePattern? surface)
+    {
+        var o = Authoring.Solids.Add(World, name, kind, center, size, color, parent, yaw);
+        o.GetComponent<Shape>()!.Pattern = (int)(surface ?? SurfacePatterns.ForSolid(color));
+        return o;
+    }
 }

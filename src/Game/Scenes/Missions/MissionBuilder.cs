@@ -16,6 +16,7 @@ using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Authoring;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Scenes.Missions.Extras;
+using Duststrike.Game.Kit.FirstPerson.Dust;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -43,7 +44,7 @@ public static class MissionBuilder
             return;
         }
 
-        MapLighting.Apply(world.Environment, map.Light);
+        MapLighting.Apply(world.Environment, map.Light, MapLighting.GroundColour(map.Pieces));
         var terrain = new MapTerrain(world, map.Name);
         MapPieces.Lay(terrain, map.Pieces, plan.Starts);
         SceneObject[] groups;
@@ -90,6 +91,7 @@ public static class MissionBuilder
         AudioKit.Ambience(world, AmbienceSounds.For(world, plan.Map));
         var click = AudioKit.Effects(world, "Click");
         Footsteps.Attach(rig.Player, MissionSounds.Footstep(world));
+        FootDust.Attach(rig.Player);
 
         var controllerObject = world.CreateObject("Game Controller");
         var controller = ControllerWiring.Attach(controllerObject, settings);

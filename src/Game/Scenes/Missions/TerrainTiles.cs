@@ -2,6 +2,7 @@ using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Content.Surfaces;
 
 namespace Duststrike.Game.Scenes.Missions;
 
@@ -37,6 +38,7 @@ public static class TerrainTiles
                 shape.Kind = ShapeKind.Mesh;
                 shape.Mesh = mesh;
                 shape.Color = color;
+                shape.Pattern = (int)SurfacePatterns.ForGround(color);
             }
         }
     }

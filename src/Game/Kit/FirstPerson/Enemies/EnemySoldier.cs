@@ -7,6 +7,7 @@ using Duststrike.Engine.Physics;
 using Duststrike.Game.Content;
 using Duststrike.Game.Content.Sound;
 using Duststrike.Game.Mission.Effects;
+using Duststrike.Game.Kit.FirstPerson.Dust;
 
 namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 
@@ -175,6 +176,7 @@ public sealed partial class EnemySoldier : Component, IDamageable, IHasHead
         soldier.RightHip = body.FindChild(SoldierModel.RightHipName);
         soldier.Voice = voice;
         soldier.Seed = seed;
+        FootDust.Attach(o);
         return soldier;
     }
 

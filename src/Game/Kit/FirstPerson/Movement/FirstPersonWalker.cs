@@ -32,6 +32,12 @@ public sealed class FirstPersonWalker : Component
     /// <summary>How far the player has fallen since leaving the ground (from the highest point reached), world units.</summary>
     public float FallDistance;
 
+    /// <summary>
+    /// A push from outside (a rotor's downwash), metres per second, added to the walk on the walker's next frame
+    /// and then let go, so whatever pushes sets it again each frame it goes on pushing. Walls stop it as they stop the walk.
+    /// </summary>
+    public Vector3 Push;
+
     /// <summary>True from a jump's take-off until the feet touch ground again.</summary>
     public bool Jumping;
 
@@ -93,6 +99,8 @@ public sealed class FirstPersonWalker : Component
     protected override void OnFrame()
     {
         var dt = Clock.DeltaTime;
+        var push = Push;
+        Push = Vector3.Zero;
         var playing = PlayGate.Find(World)?.IsOpen ?? true;
         ReadInput(playing, out var wish, out var jump, out var crouch, out var lean);
         UpdateCrouch(crouch, dt);
@@ -117,7 +125,7 @@ public sealed class FirstPersonWalker : Component
         var wasGrounded = Grounded;
         for (var i = 0; i < steps; i++)
         {
-            Step(ref feet, wish, h);
+            Step(ref feet, wish, push, h);
         }
 
         Node.Position = feet;
@@ -174,7 +182,7 @@ public sealed class FirstPersonWalker : Component
         return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitZ;
     }
 
-    private void Step(ref Vector3 feet, Vector3 wish, float h)
+    private void Step(ref Vector3 feet, Vector3 wish, Vector3 push, float h)
     {
         var acceleration = Grounded ? GroundAcceleration : AirAcceleration;
         horizontal = MoveTowards(horizontal, wish, acceleration * h);
@@ -185,7 +193,7 @@ public sealed class FirstPersonWalker : Component
 
         var before = feet;
         var velocity = new Vector3(horizontal.X, VerticalSpeed, horizontal.Z);
-        feet += velocity * h;
+        feet += (velocity + push) * h;
         body.ResolveOverlaps(World, Object, ref feet, ref velocity);
         horizontal = new Vector3(velocity.X, 0f, velocity.Z);
         VerticalSpeed = velocity.Y;

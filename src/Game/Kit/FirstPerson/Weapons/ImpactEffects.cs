@@ -3,13 +3,14 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Content.Surfaces;
+using Duststrike.Game.Kit.FirstPerson.Dust;
 
 namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 
 /// <summary>
 /// Everything a fight leaves in the air and on the walls, made once per scene and reused: bullet holes and
 /// blade slashes that stay (a ring of <see cref="DecalCount"/>, the oldest taken for the next), puffs of dust
-/// or blood, sparks and splinters, spent casings that fall and lie a few seconds, muzzle smoke and tracers.
+/// or blood (and on sand a tall plume from the scene's <see cref="GroundDust"/>), sparks and splinters, spent casings that fall and lie a few seconds, muzzle smoke and tracers.
 /// Nothing is created or destroyed while shooting, so a long fight costs no more than a short one.
 /// </summary>
 public sealed class ImpactEffects : Component
@@ -119,6 +120,11 @@ public sealed class ImpactEffects : Component
             SurfaceKind.Grass => (Color.FromBytes(128, 116, 78), 0.34f, 3, Color.FromBytes(84, 104, 52), false, 2.5f),
             _ => (Color.FromBytes(150, 20, 18), 0.3f, 3, Color.FromBytes(120, 12, 10), false, 2f),
         };
+
+        if (surface == SurfaceKind.Sand)
+        {
+            GroundDust.Of(World).Plume(point, normal);
+        }
 
         ref var puff = ref Next(puffs, ref nextPuff);
         Start(ref puff, point + (normal * 0.05f), normal * 0.6f, WeaponImpacts.PuffSeconds * (surface == SurfaceKind.Sand ? 2.2f : 1.6f), size, dust);

@@ -5,12 +5,13 @@ using Duststrike.Engine.Physics;
 using Duststrike.Engine.Rendering;
 using Duststrike.Game.Mission.Movers;
 using Duststrike.Game.Authoring;
+using Duststrike.Game.Mission.Extras;
 
 namespace Duststrike.Game.Scenes.Missions.Extras;
 
 /// <summary>
 /// A helicopter built from shapes, nose along +Z: cabin, tail boom, fin and skids, a main rotor and a tail
-/// rotor, flying its route with the rotor's beat sounding from it. Both rotors spin about their own X axis, so
+/// rotor, flying its route with the rotor's beat sounding from it and its downwash stirring the ground below. Both rotors spin about their own X axis, so
 /// the main rotor's hub is rolled to stand that axis up. It has no collider: it flies through nothing and
 /// stops no shot, and its body only carries it along the route.
 /// </summary>
@@ -72,6 +73,8 @@ public static class Helicopter
             beat.SpatialBlend = 1f;
             beat.Volume = volume;
         }
+
+        root.AddComponent<RotorWash>().Hub = mainRotor;
 
         var mover = root.AddComponent<helicopter_moving>();
         mover.Speed = speed;

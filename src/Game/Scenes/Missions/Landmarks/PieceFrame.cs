@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
+using Duststrike.Game.Content.Surfaces;
 
 namespace Duststrike.Game.Scenes.Missions.Landmarks;
 
@@ -24,6 +25,6 @@ internal readonly record struct PieceFrame(MapTerrain Terrain, Vector3 Ground, i
         Block(name, local + new Vector3(0f, size.Y * 0.5f, 0f), size, color);
 
     /// <summary>A shape to look at, with no collider.</summary>
-    public SceneObject Decor(string name, Vector3 local, Vector3 size, Color color, ShapeKind kind = ShapeKind.Box) =>
-        Terrain.Decor(name, At(local), MapProps.Turned(Yaw, size), color, kind: kind);
+    public SceneObject Decor(string name, Vector3 local, Vector3 size, Color color, ShapeKind kind = ShapeKind.Box, SurfacePattern? surface = null) =>
+        Terrain.Decor(name, At(local), MapProps.Turned(Yaw, size), color, kind: kind, surface: surface);
 }

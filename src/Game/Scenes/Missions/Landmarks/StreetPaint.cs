@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duststrike.Game.Content.Files;
+using Duststrike.Game.Content.Surfaces;
 
 namespace Duststrike.Game.Scenes.Missions.Landmarks;
 
@@ -45,7 +46,7 @@ internal static class StreetPaint
         var size = alongX ? new Vector3(p.Dash, PaintLift, LineWidth) : new Vector3(LineWidth, PaintLift, p.Dash);
         for (var d = p.Dash * 0.5f; d <= length - (p.Dash * 0.5f) + 0.001f; d += p.Dash + p.Gap)
         {
-            t.Decor("Road Line", p.From + (direction * d) + new Vector3(0f, PaintLift * 0.5f, 0f), size, p.Paint);
+            t.Decor("Road Line", p.From + (direction * d) + new Vector3(0f, PaintLift * 0.5f, 0f), size, p.Paint, surface: SurfacePattern.Paint);
         }
     }
 
@@ -58,7 +59,7 @@ internal static class StreetPaint
         for (var i = 0; i < count; i++)
         {
             // A little higher than the lane lines, which may run under a crossing.
-            f.Decor("Crossing Stripe", new Vector3(first + (i * StripeWidth * 2f), PaintLift * 0.75f, 0f), new Vector3(StripeWidth, PaintLift * 1.5f, StripeLength), p.Paint);
+            f.Decor("Crossing Stripe", new Vector3(first + (i * StripeWidth * 2f), PaintLift * 0.75f, 0f), new Vector3(StripeWidth, PaintLift * 1.5f, StripeLength), p.Paint, surface: SurfacePattern.Paint);
         }
     }
 
