@@ -12,7 +12,9 @@ internal sealed class ReplayRing : Stream
     public ReplayRing(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 16);
-        bytes = new byte[capacity];
+        // Only what has been written is ever read, so the block need not be cleared, and pinned it is never
+        // moved by a compacting collection: its pages cost memory only as the ring first reaches them.
+        bytes = GC.AllocateUninitializedArray<byte>(capacity, pinned: true);
     }
 
     public int Capacity => bytes.Length;
