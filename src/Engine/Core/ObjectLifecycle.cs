@@ -10,13 +10,17 @@ namespace Duststrike.Engine.Core;
 internal sealed class ObjectLifecycle
 {
     private readonly World world;
-    private readonly List<SceneObject> changed = [];
-    private readonly List<SceneObject> destroyQueue = [];
-    private readonly List<(SceneObject Target, float DueAt)> timedDestroys = [];
+    // Made with room for a busy fight's worth of short-lived objects (one-shot sounds, effects), so a moment busier
+    // than any before it does not grow them in the middle of play.
+    private const int Room = 256;
+
+    private readonly List<SceneObject> changed = new(Room);
+    private readonly List<SceneObject> destroyQueue = new(Room);
+    private readonly List<(SceneObject Target, float DueAt)> timedDestroys = new(Room);
 
     // Scratch for the walks below, kept so that making and destroying objects in a fight leaves no garbage.
-    private readonly List<SceneObject> dueNow = [];
-    private readonly List<SceneObject> destroyBatch = [];
+    private readonly List<SceneObject> dueNow = new(Room);
+    private readonly List<SceneObject> destroyBatch = new(Room);
     private long nextOrder;
 
     public ObjectLifecycle(World world) => this.world = world;

@@ -14,10 +14,13 @@ namespace Duststrike.Game.Tests.Mission;
 [Collection(StaticsCollection.Name)]
 public sealed class SteadyFightAllocationTests : IDisposable
 {
-    [Fact]
-    public void A_mission_with_every_soldier_alerted_round_a_moving_player_allocates_nothing_once_warm()
+    [Theory]
+    [InlineData(10)]
+    [InlineData(20)]
+    [InlineData(30)]
+    public void A_mission_with_every_soldier_alerted_round_a_moving_player_allocates_nothing_once_warm(int level)
     {
-        var t = MissionTestStatics.StartMission(30);
+        var t = MissionTestStatics.StartMission(level);
         t.Audio.Capacity = 64;
         var player = t.World.Find(FirstPersonNames.Player)!;
         player.GetComponent<FirstPersonPlayer>()!.Invulnerable = true;

@@ -18,8 +18,12 @@ public sealed class TempAudioPool
     /// <summary>Spares made with the first sound beyond the quarantine: a burst of one-shots at once.</summary>
     public const int Spares = 16;
 
-    private readonly List<AudioSource> live = [];
-    private readonly Queue<AudioSource> ended = new(2 * Quarantine);
+    // Room for far more one-shots at once than a fight makes (shots, whizzes, casings, impacts), so a busier moment
+    // than any before it does not grow either collection in the middle of play.
+    private const int Room = 8 * (Quarantine + Spares);
+
+    private readonly List<AudioSource> live = new(Room);
+    private readonly Queue<AudioSource> ended = new(Room);
 
     /// <summary>Objects made new, rather than brought back, since the pool began: a steady fight stops adding to it.</summary>
     public int Made { get; private set; }

@@ -103,6 +103,13 @@ public sealed partial class EnemySoldier
     private void StartThinking()
     {
         navigation = NavigationMap.Of(World);
+
+        // Made now, not at the first flank, so going round the player in a fight allocates nothing.
+        if (navigation is not null)
+        {
+            outOfSight ??= new OutOfSightCost(navigation.Grid);
+        }
+
         carrier = GetComponent<RigidBody>();
         homeYaw = yaw;
         nextLookAt = Clock.Time + ((Seed % 6) * (LookInterval / 6f));
