@@ -101,10 +101,7 @@ public sealed class LandmarkTests : IDisposable
             var p = tuft.Node.Position;
             foreach (var field in grounds)
             {
-                var column = (int)MathF.Floor((p.X - field.OriginX) / field.CellSize);
-                var row = (int)MathF.Floor((p.Z - field.OriginZ) / field.CellSize);
-                var open = column >= 0 && row >= 0 && column < field.Columns && row < field.Rows && field.IsHole(column, row);
-                if (!open && field.TrySurface(p.X, p.Z, out var surface, out _))
+                if (field.TrySurface(p.X, p.Z, out var surface, out _))
                 {
                     Assert.True(p.Y > surface, $"a tuft at {p} is buried under shaped ground at {surface}");
                 }

@@ -149,11 +149,7 @@ public sealed class MapTerrain
         // the dressing, stands on the dunes.
         for (var i = 0; i < fields.Count; i++)
         {
-            var f = fields[i];
-            var column = (int)MathF.Floor((x - f.OriginX) / f.CellSize);
-            var row = (int)MathF.Floor((z - f.OriginZ) / f.CellSize);
-            var open = column >= 0 && row >= 0 && column < f.Columns && row < f.Rows && f.IsHole(column, row);
-            if (!open && f.TrySurface(x, z, out var surface, out _) && (best is null || surface > best))
+            if (fields[i].TrySurface(x, z, out var surface, out _) && (best is null || surface > best))
             {
                 best = surface;
             }

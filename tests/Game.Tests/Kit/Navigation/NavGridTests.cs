@@ -163,7 +163,7 @@ public sealed class NavGridTests
         var solids = NavFixture.Solids();
         solids.Add(new NavSolid(OrientedBox.From(new Vector3(-4f, 3f, -8f), new Vector3(4f, 0.2f, 4f), Quaternion.Identity)));
         var grid = NavGrid.Build(solids);
-        var numbers = new FloorNumbers(grid);
+        var numbers = grid.Floors;
 
         var taken = new bool[numbers.Count];
         var stacked = 0;
