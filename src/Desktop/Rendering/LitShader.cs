@@ -41,7 +41,7 @@ internal static class LitShader
         """ + "\n" + Lighting;
 
     // The normal matrix's last column only ever meets a zero, so its first entry carries the unlit flag and its
-    // second the surface pattern.
+    // second the surface pattern; its last row only makes the w that is dropped, so it carries the surface offset.
     public static readonly string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -65,7 +65,7 @@ internal static class LitShader
             mat4 matNormal = mat4(instanceNormal0, instanceNormal1, instanceNormal2, vec4(0.0));
             fragPosition = vec3(instanceModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragUv = surfaceUv(fragPosition, mat3(instanceModel), vertexNormal);
+            fragUv = surfaceUvFollowing(fragPosition - instanceModel[3].xyz, mat3(instanceModel), vertexNormal, vec3(instanceNormal0.w, instanceNormal1.w, instanceNormal2.w));
             fragColor = instanceColor;
             fragUnlit = instanceNormal3.x;
             fragPattern = instanceNormal3.y;
