@@ -56,7 +56,7 @@ internal static class LitShader
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragUv;
-        flat out vec4 fragColor;
+        out vec4 fragColor;
         flat out float fragUnlit;
         flat out float fragPattern;
         """ + "\n" + SurfaceShader.VertexFunctions + "\n" + """
@@ -77,7 +77,8 @@ internal static class LitShader
         """;
 
     // Merged static meshes: the model matrix is the identity, the unlit flag and the surface pattern ride in the
-    // first texture coordinates, and the second are the surface coordinates worked out at merge time.
+    // first texture coordinates, and the second are the surface coordinates worked out at merge time. The colour
+    // is blended across a triangle, not taken from one corner: shaped ground gives each corner its own.
     public const string StaticVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -89,7 +90,7 @@ internal static class LitShader
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragUv;
-        flat out vec4 fragColor;
+        out vec4 fragColor;
         flat out float fragUnlit;
         flat out float fragPattern;
         void main()
@@ -119,7 +120,7 @@ internal static class LitShader
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragUv;
-        flat in vec4 fragColor;
+        in vec4 fragColor;
         flat in float fragUnlit;
         flat in float fragPattern;
         #define colDiffuse fragColor

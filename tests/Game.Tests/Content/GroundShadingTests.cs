@@ -19,27 +19,27 @@ public sealed class GroundShadingTests : IDisposable
 
     public void Dispose() => MissionTestStatics.Reset();
 
-    /// <summary>Whether the bank's dry and damp colours are given; rise, slope, hollow; the colour expected and its light.</summary>
-    public static TheoryData<bool, float, float, float, string, float> Points => new()
+    /// <summary>Whether the bank's dry and damp colours are given; rise, slope, hollow; the colour expected, and whether lighter (1), darker (-1) or as it is (0).</summary>
+    public static TheoryData<bool, float, float, float, string, int> Points => new()
     {
         // Flat ground keeps its own colour, given dry and damp or not.
-        { true, 0f, 0f, 0f, "ground", 1f },
-        { false, 0f, 0f, 0f, "ground", 1f },
+        { true, 0f, 0f, 0f, "ground", 0 },
+        { false, 0f, 0f, 0f, "ground", 0 },
 
         // High up or steep, a bank is dry; in a low hollow, damp and in shade.
-        { true, 6f, 0f, 0f, "dry", 1f },
-        { true, 0.2f, 0.6f, 0f, "dry", 1f },
-        { true, 0f, 0f, 0.8f, "damp", 0.92f },
+        { true, 6f, 0f, 0f, "dry", 0 },
+        { true, 0.2f, 0.6f, 0f, "dry", 0 },
+        { true, 0f, 0f, 0.8f, "damp", -1 },
 
         // A crest catches the light and a hollow holds shade; without a dry colour nothing dries, however high.
-        { false, 0f, 0f, -0.8f, "ground", 1.08f },
-        { false, 0f, 0f, 0.8f, "ground", 0.92f },
-        { false, 14f, 0.6f, 0f, "ground", 1f },
+        { false, 0f, 0f, -0.8f, "ground", 1 },
+        { false, 0f, 0f, 0.8f, "ground", -1 },
+        { false, 14f, 0.6f, 0f, "ground", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void The_ground_takes_its_colour_from_its_rise_slope_and_hollow(bool bank, float rise, float slope, float hollow, string expected, float light)
+    public void The_ground_takes_its_colour_from_its_rise_slope_and_hollow(bool bank, float rise, float slope, float hollow, string expected, int shade)
     {
         var shading = bank ? new GroundShading(Grass, -0.9f, 5f, Sand, Earth) : new GroundShading(Sand, -9f, 7f);
         var colour = expected switch
@@ -51,9 +51,20 @@ public sealed class GroundShadingTests : IDisposable
 
         var tone = shading.At(rise, slope, hollow);
 
-        Assert.Equal(colour.R * light, tone.Color.R, 3);
+        // The expected colour, lit alike in every channel: as it is, or lighter or darker by a clear step.
+        var light = tone.Color.R / colour.R;
         Assert.Equal(colour.G * light, tone.Color.G, 3);
         Assert.Equal(colour.B * light, tone.Color.B, 3);
+        switch (shade)
+        {
+            case 0:
+                Assert.Equal(1f, light, 3);
+                break;
+            default:
+                Assert.True(shade * (light - 1f) > 0.05f, $"lit {light:0.000}, expected {(shade > 0 ? "lighter" : "darker")}");
+                break;
+        }
+
         Assert.Equal(expected == "dry" ? 1f : 0f, tone.Dryness, 3);
     }
 

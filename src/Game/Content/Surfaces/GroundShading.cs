@@ -15,15 +15,15 @@ public sealed class GroundShading
 {
     // Cells each way a corner's height is smoothed over; out to the corners the slope is measured between; and
     // each way over which the mean a hollow or crest is measured against is taken.
-    private const int Near = 2;
+    private const int Near = 1;
     private const int Reach = 2;
-    private const int Around = 5;
+    private const int Around = 3;
 
     // A hollow or crest this deep (metres under or over the mean of the four corners round it) shades fully.
     private const float FullHollow = 0.8f;
 
     // How much lighter a full crest is, and darker a full hollow.
-    private const float CrestLight = 0.08f;
+    private const float CrestLight = 0.12f;
 
     // Ground turns dry from this share of the rise's full height to that share more, or from a slope (one less the
     // normal's up part) of this much over the next.
@@ -77,7 +77,7 @@ public sealed class GroundShading
     /// <summary>The tone at corner (<paramref name="x"/>, <paramref name="z"/>) of a field this shading belongs to.</summary>
     /// <remarks>
     /// Everything is read from the heights smoothed over the corners round each (<see cref="Smoothed"/>): the
-    /// slope between corners two cells away, a hollow or crest against the mean of all within five. The noise's
+    /// slope between corners two cells away, a hollow or crest against the mean of all within three. The noise's
     /// crests are sharp and cross the cells at any angle, so a colour taken from each corner's own height and
     /// nearest neighbours, or from a few corners further off, shades in a saw-tooth of cells.
     /// </remarks>
