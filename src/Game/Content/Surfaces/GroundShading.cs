@@ -19,7 +19,7 @@ public sealed class GroundShading
     private const int Reach = 2;
     private const int Around = 3;
 
-    // A hollow or crest this deep (metres under or over the mean of the four corners round it) shades fully.
+    // A hollow or crest this deep (metres under or over the mean of the ground round it) shades fully.
     private const float FullHollow = 0.8f;
 
     // How much lighter a full crest is, and darker a full hollow.
@@ -78,8 +78,8 @@ public sealed class GroundShading
     /// <remarks>
     /// Everything is read from the heights smoothed over the corners round each (<see cref="Smoothed"/>): the
     /// slope between corners two cells away, a hollow or crest against the mean of all within three. The noise's
-    /// crests are sharp and cross the cells at any angle, so a colour taken from each corner's own height and
-    /// nearest neighbours, or from a few corners further off, shades in a saw-tooth of cells.
+    /// crests are sharp and cross the cells at any angle: read from single corners, the shading would follow every
+    /// wrinkle of the noise cell by cell instead of the dunes' shape.
     /// </remarks>
     public GroundTone AtCorner(HeightField field, int x, int z)
     {
