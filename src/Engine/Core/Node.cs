@@ -37,6 +37,7 @@ public class Node
     private bool inverseStale = true;
     private bool inverseValid;
     private Matrix4x4 localToWorld;
+    private int worldVersion;
     private Matrix4x4 worldToLocalMatrix;
     private Quaternion worldRotation;
 
@@ -287,7 +288,21 @@ public class Node
         localPosition = local.Translation;
     }
 
-    private bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
+    /// <summary>
+    /// Goes up each time the world matrix is worked out anew, so something placed by it (a collider's world box) can
+    /// keep its own result until the node or one above it moves. Reading it brings the matrix up to date first.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            RefreshWorld();
+            return worldVersion;
+        }
+    }
+
+    /// <summary>The cached inverse of <see cref="LocalToWorld"/>; false (and NaN entries) when a zero scale leaves nothing to invert.</summary>
+    internal bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
     {
         if (inverseStale)
         {
@@ -333,6 +348,7 @@ public class Node
         }
 
         worldStale = false;
+        worldVersion++;
     }
 
     private void MarkWorldStale()

@@ -5,14 +5,53 @@ namespace Duststrike.Engine.Physics;
 /// <summary>A box in its object's local space (scaled, turned and moved with the node).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    // Every overlap test and push-out asks for the world box, most of them of walls that never move: it is
+    // worked out again only when the node's matrix or the box itself has changed.
+    private int placedAtVersion = -1;
+    private OrientedBox worldBox;
+    private Bounds worldBounds;
 
-    public override Bounds WorldBounds => WorldBox.Bounds;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            placedAtVersion = -1;
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            placedAtVersion = -1;
+        }
+    }
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            Place();
+            return worldBounds;
+        }
+    }
 
     /// <summary>Exact: the box in its own turn, not its outline.</summary>
-    public override OrientedBox WorldBox => OrientedBox.FromLocal(Center, Size, Node.LocalToWorld);
+    public override OrientedBox WorldBox
+    {
+        get
+        {
+            Place();
+            return worldBox;
+        }
+    }
 
     public override Vector3 ClosestPoint(Vector3 point) => WorldBox.ClosestPoint(point);
 
@@ -21,7 +60,7 @@ public sealed class BoxCollider : Collider
     {
         hit = default;
         var toWorld = Node.LocalToWorld;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal))
+        if (!Node.TryGetWorldToLocal(out var toLocal))
         {
             return false;
         }
@@ -97,5 +136,18 @@ public sealed class BoxCollider : Collider
         normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : -ray.Direction;
         hit = new RaycastHit(this, worldPoint, normal, distance);
         return true;
+    }
+
+    private void Place()
+    {
+        var version = Node.WorldVersion;
+        if (version == placedAtVersion)
+        {
+            return;
+        }
+
+        worldBox = OrientedBox.FromLocal(center, size, Node.LocalToWorld);
+        worldBounds = worldBox.Bounds;
+        placedAtVersion = version;
     }
 }
