@@ -38,6 +38,7 @@ public class Node
     private bool inverseValid;
     private Matrix4x4 localToWorld;
     private int worldVersion;
+    private List<INodeMoveWatcher>? moveWatchers;
     private Matrix4x4 worldToLocalMatrix;
     private Quaternion worldRotation;
 
@@ -301,6 +302,11 @@ public class Node
         }
     }
 
+    /// <summary>Tells <paramref name="watcher"/> each time this node's world pose goes stale, until <see cref="Unwatch"/>.</summary>
+    internal void Watch(INodeMoveWatcher watcher) => (moveWatchers ??= []).Add(watcher);
+
+    internal void Unwatch(INodeMoveWatcher watcher) => moveWatchers?.Remove(watcher);
+
     /// <summary>The cached inverse of <see cref="LocalToWorld"/>; false (and NaN entries) when a zero scale leaves nothing to invert.</summary>
     internal bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
     {
@@ -360,6 +366,17 @@ public class Node
 
         worldStale = true;
         inverseStale = true;
+
+        // Only a change from fresh to stale is told: a watcher refreshes the pose when it next reads it, and a
+        // stale node's descendants are stale already.
+        if (moveWatchers is not null)
+        {
+            for (int i = 0; i < moveWatchers.Count; i++)
+            {
+                moveWatchers[i].NodeMoving();
+            }
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkWorldStale();

@@ -19,6 +19,7 @@ public sealed class BoxCollider : Collider
         get => center;
         set
         {
+            OutlineChanging();
             center = value;
             placedAtVersion = -1;
         }
@@ -29,6 +30,7 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
+            OutlineChanging();
             size = value;
             placedAtVersion = -1;
         }

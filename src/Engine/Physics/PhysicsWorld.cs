@@ -14,6 +14,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = [];
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> bodyColliders = [];
+    private readonly ColliderGrid grid = new();
     private HashSet<(Collider Trigger, Collider Other)> touching = [];
     private HashSet<(Collider Trigger, Collider Other)> touchingNext = [];
     private readonly List<(Collider Trigger, Collider Other)> entered = [];
@@ -28,6 +29,8 @@ public sealed class PhysicsWorld
     public int MaxStepsPerFrame { get; set; } = 20;
 
     public IReadOnlyList<Collider> Colliders => colliders;
+
+    internal ColliderGrid Grid => grid;
 
     /// <summary>Physics steps run since the world started.</summary>
     public long StepCount { get; private set; }
@@ -63,19 +66,9 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the solid colliders whose bounds overlap the box.</summary>
-    public void OverlapBox(in Bounds box, List<Collider> results, bool includeTriggers = false)
-    {
-        results.Clear();
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if ((!c.IsTrigger || includeTriggers) && c.IsActiveAndEnabled && c.Overlaps(box))
-            {
-                results.Add(c);
-            }
-        }
-    }
+    /// <summary>Fills <paramref name="results"/> with the solid colliders whose bounds overlap the box, in the order they were enabled.</summary>
+    public void OverlapBox(in Bounds box, List<Collider> results, bool includeTriggers = false) =>
+        grid.Overlapping(box, colliders, results, includeTriggers);
 
     /// <summary>The smallest move that takes <paramref name="box"/> out of <paramref name="solid"/>, along one axis.</summary>
     public static Vector3 PushOut(in Bounds box, in Bounds solid)
@@ -107,11 +100,18 @@ public sealed class PhysicsWorld
     public static bool PushOut(in OrientedBox box, in OrientedBox solid, out Vector3 push) =>
         OrientedBox.Penetration(box, solid, out push) && push != Vector3.Zero;
 
-    internal void Register(Collider c) => colliders.Add(c);
+    internal void Register(Collider c)
+    {
+        colliders.Add(c);
+        grid.Add(c);
+        c.Node.Watch(c);
+    }
 
     internal void Unregister(Collider c)
     {
         colliders.Remove(c);
+        grid.Remove(c);
+        c.Node.Unwatch(c);
         touching.RemoveWhere(p => p.Trigger == c || p.Other == c);
     }
 
