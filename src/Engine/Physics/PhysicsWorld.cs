@@ -13,7 +13,6 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<RigidBody> bodies = [];
-    private readonly List<Collider> bodyColliders = [];
     private readonly ColliderGrid grid = new();
     private HashSet<(Collider Trigger, Collider Other)> touching = [];
     private HashSet<(Collider Trigger, Collider Other)> touchingNext = [];
@@ -234,16 +233,6 @@ public sealed class PhysicsWorld
 
     private void DetectTriggers()
     {
-        bodyColliders.Clear();
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.IsActiveAndEnabled && c.AttachedBody is not null)
-            {
-                bodyColliders.Add(c);
-            }
-        }
-
         touchingNext.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -255,13 +244,10 @@ public sealed class PhysicsWorld
 
             var triggerBounds = trigger.WorldBounds;
             var triggerBody = trigger.AttachedBody;
-
-            // One side needs a body: a trigger that has one meets every collider, a static one only bodies.
-            var candidates = triggerBody is not null ? colliders : bodyColliders;
-            for (var j = 0; j < candidates.Count; j++)
+            for (var j = 0; j < colliders.Count; j++)
             {
-                var other = candidates[j];
-                if (other == trigger || !other.IsActiveAndEnabled || (triggerBody is not null && other.AttachedBody == triggerBody))
+                var other = colliders[j];
+                if (other == trigger || !other.IsActiveAndEnabled)
                 {
                     continue;
                 }
@@ -272,7 +258,15 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
+                // The outlines first: finding a collider's body climbs its parents, and most colliders are far.
                 if (!other.WorldBounds.Overlaps(triggerBounds))
+                {
+                    continue;
+                }
+
+                // One side needs a body: a trigger that has one meets every collider but its own body's, a static one only bodies.
+                var otherBody = other.AttachedBody;
+                if (triggerBody is not null ? otherBody == triggerBody : otherBody is null)
                 {
                     continue;
                 }
