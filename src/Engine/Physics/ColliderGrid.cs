@@ -75,7 +75,14 @@ internal sealed class ColliderGrid
     /// Fills <paramref name="results"/> with the enabled colliders of <paramref name="all"/> (solid ones, and triggers
     /// if asked) that overlap <paramref name="box"/>, in the order of <paramref name="all"/>, as a scan of it would.
     /// </summary>
-    public void Overlapping(in Bounds box, List<Collider> all, List<Collider> results, bool includeTriggers)
+    public void Overlapping(in Bounds box, List<Collider> all, List<Collider> results, bool includeTriggers) =>
+        Collect(box, all, results, includeTriggers ? Test.SolidOrTrigger : Test.Solid);
+
+    /// <summary>As <see cref="Overlapping"/>, for every enabled collider, trigger or not, whose outline overlaps the box.</summary>
+    public void OutlinesOverlapping(in Bounds box, List<Collider> all, List<Collider> results) =>
+        Collect(box, all, results, Test.Outline);
+
+    private void Collect(in Bounds box, List<Collider> all, List<Collider> results, Test test)
     {
         results.Clear();
         FileNew();
@@ -83,7 +90,7 @@ internal sealed class ColliderGrid
         {
             for (var i = 0; i < all.Count; i++)
             {
-                if (Accepts(all[i], box, includeTriggers))
+                if (Accepts(all[i], box, test))
                 {
                     results.Add(all[i]);
                 }
@@ -94,7 +101,7 @@ internal sealed class ColliderGrid
 
         for (var i = 0; i < everywhere.Count; i++)
         {
-            if (Accepts(everywhere[i], box, includeTriggers))
+            if (Accepts(everywhere[i], box, test))
             {
                 results.Add(everywhere[i]);
             }
@@ -120,7 +127,7 @@ internal sealed class ColliderGrid
                     }
 
                     c.GridStamp = stamp;
-                    if (Accepts(c, box, includeTriggers))
+                    if (Accepts(c, box, test))
                     {
                         results.Add(c);
                     }
@@ -131,8 +138,12 @@ internal sealed class ColliderGrid
         SortByRegistration(results);
     }
 
-    private static bool Accepts(Collider c, in Bounds box, bool includeTriggers) =>
-        (!c.IsTrigger || includeTriggers) && c.IsActiveAndEnabled && c.Overlaps(box);
+    private static bool Accepts(Collider c, in Bounds box, Test test) => test switch
+    {
+        Test.Solid => !c.IsTrigger && c.IsActiveAndEnabled && c.Overlaps(box),
+        Test.SolidOrTrigger => c.IsActiveAndEnabled && c.Overlaps(box),
+        _ => c.IsActiveAndEnabled && c.WorldBounds.Overlaps(box),
+    };
 
     private void FileNew()
     {
@@ -223,5 +234,13 @@ internal sealed class ColliderGrid
 
             results[j + 1] = c;
         }
+    }
+
+    /// <summary>What a query takes: solids by their own shape's test, solids and triggers so, or anything by its outline.</summary>
+    private enum Test
+    {
+        Solid,
+        SolidOrTrigger,
+        Outline,
     }
 }

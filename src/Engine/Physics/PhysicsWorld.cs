@@ -14,6 +14,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = [];
     private readonly List<RigidBody> bodies = [];
     private readonly ColliderGrid grid = new();
+    private readonly List<Collider> nearTrigger = [];
     private HashSet<(Collider Trigger, Collider Other)> touching = [];
     private HashSet<(Collider Trigger, Collider Other)> touchingNext = [];
     private readonly List<(Collider Trigger, Collider Other)> entered = [];
@@ -244,22 +245,17 @@ public sealed class PhysicsWorld
 
             var triggerBounds = trigger.WorldBounds;
             var triggerBody = trigger.AttachedBody;
-            for (var j = 0; j < colliders.Count; j++)
+            grid.OutlinesOverlapping(triggerBounds, colliders, nearTrigger);
+            for (var j = 0; j < nearTrigger.Count; j++)
             {
-                var other = colliders[j];
-                if (other == trigger || !other.IsActiveAndEnabled)
+                var other = nearTrigger[j];
+                if (other == trigger)
                 {
                     continue;
                 }
 
                 // Two triggers meet once, as the pair led by the older one, so each side hears of it once.
                 if (other.IsTrigger && other.Order < trigger.Order)
-                {
-                    continue;
-                }
-
-                // The outlines first: finding a collider's body climbs its parents, and most colliders are far.
-                if (!other.WorldBounds.Overlaps(triggerBounds))
                 {
                     continue;
                 }

@@ -8,7 +8,8 @@ namespace Duststrike.Engine.Tests.Physics;
 
 /// <summary>
 /// The overlap query looks only near its box, yet must answer as a scan of every collider would: the same
-/// colliders in the same order, whatever has moved, turned, grown, been hidden or disabled since they were filed.
+/// colliders in the same order, whatever has moved, turned, grown, been hidden or disabled since they were filed;
+/// so must the outline query the triggers make.
 /// </summary>
 public sealed class OverlapQueryTests
 {
@@ -77,6 +78,10 @@ public sealed class OverlapQueryTests
                 var box = Bounds.FromCenter(action.At, action.Size);
                 world.Physics.OverlapBox(box, found, action.Flag);
                 Assert.Equal(Scan(world, box, action.Flag), found);
+
+                // What triggers ask: anything enabled whose outline meets the box.
+                world.Physics.Grid.OutlinesOverlapping(box, [.. world.Physics.Colliders], found);
+                Assert.Equal(world.Physics.Colliders.Where(c => c.IsActiveAndEnabled && c.WorldBounds.Overlaps(box)), found);
                 break;
             case Step.Move:
                 c.Node.Position = action.At;
