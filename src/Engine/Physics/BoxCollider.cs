@@ -61,6 +61,13 @@ public sealed class BoxCollider : Collider
     public override bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
+        return MayReach(ray, maxDistance) && RaycastExact(ray, maxDistance, out hit);
+    }
+
+    /// <summary>The turned box's own test, without the outline's quick refusal.</summary>
+    internal bool RaycastExact(in Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
         var toWorld = Node.LocalToWorld;
         if (!Node.TryGetWorldToLocal(out var toLocal))
         {
@@ -137,6 +144,54 @@ public sealed class BoxCollider : Collider
         var normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal));
         normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : -ray.Direction;
         hit = new RaycastHit(this, worldPoint, normal, distance);
+        return true;
+    }
+
+    /// <summary>
+    /// False only when the ray passes clear of the box's outline within the distance, with room to spare: a sight line
+    /// or a ground probe goes past most of a map's boxes, and the outline is kept where the exact test has to invert
+    /// the box's turn first. The spare room (a millimetre and a bit for far coordinates) is far above rounding, so
+    /// no ray the exact test would let hit is turned away.
+    /// </summary>
+    private bool MayReach(in Ray ray, float maxDistance)
+    {
+        var bounds = WorldBounds;
+        var length = ray.Direction.Length();
+        if (!(length > 0f))
+        {
+            return true;
+        }
+
+        var reach = Vector3.Max(Vector3.Max(Vector3.Abs(bounds.Min), Vector3.Abs(bounds.Max)), Vector3.Abs(ray.Origin));
+        var spare = 1e-3f + (1e-5f * MathF.Max(reach.X, MathF.Max(reach.Y, reach.Z)));
+        var tNear = 0f;
+        var tFar = (maxDistance + spare) / length;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = ray.Origin[axis];
+            var d = ray.Direction[axis];
+            var low = bounds.Min[axis] - spare;
+            var high = bounds.Max[axis] + spare;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < low || o > high)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (low - o) / d;
+            var t2 = (high - o) / d;
+            tNear = MathF.Max(tNear, MathF.Min(t1, t2));
+            tFar = MathF.Min(tFar, MathF.Max(t1, t2));
+            if (tNear > tFar)
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 
