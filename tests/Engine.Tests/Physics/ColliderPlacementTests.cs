@@ -21,7 +21,7 @@ public sealed class ColliderPlacementTests
 
     private readonly record struct Change(Edit Edit, int Target, Vector3 Value, bool KeepPose, bool ReadAfter);
 
-    private static readonly Gen<Vector3> Values = Gen.Select(Gen.Float[-5f, 5f], Gen.Float[-5f, 5f], Gen.Float[-5f, 5f], (x, y, z) => new Vector3(x, y, z));
+    private static readonly Gen<Vector3> Values = VectorGen.Within(-5f, 5f);
 
     private static readonly Gen<Change> Changes = Gen.Select(Gen.Enum<Edit>(), Gen.Int[0, 2], Values, Gen.Bool, Gen.Bool)
         .Select((edit, target, value, keep, read) => new Change(edit, target, value, keep, read));

@@ -28,9 +28,9 @@ public sealed class OverlapQueryTests
     private readonly record struct Action(Step Step, int Pick, Vector3 At, Vector3 Size, bool Flag);
 
     // Places up to 60 m apart, so a query box meets a few of the squares, and sizes from crates to long walls.
-    private static readonly Gen<Vector3> Places = Gen.Select(Gen.Float[-60f, 60f], Gen.Float[-3f, 6f], Gen.Float[-60f, 60f], (x, y, z) => new Vector3(x, y, z));
+    private static readonly Gen<Vector3> Places = VectorGen.Within(-60f, 60f, -3f, 6f, -60f, 60f);
 
-    private static readonly Gen<Vector3> Sizes = Gen.Select(Gen.Float[0.1f, 30f], Gen.Float[0.1f, 6f], Gen.Float[0.1f, 30f], (x, y, z) => new Vector3(x, y, z));
+    private static readonly Gen<Vector3> Sizes = VectorGen.Within(0.1f, 30f, 0.1f, 6f, 0.1f, 30f);
 
     private static readonly Gen<Action> Actions = Gen.Frequency(
         (6, Gen.Select(Places, Sizes, Gen.Bool).Select((at, size, triggers) => new Action(Step.Query, 0, at, size, triggers))),

@@ -11,7 +11,7 @@ namespace Duststrike.Engine.Tests.Physics;
 /// </summary>
 public sealed class RayOutlineTests
 {
-    private static readonly Gen<Vector3> Points = Gen.Select(Gen.Float[-40f, 40f], Gen.Float[-40f, 40f], Gen.Float[-40f, 40f], (x, y, z) => new Vector3(x, y, z));
+    private static readonly Gen<Vector3> Points = VectorGen.Within(-40f, 40f);
 
     // -1, 0 or 1 on each axis picks a corner, an edge's middle, a face's centre or the box's centre; a nudge moves it a hair off.
     private static readonly Gen<Vector3> Targets = Gen.Select(Gen.Int[-1, 1], Gen.Int[-1, 1], Gen.Int[-1, 1], (x, y, z) => new Vector3(x, y, z));
