@@ -38,6 +38,8 @@ internal sealed class ObjectLifecycle
 
     public long NextOrder() => nextOrder++;
 
+    public long PeekOrder() => nextOrder;
+
     public void ComponentAdded(Component c)
     {
         c.Order = NextOrder();
