@@ -67,7 +67,9 @@ public sealed class MidSceneSnapshotTests(ITestOutputHelper output) : IDisposabl
         var early = new byte[EarlyFrames][];
         for (var i = 0; i < FramesAfter; i++)
         {
+            if (i == 0) output.WriteLine("DBG A before: " + Dbg(original));
             Play(original, framesBefore + i);
+            if (i == 0) output.WriteLine("DBG A after: " + Dbg(original));
             expected[i] = WorldStateHash.Of(original);
             if (i < EarlyFrames)
             {
@@ -91,7 +93,9 @@ public sealed class MidSceneSnapshotTests(ITestOutputHelper output) : IDisposabl
         var firstDiffering = -1;
         for (var i = 0; i < FramesAfter; i++)
         {
+            if (i == 0) output.WriteLine("DBG B before: " + Dbg(restored));
             Play(restored, framesBefore + i);
+            if (i == 0) output.WriteLine("DBG B after: " + Dbg(restored));
             if (firstDiffering < 0 && WorldStateHash.Of(restored) != expected[i])
             {
                 firstDiffering = i;
@@ -105,6 +109,15 @@ public sealed class MidSceneSnapshotTests(ITestOutputHelper output) : IDisposabl
 
         output.WriteLine($"{scene}: first differing frame after the restore: {firstDiffering}");
         Assert.Equal(-1, firstDiffering);
+    }
+
+    private static string Dbg(World world)
+    {
+        var s = world.Find("Enemy 3")!.GetComponent<EnemySoldier>()!;
+        var t = typeof(EnemySoldier);
+        string F(string n) => System.Convert.ToString(t.GetField(n, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(s), System.Globalization.CultureInfo.InvariantCulture)!;
+        var p = world.Find("Player")!;
+        return $"speed {F("playerSpeed")} last {F("lastPlayerPosition")} has {F("hasPlayerPosition")} player {p.Node.Position} dt {world.Clock.DeltaTime} frame {world.Clock.FrameCount} playerobj {F("player")} {(t.GetField("player", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(s) == p)}";
     }
 
     private static string Situation(World world)

@@ -3,7 +3,7 @@ using Duststrike.Engine.Snapshots;
 namespace Duststrike.Game.Kit.FirstPerson.Enemies;
 
 // What a soldier's play changes: its mind, its fight, its walk and its senses' cached look. Its wiring (the
-// player, the roster, the map) is found again by the rebuilt scene; its remains, made when it dies, are not
+// roster, the map) is found again by the rebuilt scene; its remains, made when it dies, are not
 // written yet.
 public sealed partial class EnemySoldier : ISnapshotState
 {
@@ -12,6 +12,10 @@ public sealed partial class EnemySoldier : ISnapshotState
         writer.Write(HitPoints);
         writer.Write(Patrols);
         writer.Write(random);
+
+        // The player as this soldier last found it: a soldier that has not looked yet on the restored side
+        // would otherwise find it afresh and forget where it was.
+        writer.Write(player);
         writer.Write(lastPlayerPosition);
         writer.Write(playerSpeed);
         writer.Write(hasPlayerPosition);
@@ -72,6 +76,8 @@ public sealed partial class EnemySoldier : ISnapshotState
         HitPoints = reader.ReadFloat();
         Patrols = reader.ReadBool();
         reader.ReadInto(random);
+        player = reader.ReadObject();
+        playerHealth = player?.GetComponent<IDamageable>();
         lastPlayerPosition = reader.ReadVector3();
         playerSpeed = reader.ReadFloat();
         hasPlayerPosition = reader.ReadBool();
