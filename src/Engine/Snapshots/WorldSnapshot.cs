@@ -45,6 +45,7 @@ public static class WorldSnapshot
         }
 
         writer.Patch(countAt, count);
+        WriteTimedDestroys(world, writer);
     }
 
     /// <summary>
@@ -89,10 +90,7 @@ public static class WorldSnapshot
 
         ReadEngine(fresh, reader);
         var records = ReadRecords(reader);
-        if (reader.Position != reader.Length)
-        {
-            throw new InvalidDataException($"{reader.Length - reader.Position} bytes left after the last object");
-        }
+        var timedDestroysAt = reader.Position;
 
         var result = new SnapshotRestore();
         var matched = new SceneObject?[records.Count];
@@ -118,6 +116,13 @@ public static class WorldSnapshot
 
         MatchMade(fresh, records, matched, kept, spawns, reader);
         fresh.RunPendingFirstFrames();
+        reader.Position = timedDestroysAt;
+        ReadTimedDestroys(fresh, reader);
+        if (reader.Position != reader.Length)
+        {
+            throw new InvalidDataException($"{reader.Length - reader.Position} bytes left after the delayed destroys");
+        }
+
         for (var i = 0; i < records.Count; i++)
         {
             if (matched[i] is { } o)
@@ -176,13 +181,49 @@ public static class WorldSnapshot
         for (var i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Name == name && o.Order >= fresh.SceneFirstOrder && !kept.Contains(o))
+            // One going at the end of this frame (a pool's spare, made and put away at once) is no match.
+            if (o.Name == name && o.Order >= fresh.SceneFirstOrder && !kept.Contains(o) && !fresh.Lifecycle.GoesThisFrame(o))
             {
                 return o;
             }
         }
 
         return null;
+    }
+
+    /// <summary>Objects waiting to be destroyed (a one-shot sound when it ends), by id and due time.</summary>
+    private static void WriteTimedDestroys(World world, SnapshotWriter writer)
+    {
+        var timed = world.Lifecycle.TimedDestroys;
+        var countAt = writer.Length;
+        writer.Write(0);
+        var count = 0;
+        for (var i = 0; i < timed.Count; i++)
+        {
+            if (!timed[i].Target.IsDestroyed && timed[i].Target.Order >= world.SceneFirstOrder)
+            {
+                writer.Write(timed[i].Target);
+                writer.Write(timed[i].DueAt);
+                count++;
+            }
+        }
+
+        writer.Patch(countAt, count);
+    }
+
+    private static void ReadTimedDestroys(World world, SnapshotReader reader)
+    {
+        world.Lifecycle.ClearTimedDestroys();
+        var count = reader.ReadInt();
+        for (var i = 0; i < count; i++)
+        {
+            var id = reader.ReadLong();
+            var dueAt = reader.ReadFloat();
+            if (reader.Objects.TryGetValue(id, out var o))
+            {
+                world.Lifecycle.RestoreTimedDestroy(o, dueAt);
+            }
+        }
     }
 
     private static void WriteEngine(World world, SnapshotWriter writer)

@@ -2,6 +2,7 @@ using Duststrike.Engine.Core;
 using Duststrike.Engine.Snapshots;
 using Duststrike.Game.Kit.FirstPerson.Dust;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
+using Duststrike.Game.Mission.Effects;
 
 namespace Duststrike.Game.Scenes;
 
@@ -17,6 +18,11 @@ public sealed class GameSnapshotSpawns : ISnapshotSpawns
                 return true;
             case GroundDust.Name:
                 GroundDust.Of(world);
+                return true;
+
+            // The object and its end come back; the sound it was playing does not start again.
+            case PlayAudioAtPos.TempAudioName when PlayAudioAtPos.instance is { } sounds && sounds.World == world:
+                sounds.TakeTempAudio();
                 return true;
             default:
                 return false;
