@@ -46,6 +46,8 @@ public static class WorldSnapshot
 
         writer.Patch(countAt, count);
         WriteTimedDestroys(world, writer);
+        world.Sequences.SaveTo(writer, world.SceneFirstOrder);
+        world.DelayedCalls.SaveTo(writer, world.SceneFirstOrder);
     }
 
     /// <summary>
@@ -118,9 +120,11 @@ public static class WorldSnapshot
         fresh.RunPendingFirstFrames();
         reader.Position = timedDestroysAt;
         ReadTimedDestroys(fresh, reader);
+        result.SequencesLost = fresh.Sequences.RestoreFrom(reader);
+        fresh.DelayedCalls.RestoreFrom(reader);
         if (reader.Position != reader.Length)
         {
-            throw new InvalidDataException($"{reader.Length - reader.Position} bytes left after the delayed destroys");
+            throw new InvalidDataException($"{reader.Length - reader.Position} bytes left after the delayed calls");
         }
 
         for (var i = 0; i < records.Count; i++)

@@ -21,8 +21,9 @@ using Xunit.Abstractions;
 namespace Duststrike.Desktop.Tests.Snapshots;
 
 /// <summary>
-/// A mission snapshotted mid-fight and restored into a fresh world: both then play the same input and
-/// must agree on every frame's state hash.
+/// A mission snapshotted mid-fight (soldiers alerted, shots fired, a reload under way) and restored into a
+/// fresh world: both then play the same input and must agree on every frame's state hash. What the restore
+/// could not make again, and the component types with no saved state, are written to the test's output.
 /// </summary>
 [Collection(InProcessHostCollection.Name)]
 public sealed class MidSceneSnapshotTests(ITestOutputHelper output) : IDisposable
@@ -30,46 +31,51 @@ public sealed class MidSceneSnapshotTests(ITestOutputHelper output) : IDisposabl
     private const float Step = 1f / 60f;
     private const int FramesAfter = 3000;
 
+    // Play before the snapshot: at least this long, and until the fight is on, at most the last.
+    private const int FirstSnapshotFrame = 300;
+    private const int LastSnapshotFrame = 2400;
+
+    // The shot the soldiers hear, a few seconds in: in the desert the player starts below ground, out of earshot.
+    private const int AlarmFrame = 100;
+
     // Frames after the snapshot whose whole saved state is kept, to name what parts first.
     private const int EarlyFrames = 3;
 
     private readonly byte[] classWideBefore = TakeClassWide();
 
-    public void Dispose() => new ClassWideState().RestoreState(new SnapshotReader(classWideBefore, new Dictionary<long, SceneObject>()));
+    public void Dispose() => new ClassWideState().RestoreState(new SnapshotReader(classWideBefore, []));
 
-    // Snapshot frames fall a few frames into a reload the script asks for every 400 frames.
     [Theory]
-    [InlineData(SceneNames.Mission1, 1215)]
-    [InlineData(SceneNames.Mission2, 1615)]
-    [InlineData(SceneNames.Mission3, 415)]
-    public void A_restored_mission_plays_on_as_the_original(string scene, int framesBefore)
+    [InlineData(SceneNames.Mission1)]
+    [InlineData(SceneNames.Mission2)]
+    [InlineData(SceneNames.Mission3)]
+    public void A_mission_restored_mid_fight_plays_on_as_the_original(string scene)
     {
         LevelSelection.LevelNo = 5;
         LevelSelection1.LevelNo1 = 15;
         LevelSelection2.LevelNo2 = 25;
         var original = NewWorld();
         original.Start(scene);
-        for (var frame = 0; frame < framesBefore; frame++)
+        var frame = 0;
+        while (frame < FirstSnapshotFrame || !InTheFight(original))
         {
-            Play(original, frame);
+            Assert.True(frame < LastSnapshotFrame, $"{scene}: no frame with soldiers alerted and a reload under way");
+            Play(original, frame++);
         }
 
-        output.WriteLine($"{scene} at frame {framesBefore}: {Situation(original)}");
+        output.WriteLine($"{scene} at frame {frame}: {Situation(original)}");
         var writer = new SnapshotWriter();
         var watch = Stopwatch.StartNew();
         WorldSnapshot.Take(original, writer, new ClassWideState());
         watch.Stop();
         var snapshot = writer.ToArray();
-        output.WriteLine($"{scene}: snapshot {snapshot.Length / 1024.0:0.0} KiB in {watch.Elapsed.TotalMilliseconds:0.00} ms");
-        var hashAtSnapshot = WorldStateHash.Of(original);
+        output.WriteLine($"{scene}: snapshot {snapshot.Length / 1024.0:0.0} KiB taken in {watch.Elapsed.TotalMilliseconds:0.00} ms");
 
         var expected = new ulong[FramesAfter];
         var early = new byte[EarlyFrames][];
         for (var i = 0; i < FramesAfter; i++)
         {
-            if (i == 0) output.WriteLine("DBG A before: " + Dbg(original));
-            Play(original, framesBefore + i);
-            if (i == 0) output.WriteLine("DBG A after: " + Dbg(original));
+            Play(original, frame + i);
             expected[i] = WorldStateHash.Of(original);
             if (i < EarlyFrames)
             {
@@ -78,54 +84,42 @@ public sealed class MidSceneSnapshotTests(ITestOutputHelper output) : IDisposabl
             }
         }
 
-        output.WriteLine($"{scene} at frame {framesBefore + FramesAfter}: {Situation(original)}");
         var restored = NewWorld();
         watch.Restart();
         var restore = WorldSnapshot.Restore(restored, snapshot, new ClassWideState(), new GameSnapshotSpawns());
         watch.Stop();
-        output.WriteLine($"{scene}: restored in {watch.Elapsed.TotalMilliseconds:0} ms; not made again: {string.Join(", ", restore.NotRecreated.GroupBy(n => n).Select(g => $"{g.Key} x{g.Count()}"))}; removed {restore.Destroyed}; sequences running {restored.RunningSequenceCount}");
+        output.WriteLine($"{scene}: restored in {watch.Elapsed.TotalMilliseconds:0} ms; not made again: [{string.Join(", ", restore.NotRecreated)}]; scene objects removed: {restore.Destroyed}; sequences lost: {restore.SequencesLost}");
         output.WriteLine($"{scene}: no saved state: {string.Join(", ", SnapshotCoverage.Unsaved(restored).Select(u => $"{u.Type.Split('.')[^1]} ({u.Objects})"))}");
 
-        var retaken = new SnapshotWriter();
-        WorldSnapshot.Take(restored, retaken, new ClassWideState());
-        output.WriteLine($"{scene}: hash at the snapshot {(WorldStateHash.Of(restored) == hashAtSnapshot ? "matches" : "differs")}; retaken snapshot differs in: {string.Join("; ", SnapshotDifferences.Between(snapshot, retaken.ToArray(), restored))}");
-
         var firstDiffering = -1;
-        for (var i = 0; i < FramesAfter; i++)
+        for (var i = 0; i < FramesAfter && firstDiffering < 0; i++)
         {
-            if (i == 0) output.WriteLine("DBG B before: " + Dbg(restored));
-            Play(restored, framesBefore + i);
-            if (i == 0) output.WriteLine("DBG B after: " + Dbg(restored));
-            if (firstDiffering < 0 && WorldStateHash.Of(restored) != expected[i])
+            Play(restored, frame + i);
+            if (WorldStateHash.Of(restored) != expected[i])
             {
                 firstDiffering = i;
                 if (i < EarlyFrames)
                 {
-                    WorldSnapshot.Take(restored, retaken, new ClassWideState());
-                    output.WriteLine($"{scene}: at frame {i} the saved state differs in: {string.Join("; ", SnapshotDifferences.Between(early[i], retaken.ToArray(), restored))}");
+                    WorldSnapshot.Take(restored, writer, new ClassWideState());
+                    output.WriteLine($"{scene}: at frame {i} the saved state differs in: {string.Join("; ", SnapshotDifferences.Between(early[i], writer.ToArray(), restored))}");
                 }
             }
         }
 
-        output.WriteLine($"{scene}: first differing frame after the restore: {firstDiffering}");
-        Assert.Equal(-1, firstDiffering);
+        Assert.Empty(restore.NotRecreated);
+        Assert.True(firstDiffering < 0, $"{scene}: the restored world's hash first differs {firstDiffering} frames after the snapshot");
     }
 
-    private static string Dbg(World world)
-    {
-        var s = world.Find("Enemy 3")!.GetComponent<EnemySoldier>()!;
-        var t = typeof(EnemySoldier);
-        string F(string n) => System.Convert.ToString(t.GetField(n, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(s), System.Globalization.CultureInfo.InvariantCulture)!;
-        var p = world.Find("Player")!;
-        return $"speed {F("playerSpeed")} last {F("lastPlayerPosition")} has {F("hasPlayerPosition")} player {p.Node.Position} dt {world.Clock.DeltaTime} frame {world.Clock.FrameCount} playerobj {F("player")} {(t.GetField("player", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(s) == p)}";
-    }
+    private static bool InTheFight(World world) =>
+        world.Objects.Any(o => o.GetComponent<EnemySoldier>() is { IsAlerted: true }) &&
+        world.Objects.Any(o => o.GetComponent<FirstPersonWeapon>() is { Reloading: true });
 
     private static string Situation(World world)
     {
-        var alerted = world.Objects.Select(o => o.GetComponent<EnemySoldier>()).Count(s => s is { IsAlerted: true });
-        var soldierShots = world.Objects.Select(o => o.GetComponent<EnemySoldier>()).Sum(s => s?.ShotsFired ?? 0);
-        var reloading = world.Objects.Select(o => o.GetComponent<FirstPersonWeapon>()).Any(w => w is { Reloading: true });
-        return $"{alerted} soldiers alerted, {soldierShots} soldier shots, reload under way: {reloading}, objects {world.Objects.Count}";
+        var soldiers = world.Objects.Select(o => o.GetComponent<EnemySoldier>()).OfType<EnemySoldier>().ToList();
+        var weapons = world.Objects.Select(o => o.GetComponent<FirstPersonWeapon>()).OfType<FirstPersonWeapon>().ToList();
+        return $"{soldiers.Count(s => s.IsAlerted)} of {soldiers.Count} soldiers alerted, {soldiers.Sum(s => s.ShotsFired)} soldier shots, " +
+            $"{weapons.Sum(w => w.ShotsFired)} player shots, {world.Objects.Count} objects";
     }
 
     private static World NewWorld()
@@ -145,6 +139,10 @@ public sealed class MidSceneSnapshotTests(ITestOutputHelper output) : IDisposabl
         world.Input.FeedMouseButton(MouseButton.Left, frame % 20 < 3);
         world.Input.FeedMouseDelta(new Vector2(frame / 300 % 2 == 0 ? 3f : -2f, 0f));
         world.Step(Step);
+        if (frame == AlarmFrame && world.Find("Player") is { } player)
+        {
+            SoldierRoster.Noise(world, player.Node.Position, 200f);
+        }
     }
 
     private static byte[] TakeClassWide()
