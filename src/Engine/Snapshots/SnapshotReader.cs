@@ -42,6 +42,8 @@ public sealed class SnapshotReader
 
     public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 
+    public Color ReadColor() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
+
     public string? ReadString()
     {
         var count = ReadInt();

@@ -54,6 +54,14 @@ public sealed class SnapshotWriter
         Write(value.W);
     }
 
+    public void Write(Color value)
+    {
+        Write(value.R);
+        Write(value.G);
+        Write(value.B);
+        Write(value.A);
+    }
+
     /// <summary>A name or key of shared content; null is kept apart from empty.</summary>
     public void Write(string? value)
     {

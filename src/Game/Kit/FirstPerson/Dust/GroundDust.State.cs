@@ -1,4 +1,3 @@
-using Duststrike.Engine.Core;
 using Duststrike.Engine.Snapshots;
 
 namespace Duststrike.Game.Kit.FirstPerson.Dust;
@@ -15,10 +14,7 @@ public sealed partial class GroundDust : ISnapshotState
             writer.Write((int)m.Kind);
             writer.Write(m.Velocity);
             writer.Write(m.Size);
-            writer.Write(m.Colour.R);
-            writer.Write(m.Colour.G);
-            writer.Write(m.Colour.B);
-            writer.Write(m.Colour.A);
+            writer.Write(m.Colour);
             writer.Write(m.Age);
             writer.Write(m.Life);
         }
@@ -39,7 +35,7 @@ public sealed partial class GroundDust : ISnapshotState
             m.Kind = (DustKind)reader.ReadInt();
             m.Velocity = reader.ReadVector3();
             m.Size = reader.ReadVector3();
-            m.Colour = new Color(reader.ReadFloat(), reader.ReadFloat(), reader.ReadFloat(), reader.ReadFloat());
+            m.Colour = reader.ReadColor();
             m.Age = reader.ReadFloat();
             m.Life = reader.ReadFloat();
         }
