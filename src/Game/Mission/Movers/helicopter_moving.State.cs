@@ -4,23 +4,9 @@ namespace Duststrike.Game.Mission.Movers;
 
 public sealed partial class helicopter_moving : ISnapshotState
 {
-    public void SaveState(SnapshotWriter writer)
-    {
-        writer.Write(Speed);
-        writer.Write(curwayPoint);
-        writer.Write(doPatrol);
-        writer.Write(Target);
-        writer.Write(MoveDirection);
-        writer.Write(Velocity);
-    }
+    public void SaveState(SnapshotWriter writer) =>
+        WaypointMoverState.Save(writer, Speed, curwayPoint, doPatrol, Target, MoveDirection, Velocity);
 
-    public void RestoreState(SnapshotReader reader)
-    {
-        Speed = reader.ReadFloat();
-        curwayPoint = reader.ReadInt();
-        doPatrol = reader.ReadBool();
-        Target = reader.ReadVector3();
-        MoveDirection = reader.ReadVector3();
-        Velocity = reader.ReadVector3();
-    }
+    public void RestoreState(SnapshotReader reader) =>
+        WaypointMoverState.Restore(reader, out Speed, out curwayPoint, out doPatrol, out Target, out MoveDirection, out Velocity);
 }
