@@ -18,7 +18,7 @@ public static class SnapshotDifferences
         var b = WorldSnapshot.Sections(second);
         if (!first.AsSpan(a.EngineStart, a.EngineEnd - a.EngineStart).SequenceEqual(second.AsSpan(b.EngineStart, b.EngineEnd - b.EngineStart)))
         {
-            found.Add("the engine's part (scene, class-wide values, clock, input, physics)");
+            found.Add("the engine's part (scene, class-wide values, clock, input, physics, stored progress)");
         }
 
         var count = Math.Min(a.Objects.Count, b.Objects.Count);

@@ -1,10 +1,12 @@
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Storage;
 
 namespace Duststrike.Engine.Snapshots;
 
 /// <summary>
-/// The state of a running scene, mid-way, as bytes: the scene's index, the engine's clock, input and
-/// physics, then every object of the scene by id with its pose and whatever its components save. Restoring
+/// The state of a running scene, mid-way, as bytes: the scene's index, the class-wide values, the engine's
+/// clock, input and physics, the stored progress in memory, then every object of the scene by id with its
+/// pose and whatever its components save, then the delayed destroys, timed sequences and delayed calls. Restoring
 /// builds the same scene in a fresh world, lets its first frames run, and puts the state back on top;
 /// frames then go on as they would have in the world the snapshot was taken from.
 /// </summary>
@@ -246,6 +248,45 @@ public static class WorldSnapshot
 
         world.Clock.SaveTo(writer);
         writer.Write(world.Physics.Accumulator);
+        WritePreferences(world, writer);
+    }
+
+    /// <summary>The stored progress as it stands in memory, sorted by key; play changes it (a cleared mission, a purchase).</summary>
+    private static void WritePreferences(World world, SnapshotWriter writer)
+    {
+        var pairs = new List<KeyValuePair<string, int>>();
+        switch (world.Preferences)
+        {
+            case FilePreferences file:
+                file.CopyTo(pairs);
+                break;
+            case MemoryPreferences memory:
+                memory.CopyTo(pairs);
+                break;
+        }
+
+        pairs.Sort(static (x, y) => string.CompareOrdinal(x.Key, y.Key));
+        writer.Write(pairs.Count);
+        foreach (var (key, value) in pairs)
+        {
+            writer.Write(key);
+            writer.Write(value);
+        }
+    }
+
+    /// <summary>Sets every stored value the snapshot had that differs; a key the snapshot lacks is left as it is.</summary>
+    private static void ReadPreferences(World? world, SnapshotReader reader)
+    {
+        var count = reader.ReadInt();
+        for (var i = 0; i < count; i++)
+        {
+            var key = reader.ReadString() ?? string.Empty;
+            var value = reader.ReadInt();
+            if (world is not null && world.Preferences.GetInt(key) != value)
+            {
+                world.Preferences.SetInt(key, value);
+            }
+        }
     }
 
     /// <summary>Reads the engine's part onto <paramref name="world"/>, or only past it when there is none.</summary>
@@ -261,6 +302,7 @@ public static class WorldSnapshot
         if (world is null)
         {
             reader.Position += EngineTailLength;
+            ReadPreferences(null, reader);
             return;
         }
 
@@ -271,6 +313,7 @@ public static class WorldSnapshot
 
         world.Clock.RestoreFrom(reader);
         world.Physics.Accumulator = reader.ReadFloat();
+        ReadPreferences(world, reader);
     }
 
     // The clock's three numbers and the physics accumulator after the carried part.

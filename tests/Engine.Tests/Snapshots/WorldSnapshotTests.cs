@@ -90,11 +90,12 @@ public sealed class WorldSnapshotTests
     }
 
     private static string Poses(World world) =>
-        string.Join(" ", world.Objects.Where(o => o.Shown).Select(o => $"{o.Name}{o.Node.Position}"));
+        $"sparks {world.Preferences.GetInt(SparkSpawns.Name)}: " + string.Join(" ", world.Objects.Where(o => o.Shown).Select(o => $"{o.Name}{o.Node.Position}"));
 
     /// <summary>
-    /// Wanders by a random stream, drops a spark that goes after half a second every 40 frames, blinks its
-    /// light by a timed sequence and turns back by a delayed call: state of every kind a snapshot carries.
+    /// Wanders by a random stream, drops a spark that goes after half a second every 40 frames and counts it
+    /// in the stored progress, blinks its light by a timed sequence and turns back by a delayed call: state of
+    /// every kind a snapshot carries.
     /// </summary>
     private sealed class Drifter : Component, ISnapshotState
     {
@@ -136,6 +137,7 @@ public sealed class WorldSnapshotTests
                 var spark = World.CreateObject(SparkSpawns.Name);
                 spark.Node.Position = Node.Position;
                 spark.Destroy(0.5f);
+                Preferences.SetInt(SparkSpawns.Name, Preferences.GetInt(SparkSpawns.Name) + 1);
             }
         }
 
