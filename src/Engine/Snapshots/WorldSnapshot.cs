@@ -76,7 +76,10 @@ public static class WorldSnapshot
             throw new InvalidDataException("the class-wide values read other than they were written");
         }
 
-        fresh.Start(sceneIndex: sceneIndex);
+        if (sceneIndex < 0 || sceneIndex >= fresh.Scenes.BuildList.Count || !fresh.Start(sceneIndex: sceneIndex))
+        {
+            throw new InvalidDataException($"the snapshot's scene {sceneIndex} is not in this build list");
+        }
 
         // The first frames run here, with no time passing, so that every component has done its setup before
         // its state is put back; a step after the restore would run them over the restored state.

@@ -54,6 +54,18 @@ public sealed class WorldSnapshotTests
     }
 
     [Fact]
+    public void A_snapshot_of_a_scene_the_build_list_lacks_is_refused()
+    {
+        var world = NewWorld();
+        world.Start("main");
+        world.Run(FramesBefore);
+        var writer = new SnapshotWriter();
+        WorldSnapshot.Take(world, writer, new NoClassWide());
+        var shorter = TestWorld.Create(new SceneDefinition("other", static _ => { }));
+        Assert.Throws<InvalidDataException>(() => WorldSnapshot.Restore(shorter, writer.ToArray(), new NoClassWide(), new SparkSpawns()));
+    }
+
+    [Fact]
     public void Values_read_back_as_written_and_reading_past_the_end_throws()
     {
         var writer = new SnapshotWriter(4);
