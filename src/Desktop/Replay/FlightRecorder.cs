@@ -1,7 +1,9 @@
 using System.Globalization;
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Snapshots;
 using Duststrike.Engine.Storage;
 using Duststrike.Game.Options;
+using Duststrike.Game.Scenes;
 
 namespace Duststrike.Desktop.Replay;
 
@@ -9,14 +11,16 @@ namespace Duststrike.Desktop.Replay;
 /// Keeps the last minutes of every run in memory, ready to be written as a replay when something goes wrong
 /// or the player asks. Frames go into one fixed ring of bytes, in the replay file's own encoding; a replay can
 /// only begin where the world's whole state is known, so the recorder notes a snapshot at the run's start (the
-/// launch header) and at every scene load (<see cref="ReplaySnapshot"/>), each opening a segment. It keeps the
-/// segments back to the newest one that began at or before <see cref="KeepSeconds"/> of play ago, so a written
-/// replay starts at a snapshot and covers at least that long, more by however far that snapshot lies before it.
-/// When the ring is too small for that, the oldest segments go first and the replay covers less; a single scene
-/// played longer than the ring holds leaves nothing to write until the next load.
+/// launch header), at every scene load (<see cref="ReplaySnapshot"/>) and, at the end of a frame once
+/// <see cref="SnapshotEvery"/> seconds of play have passed since the last, of the running scene itself
+/// (<see cref="WorldSnapshot"/>), each opening a segment. It keeps the segments back to the newest one that began
+/// at or before <see cref="KeepSeconds"/> of play ago, so a written replay covers that long plus less than one
+/// interval and one frame (more only while no snapshot could be taken: a death fade under way). When the ring is
+/// too small for that, the oldest segments go first and the replay covers less.
 /// A state hash every <see cref="ReplayFormat.HashEvery"/> frames goes beside the ring, numbered again from the
-/// segment a replay begins at when it is written. A steady frame allocates nothing; a scene load takes the
-/// snapshot, a few kilobytes.
+/// segment a replay begins at when it is written. A steady frame allocates nothing: a scene's state is written
+/// into a buffer kept from a segment the ring has let go, and only the frame that takes it allocates (its
+/// header, a few kilobytes).
 /// </summary>
 #pragma warning disable CA1001 // the ring and its writer hold memory only: there is nothing to release
 internal sealed class FlightRecorder
@@ -26,6 +30,13 @@ internal sealed class FlightRecorder
     public const double KeepSeconds = 300;
 
     /// <summary>
+    /// Seconds of play between snapshots of the running scene. A mission's state is about half a megabyte and
+    /// takes a few milliseconds to write, so every half minute keeps a dozen of them (under 10 MiB beside the
+    /// ring) and costs one frame in 1800 that hitch.
+    /// </summary>
+    public const double SnapshotEvery = 30;
+
+    /// <summary>
     /// The ring's size: a frame of play is about 10 to 40 bytes, so five minutes at 60 frames a second are well
     /// under a megabyte and even an uncapped 1000 frames a second fit.
     /// </summary>
@@ -33,6 +44,9 @@ internal sealed class FlightRecorder
 
     /// <summary>More scene loads than this within the time kept drop the oldest snapshots.</summary>
     public const int MaxSegments = 512;
+
+    // A mission's state is 450-600 KiB: a buffer this size rarely has to grow.
+    private const int StateBufferBytes = 768 * 1024;
 
     // The smallest frame record: tag, delta and parts.
     private const int SmallestFrame = 7;
@@ -44,11 +58,15 @@ internal sealed class FlightRecorder
     private readonly HashMark[] hashes;
     private readonly string gameVersion;
     private readonly double keepSeconds;
+    private readonly double snapshotEvery;
+    private readonly Stack<SnapshotWriter> spareStates = new();
+    private readonly ClassWideState classWide = new();
+    private double lastSnapshotSeconds;
     private int hashStart;
     private int hashCount;
     private double played;
 
-    public FlightRecorder(ReplayHeader launch, int capacity = DefaultCapacity, double keepSeconds = KeepSeconds)
+    public FlightRecorder(ReplayHeader launch, int capacity = DefaultCapacity, double keepSeconds = KeepSeconds, double snapshotEvery = SnapshotEvery)
     {
         ring = new ReplayRing(capacity);
         writer = new BinaryWriter(ring);
@@ -56,7 +74,8 @@ internal sealed class FlightRecorder
         hashes = new HashMark[(capacity / (ReplayFormat.HashEvery * SmallestFrame)) + 2];
         gameVersion = launch.GameVersion;
         this.keepSeconds = keepSeconds;
-        segments.Add(new Segment(launch, 0, 0, 0));
+        this.snapshotEvery = snapshotEvery;
+        segments.Add(new Segment(launch, null, 0, 0, 0));
     }
 
     /// <summary>Frames since the run started.</summary>
@@ -76,6 +95,9 @@ internal sealed class FlightRecorder
 
     public int Capacity => ring.Capacity;
 
+    /// <summary>Snapshots of the running scene taken since the run started.</summary>
+    public int SceneSnapshotsTaken { get; private set; }
+
     /// <summary>Right before the world steps: a snapshot when the step begins with a scene load, then the frame.</summary>
     public void BeforeStep(World world, float delta)
     {
@@ -89,12 +111,20 @@ internal sealed class FlightRecorder
         played += delta;
     }
 
-    /// <summary>Right after the world stepped: the hash when one is due, and what has grown too old is let go.</summary>
+    /// <summary>
+    /// Right after the world stepped: the hash when one is due, the running scene's snapshot when one is due,
+    /// and what has grown too old is let go.
+    /// </summary>
     public void AfterStep(World world)
     {
         if (Frames % ReplayFormat.HashEvery == 0)
         {
             AddHash(new HashMark(ring.Written, Frames, WorldStateHash.Of(world)));
+        }
+
+        if (played - lastSnapshotSeconds >= snapshotEvery && CanTakeSceneState(world))
+        {
+            TakeSceneState(world);
         }
 
         Trim();
@@ -115,7 +145,8 @@ internal sealed class FlightRecorder
 
         var first = segments[0];
         using var file = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
-        first.Header.Write(file);
+        var header = first.SceneState is { } state ? first.Header with { SceneState = state.ToArray() } : first.Header;
+        header.Write(file);
         var at = first.StartByte;
         for (var n = 0; n < hashCount; n++)
         {
@@ -194,10 +225,72 @@ internal sealed class FlightRecorder
             world.Preferences);
         if (segments.Count == MaxSegments)
         {
-            segments.RemoveAt(0);
+            DropOldest();
         }
 
-        segments.Add(new Segment(header, ring.Written, Frames, played));
+        segments.Add(new Segment(header, null, ring.Written, Frames, played));
+        lastSnapshotSeconds = played;
+    }
+
+    /// <summary>
+    /// A running scene can be snapshotted when it is one of the build list's, no load is coming (that takes its
+    /// own snapshot) and nothing but the ad service outlives the scene, made by an earlier one: what a load
+    /// carries over mid-way (a death fade) is in neither snapshot, and an ad service this scene made (a run
+    /// started straight into it) would be rebuilt out of place.
+    /// </summary>
+    private static bool CanTakeSceneState(World world) =>
+        world.Scenes.CurrentIndex >= 0 && !world.Scenes.HasPendingLoad && ReplaySnapshot.CanTake(world) && WorldSnapshot.SurvivorsPredateScene(world);
+
+    /// <summary>
+    /// At the end of a frame: the running scene's whole state, with what the scene snapshot leaves to the load's
+    /// (the latches, the ad service, the input a frame record is written against) and the options and progress.
+    /// </summary>
+    private void TakeSceneState(World world)
+    {
+        var state = spareStates.Count > 0 ? spareStates.Pop() : new SnapshotWriter(StateBufferBytes);
+        try
+        {
+            WorldSnapshot.Take(world, state, classWide);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // Something of the scene points at an object from before its load; the next interval tries again.
+            spareStates.Push(state);
+            lastSnapshotSeconds = played;
+            world.Log.Write($"flight recorder: no snapshot of the running scene: {ex.Message}");
+            return;
+        }
+
+        var header = AsInMemory(
+            new ReplayHeader
+            {
+                GameVersion = gameVersion,
+                Seed = RunRandom.Of(world).Seed,
+                Width = frames.Width,
+                Height = frames.Height,
+                Snapshot = ReplaySnapshot.Take(world, world.Scenes.CurrentIndex, frames),
+            },
+            OptionsStore.Of(world),
+            world.Preferences);
+        if (segments.Count == MaxSegments)
+        {
+            DropOldest();
+        }
+
+        segments.Add(new Segment(header, state, ring.Written, Frames, played));
+        lastSnapshotSeconds = played;
+        SceneSnapshotsTaken++;
+    }
+
+    /// <summary>Lets the oldest segment go, keeping its scene state's buffer for the next snapshot.</summary>
+    private void DropOldest()
+    {
+        if (segments[0].SceneState is { } state)
+        {
+            spareStates.Push(state);
+        }
+
+        segments.RemoveAt(0);
     }
 
     private void AddHash(HashMark mark)
@@ -218,17 +311,18 @@ internal sealed class FlightRecorder
         var keepFrom = played - keepSeconds;
         while (segments.Count >= 2 && segments[1].StartSeconds <= keepFrom)
         {
-            segments.RemoveAt(0);
+            DropOldest();
         }
 
         // A segment whose first bytes the ring has written over can no longer be played from its start.
         while (segments.Count > 0 && segments[0].StartByte < ring.Oldest)
         {
-            segments.RemoveAt(0);
+            DropOldest();
         }
     }
 
-    private readonly record struct Segment(ReplayHeader Header, long StartByte, long StartFrame, double StartSeconds);
+    /// <summary>Where a replay can begin: a header, with the running scene's state when it begins mid-scene.</summary>
+    private readonly record struct Segment(ReplayHeader Header, SnapshotWriter? SceneState, long StartByte, long StartFrame, double StartSeconds);
 
     private readonly record struct HashMark(long Position, long Frame, ulong Hash);
 }

@@ -6,8 +6,11 @@ internal static class ReplayFormat
     /// <summary>"DSREPLAY": the first eight bytes of every replay.</summary>
     public static ReadOnlySpan<byte> Magic => "DSREPLAY"u8;
 
-    /// <summary>Bumped whenever the layout changes; a reader refuses versions it does not know. Version 2 added the snapshot a replay may begin at.</summary>
-    public const ushort Version = 2;
+    /// <summary>
+    /// Bumped whenever the layout changes; a reader refuses versions it does not know. Version 2 added the snapshot
+    /// a replay may begin at, version 3 the running scene's state for one that begins mid-way through a scene.
+    /// </summary>
+    public const ushort Version = 3;
 
     /// <summary>The first version this game still plays: the one without a snapshot.</summary>
     public const ushort OldestVersion = 1;
@@ -20,6 +23,9 @@ internal static class ReplayFormat
 
     /// <summary>No text in a header is longer: a settings file is a few kilobytes.</summary>
     public const int MaxTextBytes = 4 * 1024 * 1024;
+
+    /// <summary>No running scene's state is larger: a mission's is under a megabyte.</summary>
+    public const int MaxSceneStateBytes = 64 * 1024 * 1024;
 
     /// <summary>A replay is read whole; a file beyond this is not one the game wrote.</summary>
     public const long MaxFileBytes = 1L << 30;

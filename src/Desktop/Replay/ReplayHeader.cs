@@ -36,6 +36,13 @@ internal sealed record ReplayHeader
     /// </summary>
     public ReplaySnapshot? Snapshot { get; init; }
 
+    /// <summary>
+    /// Empty unless the replay begins mid-way through a scene (the flight recorder's, at the end of a frame): then
+    /// the running scene's whole state, as <see cref="Engine.Snapshots.WorldSnapshot"/> took it, which a playback
+    /// restores on top of <see cref="Snapshot"/> instead of loading the scene. Version 3 and later.
+    /// </summary>
+    public byte[] SceneState { get; init; } = [];
+
     public bool Monkey => (Flags & ReplayFormat.MonkeyFlag) != 0;
 
     public bool DevMode => (Flags & ReplayFormat.DevFlag) != 0;
@@ -57,6 +64,24 @@ internal sealed record ReplayHeader
         {
             WriteBytes(writer, SnapshotBytes());
         }
+
+        if (FormatVersion >= 3)
+        {
+            WriteBytes(writer, SceneState);
+            writer.Write(Checksum(SceneState));
+        }
+    }
+
+    /// <summary>64-bit FNV-1a: a damaged scene state is told before anything is built from it.</summary>
+    internal static ulong Checksum(ReadOnlySpan<byte> bytes)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var b in bytes)
+        {
+            hash = (hash ^ b) * 1099511628211UL;
+        }
+
+        return hash;
     }
 
     private byte[] SnapshotBytes()
@@ -132,6 +157,12 @@ internal sealed record ReplayHeader
             }
         }
 
+        var sceneState = Array.Empty<byte>();
+        if (version >= 3 && !TrySceneState(data, ref at, snapshot, out sceneState, out error))
+        {
+            return null;
+        }
+
         length = at;
         error = null;
         return new ReplayHeader
@@ -147,7 +178,52 @@ internal sealed record ReplayHeader
             Width = width,
             Height = height,
             Snapshot = snapshot,
+            SceneState = sceneState,
         };
+    }
+
+    /// <summary>The scene state block: its length, bytes and checksum, and that it fits the snapshot beside it.</summary>
+    private static bool TrySceneState(ReadOnlySpan<byte> data, ref int at, ReplaySnapshot? snapshot, out byte[] state, out string? error)
+    {
+        if (!TryBytes(data, ref at, out state, out error, ReplayFormat.MaxSceneStateBytes) || !TryTake(data, ref at, 8, out var sum))
+        {
+            error ??= "the file is cut inside its header";
+            return false;
+        }
+
+        if (state.Length == 0)
+        {
+            return true;
+        }
+
+        if (BinaryPrimitives.ReadUInt64LittleEndian(sum) != Checksum(state))
+        {
+            error = "the scene state in the header is damaged (its checksum does not match)";
+            return false;
+        }
+
+        if (snapshot is null)
+        {
+            error = "the header has a scene state but no snapshot to go with it";
+            return false;
+        }
+
+        try
+        {
+            var scene = Engine.Snapshots.WorldSnapshot.SceneIndexOf(state);
+            if (scene != snapshot.SceneIndex)
+            {
+                error = $"the header's scene state is of scene {scene}, its snapshot of scene {snapshot.SceneIndex}";
+                return false;
+            }
+        }
+        catch (InvalidDataException ex)
+        {
+            error = $"the scene state in the header is damaged ({ex.Message})";
+            return false;
+        }
+
+        return true;
     }
 
     private static void WriteBytes(BinaryWriter writer, byte[] bytes)
@@ -156,7 +232,7 @@ internal sealed record ReplayHeader
         writer.Write(bytes);
     }
 
-    private static bool TryBytes(ReadOnlySpan<byte> data, ref int at, out byte[] bytes, out string? error)
+    private static bool TryBytes(ReadOnlySpan<byte> data, ref int at, out byte[] bytes, out string? error, int limit = ReplayFormat.MaxTextBytes)
     {
         bytes = [];
         error = null;
@@ -165,7 +241,7 @@ internal sealed record ReplayHeader
             return false;
         }
 
-        if (count < 0 || count > ReplayFormat.MaxTextBytes || count > data.Length - at)
+        if (count < 0 || count > limit || count > data.Length - at)
         {
             error = $"the header claims {count} bytes of text at byte {at - 4}, beyond the file's length of {data.Length}";
             return false;

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Duststrike.Desktop.Automation;
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Snapshots;
 using Duststrike.Game.Mission;
 using Duststrike.Game.Options;
+using Duststrike.Game.Scenes;
 
 namespace Duststrike.Desktop.Replay;
 
@@ -133,7 +135,18 @@ internal sealed class ReplayPlayback
         world.UI.SetScreenSize(header.Width, header.Height);
         try
         {
-            if (first && header.Snapshot is { } snapshot)
+            if (first && header.Snapshot is { } midScene && header.SceneState.Length > 0)
+            {
+                // Mid-way through a scene: the load's snapshot puts back what outlives a scene (the latches, the
+                // ad service), then the scene is built and its running state put on top, as at the end of a frame.
+                midScene.ApplyTo(world);
+                var restore = WorldSnapshot.Restore(world, header.SceneState, new ClassWideState(), new GameSnapshotSpawns());
+                if (restore.NotRecreated.Count > 0)
+                {
+                    world.Log.Write($"replay: the scene's state names objects the rebuilt scene did not make again: {string.Join(", ", restore.NotRecreated)}");
+                }
+            }
+            else if (first && header.Snapshot is { } snapshot)
             {
                 // Part-way through a run: the world is made as it stood just before the scene load the first frame makes.
                 snapshot.ApplyTo(world);

@@ -83,7 +83,18 @@ internal static class ReplayProgram
         {
             WriteIfAny(Path.Combine(folder, OptionsFile.FileName), header.Settings);
             WriteIfAny(Path.Combine(folder, FilePreferences.FileName), header.Prefs);
-            var status = Play(file, folder, options, checkHashes, output, errors);
+            int status;
+            try
+            {
+                status = Play(file, folder, options, checkHashes, output, errors);
+            }
+            catch (InvalidDataException ex) when (file.Header.SceneState.Length > 0)
+            {
+                // The checksum and framing held, yet the state does not fit this game's scene.
+                errors.WriteLine($"duststrike: --replay: '{path}' cannot be restored: its scene state does not fit this game's scene ({ex.Message})");
+                return HostProgram.UsageError;
+            }
+
             if (status == 0 && file.CutProblem is not null)
             {
                 errors.WriteLine($"duststrike: --replay: '{path}' is cut ({file.CutProblem})");

@@ -296,6 +296,11 @@ public static class WorldSnapshot
     private static void ReadEngine(World? world, SnapshotReader reader)
     {
         var length = reader.ReadInt();
+        if (length < 0 || length > reader.Length - reader.Position)
+        {
+            throw new InvalidDataException($"the engine's part claims {length} bytes at {reader.Position - 4}");
+        }
+
         var bytes = new byte[length];
         for (var i = 0; i < length; i++)
         {
@@ -415,6 +420,68 @@ public static class WorldSnapshot
         {
             throw new InvalidDataException($"'{name}' read to {reader.Position}, its record ends at {record.End}");
         }
+    }
+
+    /// <summary>
+    /// True when every object that outlives scene loads was made before this scene's: those are not the
+    /// scene's, and whoever restores carries them. One made during the scene (a service the scene made on first
+    /// use) would be written as the scene's, yet a rebuilt scene finds it made already and does not make it again.
+    /// </summary>
+    public static bool SurvivorsPredateScene(World world)
+    {
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].SurvivesSceneChange && roots[i].Order >= world.SceneFirstOrder)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The build index of the scene <paramref name="snapshot"/> holds, after checking that its framing holds
+    /// together (its mark and version, and every part's length within the bytes), without a world to put it on.
+    /// Throws <see cref="InvalidDataException"/> when it does not: a damaged file is refused before anything is built.
+    /// </summary>
+    public static int SceneIndexOf(byte[] snapshot)
+    {
+        var reader = new SnapshotReader(snapshot, []);
+        if (reader.ReadInt() != Magic || reader.ReadInt() != Version)
+        {
+            throw new InvalidDataException("not a world snapshot of this version");
+        }
+
+        var sceneIndex = reader.ReadInt();
+        var classWideLength = reader.ReadInt();
+        if (sceneIndex < 0 || classWideLength < 0 || classWideLength > reader.Length - reader.Position)
+        {
+            throw new InvalidDataException($"scene {sceneIndex} with {classWideLength} bytes of class-wide values");
+        }
+
+        reader.Position += classWideLength;
+        ReadEngine(null, reader);
+        var count = reader.ReadInt();
+        if (count < 0 || count > (reader.Length - reader.Position) / 12)
+        {
+            throw new InvalidDataException($"{count} objects in {reader.Length - reader.Position} bytes");
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            reader.ReadLong();
+            var length = reader.ReadInt();
+            if (length < 0 || length > reader.Length - reader.Position)
+            {
+                throw new InvalidDataException($"object {i} claims {length} bytes at {reader.Position - 4}");
+            }
+
+            reader.Position += length;
+        }
+
+        return sceneIndex;
     }
 
     /// <summary>Where a snapshot's parts lie, for comparing two: the engine's part and each object's pose and components.</summary>

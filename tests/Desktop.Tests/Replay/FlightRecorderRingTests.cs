@@ -65,10 +65,46 @@ public sealed class FlightRecorderRingTests
     }
 
     [Fact]
+    public void Within_one_scene_it_keeps_back_to_the_newest_snapshot_of_the_running_scene_before_the_time_kept_and_that_replays_exactly()
+    {
+        var world = NewWorld();
+        var flight = new FlightRecorder(Launch, 1 << 20, keepSeconds: 10, snapshotEvery: 3);
+
+        // 40.5 s without a load, a scene snapshot every 3 s: the launch goes, and what is kept reaches back past
+        // the ten seconds by less than one interval and one frame. Progress and an option change on the way.
+        Run(world, flight, 1000, loads: false);
+        world.Preferences.SetInt("TotalScore", 300);
+        OptionsStore.Of(world).Options.Fov = 100f;
+        Run(world, flight, 1430, loads: false);
+
+        Assert.InRange(flight.KeptSeconds, 10.0, 10.0 + 3.0 + Step);
+        Assert.InRange(flight.SceneSnapshotsTaken, 12, 13);
+        var file = Written(flight);
+        Assert.Equal(flight.KeptFrames, file.Frames);
+        Assert.NotEmpty(file.Header.SceneState);
+        Assert.Equal(0, file.Header.Snapshot!.SceneIndex);
+        Assert.Equal((2430 / ReplayFormat.HashEvery) - ((2430 - file.Frames) / ReplayFormat.HashEvery), file.Hashes);
+
+        var playback = Play(file);
+
+        Assert.Equal(file.Frames, playback.Frames);
+        Assert.Equal(file.Hashes, playback.HashesChecked);
+        Assert.True(playback.FirstMismatch is null, playback.FirstMismatch);
+
+        // A load after the scene snapshots: the newest before the time kept may be either kind, and both replay.
+        Run(world, flight, 600, loads: true);
+        var mixed = Play(Written(flight));
+        Assert.True(mixed.FirstMismatch is null, mixed.FirstMismatch);
+        Assert.Equal(mixed.HashesChecked, mixed.HashesMatched);
+    }
+
+    [Fact]
     public void When_the_ring_overflows_the_oldest_snapshots_go_and_a_scene_longer_than_the_ring_leaves_nothing()
     {
         var world = NewWorld();
-        var flight = new FlightRecorder(Launch, 16 * 1024, keepSeconds: 1000);
+
+        // Scene snapshots further apart than the ring holds frames: none is left to begin at.
+        var flight = new FlightRecorder(Launch, 16 * 1024, keepSeconds: 1000, snapshotEvery: 1000);
 
         // Loads every 2.5 s: the kept frames are what fits since the oldest snapshot the ring still holds.
         Run(world, flight, 6000, loads: true);
@@ -132,6 +168,37 @@ public sealed class FlightRecorderRingTests
         }
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Between_snapshots_of_the_running_scene_a_frame_allocates_nothing()
+    {
+        var world = NewWorld();
+        var flight = new FlightRecorder(Launch, 64 * 1024, keepSeconds: 10, snapshotEvery: 2);
+
+        // Long enough that snapshots let go have handed their buffers on to new ones.
+        Run(world, flight, 1800, loads: false);
+
+        long allocated = 0;
+        var taken = flight.SceneSnapshotsTaken;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            Feed(world, flight.Frames);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            flight.BeforeStep(world, Step);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            world.Step(Step);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            flight.AfterStep(world);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // The frame that takes a snapshot writes its header: that one is let off.
+            allocated += flight.SceneSnapshotsTaken == taken ? bytes : 0;
+            taken = flight.SceneSnapshotsTaken;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(flight.SceneSnapshotsTaken, 19, 21);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Duststrike.Game.State;
 
 namespace Duststrike.Desktop.Tests.Replay;
 
-/// <summary>The flight recorder through the real host: F9 in a long run, written replays that begin at a scene load and play back exactly.</summary>
+/// <summary>The flight recorder through the real host: F9 in a long run, written replays that begin at a snapshot and play back exactly.</summary>
 [Collection(InProcessHostCollection.Name)]
 public sealed partial class FlightRecorderTests : IDisposable
 {
@@ -60,14 +60,14 @@ public sealed partial class FlightRecorderTests : IDisposable
         var saved = Assert.Single(SavedLines().Matches(File.ReadAllText(Path.Combine(data, "duststrike.log"))));
         Assert.Equal(replay, saved.Groups[1].Value);
 
-        // The run is longer than what is kept, so the replay begins at the snapshot of the first mission load,
-        // holds at least five minutes and plays through the restart's load after it.
+        // The run is longer than what is kept, so the replay begins at a snapshot in mission 1 (its first load,
+        // a snapshot of it running, or the restart's load), holding five minutes and less than one interval more.
         var file = ReplayFile.Load(replay, out var problem)!;
         Assert.Null(problem);
         Assert.NotNull(file.Header.Snapshot);
         Assert.Equal(SceneNames.Mission1, HostSceneName(file.Header.Snapshot!.SceneIndex));
         Assert.Equal(1, file.Header.Snapshot.LevelNo);
-        Assert.InRange(file.Frames, (long)(FlightRecorder.KeepSeconds * 60), (long)((FlightRecorder.KeepSeconds + 40) * 60));
+        Assert.InRange(file.Frames, (long)(FlightRecorder.KeepSeconds * 60), (long)((FlightRecorder.KeepSeconds + FlightRecorder.SnapshotEvery) * 60) + 1);
 
         var played = ReplayRun.Host("--headless", "--replay", replay);
 

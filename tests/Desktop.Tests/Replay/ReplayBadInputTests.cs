@@ -20,6 +20,7 @@ public sealed class ReplayBadInputTests : IDisposable
         CutInHeader,
         UnknownRecord,
         DamagedSnapshot,
+        DamagedSceneState,
         Folder,
         Fifo,
         Missing,
@@ -33,6 +34,7 @@ public sealed class ReplayBadInputTests : IDisposable
     [InlineData(Damage.CutInHeader, "cut inside its header")]
     [InlineData(Damage.UnknownRecord, "unknown record 0x55")]
     [InlineData(Damage.DamagedSnapshot, "the snapshot is damaged")]
+    [InlineData(Damage.DamagedSceneState, "the scene state in the header is damaged")]
     [InlineData(Damage.Folder, "is a folder")]
     [InlineData(Damage.Fifo, "empty, a device or a FIFO")]
     [InlineData(Damage.Missing, "does not exist")]
@@ -127,13 +129,24 @@ public sealed class ReplayBadInputTests : IDisposable
         return stream.ToArray();
     }
 
-    /// <summary>A header that begins at a snapshot, so damage reaches the snapshot's reader too.</summary>
+    /// <summary>A header that begins mid-scene at a snapshot, so damage reaches the snapshot's and the scene state's readers too.</summary>
     private static ReplayHeader Header()
     {
-        var world = new Engine.Core.World(new Engine.Core.WorldServices(new Engine.Storage.MemoryPreferences(), new Engine.Diagnostics.CaptureLog(), new Duststrike.Desktop.Automation.MonkeyDevice(new Engine.Diagnostics.CaptureLog()), new Engine.Audio.RecordingAudioOutput()), []);
+        var world = new Engine.Core.World(new Engine.Core.WorldServices(new Engine.Storage.MemoryPreferences(), new Engine.Diagnostics.CaptureLog(), new Duststrike.Desktop.Automation.MonkeyDevice(new Engine.Diagnostics.CaptureLog()), new Engine.Audio.RecordingAudioOutput()), [new Engine.Core.SceneDefinition("a", static w => w.CreateObject("thing"))]);
+        world.Start();
         world.Input.FeedKey(Engine.Input.Key.W, true);
+        world.Step(1f / 60f);
         var snapshot = ReplaySnapshot.Take(world, 0, new ReplayFrameWriter(1280, 720));
-        return new() { GameVersion = "test", Seed = 5, Width = 1280, Height = 720, Prefs = "{}"u8.ToArray(), Snapshot = snapshot };
+        var state = new Engine.Snapshots.SnapshotWriter();
+        Engine.Snapshots.WorldSnapshot.Take(world, state, new Game.Scenes.ClassWideState());
+        return new() { GameVersion = "test", Seed = 5, Width = 1280, Height = 720, Prefs = "{}"u8.ToArray(), Snapshot = snapshot, SceneState = state.ToArray() };
+    }
+
+    /// <summary>Where the scene state's length lies: the header's last fields are it, its bytes and an 8-byte checksum.</summary>
+    private static int SceneStateAt(byte[] file)
+    {
+        var header = ReplayHeader.TryRead(file, out var length, out _)!;
+        return length - 8 - header.SceneState.Length - 4;
     }
 
     /// <summary>How many bytes the snapshot that ends the header takes.</summary>
@@ -179,11 +192,17 @@ public sealed class ReplayBadInputTests : IDisposable
                 File.WriteAllBytes(path, valid);
                 break;
             case Damage.DamagedSnapshot:
-                // The snapshot is the header's last field, a length and its bytes: here it keeps three of them.
-                var end = ReplayHeader.TryRead(valid, out var headerLength, out _) is null ? 0 : headerLength;
-                var at = end - SnapshotLength(valid);
+                // The snapshot comes just before the scene state, a length and its bytes: here it keeps three of them.
+                var sceneStateAt = SceneStateAt(valid);
+                var at = sceneStateAt - SnapshotLength(valid);
                 BinaryPrimitives.WriteInt32LittleEndian(valid.AsSpan(at - 4), 3);
-                File.WriteAllBytes(path, [.. valid[..(at + 3)], .. valid[end..]]);
+                File.WriteAllBytes(path, [.. valid[..(at + 3)], .. valid[sceneStateAt..]]);
+                break;
+            case Damage.DamagedSceneState:
+                // One bit flipped in the middle of the running scene's state.
+                var state = ReplayHeader.TryRead(valid, out _, out _)!.SceneState;
+                valid[SceneStateAt(valid) + 4 + (state.Length / 2)] ^= 0x04;
+                File.WriteAllBytes(path, valid);
                 break;
             case Damage.Folder:
                 Directory.CreateDirectory(path);

@@ -167,23 +167,25 @@ public sealed class ReplayRoundTripTests : IDisposable
         Assert.Equal(hashes, matched);
     }
 
-    [Fact]
-    public void A_replay_of_the_first_format_version_without_a_snapshot_still_plays()
+    /// <summary>Older headers lack the later fields: version 1 the snapshot's length, version 2 the scene state's length and checksum.</summary>
+    [Theory]
+    [InlineData(1, 4 + 4 + 8)]
+    [InlineData(2, 4 + 8)]
+    public void A_replay_of_an_older_format_version_still_plays(ushort version, int fewerBytes)
     {
         var (_, replay) = RecordMission();
         var file = ReplayFile.Load(replay, out _)!;
-        var old = Path.Combine(folder, "version-1.dsr");
+        var old = Path.Combine(folder, $"version-{version}.dsr");
         using (var stream = File.Create(old))
         using (var writer = new BinaryWriter(stream))
         {
-            (file.Header with { FormatVersion = 1 }).Write(writer);
+            (file.Header with { FormatVersion = version }).Write(writer);
             writer.Write(file.Data.AsSpan(file.RecordsStart));
         }
 
-        // The first version's header ends at the window size, without the snapshot's length.
         var bytes = File.ReadAllBytes(old);
-        Assert.Equal(1, System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(8)));
-        Assert.Equal(file.Data.Length - 4, bytes.Length);
+        Assert.Equal(version, System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(8)));
+        Assert.Equal(file.Data.Length - fewerBytes, bytes.Length);
 
         var (exit, output, errors) = ReplayRun.Host("--headless", "--replay", old);
 
