@@ -55,7 +55,7 @@ internal sealed class FlightRecorderKey
         {
             var path = Recorder.Save(folder, localTime);
             log.Write(path is null
-                ? "flight recorder: replay not saved: this scene has run longer than the recorder holds; the next scene load starts what it keeps again"
+                ? "flight recorder: replay not saved: no snapshot lies within what the recorder holds; the next one starts what it keeps again"
                 : string.Create(CultureInfo.InvariantCulture, $"flight recorder: replay saved: {path} ({Recorder.KeptFrames} frames, {Recorder.KeptSeconds:0.0} s of play)"));
             return path;
         }
