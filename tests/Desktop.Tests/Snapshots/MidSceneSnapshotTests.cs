@@ -10,11 +10,14 @@ using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Snapshots;
 using Duststrike.Engine.Storage;
+using Duststrike.Engine.UI;
 using Duststrike.Game.Config;
 using Duststrike.Game.Frontend;
 using Duststrike.Game.Kit.FirstPerson.Enemies;
 using Duststrike.Game.Kit.FirstPerson.Weapons;
+using Duststrike.Game.Mission.Extras;
 using Duststrike.Game.Scenes;
+using Duststrike.Game.Scenes.Missions.Extras;
 using Duststrike.Game.State;
 using Xunit.Abstractions;
 
@@ -30,6 +33,9 @@ public sealed class MidSceneSnapshotTests(ITestOutputHelper output) : IDisposabl
 {
     private const float Step = 1f / 60f;
     private const int FramesAfter = 3000;
+
+    // The briefing's hold is five seconds: it goes well within these.
+    private const int FramesAfterBriefing = 600;
 
     // Play before the snapshot: at least this long, and until the fight is on, at most the last.
     private const int FirstSnapshotFrame = 300;
@@ -108,6 +114,52 @@ public sealed class MidSceneSnapshotTests(ITestOutputHelper output) : IDisposabl
 
         Assert.Empty(restore.NotRecreated);
         Assert.True(firstDiffering < 0, $"{scene}: the restored world's hash first differs {firstDiffering} frames after the snapshot");
+    }
+
+    [Fact]
+    public void A_mission_restored_while_its_typed_briefing_waits_to_go_hides_it_on_the_same_frame()
+    {
+        LevelSelection.LevelNo = 1;
+        var original = NewWorld();
+        original.Start(SceneNames.Mission1);
+        var frame = 0;
+        Play(original, frame++);
+        var box = original.Find(MissionBriefing.BoxName)!;
+        var text = original.Find(MissionBriefing.TextName)!.GetComponent<UIText>()!;
+        var full = box.GetComponent<BriefingTimeout>()!.Full;
+
+        // A second after the last letter: the box waits out the rest of its time.
+        var typedAt = -1;
+        while (typedAt < 0 || frame < typedAt + 60)
+        {
+            Assert.True(frame < 1200, "the briefing was never typed out");
+            Play(original, frame++);
+            typedAt = typedAt < 0 && text.Text.Length == full.Length ? frame : typedAt;
+        }
+
+        Assert.True(box.Shown);
+        var writer = new SnapshotWriter();
+        WorldSnapshot.Take(original, writer, new ClassWideState());
+        var snapshot = writer.ToArray();
+        var expected = new ulong[FramesAfterBriefing];
+        var hiddenAt = -1;
+        for (var i = 0; i < FramesAfterBriefing; i++)
+        {
+            Play(original, frame + i);
+            expected[i] = WorldStateHash.Of(original);
+            hiddenAt = hiddenAt < 0 && !box.Shown ? i : hiddenAt;
+        }
+
+        Assert.InRange(hiddenAt, 0, FramesAfterBriefing - 1);
+        var restored = NewWorld();
+        WorldSnapshot.Restore(restored, snapshot, new ClassWideState(), new GameSnapshotSpawns());
+        var restoredBox = restored.Find(MissionBriefing.BoxName)!;
+        for (var i = 0; i < FramesAfterBriefing; i++)
+        {
+            Play(restored, frame + i);
+            Assert.True(restoredBox.Shown == (i < hiddenAt), $"frame {i} after the restore: the box is {(restoredBox.Shown ? "up" : "gone")}, the original's went at {hiddenAt}");
+            Assert.True(WorldStateHash.Of(restored) == expected[i], $"the restored world's hash first differs {i} frames after the snapshot");
+        }
     }
 
     private static bool InTheFight(World world) =>
