@@ -36,8 +36,12 @@ internal sealed class WindowHost : IDisposable
 
     public IAudioOutput AudioOutput { get; }
 
-    /// <summary>Opens the window and the audio device; null (with the reason) when no window can be opened.</summary>
-    public static WindowHost? Open(ILog log, OptionsStore options, out string? problem)
+    /// <summary>
+    /// Opens the window and the audio device; null (with the reason) when no window can be opened. <c>settle</c>
+    /// runs as soon as the native window exists, before the window changes any option: start-up work done on
+    /// other threads while the window opened, which may read the options, finishes there.
+    /// </summary>
+    public static WindowHost? Open(ILog log, OptionsStore options, out string? problem, Action? settle = null)
     {
         problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
         if (problem is not null)
@@ -46,13 +50,35 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The sound device opens on another thread while the window and its OpenGL context open on this one:
+        // the library's audio part shares nothing with its window part, and the two waits (the sound server,
+        // the display and driver) add up when taken in turn.
+        var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
         var habits = new WindowHabits(options);
         var (flags, width, height) = habits.OpeningState();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Duststrike");
+        try
+        {
+            settle?.Invoke();
+        }
+        catch
+        {
+            // The start-up failed elsewhere: the window and the sound device it opened go with it.
+            CloseUnused(audioOpening);
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            throw;
+        }
+
         if (!Raylib.IsWindowReady())
         {
             problem = "the window could not be opened (no usable display or OpenGL driver).";
+            CloseUnused(audioOpening);
             return null;
         }
 
@@ -73,6 +99,7 @@ internal sealed class WindowHost : IDisposable
                 if (!Raylib.IsWindowReady())
                 {
                     problem = "the window could not be opened again with the samples the graphics driver wants.";
+                    CloseUnused(audioOpening);
                     return null;
                 }
 
@@ -86,7 +113,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         habits.AfterOpen();
 
-        var audio = RaylibAudioOutput.TryOpen();
+        var audio = audioOpening.GetAwaiter().GetResult();
         IAudioOutput output = audio is not null ? audio : new RecordingAudioOutput();
         if (audio is null)
         {
@@ -95,6 +122,9 @@ internal sealed class WindowHost : IDisposable
 
         return new WindowHost(audio, output, habits, options, renderer);
     }
+
+    /// <summary>A window that did not open leaves no sound device behind.</summary>
+    private static void CloseUnused(Task<RaylibAudioOutput?> audioOpening) => audioOpening.GetAwaiter().GetResult()?.Dispose();
 
     /// <param name="session">The run to play until it finishes or the window is closed.</param>
     /// <param name="storageNotice">Shown over the first seconds when progress cannot be saved.</param>
