@@ -55,6 +55,7 @@ internal sealed class WindowHost : IDisposable
         // the library's audio part shares nothing with its window part, and the two waits (the sound server,
         // the display and driver) add up when taken in turn.
         var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
+        var icon = WindowIcon.StartDrawing();
         var habits = new WindowHabits(options);
         var (flags, width, height) = habits.OpeningState();
         Raylib.SetConfigFlags(flags);
@@ -107,7 +108,7 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -133,8 +134,13 @@ internal sealed class WindowHost : IDisposable
         notice = storageNotice;
         var world = session.World;
         var quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
-        scene = new SceneRenderer(quality, batching: !session.NoBatching);
+
+        // The first screen is built: its texts' sizes are rasterised on other threads while the renderer is made
+        // and the first frame steps.
         ui = new UiPainter();
+        world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui.Prepare(world);
+        scene = new SceneRenderer(quality, batching: !session.NoBatching);
         world.Log.Write($"renderer: {renderer ?? "unknown driver"}, graphics {OptionsFile.QualityText(quality.Preset)}, {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x" : "no")} multisampling");
         screenshots = ScreenshotKey.ForThisUser(world.Log);
         flight = session.Flight;
