@@ -31,6 +31,7 @@ internal static class HostProgram
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        var timeline = new LaunchTimeline();
         SettingsWarmup.Start();
         var parsed = CommandLineParser.Parse(args);
         if (!parsed.Succeeded)
@@ -40,6 +41,7 @@ internal static class HostProgram
             return UsageError;
         }
 
+        timeline.End(LaunchStep.CommandLine);
         var options = parsed.Options;
         if (options.ShowHelp)
         {
@@ -107,11 +109,12 @@ internal static class HostProgram
             return DataFolderInUse;
         }
 
+        timeline.End(LaunchStep.Options);
         var launch = LaunchWork.Start(options, services.Log, () => FlightRecording(options, seed, services));
         int code;
         try
         {
-            code = Run(options, script, services, stop, seed, recorder, launch, output, errors);
+            code = Run(options, script, services, stop, seed, recorder, launch, timeline, output, errors);
         }
         catch (Exception ex)
         {
@@ -127,7 +130,7 @@ internal static class HostProgram
         return code;
     }
 
-    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder, LaunchWork launch, TextWriter output, TextWriter errors)
+    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder, LaunchWork launch, LaunchTimeline timeline, TextWriter output, TextWriter errors)
     {
         if (options.MonkeySeconds is { } monkeySeconds)
         {
@@ -162,7 +165,7 @@ internal static class HostProgram
             return session.ExitCode(errors);
         }
 
-        using var window = WindowHost.Open(services.Log, services.Options, out var problem, () => launch.Finish());
+        using var window = WindowHost.Open(services.Log, services.Options, out var problem, () => launch.Finish(), timeline);
         var (windowScenes, windowFlight) = launch.Finish();
         if (window is null)
         {
@@ -174,6 +177,7 @@ internal static class HostProgram
 
         var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), windowScenes);
         var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, stop, seed, recorder, windowFlight);
+        timeline.End(LaunchStep.FirstScreen);
         window.Run(windowSession, services.StorageProblem is { } unsaved ? new StorageNotice(unsaved) : null);
         return windowSession.ExitCode(errors);
     }

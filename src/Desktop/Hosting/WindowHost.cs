@@ -24,9 +24,11 @@ internal sealed class WindowHost : IDisposable
     private readonly string? renderer;
     private StorageNotice? notice;
     private string? watchStatus;
+    private readonly LaunchTimeline? timeline;
 
-    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits, OptionsStore options, string? renderer)
+    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits, OptionsStore options, string? renderer, LaunchTimeline? timeline)
     {
+        this.timeline = timeline;
         this.audio = audio;
         this.habits = habits;
         this.options = options;
@@ -39,9 +41,10 @@ internal sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens the window and the audio device; null (with the reason) when no window can be opened. <c>settle</c>
     /// runs as soon as the native window exists, before the window changes any option: start-up work done on
-    /// other threads while the window opened, which may read the options, finishes there.
+    /// other threads while the window opened, which may read the options, finishes there. <c>timeline</c>, when
+    /// given, notes when the window opened and when it was ready, and the first frame.
     /// </summary>
-    public static WindowHost? Open(ILog log, OptionsStore options, out string? problem, Action? settle = null)
+    public static WindowHost? Open(ILog log, OptionsStore options, out string? problem, Action? settle = null, LaunchTimeline? timeline = null)
     {
         problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
         if (problem is not null)
@@ -60,6 +63,7 @@ internal sealed class WindowHost : IDisposable
         var (flags, width, height) = habits.OpeningState();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Duststrike");
+        timeline?.End(LaunchStep.Window);
         try
         {
             settle?.Invoke();
@@ -121,7 +125,8 @@ internal sealed class WindowHost : IDisposable
             log.Write("audio: no audio device could be opened; the game runs silent");
         }
 
-        return new WindowHost(audio, output, habits, options, renderer);
+        timeline?.End(LaunchStep.WindowReady);
+        return new WindowHost(audio, output, habits, options, renderer, timeline);
     }
 
     /// <summary>A window that did not open leaves no sound device behind.</summary>
@@ -179,8 +184,13 @@ internal sealed class WindowHost : IDisposable
             if (session.Frames == 1)
             {
                 // Launch to the first picture on screen, as the player waits for it: from the process's start.
+                timeline?.End(LaunchStep.FirstFrame);
                 var launch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 world.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"startup: first frame drawn {launch.TotalSeconds:0.000} s after launch"));
+                if (timeline is not null)
+                {
+                    world.Log.Write(timeline.Line(launch));
+                }
             }
 
             frameTimes.AfterFrame(world, frameTime);
