@@ -21,44 +21,34 @@ public sealed unsafe class FontSetTests
     [InlineData(14f, false)]
     public void A_size_made_off_the_window_thread_is_the_font_the_library_loads(float pixelSize, bool prepared)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 200, "font test");
+        using var window = new HiddenWindow(320, 200, "font test");
+        using var fonts = new FontSet(Face, Face);
+        if (prepared)
+        {
+            fonts.Prepare([pixelSize, pixelSize]);
+        }
+
+        var ours = fonts.For(pixelSize);
+        Assert.Equal(ours.Texture.Id, fonts.For(pixelSize).Texture.Id);
+        Assert.NotEqual(Raylib.GetFontDefault().Texture.Id, ours.Texture.Id);
+
+        var codepoints = FontSet.Characters.ToArray();
+        var library = Raylib.LoadFontEx(Face, FontSet.StepFor(pixelSize), codepoints, codepoints.Length);
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "no window");
-            using var fonts = new FontSet(Face, Face);
-            if (prepared)
+            Assert.Equal((library.BaseSize, library.GlyphCount, library.GlyphPadding), (ours.BaseSize, ours.GlyphCount, ours.GlyphPadding));
+            for (var i = 0; i < library.GlyphCount; i++)
             {
-                fonts.Prepare([pixelSize, pixelSize]);
+                var (a, b) = (library.Glyphs[i], ours.Glyphs[i]);
+                Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX));
+                Assert.Equal(library.Recs[i], ours.Recs[i]);
             }
 
-            var ours = fonts.For(pixelSize);
-            Assert.Equal(ours.Texture.Id, fonts.For(pixelSize).Texture.Id);
-            Assert.NotEqual(Raylib.GetFontDefault().Texture.Id, ours.Texture.Id);
-
-            var codepoints = FontSet.Characters.ToArray();
-            var library = Raylib.LoadFontEx(Face, FontSet.StepFor(pixelSize), codepoints, codepoints.Length);
-            try
-            {
-                Assert.Equal((library.BaseSize, library.GlyphCount, library.GlyphPadding), (ours.BaseSize, ours.GlyphCount, ours.GlyphPadding));
-                for (var i = 0; i < library.GlyphCount; i++)
-                {
-                    var (a, b) = (library.Glyphs[i], ours.Glyphs[i]);
-                    Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX));
-                    Assert.Equal(library.Recs[i], ours.Recs[i]);
-                }
-
-                Assert.True(Pixels(library.Texture).SequenceEqual(Pixels(ours.Texture)), "the atlases differ");
-            }
-            finally
-            {
-                Raylib.UnloadFont(library);
-            }
+            Assert.True(Pixels(library.Texture).SequenceEqual(Pixels(ours.Texture)), "the atlases differ");
         }
         finally
         {
-            Raylib.CloseWindow();
+            Raylib.UnloadFont(library);
         }
     }
 
