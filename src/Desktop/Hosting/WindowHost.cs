@@ -256,6 +256,7 @@ internal sealed class WindowHost : IDisposable
 
     private void Draw(Engine.Core.World world, Automation.ScriptRunner? script)
     {
+        loadGarbage.BeforeDraw(world);
         Raylib.BeginDrawing();
         scene!.Draw(world);
         ui!.Draw(world);

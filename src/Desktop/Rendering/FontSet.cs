@@ -98,6 +98,7 @@ internal sealed class FontSet : IDisposable
             {
                 font = uploaded;
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
             }
             else
             {
@@ -122,6 +123,20 @@ internal sealed class FontSet : IDisposable
         }
 
         return Steps[^1];
+    }
+
+    /// <summary>
+    /// The library keeps every glyph's rasterised image beside the atlas it packed them into; drawing text reads
+    /// only the atlas and the glyphs' rectangles and advances, so the images go (hundreds of kilobytes at the large
+    /// sizes). Unloading the font later frees a null image, which is harmless.
+    /// </summary>
+    internal static unsafe void DropGlyphImages(Font font)
+    {
+        for (var g = 0; g < font.GlyphCount; g++)
+        {
+            Raylib.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
+        }
     }
 
     public void Dispose()

@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LooseMeshes looseMeshes = new();
     private readonly WaterSurfaces water = new();
     private readonly Dictionary<Shape, int> levels = new(1024);
+    private readonly SurfaceAnchors anchors = new();
     private readonly List<Shape> candidates = [];
     private readonly List<StaticPiece> pieces = [];
     private int builtForLoad = -1;
@@ -98,6 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             builtForLoad = world.Scenes.LoadCount;
             builtLevel = Quality.StaticLevel;
             levels.Clear();
+            anchors.Clear();
             statics.Clear();
             looseMeshes.Clear();
             merging = Batching;
@@ -334,7 +336,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        instances.Add(shape.Kind, level, model, mvp, shape.Color, shape.Unlit, shape.Pattern);
+        instances.Add(shape.Kind, level, model, mvp, shape.Color, shape.Unlit, shape.Pattern, shape.Pattern == 0 ? default : anchors.For(shape, model));
         return true;
     }
 
