@@ -26,7 +26,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // a run on one preset compiles one set.
     private LitProgramSet? exact;
     private LitProgramSet? quick;
-    private readonly SkyDome sky = new();
+    // The sky's and the water's programs are compiled when a scene first has a dome or a pool to draw: a first
+    // screen of UI, and the menus without them, never wait on them.
+    private SkyDome? sky;
     private readonly SunShadows shadows = new();
     private readonly SurfaceAtlas surfaces = new();
     private readonly HeatShimmer shimmer = new();
@@ -35,7 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShapeInstances instances = new();
     private readonly StaticBatches statics = new();
     private readonly LooseMeshes looseMeshes = new();
-    private readonly WaterSurfaces water = new();
+    private WaterSurfaces? water;
     private readonly Dictionary<Shape, int> levels = new(1024);
     private readonly SurfaceAnchors anchors = new();
     private readonly List<Shape> candidates = [];
@@ -116,7 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pieces.Clear();
         statics.BeginWalk();
         looseMeshes.Begin();
-        water.Begin();
+        water?.Begin();
         var closeUps = world.Scenes.CurrentName is SceneNames.Store or SceneNames.Showcase;
         var shapes = 0;
         var roots = world.Roots;
@@ -161,10 +163,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadows.End(Raymath.MatrixMultiply(Raymath.MatrixMultiply(instances.Transform, instances.View), instances.Projection), new System.Numerics.Vector2(env.FogStart, env.FogEnd));
         if (env.Zenith is { } zenith)
         {
-            sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
+            (sky ??= new SkyDome()).Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
         }
 
-        water.Draw(env, camera.Position, world.Clock.UnscaledTime, Meshes.For(ShapeKind.Plane));
+        water?.Draw(env, camera.Position, world.Clock.UnscaledTime, Meshes.For(ShapeKind.Plane));
         shimmer.Draw(Quality, env, camera, cameraComponent.Near, cameraComponent.Far, world.Clock.UnscaledTime);
 
         Raylib.EndMode3D();
@@ -174,7 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawnLastFrame = shapes;
-        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + water.Count + instances.RunCount + shadows.PassDrawCalls + (shadows.BlobCount > 0 ? 1 : 0);
+        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + (water?.Count ?? 0) + instances.RunCount + shadows.PassDrawCalls + (shadows.BlobCount > 0 ? 1 : 0);
         TrianglesLastFrame = statics.DrawnTriangles + looseMeshes.DrawnTriangles + instances.Triangles(Meshes);
     }
 
@@ -183,11 +185,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         statics.Dispose();
         instances.Dispose();
         looseMeshes.Dispose();
-        water.Dispose();
+        water?.Dispose();
         meshes?.Dispose();
         exact?.Dispose();
         quick?.Dispose();
-        sky.Dispose();
+        sky?.Dispose();
         shadows.Dispose();
         surfaces.Dispose();
         shimmer.Dispose();
@@ -288,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var surface = WorldToGl.Model(shape.Node.LocalToWorld);
             if (instances.Project(surface, out _))
             {
-                water.Add(surface, shape.Color);
+                (water ??= new WaterSurfaces()).Add(surface, shape.Color);
             }
 
             return true;
