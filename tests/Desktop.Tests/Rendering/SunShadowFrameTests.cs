@@ -78,33 +78,23 @@ public sealed class SunShadowFrameTests : IDisposable
     [InlineData(true, false)]
     public void Every_shadowed_lit_program_compiles(bool soft, bool gather)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "shadow shader test");
-        try
+        using var window = new HiddenWindow(64, 64, "shadow shader test");
+        foreach (var vertex in new[] { LitShader.InstancedVertex, LitShader.StaticVertex })
         {
-            Assert.True(Raylib.IsWindowReady(), "no window");
-            foreach (var vertex in new[] { LitShader.InstancedVertex, LitShader.StaticVertex })
+            foreach (var fragment in new[] { LitShader.InstancedFragment, LitShader.InstancedFragmentWithFlash })
             {
-                foreach (var fragment in new[] { LitShader.InstancedFragment, LitShader.InstancedFragmentWithFlash })
+                var shader = Raylib.LoadShaderFromMemory(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment, soft, gather));
+                try
                 {
-                    var shader = Raylib.LoadShaderFromMemory(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment, soft, gather));
-                    try
-                    {
-                        // A program the driver refuses comes back as the library's default one.
-                        Assert.NotEqual(Rlgl.GetShaderIdDefault(), shader.Id);
-                        Assert.True(Raylib.GetShaderLocation(shader, "sunShadowMap") >= 0, "the depth map is not sampled");
-                    }
-                    finally
-                    {
-                        Raylib.UnloadShader(shader);
-                    }
+                    // A program the driver refuses comes back as the library's default one.
+                    Assert.NotEqual(Rlgl.GetShaderIdDefault(), shader.Id);
+                    Assert.True(Raylib.GetShaderLocation(shader, "sunShadowMap") >= 0, "the depth map is not sampled");
+                }
+                finally
+                {
+                    Raylib.UnloadShader(shader);
                 }
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 
