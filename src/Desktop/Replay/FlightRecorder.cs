@@ -210,7 +210,10 @@ internal sealed class FlightRecorder
         },
     };
 
-    private void TakeSnapshot(World world)
+    private void TakeSnapshot(World world) => AddSegment(world, world.Scenes.PendingIndex, null);
+
+    /// <summary>Opens a segment here: a header of the world as it is now, before scene <paramref name="sceneIndex"/> goes on.</summary>
+    private void AddSegment(World world, int sceneIndex, SnapshotWriter? sceneState)
     {
         var header = AsInMemory(
             new ReplayHeader
@@ -219,7 +222,7 @@ internal sealed class FlightRecorder
                 Seed = RunRandom.Of(world).Seed,
                 Width = frames.Width,
                 Height = frames.Height,
-                Snapshot = ReplaySnapshot.Take(world, world.Scenes.PendingIndex, frames),
+                Snapshot = ReplaySnapshot.Take(world, sceneIndex, frames),
             },
             OptionsStore.Of(world),
             world.Preferences);
@@ -228,7 +231,7 @@ internal sealed class FlightRecorder
             DropOldest();
         }
 
-        segments.Add(new Segment(header, null, ring.Written, Frames, played));
+        segments.Add(new Segment(header, sceneState, ring.Written, Frames, played));
         lastSnapshotSeconds = played;
     }
 
@@ -261,24 +264,7 @@ internal sealed class FlightRecorder
             return;
         }
 
-        var header = AsInMemory(
-            new ReplayHeader
-            {
-                GameVersion = gameVersion,
-                Seed = RunRandom.Of(world).Seed,
-                Width = frames.Width,
-                Height = frames.Height,
-                Snapshot = ReplaySnapshot.Take(world, world.Scenes.CurrentIndex, frames),
-            },
-            OptionsStore.Of(world),
-            world.Preferences);
-        if (segments.Count == MaxSegments)
-        {
-            DropOldest();
-        }
-
-        segments.Add(new Segment(header, state, ring.Written, Frames, played));
-        lastSnapshotSeconds = played;
+        AddSegment(world, world.Scenes.CurrentIndex, state);
         SceneSnapshotsTaken++;
     }
 
