@@ -7,7 +7,7 @@ namespace Duststrike.Game.Armory;
 /// Swings the display slowly to and fro about the vertical, in real time, so a gun on the stand shows its
 /// depth without ever turning end-on to the viewer.
 /// </summary>
-public sealed class DisplaySway : Component
+public sealed partial class DisplaySway : Component
 {
     public float RestYaw { get; set; } = 90f;
 

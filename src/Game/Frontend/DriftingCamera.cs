@@ -4,7 +4,7 @@ using Duststrike.Engine.Core;
 namespace Duststrike.Game.Frontend;
 
 /// <summary>Circles the menu backdrop slowly in real time, so the menus feel alive even while game time is stopped.</summary>
-public sealed class DriftingCamera : Component
+public sealed partial class DriftingCamera : Component
 {
     public Vector3 Center { get; set; }
 

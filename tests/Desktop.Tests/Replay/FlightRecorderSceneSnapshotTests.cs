@@ -22,7 +22,8 @@ namespace Duststrike.Desktop.Tests.Replay;
 
 /// <summary>
 /// One mission played for over six minutes, F9 at the end: the replay begins at a snapshot of the running
-/// mission, no further back than five minutes and one interval, and plays back exactly through the host.
+/// mission, no further back than five minutes and one interval, and plays back exactly through the host; and
+/// each menu screen snapshotted as it runs plays back exactly too.
 /// </summary>
 [Collection(InProcessHostCollection.Name)]
 public sealed partial class FlightRecorderSceneSnapshotTests : IDisposable
@@ -67,6 +68,59 @@ public sealed partial class FlightRecorderSceneSnapshotTests : IDisposable
         Assert.Equal(hashes, matched);
     }
 
+    /// <summary>Each menu screen left running for a while, the pointer wandering: a replay from its snapshot plays back exactly.</summary>
+    [Theory]
+    [InlineData(SceneNames.Startmenu)]
+    [InlineData(SceneNames.MapSelection)]
+    [InlineData(SceneNames.LevelSelection)]
+    [InlineData(SceneNames.LevelSelection1)]
+    [InlineData(SceneNames.LevelSelection2)]
+    [InlineData(SceneNames.Store)]
+    public void A_replay_from_a_snapshot_of_a_running_menu_plays_back_exactly(string scene)
+    {
+        var log = new CaptureLog();
+        var world = NewWorld(new MemoryPreferences([KeyValuePair.Create("permission", 1)]), log);
+        var launch = FlightRecorder.AsInMemory(new ReplayHeader { GameVersion = GameVersion.Text, Seed = 7, Width = 1280, Height = 720 }, OptionsStore.Of(world), world.Preferences);
+        StartFromBoot(world, scene);
+        var flight = new FlightRecorder(launch, 1 << 20, keepSeconds: 6, snapshotEvery: 2);
+        for (var frame = 0; frame < 720; frame++)
+        {
+            var at = new Vector2(200f + (frame * 3 % 900), 150f + (frame % 400));
+            world.Input.FeedPointer(at, at);
+            flight.BeforeStep(world, Step);
+            world.Step(Step);
+            flight.AfterStep(world);
+        }
+
+        Assert.Equal(scene, world.Scenes.CurrentName);
+        using var stream = new MemoryStream();
+        Assert.True(flight.WriteTo(stream));
+        var file = ReplayFile.Parse(stream.ToArray(), out var problem);
+        Assert.True(file is not null, problem);
+        Assert.NotEmpty(file.Header.SceneState);
+
+        var data = Directory.CreateDirectory(Path.Combine(folder, "play")).FullName;
+        File.WriteAllBytes(Path.Combine(data, FilePreferences.FileName), file.Header.Prefs);
+        File.WriteAllBytes(Path.Combine(data, OptionsFile.FileName), file.Header.Settings);
+        var playback = new ReplayPlayback(
+            file,
+            () =>
+            {
+                var playLog = new CaptureLog();
+                var played = NewWorld(new FilePreferences(data, playLog), playLog);
+                played.Services.Set(OptionsStore.Load(data, playLog));
+                return played;
+            },
+            checkHashes: true);
+        while (playback.StepFrame())
+        {
+        }
+
+        Assert.Equal(file.Frames, playback.Frames);
+        Assert.Equal(file.Hashes, playback.HashesChecked);
+        Assert.True(playback.FirstMismatch is null, $"{scene}: {playback.FirstMismatch}");
+    }
+
     public void Dispose()
     {
         new ClassWideState().RestoreState(new SnapshotReader(classWideBefore, []));
@@ -82,15 +136,9 @@ public sealed partial class FlightRecorderSceneSnapshotTests : IDisposable
     {
         LevelSelection.LevelNo = 1;
         var log = new CaptureLog();
-        var world = new World(new WorldServices(new MemoryPreferences([KeyValuePair.Create("permission", 1)]), log, new MonkeyDevice(log), new RecordingAudioOutput()), HostProgram.BuildList(new GameSettings()));
-        world.Services.Set(new RunRandom(7));
-        world.UI.SetScreenSize(1280, 720);
-        var launch = FlightRecorder.AsInMemory(new ReplayHeader { GameVersion = GameVersion.Text, Seed = 7, Width = 1280, Height = 720, StartSceneName = SceneNames.Mission1 }, OptionsStore.Of(world), world.Preferences);
-        // From the boot screen, which starts the ad service as a run does before any mission.
-        world.Start();
-        world.Step(1f / 60f);
-        world.Step(1f / 60f);
-        world.Scenes.Load(SceneNames.Mission1);
+        var world = NewWorld(new MemoryPreferences([KeyValuePair.Create("permission", 1)]), log);
+        var launch = FlightRecorder.AsInMemory(new ReplayHeader { GameVersion = GameVersion.Text, Seed = 7, Width = 1280, Height = 720 }, OptionsStore.Of(world), world.Preferences);
+        StartFromBoot(world, SceneNames.Mission1);
         var key = new FlightRecorderKey(new FlightRecorder(launch), folder);
         for (var frame = 0; frame < MissionFrames; frame++)
         {
@@ -117,6 +165,23 @@ public sealed partial class FlightRecorderSceneSnapshotTests : IDisposable
         var seconds = double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.InRange(seconds, FlightRecorder.KeepSeconds, FlightRecorder.KeepSeconds + FlightRecorder.SnapshotEvery + 0.1);
         return match.Groups[1].Value;
+    }
+
+    private static World NewWorld(IPreferences preferences, CaptureLog log)
+    {
+        var world = new World(new WorldServices(preferences, log, new MonkeyDevice(log), new RecordingAudioOutput()), HostProgram.BuildList(new GameSettings()));
+        world.Services.Set(new RunRandom(7));
+        world.UI.SetScreenSize(1280, 720);
+        return world;
+    }
+
+    /// <summary>The boot screen's first frames start the ad service, as a run's do before any other screen; then <paramref name="scene"/> loads.</summary>
+    private static void StartFromBoot(World world, string scene)
+    {
+        world.Start();
+        world.Step(Step);
+        world.Step(Step);
+        world.Scenes.Load(scene);
     }
 
     private static byte[] TakeClassWide()
