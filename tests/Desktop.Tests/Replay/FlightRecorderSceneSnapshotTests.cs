@@ -58,14 +58,7 @@ public sealed partial class FlightRecorderSceneSnapshotTests : IDisposable
 
         Assert.InRange(covered, FlightRecorder.KeepSeconds, FlightRecorder.KeepSeconds + FlightRecorder.SnapshotEvery + (1.0 / 60));
 
-        var played = ReplayRun.Host("--headless", "--replay", replay);
-
-        Assert.True(played.Exit == 0, played.Errors + played.Output);
-        var (frames, matched, hashes) = ReplayRun.Summary(played.Output);
-        Assert.Equal(file.Frames, frames);
-        Assert.Equal(file.Hashes, hashes);
-        Assert.True(hashes >= frames / ReplayFormat.HashEvery, played.Output);
-        Assert.Equal(hashes, matched);
+        ReplayRun.AssertPlaysBackExactly(replay, file);
     }
 
     /// <summary>Each menu screen left running for a while, the pointer wandering: a replay from its snapshot plays back exactly.</summary>

@@ -69,14 +69,7 @@ public sealed partial class FlightRecorderTests : IDisposable
         Assert.Equal(1, file.Header.Snapshot.LevelNo);
         Assert.InRange(file.Frames, (long)(FlightRecorder.KeepSeconds * 60), (long)((FlightRecorder.KeepSeconds + FlightRecorder.SnapshotEvery) * 60) + 1);
 
-        var played = ReplayRun.Host("--headless", "--replay", replay);
-
-        Assert.True(played.Exit == 0, played.Errors + played.Output);
-        var (frames, matched, hashes) = ReplayRun.Summary(played.Output);
-        Assert.Equal(file.Frames, frames);
-        Assert.Equal(file.Hashes, hashes);
-        Assert.True(hashes >= frames / ReplayFormat.HashEvery, played.Output);
-        Assert.Equal(hashes, matched);
+        ReplayRun.AssertPlaysBackExactly(replay, file);
     }
 
     [Fact]

@@ -25,6 +25,19 @@ internal static partial class ReplayRun
             int.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Plays <paramref name="replay"/> headless through the host: every frame of <paramref name="file"/> runs and every hash, one each 60 frames at least, matches.</summary>
+    public static void AssertPlaysBackExactly(string replay, Desktop.Replay.ReplayFile file)
+    {
+        var played = Host("--headless", "--replay", replay);
+
+        Assert.True(played.Exit == 0, played.Errors + played.Output);
+        var (frames, matched, hashes) = Summary(played.Output);
+        Assert.Equal(file.Frames, frames);
+        Assert.Equal(file.Hashes, hashes);
+        Assert.True(hashes >= frames / Desktop.Replay.ReplayFormat.HashEvery, played.Output);
+        Assert.Equal(hashes, matched);
+    }
+
     /// <summary>Every file under <paramref name="folder"/> with its bytes, to prove a folder was left alone.</summary>
     public static Dictionary<string, byte[]> Contents(string folder) =>
         Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(folder, f), File.ReadAllBytes);
