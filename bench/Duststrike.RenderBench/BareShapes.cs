@@ -92,8 +92,8 @@ internal sealed unsafe class BareShapes : IDisposable
         if (shadow.Plan is { } plan)
         {
             // The same programs the renderer shades with on a frame with a shadow pass.
-            shadowedMerged = new ShadowedLitProgram(LitShader.StaticVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick), plan.Soft);
-            shadowedInstanced = new ShadowedLitProgram(InstancedVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick), plan.Soft);
+            shadowedMerged = new ShadowedLitProgram(LitShader.StaticVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick));
+            shadowedInstanced = new ShadowedLitProgram(InstancedVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick));
             var settings = SunShadows.TestSettings(shadow.Box, plan.MapSize);
             shadowedMerged.SetShadow(shadow.Box.ViewProjection, settings);
             shadowedInstanced.SetShadow(shadow.Box.ViewProjection, settings);

@@ -305,9 +305,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var model = WorldToGl.Model(shape.Node.LocalToWorld);
-        if (!finest && !shape.Unlit && !shape.Dressing && shape.Color.A >= 1f)
+        if (!finest && ShadowCasters.CastingOf(shape) != ShadowCasting.None)
         {
-            shadows.Caster(shape.Kind, Quality.StaticLevel, model);
+            shadows.Caster(shape.Kind, model);
         }
 
         if (!instances.Project(model, out var mvp))
@@ -345,7 +345,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
-        return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern);
+        var casting = ShadowCasters.CastingOf(shape);
+        return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern, casting)
+        {
+            CasterGeometry = casting != ShadowCasting.None && DetailLevels.IsRound(shape.Kind) ? meshes.GeometryCached(shape.Kind, ShadowCasters.RoundLevel) : null,
+        };
     }
 
     private readonly record struct Visit(SceneObject Object, bool Still, bool Finest);

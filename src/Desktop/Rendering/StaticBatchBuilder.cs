@@ -7,7 +7,9 @@ namespace Duststrike.Desktop.Rendering;
 /// (by where each shape's centre stands), so the view can leave whole regions out. Every corner is taken
 /// into the world with the very matrix the shape would be drawn with, its normal with the inverse
 /// transpose, so the merged picture is the shapes' own picture; its surface coordinates are the ones the
-/// instanced vertex stage would work out (<see cref="SurfaceUv"/>). Within a region the shapes keep their order.
+/// instanced vertex stage would work out (<see cref="SurfaceUv"/>). Within a region the shapes keep their order;
+/// a mesh's triangles that throw the sun's shadow (<see cref="ShadowCasting"/>) come first, the rest after them,
+/// each group in the shapes' order, so the depth pass can draw the casters alone as the mesh's first triangles.
 /// </summary>
 internal static class StaticBatchBuilder
 {
@@ -80,8 +82,11 @@ internal static class StaticBatchBuilder
         var texCoords = new Vector2[vertexCount];
         var surfaceCoords = new Vector2[vertexCount];
         var indices = new ushort[indexCount];
+        var rest = new List<ushort>();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var casterMin = min;
+        var casterMax = max;
         var v = 0;
         var n = 0;
         for (var i = start; i < end; i++)
@@ -109,11 +114,29 @@ internal static class StaticBatchBuilder
                 max = Vector3.Max(max, p);
             }
 
-            for (var t = 0; t < geometry.Indices.Length; t++, n++)
+            for (var t = 0; t < geometry.Indices.Length; t += 3)
             {
-                indices[n] = (ushort)(first + geometry.Indices[t]);
+                if (Casts(piece.Casting, geometry, t))
+                {
+                    for (var c = 0; c < 3; c++)
+                    {
+                        var corner = first + geometry.Indices[t + c];
+                        indices[n++] = (ushort)corner;
+                        casterMin = Vector3.Min(casterMin, positions[corner]);
+                        casterMax = Vector3.Max(casterMax, positions[corner]);
+                    }
+                }
+                else
+                {
+                    rest.Add((ushort)(first + geometry.Indices[t]));
+                    rest.Add((ushort)(first + geometry.Indices[t + 1]));
+                    rest.Add((ushort)(first + geometry.Indices[t + 2]));
+                }
             }
         }
+
+        var casterIndexCount = n;
+        rest.CopyTo(indices, n);
 
         return new BatchChunk
         {
@@ -125,7 +148,19 @@ internal static class StaticBatchBuilder
             Indices = indices,
             Min = min,
             Max = max,
+            CasterIndexCount = casterIndexCount,
+            CasterMin = casterMin,
+            CasterMax = casterMax,
             Region = region,
         };
     }
+
+    // Whether the triangle from index t of a unit shape goes into the depth pass; by its sides only, a face
+    // whose unit normal is mostly up or down stays out.
+    private static bool Casts(ShadowCasting casting, UnitGeometry geometry, int t) => casting switch
+    {
+        ShadowCasting.Whole => true,
+        ShadowCasting.Sides => MathF.Abs(geometry.Normals[geometry.Indices[t]].Y) < 0.5f,
+        _ => false,
+    };
 }

@@ -9,7 +9,9 @@ namespace Duststrike.Desktop.Rendering;
 /// The scene's unmoving shapes merged into large meshes (<see cref="StaticBatchBuilder"/>), drawn one call a
 /// mesh and left out a whole region at a time when the region's box is out of view. Each merged shape is
 /// remembered as it was (place, colour, light), so the renderer can tell when one moves, changes or goes:
-/// that shape is then drawn on its own and the meshes are merged again without it.
+/// that shape is then drawn on its own and the meshes are merged again without it. The shapes that throw the
+/// sun's shadow are also merged, by region, into meshes of their own for the depth pass (<see cref="Casters"/>):
+/// round ones at their coarsest cut, slabs of ground by their sides alone.
 /// </summary>
 internal sealed unsafe class StaticBatches : IDisposable
 {
@@ -17,6 +19,7 @@ internal sealed unsafe class StaticBatches : IDisposable
     private readonly List<Entry> entries = [];
     private readonly List<Mesh> uploaded = [];
     private readonly List<(Vector3 Min, Vector3 Max)> bounds = [];
+    private readonly List<(Mesh Mesh, int Indices, Vector3 Min, Vector3 Max)> casters = [];
     private int frame;
 
     /// <summary>True once a merged shape was found moved, changed or gone; the meshes want merging again.</summary>
@@ -31,6 +34,9 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     /// <summary>The merged geometry as uploaded, when <see cref="KeepChunks"/> is set.</summary>
     public IReadOnlyList<BatchChunk> Chunks { get; private set; } = [];
+
+    /// <summary>The merged casters of the depth pass as uploaded, when <see cref="KeepChunks"/> is set.</summary>
+    public IReadOnlyList<BatchChunk> CasterChunks { get; private set; } = [];
 
     /// <summary>Meshes drawn and their triangles in the last <see cref="Draw"/>.</summary>
     public int DrawnMeshes { get; private set; }
@@ -48,14 +54,32 @@ internal sealed unsafe class StaticBatches : IDisposable
             entries.Add(new Entry(shape, shape.Node.LocalToWorld, shape.Color, shape.Unlit, shape.Pattern, frame));
         }
 
-        var chunks = StaticBatchBuilder.Build(pieces);
+        var lit = new List<StaticPiece>(pieces.Count);
+        var casting = new List<StaticPiece>();
+        foreach (var piece in pieces)
+        {
+            lit.Add(piece with { Casting = ShadowCasting.None });
+            if (piece.Casting != ShadowCasting.None)
+            {
+                casting.Add(piece with { Geometry = piece.CasterGeometry ?? piece.Geometry });
+            }
+        }
+
+        var chunks = StaticBatchBuilder.Build(lit);
         foreach (var chunk in chunks)
         {
             uploaded.Add(Upload(chunk));
             bounds.Add((chunk.Min, chunk.Max));
         }
 
+        var casterChunks = StaticBatchBuilder.Build(casting);
+        foreach (var chunk in casterChunks)
+        {
+            casters.Add((Upload(chunk), chunk.CasterIndexCount, chunk.CasterMin, chunk.CasterMax));
+        }
+
         Chunks = KeepChunks ? chunks : [];
+        CasterChunks = KeepChunks ? casterChunks : [];
         Stale = false;
     }
 
@@ -110,8 +134,14 @@ internal sealed unsafe class StaticBatches : IDisposable
         }
     }
 
-    /// <summary>Merged mesh <paramref name="i"/> (of <see cref="MeshCount"/>) and its region's box, for a pass of another camera.</summary>
-    public (Mesh Mesh, Vector3 Min, Vector3 Max) Region(int i) => (uploaded[i], bounds[i].Min, bounds[i].Max);
+    /// <summary>Merged casters' meshes, for the sun's depth pass.</summary>
+    public int CasterMeshCount => casters.Count;
+
+    /// <summary>
+    /// Merged casters' mesh <paramref name="i"/> (of <see cref="CasterMeshCount"/>): how many of its first indices
+    /// the depth pass draws (the rest are slabs' tops and bottoms), and the box around those.
+    /// </summary>
+    public (Mesh Mesh, int Indices, Vector3 Min, Vector3 Max) Casters(int i) => casters[i];
 
     /// <summary>Draws the meshes whose region box is in view, with the 3D mode's matrices (the material brings the surfaces' atlas).</summary>
     public void Draw(Material material, in Matrix4x4 view, in Matrix4x4 projection, in Matrix4x4 transform)
@@ -143,11 +173,18 @@ internal sealed unsafe class StaticBatches : IDisposable
             Raylib.UnloadMesh(mesh);
         }
 
+        foreach (var (mesh, _, _, _) in casters)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
         uploaded.Clear();
         bounds.Clear();
+        casters.Clear();
         indexOf.Clear();
         entries.Clear();
         Chunks = [];
+        CasterChunks = [];
         Stale = false;
     }
 
