@@ -26,6 +26,31 @@ public static class AlertedMissionBenchmark
 
     public static (BenchResult Frame, string Navigation) Run(int level, int frames)
     {
+        var settling = CompilerSettling.Run(Open(level).Step);
+        var (world, soldiers, start, step) = Open(level);
+        var madeBefore = MissionBenchmark.OneShotObjectsMade(world);
+        var sample = FrameBenchmark.Sample(step, frames);
+        var made = MissionBenchmark.OneShotObjectsMade(world) - madeBefore;
+        var quiet = frames - sample.AllocatingFrames;
+        var bytes = (long[])sample.BytesPerFrame.Clone();
+        Array.Sort(bytes);
+        var fighting = 0;
+        var moving = 0;
+        for (var i = 0; i < soldiers.Count; i++)
+        {
+            fighting += soldiers[i].IsAlive && soldiers[i].IsAlerted ? 1 : 0;
+            moving += soldiers[i].IsMoving ? 1 : 0;
+        }
+
+        var name = $"mission {level}, {soldiers.Count} soldiers alerted ({fighting} still fighting, {moving} on a path at the end; "
+            + $"{quiet} of {frames} frames allocated nothing, median frame {bytes[frames / 2]} B, largest {bytes[^1]} B; {made} one-shot objects made new; "
+            + $"{CompilerSettling.Describe(settling)})";
+        return (sample.Result(name), Navigation(NavigationMap.Of(world)!, start));
+    }
+
+    /// <summary>A fresh world with the level's whole group alerted and warmed up; each step moves the player and runs a frame.</summary>
+    private static (World World, IReadOnlyList<EnemySoldier> Soldiers, Vector3 Start, Action Step) Open(int level)
+    {
         Select(level);
         var world = new World(BenchServices.Create(), GameScenes.BuildList(new GameSettings()));
         world.Start(SceneFor(level));
@@ -53,23 +78,7 @@ public static class AlertedMissionBenchmark
             Step();
         }
 
-        var madeBefore = MissionBenchmark.OneShotObjectsMade(world);
-        var sample = FrameBenchmark.Sample(Step, frames);
-        var made = MissionBenchmark.OneShotObjectsMade(world) - madeBefore;
-        var quiet = frames - sample.AllocatingFrames;
-        var bytes = (long[])sample.BytesPerFrame.Clone();
-        Array.Sort(bytes);
-        var fighting = 0;
-        var moving = 0;
-        for (var i = 0; i < soldiers.Count; i++)
-        {
-            fighting += soldiers[i].IsAlive && soldiers[i].IsAlerted ? 1 : 0;
-            moving += soldiers[i].IsMoving ? 1 : 0;
-        }
-
-        var name = $"mission {level}, {soldiers.Count} soldiers alerted ({fighting} still fighting, {moving} on a path at the end; "
-            + $"{quiet} of {frames} frames allocated nothing, median frame {bytes[frames / 2]} B, largest {bytes[^1]} B; {made} one-shot objects made new)";
-        return (sample.Result(name), Navigation(NavigationMap.Of(world)!, start));
+        return (world, soldiers, start, Step);
     }
 
     /// <summary>The grid's size and build time, and the median of uncached queries between random floors 10 to 60 m apart.</summary>

@@ -10,7 +10,8 @@ namespace Duststrike.Bench;
 /// <summary>
 /// One headless frame of a real mission: the map's level list is opened, the mission's button pressed, and
 /// once the mission has loaded and its soldiers have had time to notice the player, frames are measured while
-/// the fight goes on (the player in god mode, so it does not end in the failed panel).
+/// the fight goes on (the player in god mode, so it does not end in the failed panel). The world measured is the
+/// second made the same way: the first runs until the runtime has compiled the mission's code (<see cref="CompilerSettling"/>).
 /// </summary>
 public static class MissionBenchmark
 {
@@ -27,6 +28,24 @@ public static class MissionBenchmark
     ];
 
     public static BenchResult Run(string list, string button, int frames)
+    {
+        var throwaway = Open(list, button);
+        var settling = CompilerSettling.Run(() => throwaway.Step(1f / 60f));
+        var world = Open(list, button);
+        var name = $"{world.Scenes.CurrentName} mission {button[2..]}";
+        var madeBefore = OneShotObjectsMade(world);
+        var (result, allocating) = FrameBenchmark.Measure(world, frames, name);
+
+        // A one-shot sound's object is made new only until the pool has enough ended ones to hand out again.
+        return result with
+        {
+            Scenario = $"{name} ({world.CountShownWithTag("Enemy")} soldiers standing, {allocating} of {frames} frames allocated, "
+                + $"{OneShotObjectsMade(world) - madeBefore} one-shot objects made new while measured; {CompilerSettling.Describe(settling)})",
+        };
+    }
+
+    /// <summary>A fresh world with the mission chosen on its level list, loaded and played up to where frames are measured.</summary>
+    private static World Open(string list, string button)
     {
         LevelSelection.LevelNo = LevelSelection1.LevelNo1 = LevelSelection2.LevelNo2 = 0;
         var world = new World(BenchServices.Create(), GameScenes.BuildList(new GameSettings()));
@@ -45,16 +64,7 @@ public static class MissionBenchmark
             world.Step(1f / 60f);
         }
 
-        var name = $"{world.Scenes.CurrentName} mission {button[2..]}";
-        var madeBefore = OneShotObjectsMade(world);
-        var (result, allocating) = FrameBenchmark.Measure(world, frames, name);
-
-        // A one-shot sound's object is made new only until the pool has enough ended ones to hand out again.
-        return result with
-        {
-            Scenario = $"{name} ({world.CountShownWithTag("Enemy")} soldiers standing, {allocating} of {frames} frames allocated, "
-                + $"{OneShotObjectsMade(world) - madeBefore} one-shot objects made new while measured)",
-        };
+        return world;
     }
 
     /// <summary>How many "TempAudio" objects the scene's one-shot service has made rather than brought back.</summary>

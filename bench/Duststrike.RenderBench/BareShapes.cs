@@ -28,7 +28,7 @@ internal sealed unsafe class BareShapes : IDisposable
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragUv;
-        flat out vec4 fragColor;
+        out vec4 fragColor;
         flat out float fragUnlit;
         flat out float fragPattern;
         """ + "\n" + SurfaceShader.VertexFunctions + "\n" + """

@@ -41,7 +41,7 @@ internal static class LitShader
         """ + "\n" + Lighting;
 
     // The normal matrix's last column only ever meets a zero, so its first entry carries the unlit flag and its
-    // second the surface pattern.
+    // second the surface pattern; its last row only makes the w that is dropped, so it carries the surface offset.
     public static readonly string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -56,7 +56,7 @@ internal static class LitShader
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragUv;
-        flat out vec4 fragColor;
+        out vec4 fragColor;
         flat out float fragUnlit;
         flat out float fragPattern;
         """ + "\n" + SurfaceShader.VertexFunctions + "\n" + """
@@ -65,7 +65,7 @@ internal static class LitShader
             mat4 matNormal = mat4(instanceNormal0, instanceNormal1, instanceNormal2, vec4(0.0));
             fragPosition = vec3(instanceModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragUv = surfaceUv(fragPosition, mat3(instanceModel), vertexNormal);
+            fragUv = surfaceUvFollowing(fragPosition - instanceModel[3].xyz, mat3(instanceModel), vertexNormal, vec3(instanceNormal0.w, instanceNormal1.w, instanceNormal2.w));
             fragColor = instanceColor;
             fragUnlit = instanceNormal3.x;
             fragPattern = instanceNormal3.y;
@@ -77,7 +77,8 @@ internal static class LitShader
         """;
 
     // Merged static meshes: the model matrix is the identity, the unlit flag and the surface pattern ride in the
-    // first texture coordinates, and the second are the surface coordinates worked out at merge time.
+    // first texture coordinates, and the second are the surface coordinates worked out at merge time. The colour
+    // is blended across a triangle, not taken from one corner: shaped ground gives each corner its own.
     public const string StaticVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -89,7 +90,7 @@ internal static class LitShader
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragUv;
-        flat out vec4 fragColor;
+        out vec4 fragColor;
         flat out float fragUnlit;
         flat out float fragPattern;
         void main()
@@ -119,7 +120,7 @@ internal static class LitShader
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragUv;
-        flat in vec4 fragColor;
+        in vec4 fragColor;
         flat in float fragUnlit;
         flat in float fragPattern;
         #define colDiffuse fragColor

@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LooseMeshes looseMeshes = new();
     private readonly WaterSurfaces water = new();
     private readonly Dictionary<Shape, int> levels = new(1024);
+    private readonly SurfaceAnchors anchors = new();
     private readonly List<Shape> candidates = [];
     private readonly List<StaticPiece> pieces = [];
     private int builtForLoad = -1;
@@ -97,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             builtForLoad = world.Scenes.LoadCount;
             builtLevel = Quality.StaticLevel;
             levels.Clear();
+            anchors.Clear();
             statics.Clear();
             looseMeshes.Clear();
             merging = Batching;
@@ -333,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        instances.Add(shape.Kind, level, model, mvp, shape.Color, shape.Unlit, shape.Pattern);
+        instances.Add(shape.Kind, level, model, mvp, shape.Color, shape.Unlit, shape.Pattern, shape.Pattern == 0 ? default : anchors.For(shape, model));
         return true;
     }
 

@@ -96,8 +96,11 @@ internal sealed unsafe class ShapeInstances : IDisposable
         return kind == ShapeKind.Cylinder ? (MathF.Max(x, z), extent) : (extent, extent);
     }
 
-    /// <summary>Adds one shape in view at the given cut, with the projection <see cref="Project"/> gave.</summary>
-    public void Add(ShapeKind kind, int level, in Matrix4x4 model, in Matrix4x4 mvp, EngineColor color, bool unlit, int pattern = 0)
+    /// <summary>
+    /// Adds one shape in view at the given cut, with the projection <see cref="Project"/> gave; a patterned shape
+    /// brings the offset its surface is worn at (<see cref="SurfaceAnchors"/>).
+    /// </summary>
+    public void Add(ShapeKind kind, int level, in Matrix4x4 model, in Matrix4x4 mvp, EngineColor color, bool unlit, int pattern = 0, Vector3 surfaceOffset = default)
     {
         if (count == instances.Length)
         {
@@ -118,6 +121,9 @@ internal sealed unsafe class ShapeInstances : IDisposable
         slot.Normal = Matrix4x4.Transpose(normal);
         slot.Normal.M41 = unlit ? 1f : 0f;
         slot.Normal.M42 = pattern;
+        slot.Normal.M14 = surfaceOffset.X;
+        slot.Normal.M24 = surfaceOffset.Y;
+        slot.Normal.M34 = surfaceOffset.Z;
         var rl = SceneRenderer.ToRl(color);
         slot.Color = new Vector4(rl.R / 255f, rl.G / 255f, rl.B / 255f, rl.A / 255f);
 

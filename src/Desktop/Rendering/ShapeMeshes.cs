@@ -71,7 +71,8 @@ internal sealed unsafe class ShapeMeshes : IDisposable
                 normals[i] = WorldToGl.Point(mesh.Normals[i]);
             }
 
-            geometry = new UnitGeometry(positions, normals, mesh.Indices);
+            var colors = mesh.Colors is null ? null : Array.ConvertAll(mesh.Colors, SceneRenderer.ToRl);
+            geometry = new UnitGeometry(positions, normals, mesh.Indices, colors);
             meshGeometries.Add(mesh, geometry);
         }
 

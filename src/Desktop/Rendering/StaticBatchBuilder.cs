@@ -7,9 +7,10 @@ namespace Duststrike.Desktop.Rendering;
 /// (by where each shape's centre stands), so the view can leave whole regions out. Every corner is taken
 /// into the world with the very matrix the shape would be drawn with, its normal with the inverse
 /// transpose, so the merged picture is the shapes' own picture; its surface coordinates are the ones the
-/// instanced vertex stage would work out (<see cref="SurfaceUv"/>). Within a region the shapes keep their order;
-/// a mesh's triangles that throw the sun's shadow (<see cref="ShadowCasting"/>) come first, the rest after them,
-/// each group in the shapes' order, so the depth pass can draw the casters alone as the mesh's first triangles.
+/// instanced vertex stage would work out (<see cref="SurfaceUv"/>); a mesh with corner colours keeps them. Within a
+/// region the shapes keep their order; a mesh's triangles that throw the sun's shadow (<see cref="ShadowCasting"/>)
+/// come first, the rest after them, each group in the shapes' order, so the depth pass can draw the casters alone
+/// as the mesh's first triangles.
 /// </summary>
 internal static class StaticBatchBuilder
 {
@@ -104,9 +105,10 @@ internal static class StaticBatchBuilder
                 var p = Vector3.Transform(geometry.Positions[c], toWorld);
                 positions[v] = p;
                 normals[v] = Vector3.Normalize(Vector3.TransformNormal(geometry.Normals[c], normalToWorld));
-                colors[(v * 4) + 0] = piece.Color.R;
-                colors[(v * 4) + 1] = piece.Color.G;
-                colors[(v * 4) + 2] = piece.Color.B;
+                var color = geometry.Colors?[c] ?? piece.Color;
+                colors[(v * 4) + 0] = color.R;
+                colors[(v * 4) + 1] = color.G;
+                colors[(v * 4) + 2] = color.B;
                 colors[(v * 4) + 3] = piece.Color.A;
                 texCoords[v] = new Vector2(piece.Unlit ? 1f : 0f, piece.Pattern);
                 surfaceCoords[v] = SurfaceUv.At(p, toWorld, geometry.Normals[c]);

@@ -11,17 +11,33 @@ namespace Duststrike.Desktop.Rendering;
 /// </summary>
 internal static class SurfaceShader
 {
-    /// <summary>For a vertex stage: <c>surfaceUv(world position, model axes, unit-mesh normal)</c>.</summary>
+    /// <summary>
+    /// For a vertex stage: <c>surfaceUv(world position, model axes, unit-mesh normal)</c>, and for a shape that may
+    /// move <c>surfaceUvFollowing(position from the shape's origin, model axes, unit-mesh normal, offset)</c>, the
+    /// metres counted from its own origin plus where that origin stood along its axes when first drawn
+    /// (<see cref="SurfaceUv.Offset"/>), so the texture rides with the shape instead of staying in the world.
+    /// </summary>
     public const string VertexFunctions = """
-        vec2 surfaceUv(vec3 world, mat3 axes, vec3 localNormal)
+        vec3 alongAxes(vec3 v, mat3 axes)
         {
-            vec3 p = vec3(dot(world, axes[0] / max(length(axes[0]), 1e-6)),
-                          dot(world, axes[1] / max(length(axes[1]), 1e-6)),
-                          dot(world, axes[2] / max(length(axes[2]), 1e-6)));
+            return vec3(dot(v, axes[0] / max(length(axes[0]), 1e-6)),
+                        dot(v, axes[1] / max(length(axes[1]), 1e-6)),
+                        dot(v, axes[2] / max(length(axes[2]), 1e-6)));
+        }
+        vec2 acrossNormal(vec3 p, vec3 localNormal)
+        {
             vec3 a = abs(localNormal);
             if (a.y >= a.x && a.y >= a.z) return p.xz;
             if (a.x >= a.z) return p.zy;
             return p.xy;
+        }
+        vec2 surfaceUv(vec3 world, mat3 axes, vec3 localNormal)
+        {
+            return acrossNormal(alongAxes(world, axes), localNormal);
+        }
+        vec2 surfaceUvFollowing(vec3 fromOrigin, mat3 axes, vec3 localNormal, vec3 offset)
+        {
+            return acrossNormal(alongAxes(fromOrigin, axes) + offset, localNormal);
         }
         """;
 

@@ -37,6 +37,8 @@ public class Node
     private bool inverseStale = true;
     private bool inverseValid;
     private Matrix4x4 localToWorld;
+    private int worldVersion;
+    private List<INodeMoveWatcher>? moveWatchers;
     private Matrix4x4 worldToLocalMatrix;
     private Quaternion worldRotation;
 
@@ -287,7 +289,26 @@ public class Node
         localPosition = local.Translation;
     }
 
-    private bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
+    /// <summary>
+    /// Goes up each time the world matrix is worked out anew, so something placed by it (a collider's world box) can
+    /// keep its own result until the node or one above it moves. Reading it brings the matrix up to date first.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            RefreshWorld();
+            return worldVersion;
+        }
+    }
+
+    /// <summary>Tells <paramref name="watcher"/> each time this node's world pose goes stale, until <see cref="Unwatch"/>.</summary>
+    internal void Watch(INodeMoveWatcher watcher) => (moveWatchers ??= []).Add(watcher);
+
+    internal void Unwatch(INodeMoveWatcher watcher) => moveWatchers?.Remove(watcher);
+
+    /// <summary>The cached inverse of <see cref="LocalToWorld"/>; false (and NaN entries) when a zero scale leaves nothing to invert.</summary>
+    internal bool TryGetWorldToLocal(out Matrix4x4 worldToLocal)
     {
         if (inverseStale)
         {
@@ -333,6 +354,7 @@ public class Node
         }
 
         worldStale = false;
+        worldVersion++;
     }
 
     private void MarkWorldStale()
@@ -344,6 +366,17 @@ public class Node
 
         worldStale = true;
         inverseStale = true;
+
+        // Only a change from fresh to stale is told: a watcher refreshes the pose when it next reads it, and a
+        // stale node's descendants are stale already.
+        if (moveWatchers is not null)
+        {
+            for (int i = 0; i < moveWatchers.Count; i++)
+            {
+                moveWatchers[i].NodeMoving();
+            }
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkWorldStale();

@@ -17,9 +17,10 @@ public sealed class RunRandom
 
     /// <summary>
     /// A stream for one user of randomness, told apart by <paramref name="stream"/> (a weapon's kind, a
-    /// soldier's post), so adding a soldier does not shift the choices of every other.
+    /// soldier's post), so adding a soldier does not shift the choices of every other. Its state can be saved and
+    /// put back (<see cref="RunStream"/>).
     /// </summary>
-    public Random Stream(int stream) => new(StreamSeed(Seed, stream));
+    public RunStream Stream(int stream) => new(StreamSeed(Seed, stream));
 
     /// <summary>Seed 0 gives each stream its own number, so runs without a chosen seed keep their old behaviour.</summary>
     public static int StreamSeed(int seed, int stream) => unchecked(stream + (seed * -1640531535));

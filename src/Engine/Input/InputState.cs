@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Duststrike.Engine.Input;
 
@@ -326,25 +327,10 @@ public sealed class InputState
             PrimaryPressTakenByUI = false;
         }
 
-        for (var i = 0; i < KeySlots; i++)
-        {
-            // A press and release that both fell between two frames still counts as a press.
-            var held = keysFed[i];
-            var pressed = held || keysPressedSince[i];
-            keysDown[i] = pressed && !keysHeld[i];
-            keysUp[i] = keysHeld[i] && !held;
-            keysHeld[i] = held || (keysDown[i] && !held);
-            keysPressedSince[i] = false;
-            if (keysIgnored[i])
-            {
-                // Its release ends the old screen's press; the new scene sees neither the hold nor that release.
-                keysIgnored[i] = keysHeld[i];
-                keysUp[i] = false;
-            }
-        }
-
+        LatchKeys();
         for (var i = 0; i < ButtonSlots; i++)
         {
+            // A press and release that both fell between two frames still counts as a press.
             var held = buttonsFed[i];
             var pressed = held || buttonsPressedSince[i];
             buttonsDown[i] = pressed && !buttonsHeld[i];
@@ -366,6 +352,37 @@ public sealed class InputState
         scroll = scrollFed;
         deltaFed = Vector2.Zero;
         scrollFed = 0f;
+    }
+
+    /// <summary>
+    /// The buttons' rules for every key, eight keys a step: each array is read as words of one byte a key (a
+    /// bool is 0 or 1), so "not" is a flip of the low bit and the 512 keys take 64 steps, not 512, every frame.
+    /// </summary>
+    private void LatchKeys()
+    {
+        const ulong allOnes = 0x0101010101010101UL;
+        var fed = MemoryMarshal.Cast<bool, ulong>(keysFed.AsSpan());
+        var heldWords = MemoryMarshal.Cast<bool, ulong>(keysHeld.AsSpan());
+        var downWords = MemoryMarshal.Cast<bool, ulong>(keysDown.AsSpan());
+        var upWords = MemoryMarshal.Cast<bool, ulong>(keysUp.AsSpan());
+        var sinceWords = MemoryMarshal.Cast<bool, ulong>(keysPressedSince.AsSpan());
+        var ignoredWords = MemoryMarshal.Cast<bool, ulong>(keysIgnored.AsSpan());
+        for (var i = 0; i < fed.Length; i++)
+        {
+            var held = fed[i];
+            var was = heldWords[i];
+            var down = (held | sinceWords[i]) & (was ^ allOnes);
+            var up = was & (held ^ allOnes);
+            var nowHeld = held | (down & (held ^ allOnes));
+            var ignored = ignoredWords[i];
+            downWords[i] = down;
+            heldWords[i] = nowHeld;
+            sinceWords[i] = 0UL;
+
+            // An ignored key's release ends the old screen's press; the new scene sees neither the hold nor that release.
+            upWords[i] = up & (ignored ^ allOnes);
+            ignoredWords[i] = ignored & nowHeld;
+        }
     }
 
     private static int Slot(Key key)

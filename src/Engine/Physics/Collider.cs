@@ -4,7 +4,7 @@ using Duststrike.Engine.Core;
 namespace Duststrike.Engine.Physics;
 
 /// <summary>A solid or trigger volume on an object. Only enabled colliders of shown objects take part.</summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, INodeMoveWatcher
 {
     /// <summary>A trigger is passed through and reports what enters it instead of blocking it.</summary>
     public bool IsTrigger { get; set; }
@@ -56,7 +56,33 @@ public abstract class Collider : Component
     /// <summary>Casts a ray against this collider; distances are in world units.</summary>
     public abstract bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit);
 
+    // Kept by the physics' grid of the colliders that stay put.
+    internal GridPlace GridPlace { get; set; }
+
+    internal long GridSequence { get; set; }
+
+    internal int GridStamp { get; set; }
+
+    internal int GridMinX { get; set; }
+
+    internal int GridMinZ { get; set; }
+
+    internal int GridMaxX { get; set; }
+
+    internal int GridMaxZ { get; set; }
+
+    void INodeMoveWatcher.NodeMoving() => OutlineChanging();
+
     internal override void EngineEnable() => World.Physics.Register(this);
 
     internal override void EngineDisable() => World.Physics.Unregister(this);
+
+    /// <summary>Called before anything that moves or reshapes the collider, so the grid stops trusting where it filed it.</summary>
+    protected void OutlineChanging()
+    {
+        if (GridPlace == GridPlace.Filed)
+        {
+            World.Physics.Grid.Moved(this);
+        }
+    }
 }

@@ -75,6 +75,21 @@ public sealed class HeightField
 
     public bool IsHole(int x, int z) => holes[(z * Columns) + x];
 
+    /// <summary>
+    /// A corner's normal from the heights on either side of it (one side at the field's edge): smooth over the
+    /// corners, as drawn ground is lit and shaded, where <see cref="TrySurface"/> gives a triangle's own.
+    /// </summary>
+    public Vector3 CornerNormal(int x, int z)
+    {
+        var left = Math.Max(0, x - 1);
+        var right = Math.Min(Columns, x + 1);
+        var back = Math.Max(0, z - 1);
+        var front = Math.Min(Rows, z + 1);
+        var slopeX = (Corner(right, z) - Corner(left, z)) / ((right - left) * CellSize);
+        var slopeZ = (Corner(x, front) - Corner(x, back)) / ((front - back) * CellSize);
+        return Vector3.Normalize(new Vector3(-slopeX, 1f, -slopeZ));
+    }
+
     /// <summary>The height and up-facing normal of the surface over the point; false off the field or over a hole.</summary>
     public bool TrySurface(float x, float z, out float height, out Vector3 normal)
     {

@@ -13,7 +13,8 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly List<Collider> colliders = [];
     private readonly List<RigidBody> bodies = [];
-    private readonly List<Collider> bodyColliders = [];
+    private readonly ColliderGrid grid = new();
+    private readonly List<Collider> nearTrigger = [];
     private HashSet<(Collider Trigger, Collider Other)> touching = [];
     private HashSet<(Collider Trigger, Collider Other)> touchingNext = [];
     private readonly List<(Collider Trigger, Collider Other)> entered = [];
@@ -28,6 +29,8 @@ public sealed class PhysicsWorld
     public int MaxStepsPerFrame { get; set; } = 20;
 
     public IReadOnlyList<Collider> Colliders => colliders;
+
+    internal ColliderGrid Grid => grid;
 
     /// <summary>Physics steps run since the world started.</summary>
     public long StepCount { get; private set; }
@@ -63,19 +66,9 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the solid colliders whose bounds overlap the box.</summary>
-    public void OverlapBox(in Bounds box, List<Collider> results, bool includeTriggers = false)
-    {
-        results.Clear();
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if ((!c.IsTrigger || includeTriggers) && c.IsActiveAndEnabled && c.Overlaps(box))
-            {
-                results.Add(c);
-            }
-        }
-    }
+    /// <summary>Fills <paramref name="results"/> with the solid colliders whose bounds overlap the box, in the order they were enabled.</summary>
+    public void OverlapBox(in Bounds box, List<Collider> results, bool includeTriggers = false) =>
+        grid.Overlapping(box, colliders, results, includeTriggers);
 
     /// <summary>The smallest move that takes <paramref name="box"/> out of <paramref name="solid"/>, along one axis.</summary>
     public static Vector3 PushOut(in Bounds box, in Bounds solid)
@@ -107,11 +100,18 @@ public sealed class PhysicsWorld
     public static bool PushOut(in OrientedBox box, in OrientedBox solid, out Vector3 push) =>
         OrientedBox.Penetration(box, solid, out push) && push != Vector3.Zero;
 
-    internal void Register(Collider c) => colliders.Add(c);
+    internal void Register(Collider c)
+    {
+        colliders.Add(c);
+        grid.Add(c);
+        c.Node.Watch(c);
+    }
 
     internal void Unregister(Collider c)
     {
         colliders.Remove(c);
+        grid.Remove(c);
+        c.Node.Unwatch(c);
         touching.RemoveWhere(p => p.Trigger == c || p.Other == c);
     }
 
@@ -234,16 +234,6 @@ public sealed class PhysicsWorld
 
     private void DetectTriggers()
     {
-        bodyColliders.Clear();
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.IsActiveAndEnabled && c.AttachedBody is not null)
-            {
-                bodyColliders.Add(c);
-            }
-        }
-
         touchingNext.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -255,13 +245,11 @@ public sealed class PhysicsWorld
 
             var triggerBounds = trigger.WorldBounds;
             var triggerBody = trigger.AttachedBody;
-
-            // One side needs a body: a trigger that has one meets every collider, a static one only bodies.
-            var candidates = triggerBody is not null ? colliders : bodyColliders;
-            for (var j = 0; j < candidates.Count; j++)
+            grid.OutlinesOverlapping(triggerBounds, colliders, nearTrigger);
+            for (var j = 0; j < nearTrigger.Count; j++)
             {
-                var other = candidates[j];
-                if (other == trigger || !other.IsActiveAndEnabled || (triggerBody is not null && other.AttachedBody == triggerBody))
+                var other = nearTrigger[j];
+                if (other == trigger)
                 {
                     continue;
                 }
@@ -272,7 +260,9 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                if (!other.WorldBounds.Overlaps(triggerBounds))
+                // One side needs a body: a trigger that has one meets every collider but its own body's, a static one only bodies.
+                var otherBody = other.AttachedBody;
+                if (triggerBody is not null ? otherBody == triggerBody : otherBody is null)
                 {
                     continue;
                 }

@@ -31,4 +31,16 @@ internal static class ScreenPicture
         Raylib.EndDrawing();
         return pixels;
     }
+
+    /// <summary>The largest difference of one channel between two pixels of <see cref="Take"/>.</summary>
+    public static int Difference(int a, int b)
+    {
+        var d = 0;
+        for (var shift = 0; shift < 24; shift += 8)
+        {
+            d = Math.Max(d, Math.Abs(((a >> shift) & 0xFF) - ((b >> shift) & 0xFF)));
+        }
+
+        return d;
+    }
 }

@@ -87,7 +87,7 @@ public sealed class StaticBatchingPictureTests : IDisposable
             var worst = 0;
             for (var p = 0; p < merged.Length; p++)
             {
-                var d = Difference(merged[p], single[p]);
+                var d = ScreenPicture.Difference(merged[p], single[p]);
                 worst = Math.Max(worst, d);
                 if (d > ChannelRounding)
                 {
@@ -104,16 +104,5 @@ public sealed class StaticBatchingPictureTests : IDisposable
         {
             Raylib.CloseWindow();
         }
-    }
-
-    private static int Difference(int a, int b)
-    {
-        var d = 0;
-        for (var shift = 0; shift < 24; shift += 8)
-        {
-            d = Math.Max(d, Math.Abs(((a >> shift) & 0xFF) - ((b >> shift) & 0xFF)));
-        }
-
-        return d;
     }
 }

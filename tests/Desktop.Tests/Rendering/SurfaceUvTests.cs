@@ -64,6 +64,57 @@ public sealed class SurfaceUvTests
         Assert.All(onJoint, c => Assert.Equal(12f, c.X, 4));
     }
 
+    /// <summary>How far the shape moves and turns after it was first drawn.</summary>
+    public static TheoryData<Vector3, float> Moves => new()
+    {
+        { new Vector3(0.37f, 0f, 0f), 0f },
+        { new Vector3(0f, 3.1f, 0f), 0f },
+        { new Vector3(-5.2f, 0.4f, 9.9f), 0f },
+        { Vector3.Zero, 47f },
+        { new Vector3(1.3f, -0.6f, -2.7f), 133f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_shape_that_moves_carries_its_texture_and_wears_it_where_first_drawn_as_a_still_one_does(Vector3 move, float turn)
+    {
+        var scale = new Vector3(2f, 3f, 0.5f);
+        var first = Pose(scale, 30f, new Vector3(12.3f, -4f, 57.9f));
+        var then = Pose(scale, 30f + turn, new Vector3(12.3f, -4f, 57.9f) + move);
+        var offset = SurfaceUv.Offset(first);
+
+        // Points of the unit box on its front, side and top faces, with the faces' normals.
+        (Vector3 Point, Vector3 Normal)[] points =
+        [
+            (new Vector3(0.21f, -0.33f, 0.5f), Vector3.UnitZ),
+            (new Vector3(0.5f, 0.4f, -0.17f), Vector3.UnitX),
+            (new Vector3(-0.45f, 0.5f, 0.05f), Vector3.UnitY),
+        ];
+        var slid = 0f;
+        foreach (var (point, normal) in points)
+        {
+            var before = Vector3.Transform(point, first);
+            var after = Vector3.Transform(point, then);
+
+            // Where first drawn it wears the world-fixed coordinates, as the merged meshes have them ...
+            AssertNear(SurfaceUv.At(before, first, normal), SurfaceUv.Following(before, first, normal, offset));
+
+            // ... and the same point of the shape keeps its coordinates wherever the shape has gone ...
+            AssertNear(SurfaceUv.Following(before, first, normal, offset), SurfaceUv.Following(after, then, normal, offset));
+
+            slid = MathF.Max(slid, Vector2.Distance(SurfaceUv.At(before, first, normal), SurfaceUv.At(after, then, normal)));
+        }
+
+        // ... where the world-fixed ones would have slid under it on some face.
+        Assert.True(slid > 0.05f, $"the move {move}, {turn} degrees, would slide no face's texture");
+    }
+
+    private static Matrix4x4 Pose(Vector3 scale, float yaw, Vector3 at) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"{actual} instead of {expected}");
+
     private static UnitGeometry Face(Vector3 normal, Func<float, float, Vector3> corner) => new(
         [corner(-0.5f, -0.5f), corner(0.5f, -0.5f), corner(0.5f, 0.5f), corner(-0.5f, 0.5f)],
         [normal, normal, normal, normal],

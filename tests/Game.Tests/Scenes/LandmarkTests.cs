@@ -57,6 +57,24 @@ public sealed class LandmarkTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.4f)]
+    [InlineData(0.75f)]
+    [InlineData(0.98f)]
+    [InlineData(1.04f)]
+    public void A_shot_at_the_tower_block_from_the_street_stops_on_its_wall_at_any_height_it_is_drawn(float ofHeight)
+    {
+        var game = MissionTestStatics.StartMission(11);
+        var tower = GameContent.Shipped().Map(MapPlans.City.File).File.Pieces.OfType<TowerBlockPiece>().Single();
+
+        // Level with the floor aimed at, from across the street in front of the south face; above 1 the crown.
+        const float across = 20f;
+        var from = tower.At + new Vector3(0f, tower.Size.Y * ofHeight, -(tower.Size.Z * 0.5f) - across);
+        Assert.True(game.World.Physics.Raycast(from, Vector3.UnitZ, across * 2f, out var hit), $"a shot at {from} passes through the tower");
+        Assert.StartsWith("Tower", hit.Collider.Object.Name, StringComparison.Ordinal);
+        Assert.InRange(hit.Distance, across - 0.5f, across + (tower.Size.Z * 0.25f));
+    }
+
+    [Theory]
     [MemberData(nameof(Levels))]
     public void No_mission_starts_inside_a_solid_of_its_map(int level)
     {

@@ -105,13 +105,24 @@ public sealed class MissionExtrasTests : IDisposable
         var mover = helicopter.GetComponent<helicopter_moving>()!;
         Assert.DoesNotContain(Tree(helicopter), o => o.GetComponent<Engine.Physics.Collider>() is not null);
 
-        // Its lowest point (the skids) stays clear of the highest solid of the map.
-        var highest = game.World.Objects
+        // Its lowest point (the skids) stays 3 m clear of every solid it flies over or past, the rotor's sweep and
+        // the tail within 5 m round it: checked at every frame of the loop below. (The tower block rises past the
+        // route's height, 20 m to the side of it.)
+        var solids = game.World.Objects
             .Select(o => o.GetComponent<Engine.Physics.Collider>())
             .OfType<Engine.Physics.Collider>()
             .Where(c => c.Object.Shown && !c.IsTrigger)
-            .Max(c => c.WorldBounds.Max.Y);
-        Assert.True(helicopter.Node.Position.Y - 1.2f > highest + 3f, $"flying at {helicopter.Node.Position.Y} over a roof at {highest}");
+            .Select(c => c.WorldBounds)
+            .ToList();
+        void AssertClear()
+        {
+            var at = helicopter.Node.Position;
+            var reach = new Engine.Physics.Bounds(at - new Vector3(5f, 1.2f + 3f, 5f), at + new Vector3(5f, 1.5f, 5f));
+            var struck = solids.FindIndex(b => b.Overlaps(reach));
+            Assert.True(struck < 0, $"flying at {at} into a solid reaching up to {(struck < 0 ? 0f : solids[struck].Max.Y)}");
+        }
+
+        AssertClear();
 
         var main = game.Object(Helicopter.MainRotorName);
         var tail = game.Object(Helicopter.TailRotorName);
@@ -139,6 +150,7 @@ public sealed class MissionExtrasTests : IDisposable
             }
 
             Assert.Equal(start.Y, helicopter.Node.Position.Y, 0.5f);
+            AssertClear();
         }
 
         Assert.All(nearest, d => Assert.True(d < 1.5f, $"passed a waypoint {d:0.0} m off"));

@@ -79,6 +79,12 @@ public sealed record TerrainPiece : MapPiece
     public int Seed { get; init; }
     public float Scale { get; init; }
     public Color Color { get; init; }
+
+    /// <summary>The colour high and steep ground dries out to (sand on the oasis's banks); by default it keeps <see cref="Color"/>.</summary>
+    public Color? Dry { get; init; }
+
+    /// <summary>The colour of the low hollows at the foot of the rise (damp earth); by default they keep <see cref="Color"/>.</summary>
+    public Color? Damp { get; init; }
 }
 
 /// <summary>One named shape of the map, turned about +Y by <see cref="Yaw"/> degrees.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Rendering;
 
@@ -21,11 +22,24 @@ public enum SurfaceKind
 /// </summary>
 public static class Surfaces
 {
+    /// <summary>What <paramref name="struck"/> is made of at <paramref name="point"/>: shaped ground changes along its length.</summary>
+    public static SurfaceKind Of(SceneObject struck, Vector3 point)
+    {
+        ArgumentNullException.ThrowIfNull(struck);
+        return struck.GetComponent<GroundCover>() is { } cover ? cover.KindAt(point) : Of(struck);
+    }
+
     public static SurfaceKind Of(SceneObject struck)
     {
+        ArgumentNullException.ThrowIfNull(struck);
         if (struck.GetComponent<SurfaceMaterial>() is { } said)
         {
             return said.Kind;
+        }
+
+        if (struck.GetComponent<GroundCover>() is { } cover)
+        {
+            return cover.GroundKind;
         }
 
         var shape = struck.GetComponent<Shape>();

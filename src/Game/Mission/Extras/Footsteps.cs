@@ -76,7 +76,7 @@ public sealed class Footsteps : Component
         stepCount++;
         var feet = Node.Position + new Vector3(0f, 0.5f, 0f);
         return World.Physics.Raycast(feet, -Vector3.UnitY, GroundProbe, out var hit, ignore: Object.Parent)
-            ? SurfaceSounds.Footstep(World, Surfaces.Of(hit.Collider.Object), stepCount)
+            ? SurfaceSounds.Footstep(World, Surfaces.Of(hit.Collider.Object, hit.Point), stepCount)
             : Step;
     }
 }

@@ -86,7 +86,7 @@ public sealed class RotorWash : Component
             var from = hub + (outward * (radius * (0.75f + (0.25f * ((sent * 7) % 5) / 4f))));
             if (World.Physics.Raycast(from, -Vector3.UnitY, Reach, out var ground, ignore: Object))
             {
-                var sand = Surfaces.Of(ground.Collider.Object) == SurfaceKind.Sand;
+                var sand = Surfaces.Of(ground.Collider.Object, ground.Point) == SurfaceKind.Sand;
                 GroundDust.Of(World).Wash(ground.Point, outward, Strength(ground.Distance), sand);
             }
         }

@@ -117,9 +117,11 @@ public sealed class MapTerrain
             var ground = World.CreateObject(piece.Name, Root);
             ground.AddComponent(new HeightFieldCollider { Field = field });
 
-            // The collider's object draws nothing, so its colour cannot tell the footsteps and impacts what it is.
-            ground.AddComponent(new SurfaceMaterial { Kind = Surfaces.OfColour(piece.Color) });
-            TerrainTiles.Build(World, Root, piece.Name + " Tile", field, piece.Color);
+            // The collider's object draws nothing, so its colour cannot tell the footsteps and impacts what it is:
+            // the shading that colours the tiles tells them, point by point.
+            var shading = new GroundShading(piece.Color, piece.Top, piece.Amplitude, piece.Dry, piece.Damp);
+            ground.AddComponent(new GroundCover { Field = field, Shading = shading });
+            TerrainTiles.Build(World, Root, piece.Name + " Tile", field, shading);
             fields.Add(field);
         }
 

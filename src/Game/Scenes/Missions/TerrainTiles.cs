@@ -9,6 +9,7 @@ namespace Duststrike.Game.Scenes.Missions;
 /// <summary>
 /// Cuts a height field into square tiles of drawn ground, one still shape each, so the renderer merges them
 /// with the map's other still shapes region by region and leaves out the tiles behind the eye. Holes draw nothing.
+/// Each corner takes its colour from the ground's shading, worked out here once, before anything is uploaded.
 /// </summary>
 public static class TerrainTiles
 {
@@ -18,15 +19,16 @@ public static class TerrainTiles
     /// </summary>
     public const int TileCells = 32;
 
-    public static void Build(World world, SceneObject parent, string name, HeightField field, Color color)
+    public static void Build(World world, SceneObject parent, string name, HeightField field, GroundShading shading)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(field);
+        ArgumentNullException.ThrowIfNull(shading);
         for (var tz = 0; tz < field.Rows; tz += TileCells)
         {
             for (var tx = 0; tx < field.Columns; tx += TileCells)
             {
-                var mesh = Tile(field, tx, tz, Math.Min(TileCells, field.Columns - tx), Math.Min(TileCells, field.Rows - tz), out var centre);
+                var mesh = Tile(field, shading, tx, tz, Math.Min(TileCells, field.Columns - tx), Math.Min(TileCells, field.Rows - tz), out var centre);
                 if (mesh is null)
                 {
                     continue;
@@ -37,14 +39,14 @@ public static class TerrainTiles
                 var shape = o.AddComponent<Shape>();
                 shape.Kind = ShapeKind.Mesh;
                 shape.Mesh = mesh;
-                shape.Color = color;
-                shape.Pattern = (int)SurfacePatterns.ForGround(color);
+                shape.Color = shading.Ground;
+                shape.Pattern = (int)SurfacePatterns.ForGround(shading.Ground);
             }
         }
     }
 
     /// <summary>One tile's triangles about its centre, with normals smoothed over the corners' neighbours; null when it is all holes.</summary>
-    private static ShapeMesh? Tile(HeightField field, int x0, int z0, int columns, int rows, out Vector3 centre)
+    private static ShapeMesh? Tile(HeightField field, GroundShading shading, int x0, int z0, int columns, int rows, out Vector3 centre)
     {
         var middle = new Vector3(field.OriginX + ((x0 + (columns * 0.5f)) * field.CellSize), 0f, field.OriginZ + ((z0 + (rows * 0.5f)) * field.CellSize));
         centre = middle;
@@ -53,6 +55,7 @@ public static class TerrainTiles
         Array.Fill(cornerIndex, -1);
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
+        var colors = new List<Color>();
         var indices = new List<ushort>();
         for (var z = 0; z < rows; z++)
         {
@@ -78,7 +81,7 @@ public static class TerrainTiles
             }
         }
 
-        return indices.Count == 0 ? null : new ShapeMesh([.. positions], [.. normals], [.. indices]);
+        return indices.Count == 0 ? null : new ShapeMesh([.. positions], [.. normals], [.. indices], [.. colors]);
 
         ushort Corner(int x, int z)
         {
@@ -89,22 +92,11 @@ public static class TerrainTiles
                 var gx = x0 + x;
                 var gz = z0 + z;
                 positions.Add(new Vector3(field.OriginX + (gx * field.CellSize), field.Corner(gx, gz), field.OriginZ + (gz * field.CellSize)) - middle);
-                normals.Add(SmoothNormal(field, gx, gz));
+                normals.Add(field.CornerNormal(gx, gz));
+                colors.Add(shading.AtCorner(field, gx, gz).Color);
             }
 
             return (ushort)index;
         }
-    }
-
-    /// <summary>The corner's normal from the heights on either side of it, so light shades the dunes smoothly.</summary>
-    private static Vector3 SmoothNormal(HeightField field, int x, int z)
-    {
-        var left = field.Corner(Math.Max(0, x - 1), z);
-        var right = field.Corner(Math.Min(field.Columns, x + 1), z);
-        var back = field.Corner(x, Math.Max(0, z - 1));
-        var front = field.Corner(x, Math.Min(field.Rows, z + 1));
-        var spanX = (Math.Min(field.Columns, x + 1) - Math.Max(0, x - 1)) * field.CellSize;
-        var spanZ = (Math.Min(field.Rows, z + 1) - Math.Max(0, z - 1)) * field.CellSize;
-        return Vector3.Normalize(new Vector3(-(right - left) / spanX, 1f, -(front - back) / spanZ));
     }
 }

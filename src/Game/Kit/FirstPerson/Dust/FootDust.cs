@@ -105,7 +105,7 @@ public sealed class FootDust : Component
     private bool OnSand(Vector3 feet, out Vector3 ground)
     {
         if (World.Physics.Raycast(feet + new Vector3(0f, 0.4f, 0f), -Vector3.UnitY, Probe, out var hit, ignore: Object)
-            && Surfaces.Of(hit.Collider.Object) == SurfaceKind.Sand)
+            && Surfaces.Of(hit.Collider.Object, hit.Point) == SurfaceKind.Sand)
         {
             ground = hit.Point;
             return true;

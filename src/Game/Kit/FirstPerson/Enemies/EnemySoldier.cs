@@ -108,7 +108,7 @@ public sealed partial class EnemySoldier : Component, IDamageable, IHasHead
     private const float HideAfterDeath = 1.25f;
     private const float FlashTime = 0.05f;
 
-    private Random random = new(1);
+    private RunStream random = new(1);
     private SceneObject? player;
     private IDamageable? playerHealth;
     private Vector3 lastPlayerPosition;

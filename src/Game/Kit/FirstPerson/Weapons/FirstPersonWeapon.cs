@@ -36,7 +36,7 @@ public sealed class FirstPersonWeapon : Component
     public int Seed = 1;
 
     private WeaponStats? stats;
-    private Random? random;
+    private RunStream? random;
     private PlayGate? gate;
     private SceneObject? aim;
     private SceneObject? shooter;

@@ -26,7 +26,7 @@ public static class WeaponImpacts
     public static void Spawn(World world, in RaycastHit hit, bool flesh, float slashSlant = float.NaN)
     {
         var effects = ImpactEffects.Of(world);
-        var surface = flesh ? SurfaceKind.Flesh : Surfaces.Of(hit.Collider.Object);
+        var surface = flesh ? SurfaceKind.Flesh : Surfaces.Of(hit.Collider.Object, hit.Point);
         if (!flesh)
         {
             if (float.IsNaN(slashSlant))

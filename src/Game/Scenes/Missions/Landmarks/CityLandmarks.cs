@@ -11,27 +11,18 @@ internal static class CityLandmarks
     private static readonly Color Mast = Color.FromBytes(150, 152, 156);
     private static readonly Color Beacon = Color.FromBytes(255, 60, 40);
 
-    /// <summary>
-    /// How high the tower is solid: above every roof, ledge or jump a player or soldier can reach. Higher up it is
-    /// shape alone: nothing walks or hides there, and the gunship's rule of flying clear of every solid still holds
-    /// with a tower that rises past its route (which never comes near it).
-    /// </summary>
-    private const float SolidHeight = 20f;
-
     /// <summary>A block of flats with light bands between its floors, a stepped plant room on top and a mast with a beacon.</summary>
+    /// <remarks>
+    /// One solid the whole height of what is drawn, so a shot at an upper floor stops on its wall. The navigation
+    /// sees the same box: only its roof is a floor there, as any block's is, and nothing joins it to the street.
+    /// </remarks>
     public static void TowerBlock(MapTerrain t, TowerBlockPiece p)
     {
-        var solid = MathF.Min(p.Size.Y, SolidHeight);
-        t.Block("Tower Block", p.At + new Vector3(0f, solid * 0.5f, 0f), new Vector3(p.Size.X, solid, p.Size.Z), p.Wall);
-        if (p.Size.Y > solid)
-        {
-            t.Decor("Tower Block Upper", p.At + new Vector3(0f, (solid + p.Size.Y) * 0.5f, 0f), new Vector3(p.Size.X, p.Size.Y - solid, p.Size.Z), p.Wall);
-        }
-
+        t.Block("Tower Block", p.At + new Vector3(0f, p.Size.Y * 0.5f, 0f), p.Size, p.Wall);
         MapProps.BuildingSkin(t, p.At, p.Size, p.Band, p.Band, p.Seed);
         var roof = p.At + new Vector3(0f, p.Size.Y + 0.3f, 0f);
         var crown = new Vector3(p.Size.X * 0.6f, 4f, p.Size.Z * 0.6f);
-        t.Decor("Tower Crown", roof + new Vector3(0f, crown.Y * 0.5f, 0f), crown, p.Wall);
+        t.Block("Tower Crown", roof + new Vector3(0f, crown.Y * 0.5f, 0f), crown, p.Wall);
         t.Decor("Tower Crown Band", roof + new Vector3(0f, crown.Y - 0.4f, 0f), new Vector3(crown.X + 0.3f, 0.5f, crown.Z + 0.3f), p.Band);
         var top = roof + new Vector3(0f, crown.Y, 0f);
         t.Decor("Tower Mast", top + new Vector3(0f, 5f, 0f), new Vector3(0.35f, 10f, 0.35f), Mast, kind: ShapeKind.Cylinder);
