@@ -41,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<StaticPiece> pieces = [];
     private int builtForLoad = -1;
     private int builtLevel = -1;
+    private bool builtCasters;
     private bool merging;
 
     // A shape wearing a surface was met: the atlas is wanted (made on the first such frame).
@@ -92,11 +93,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        // A new scene, or a new cut for merged round shapes: merge afresh on this frame's walk.
-        if (world.Scenes.LoadCount != builtForLoad || (Batching && Quality.StaticLevel != builtLevel))
+        // A new scene, a new cut for merged round shapes, or a preset that starts or stops the sun's pass (its casters
+        // are merged only for one that draws it): merge afresh on this frame's walk.
+        var withCasters = ShadowPlan.For(Quality).HasShadowPass;
+        if (world.Scenes.LoadCount != builtForLoad || (Batching && (Quality.StaticLevel != builtLevel || withCasters != builtCasters)))
         {
             builtForLoad = world.Scenes.LoadCount;
             builtLevel = Quality.StaticLevel;
+            builtCasters = withCasters;
             levels.Clear();
             anchors.Clear();
             statics.Clear();
@@ -134,7 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         surfaces.Filter(Quality);
         if (merging)
         {
-            statics.Rebuild(candidates, pieces);
+            statics.Rebuild(candidates, pieces, builtCasters);
             merging = false;
         }
         else if (statics.Stale)
@@ -146,7 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 pieces.Add(Piece(candidates[i]));
             }
 
-            statics.Rebuild(candidates, pieces);
+            statics.Rebuild(candidates, pieces, builtCasters);
         }
 
         shadows.DrawPass(statics, meshes);

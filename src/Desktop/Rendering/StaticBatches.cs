@@ -43,8 +43,11 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     public int DrawnTriangles { get; private set; }
 
-    /// <summary>Replaces the meshes with the given shapes merged; <paramref name="pieces"/> pairs with <paramref name="shapes"/>.</summary>
-    public void Rebuild(List<Shape> shapes, List<StaticPiece> pieces)
+    /// <summary>
+    /// Replaces the meshes with the given shapes merged; <paramref name="pieces"/> pairs with <paramref name="shapes"/>.
+    /// The casters' meshes are made only <paramref name="withCasters"/>: a preset without a shadow pass keeps no copy.
+    /// </summary>
+    public void Rebuild(List<Shape> shapes, List<StaticPiece> pieces, bool withCasters)
     {
         Clear();
         for (var i = 0; i < shapes.Count; i++)
@@ -59,7 +62,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         foreach (var piece in pieces)
         {
             lit.Add(piece with { Casting = ShadowCasting.None });
-            if (piece.Casting != ShadowCasting.None)
+            if (withCasters && piece.Casting != ShadowCasting.None)
             {
                 casting.Add(piece with { Geometry = piece.CasterGeometry ?? piece.Geometry });
             }
