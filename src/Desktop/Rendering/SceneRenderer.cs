@@ -158,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         single.SetEnvironment(env, camera.Position);
         whole.SetEnvironment(env, camera.Position);
         mergedMaterial.Shader = whole.Shader;
-        statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
+        statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform, camera.Position);
         looseMeshes.Draw(mergedMaterial);
         instances.Draw(meshes, single.Shader, surfaces.Texture);
         shadows.End(Raymath.MatrixMultiply(Raymath.MatrixMultiply(instances.Transform, instances.View), instances.Projection), new System.Numerics.Vector2(env.FogStart, env.FogEnd));
@@ -355,6 +355,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern, casting)
         {
             CasterGeometry = casting != ShadowCasting.None && DetailLevels.IsRound(shape.Kind) ? meshes.GeometryCached(shape.Kind, ShadowCasters.RoundLevel) : null,
+            FarGeometry = DetailLevels.IsRound(shape.Kind) && level != StaticBatches.FarLevel ? meshes.GeometryCached(shape.Kind, StaticBatches.FarLevel) : null,
         };
     }
 

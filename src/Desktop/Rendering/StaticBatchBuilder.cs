@@ -20,14 +20,17 @@ internal static class StaticBatchBuilder
     /// <summary>Corners a merged mesh may hold: its triangles number corners with 16 bits.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
+    /// <summary>The region a shape with model matrix <paramref name="model"/> (the drawing library's layout) is merged into, by its centre.</summary>
+    public static (int X, int Z) RegionOf(in Matrix4x4 model) =>
+        ((int)MathF.Floor(model.M14 / RegionSize), (int)MathF.Floor(model.M34 / RegionSize));
+
     public static List<BatchChunk> Build(IReadOnlyList<StaticPiece> pieces)
     {
         var regions = new Dictionary<(int, int), List<int>>();
         var order = new List<(int, int)>();
         for (var i = 0; i < pieces.Count; i++)
         {
-            var m = pieces[i].Model;
-            var key = ((int)MathF.Floor(m.M14 / RegionSize), (int)MathF.Floor(m.M34 / RegionSize));
+            var key = RegionOf(pieces[i].Model);
             if (!regions.TryGetValue(key, out var list))
             {
                 list = [];

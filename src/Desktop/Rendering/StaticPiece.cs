@@ -11,4 +11,7 @@ internal readonly record struct StaticPiece(UnitGeometry Geometry, Matrix4x4 Mod
 {
     /// <summary>What it casts with when not its own geometry: a round shape's coarsest cut.</summary>
     public UnitGeometry? CasterGeometry { get; init; }
+
+    /// <summary>What it is drawn with in a region far from the eye when not its own geometry: a round shape's coarsest cut.</summary>
+    public UnitGeometry? FarGeometry { get; init; }
 }
