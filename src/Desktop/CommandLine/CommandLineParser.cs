@@ -92,7 +92,9 @@ public static class CommandLineParser
         """;
 
     /// <summary>The help text: the library's listing of the options above, then how to run without a display.</summary>
-    public static string Usage { get; } = BuildUsage();
+    public static string Usage => UsageText.Value;
+
+    private static readonly Lazy<string> UsageText = new(BuildUsage);
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {

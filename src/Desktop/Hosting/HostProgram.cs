@@ -31,6 +31,8 @@ internal static class HostProgram
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        var timeline = new LaunchTimeline();
+        SettingsWarmup.Start();
         var parsed = CommandLineParser.Parse(args);
         if (!parsed.Succeeded)
         {
@@ -39,6 +41,7 @@ internal static class HostProgram
             return UsageError;
         }
 
+        timeline.End(LaunchStep.CommandLine);
         var options = parsed.Options;
         if (options.ShowHelp)
         {
@@ -106,15 +109,16 @@ internal static class HostProgram
             return DataFolderInUse;
         }
 
-        var flight = FlightRecording(options, seed, services);
+        timeline.End(LaunchStep.Options);
+        var launch = LaunchWork.Start(options, services.Log, () => FlightRecording(options, seed, services));
         int code;
         try
         {
-            code = Run(options, script, services, stop, seed, recorder, flight, output, errors);
+            code = Run(options, script, services, stop, seed, recorder, launch, timeline, output, errors);
         }
         catch (Exception ex)
         {
-            return Crash(ex, services, args, options, flight, errors);
+            return Crash(ex, services, args, options, launch.FlightIfMade, errors);
         }
 
         recorder?.End();
@@ -126,21 +130,11 @@ internal static class HostProgram
         return code;
     }
 
-    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder, FlightRecorderKey? flight, TextWriter output, TextWriter errors)
+    private static int Run(GameOptions options, ScriptParseResult? script, HostServices services, StopSignals stop, int seed, ReplayRecorder? recorder, LaunchWork launch, LaunchTimeline timeline, TextWriter output, TextWriter errors)
     {
-        var settings = GameSettingsFile.Load(Path.Combine(AppContext.BaseDirectory, GameSettingsFile.FileName), services.Log);
-        var content = options.DevMode
-            ? new GameContent(ContentFolder.ForDevelopment(AppContext.BaseDirectory), development: true)
-            : GameContent.Shipped();
-        if (content.Development)
-        {
-            services.Log.Write($"content: {content.Folder}, read again at every mission start (--dev)");
-        }
-
-        var scenes = BuildList(settings, content);
-
         if (options.MonkeySeconds is { } monkeySeconds)
         {
+            var scenes = launch.Scenes;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey: seed {seed}, {monkeySeconds} s"));
             var plan = new MonkeyPlan(monkeySeconds, seed, options.DevMode, options.StartSceneName, options.StartSceneIndex);
             var monkey = new MonkeyRun(
@@ -165,13 +159,14 @@ internal static class HostProgram
 
         if (options.Headless)
         {
-            var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), scenes);
-            var session = StartSession(world, options, script, canScreenshot: false, services, stop, seed, recorder, flight);
+            var world = new World(new WorldServices(services.Preferences, services.Log, services.Device, new RecordingAudioOutput { Capacity = 256 }), launch.Scenes);
+            var session = StartSession(world, options, script, canScreenshot: false, services, stop, seed, recorder, launch.Flight);
             HeadlessHost.Run(session, options.FixedStepSeconds ?? GameOptions.HeadlessStepSeconds);
             return session.ExitCode(errors);
         }
 
-        using var window = WindowHost.Open(services.Log, services.Options, out var problem);
+        using var window = WindowHost.Open(services.Log, services.Options, out var problem, () => launch.Finish(), timeline);
+        var (windowScenes, windowFlight) = launch.Finish();
         if (window is null)
         {
             errors.WriteLine($"duststrike: {problem}");
@@ -180,8 +175,9 @@ internal static class HostProgram
             return NoDisplay;
         }
 
-        var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), scenes);
-        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, stop, seed, recorder, flight);
+        var windowWorld = new World(new WorldServices(services.Preferences, services.Log, services.Device, window.AudioOutput), windowScenes);
+        var windowSession = StartSession(windowWorld, options, script, canScreenshot: true, services, stop, seed, recorder, windowFlight);
+        timeline.End(LaunchStep.FirstScreen);
         window.Run(windowSession, services.StorageProblem is { } unsaved ? new StorageNotice(unsaved) : null);
         return windowSession.ExitCode(errors);
     }

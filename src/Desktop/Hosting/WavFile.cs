@@ -1,9 +1,14 @@
+using Duststrike.Engine.Audio;
+
 namespace Duststrike.Desktop.Hosting;
 
 /// <summary>The plain PCM WAV format: a header and 16-bit little-endian samples.</summary>
 internal static class WavFile
 {
-    public static void Write(string path, float[] samples, int channels, int sampleRate)
+    public static void Write(string path, float[] samples, int channels, int sampleRate) =>
+        Write(path, Pcm16.Encode(samples), channels, sampleRate);
+
+    public static void Write(string path, short[] samples, int channels, int sampleRate)
     {
         using var stream = File.Create(path);
         using var w = new BinaryWriter(stream);
@@ -22,7 +27,7 @@ internal static class WavFile
         w.Write(dataBytes);
         foreach (var s in samples)
         {
-            w.Write((short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+            w.Write(s);
         }
     }
 }

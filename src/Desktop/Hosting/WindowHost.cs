@@ -24,9 +24,11 @@ internal sealed class WindowHost : IDisposable
     private readonly string? renderer;
     private StorageNotice? notice;
     private string? watchStatus;
+    private readonly LaunchTimeline? timeline;
 
-    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits, OptionsStore options, string? renderer)
+    private WindowHost(RaylibAudioOutput? audio, IAudioOutput output, WindowHabits habits, OptionsStore options, string? renderer, LaunchTimeline? timeline)
     {
+        this.timeline = timeline;
         this.audio = audio;
         this.habits = habits;
         this.options = options;
@@ -36,8 +38,13 @@ internal sealed class WindowHost : IDisposable
 
     public IAudioOutput AudioOutput { get; }
 
-    /// <summary>Opens the window and the audio device; null (with the reason) when no window can be opened.</summary>
-    public static WindowHost? Open(ILog log, OptionsStore options, out string? problem)
+    /// <summary>
+    /// Opens the window and the audio device; null (with the reason) when no window can be opened. <c>settle</c>
+    /// runs as soon as the native window exists, before the window changes any option: start-up work done on
+    /// other threads while the window opened, which may read the options, finishes there. <c>timeline</c>, when
+    /// given, notes when the window opened and when it was ready, and the first frame.
+    /// </summary>
+    public static WindowHost? Open(ILog log, OptionsStore options, out string? problem, Action? settle = null, LaunchTimeline? timeline = null)
     {
         problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
         if (problem is not null)
@@ -46,13 +53,37 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // The sound device opens on another thread while the window and its OpenGL context open on this one:
+        // the library's audio part shares nothing with its window part, and the two waits (the sound server,
+        // the display and driver) add up when taken in turn.
+        var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
+        var icon = WindowIcon.StartDrawing();
         var habits = new WindowHabits(options);
         var (flags, width, height) = habits.OpeningState();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Duststrike");
+        timeline?.End(LaunchStep.Window);
+        try
+        {
+            settle?.Invoke();
+        }
+        catch
+        {
+            // The start-up failed elsewhere: the window and the sound device it opened go with it.
+            CloseUnused(audioOpening);
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            throw;
+        }
+
         if (!Raylib.IsWindowReady())
         {
             problem = "the window could not be opened (no usable display or OpenGL driver).";
+            CloseUnused(audioOpening);
             return null;
         }
 
@@ -73,6 +104,7 @@ internal sealed class WindowHost : IDisposable
                 if (!Raylib.IsWindowReady())
                 {
                     problem = "the window could not be opened again with the samples the graphics driver wants.";
+                    CloseUnused(audioOpening);
                     return null;
                 }
 
@@ -80,21 +112,25 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         habits.AfterOpen();
 
-        var audio = RaylibAudioOutput.TryOpen();
+        var audio = audioOpening.GetAwaiter().GetResult();
         IAudioOutput output = audio is not null ? audio : new RecordingAudioOutput();
         if (audio is null)
         {
             log.Write("audio: no audio device could be opened; the game runs silent");
         }
 
-        return new WindowHost(audio, output, habits, options, renderer);
+        timeline?.End(LaunchStep.WindowReady);
+        return new WindowHost(audio, output, habits, options, renderer, timeline);
     }
+
+    /// <summary>A window that did not open leaves no sound device behind.</summary>
+    private static void CloseUnused(Task<RaylibAudioOutput?> audioOpening) => audioOpening.GetAwaiter().GetResult()?.Dispose();
 
     /// <param name="session">The run to play until it finishes or the window is closed.</param>
     /// <param name="storageNotice">Shown over the first seconds when progress cannot be saved.</param>
@@ -103,8 +139,13 @@ internal sealed class WindowHost : IDisposable
         notice = storageNotice;
         var world = session.World;
         var quality = RenderQuality.For(options.Options.GraphicsQuality, renderer);
-        scene = new SceneRenderer(quality, batching: !session.NoBatching);
+
+        // The first screen is built: its texts' sizes are rasterised on other threads while the renderer is made
+        // and the first frame steps.
         ui = new UiPainter();
+        world.UI.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui.Prepare(world);
+        scene = new SceneRenderer(quality, batching: !session.NoBatching);
         world.Log.Write($"renderer: {renderer ?? "unknown driver"}, graphics {OptionsFile.QualityText(quality.Preset)}, {(Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "4x" : "no")} multisampling");
         screenshots = ScreenshotKey.ForThisUser(world.Log);
         flight = session.Flight;
@@ -143,8 +184,13 @@ internal sealed class WindowHost : IDisposable
             if (session.Frames == 1)
             {
                 // Launch to the first picture on screen, as the player waits for it: from the process's start.
+                timeline?.End(LaunchStep.FirstFrame);
                 var launch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
                 world.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"startup: first frame drawn {launch.TotalSeconds:0.000} s after launch"));
+                if (timeline is not null)
+                {
+                    world.Log.Write(timeline.Line(launch));
+                }
             }
 
             frameTimes.AfterFrame(world, frameTime);
@@ -210,6 +256,7 @@ internal sealed class WindowHost : IDisposable
 
     private void Draw(Engine.Core.World world, Automation.ScriptRunner? script)
     {
+        loadGarbage.BeforeDraw(world);
         Raylib.BeginDrawing();
         scene!.Draw(world);
         ui!.Draw(world);

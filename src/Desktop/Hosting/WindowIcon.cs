@@ -8,9 +8,12 @@ internal static class WindowIcon
 {
     private const int Size = 64;
 
-    public static unsafe void Apply()
+    /// <summary>Draws the icon's pixels on another thread: it needs no window, and the window is opening meanwhile.</summary>
+    public static Task<byte[]> StartDrawing() => Task.Run(static () => GameIcon.Draw(Size));
+
+    /// <param name="pixels">The icon drawn by <see cref="StartDrawing"/>.</param>
+    public static unsafe void Apply(byte[] pixels)
     {
-        var pixels = GameIcon.Draw(Size);
         fixed (byte* data = pixels)
         {
             // The window system copies the pixels, so the buffer only has to live for this call.

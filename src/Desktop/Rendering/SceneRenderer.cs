@@ -19,13 +19,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Levels remembered for this many round shapes at most; past it the memory starts again (one frame without hysteresis).
     private const int MaxRemembered = 16_384;
 
-    private readonly ShapeMeshes meshes = new();
+    // Made at the first frame with a camera: a first screen of UI alone never needs them.
+    private ShapeMeshes? meshes;
     // The programs for instances and merged meshes, with and without a muzzle flash's light (used only in the
     // frames a flash shows): Low's quicker surface fetch or the exact one, each made the first time it draws, so
     // a run on one preset compiles one set.
     private LitProgramSet? exact;
     private LitProgramSet? quick;
-    private readonly SkyDome sky = new();
+    // The sky's and the water's programs are compiled when a scene first has a dome or a pool to draw: a first
+    // screen of UI, and the menus without them, never wait on them.
+    private SkyDome? sky;
     private readonly SunShadows shadows = new();
     private readonly SurfaceAtlas surfaces = new();
     private readonly HeatShimmer shimmer = new();
@@ -34,7 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShapeInstances instances = new();
     private readonly StaticBatches statics = new();
     private readonly LooseMeshes looseMeshes = new();
-    private readonly WaterSurfaces water = new();
+    private WaterSurfaces? water;
     private readonly Dictionary<Shape, int> levels = new(1024);
     private readonly SurfaceAnchors anchors = new();
     private readonly List<Shape> candidates = [];
@@ -73,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal StaticBatches Statics => statics;
 
-    internal ShapeMeshes Meshes => meshes;
+    internal ShapeMeshes Meshes => meshes ??= new ShapeMeshes();
 
     /// <summary>The sun's shadow of the last frame: whether it had a depth pass, its box, the patches on Low.</summary>
     internal SunShadows Shadows => shadows;
@@ -119,7 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pieces.Clear();
         statics.BeginWalk();
         looseMeshes.Begin();
-        water.Begin();
+        water?.Begin();
         var closeUps = world.Scenes.CurrentName is SceneNames.Store or SceneNames.Showcase;
         var shapes = 0;
         var roots = world.Roots;
@@ -153,21 +156,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             statics.Rebuild(candidates, pieces, builtCasters);
         }
 
-        shadows.DrawPass(statics, meshes);
+        shadows.DrawPass(statics, Meshes);
         var (single, whole) = shadows.Programs(flash ? programs.InstancedWithFlash : programs.Instanced, flash ? programs.MergedWithFlash : programs.Merged, flash);
         single.SetEnvironment(env, camera.Position);
         whole.SetEnvironment(env, camera.Position);
         mergedMaterial.Shader = whole.Shader;
         statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform, camera.Position);
         looseMeshes.Draw(mergedMaterial);
-        instances.Draw(meshes, single.Shader, surfaces.Texture);
+        instances.Draw(Meshes, single.Shader, surfaces.Texture);
         shadows.End(Raymath.MatrixMultiply(Raymath.MatrixMultiply(instances.Transform, instances.View), instances.Projection), new System.Numerics.Vector2(env.FogStart, env.FogEnd));
         if (env.Zenith is { } zenith)
         {
-            sky.Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
+            (sky ??= new SkyDome()).Draw(env, zenith, camera, world.Clock.UnscaledTime, SkyDome.CloudLayers(Quality));
         }
 
-        water.Draw(env, camera.Position, world.Clock.UnscaledTime, meshes.For(ShapeKind.Plane));
+        water?.Draw(env, camera.Position, world.Clock.UnscaledTime, Meshes.For(ShapeKind.Plane));
         shimmer.Draw(Quality, env, camera, cameraComponent.Near, cameraComponent.Far, world.Clock.UnscaledTime);
 
         Raylib.EndMode3D();
@@ -177,8 +180,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawnLastFrame = shapes;
-        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + water.Count + instances.RunCount + shadows.PassDrawCalls + (shadows.BlobCount > 0 ? 1 : 0);
-        TrianglesLastFrame = statics.DrawnTriangles + looseMeshes.DrawnTriangles + instances.Triangles(meshes);
+        DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + (water?.Count ?? 0) + instances.RunCount + shadows.PassDrawCalls + (shadows.BlobCount > 0 ? 1 : 0);
+        TrianglesLastFrame = statics.DrawnTriangles + looseMeshes.DrawnTriangles + instances.Triangles(Meshes);
     }
 
     public void Dispose()
@@ -186,11 +189,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         statics.Dispose();
         instances.Dispose();
         looseMeshes.Dispose();
-        water.Dispose();
-        meshes.Dispose();
+        water?.Dispose();
+        meshes?.Dispose();
         exact?.Dispose();
         quick?.Dispose();
-        sky.Dispose();
+        sky?.Dispose();
         shadows.Dispose();
         surfaces.Dispose();
         shimmer.Dispose();
@@ -291,7 +294,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var surface = WorldToGl.Model(shape.Node.LocalToWorld);
             if (instances.Project(surface, out _))
             {
-                water.Add(surface, shape.Color);
+                (water ??= new WaterSurfaces()).Add(surface, shape.Color);
             }
 
             return true;
@@ -347,15 +350,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (shape.Kind == ShapeKind.Mesh)
         {
-            return new StaticPiece(meshes.GeometryOf(shape.Mesh), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern);
+            return new StaticPiece(Meshes.GeometryOf(shape.Mesh), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern);
         }
 
         var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
         var casting = ShadowCasters.CastingOf(shape);
-        return new StaticPiece(meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern, casting)
+        return new StaticPiece(Meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern, casting)
         {
-            CasterGeometry = casting != ShadowCasting.None && DetailLevels.IsRound(shape.Kind) ? meshes.GeometryCached(shape.Kind, ShadowCasters.RoundLevel) : null,
-            FarGeometry = DetailLevels.IsRound(shape.Kind) && level != StaticBatches.FarLevel ? meshes.GeometryCached(shape.Kind, StaticBatches.FarLevel) : null,
+            CasterGeometry = casting != ShadowCasting.None && DetailLevels.IsRound(shape.Kind) ? Meshes.GeometryCached(shape.Kind, ShadowCasters.RoundLevel) : null,
+            FarGeometry = DetailLevels.IsRound(shape.Kind) && level != StaticBatches.FarLevel ? Meshes.GeometryCached(shape.Kind, StaticBatches.FarLevel) : null,
         };
     }
 

@@ -13,12 +13,47 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly NativeText text = new();
     private readonly FontSet fonts = FontSet.Find();
     private readonly LineCache lineCache = new();
+    private readonly List<float> textSizes = new(64);
+    private int preparedLoad = -1;
+    private float preparedScale = -1f;
 
     public string FontDescription => fonts.Description;
+
+    /// <summary>
+    /// Starts making the font sizes the shown canvas's texts need, on other threads, so they are ready or nearly
+    /// so when the frame draws them. Done by <see cref="Draw"/> on a scene's first frame and after the canvas's
+    /// scale changed; a host may call it sooner, as soon as the first scene is built.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        var ui = world.UI;
+        preparedLoad = world.Scenes.LoadCount;
+        preparedScale = ui.Scale;
+        textSizes.Clear();
+        var order = ui.DrawOrder();
+        for (var i = 0; i < order.Count; i++)
+        {
+            var components = order[i].Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is UIText { Enabled: true } label && label.Text.Length > 0)
+                {
+                    textSizes.Add(label.FontSize * ui.Scale);
+                }
+            }
+        }
+
+        fonts.Prepare(textSizes);
+    }
 
     public void Draw(World world)
     {
         var ui = world.UI;
+        if (world.Scenes.LoadCount != preparedLoad || ui.Scale != preparedScale)
+        {
+            Prepare(world);
+        }
+
         var scale = ui.Scale;
         var pointer = world.Input.PointerPosition;
         var order = ui.DrawOrder();

@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 namespace Duststrike.Engine.Animation;
 
 /// <summary>Plays one named clip at a time on its object, in game time.</summary>
-public sealed class AnimationPlayer : Component
+public sealed partial class AnimationPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
 

@@ -99,6 +99,23 @@ public class Node
         }
     }
 
+    /// <summary>
+    /// Puts back a pose read from a snapshot bit for bit: the rotation was normalised when it was first set,
+    /// and normalising it again can move its last bits.
+    /// </summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (position == localPosition && rotation.Equals(localRotation) && scale == localScale)
+        {
+            return;
+        }
+
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        MarkWorldStale();
+    }
+
     /// <summary>Local rotation as Euler degrees (pitch, yaw, roll); each read back in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {

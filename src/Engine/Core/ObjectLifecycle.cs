@@ -38,6 +38,8 @@ internal sealed class ObjectLifecycle
 
     public long NextOrder() => nextOrder++;
 
+    public long PeekOrder() => nextOrder;
+
     public void ComponentAdded(Component c)
     {
         c.Order = NextOrder();
@@ -246,6 +248,15 @@ internal sealed class ObjectLifecycle
         world.Registry.Removed(o);
         AnyDestroyed = true;
     }
+
+    /// <summary>True for an object asked to go at the end of this frame.</summary>
+    public bool GoesThisFrame(SceneObject o) => destroyQueue.Contains(o);
+
+    /// <summary>The delayed destroys waiting now, in the order they were asked for, for a snapshot.</summary>
+    public IReadOnlyList<(SceneObject Target, float DueAt)> TimedDestroys => timedDestroys;
+
+    /// <summary>A delayed destroy put back from a snapshot at its own due time, not one worked out again from now.</summary>
+    public void RestoreTimedDestroy(SceneObject o, float dueAt) => timedDestroys.Add((o, dueAt));
 
     public void ClearTimedDestroys() => timedDestroys.RemoveAll(static t => !t.Target.SurvivesSceneChange);
 

@@ -80,6 +80,9 @@ public sealed class World
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => Registry.All;
 
+    /// <summary>The creation order of the loaded scene's first object: ids in a snapshot count from it.</summary>
+    internal long SceneFirstOrder { get; private set; }
+
     internal ObjectRegistry Registry { get; }
 
     internal ObjectLifecycle Lifecycle { get; }
@@ -256,6 +259,13 @@ public sealed class World
         EndFrame();
     }
 
+    /// <summary>The first frames of components shown since the last frame, run now: a snapshot's restore shows them before it puts their state back.</summary>
+    internal void RunPendingFirstFrames()
+    {
+        MergePending();
+        RunFirstFrames();
+    }
+
     internal void LoadSceneNow(SceneDefinition scene)
     {
         for (var i = Registry.Roots.Count - 1; i >= 0; i--)
@@ -278,6 +288,7 @@ public sealed class World
 
         isBuilding = true;
         Lifecycle.Building = true;
+        SceneFirstOrder = Lifecycle.PeekOrder();
         building.Clear();
         try
         {

@@ -119,6 +119,13 @@ public sealed class PhysicsWorld
 
     internal void Unregister(RigidBody b) => bodies.Remove(b);
 
+    /// <summary>The part of a fixed step still owed, for a snapshot: without it the restored world steps on other frames.</summary>
+    internal float Accumulator
+    {
+        get => accumulator;
+        set => accumulator = value;
+    }
+
     internal void SceneChanged()
     {
         accumulator = 0f;

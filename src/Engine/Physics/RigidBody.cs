@@ -8,7 +8,7 @@ namespace Duststrike.Engine.Physics;
 /// when it uses gravity, and its collider is pushed out of solid colliders. A kinematic body moves by its
 /// velocity but passes through everything (platforms, lifts).
 /// </summary>
-public sealed class RigidBody : Component
+public sealed partial class RigidBody : Component
 {
     public Vector3 Velocity { get; set; }
 

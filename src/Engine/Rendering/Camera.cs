@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 namespace Duststrike.Engine.Rendering;
 
 /// <summary>A view into the scene. The scene's main camera is the shown one tagged <see cref="MainTag"/>.</summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public const string MainTag = "MainCamera";
 

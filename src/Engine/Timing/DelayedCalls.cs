@@ -87,5 +87,44 @@ public sealed class DelayedCalls
 
     internal void Clear() => entries.Clear();
 
+    /// <summary>For a snapshot: each call waiting, by its target, the method's name and when it comes due.</summary>
+    internal void SaveTo(Snapshots.SnapshotWriter writer, long firstOrder)
+    {
+        var countAt = writer.Length;
+        writer.Write(0);
+        var count = 0;
+        foreach (var e in entries)
+        {
+            if (e.Target.State != ComponentState.Destroyed && e.Target.Object.Order >= firstOrder)
+            {
+                writer.Write(e.Target);
+                writer.Write(e.Method.Name);
+                writer.Write(e.DueAt);
+                writer.Write(e.ScheduledFrame);
+                count++;
+            }
+        }
+
+        writer.Patch(countAt, count);
+    }
+
+    /// <summary>Replaces the waiting calls with the snapshot's, due at their own times.</summary>
+    internal void RestoreFrom(Snapshots.SnapshotReader reader)
+    {
+        entries.Clear();
+        var count = reader.ReadInt();
+        for (var i = 0; i < count; i++)
+        {
+            var target = reader.ReadComponent<Component>() ?? throw new InvalidDataException("a delayed call without a target");
+            var name = reader.ReadString() ?? string.Empty;
+            var dueAt = reader.ReadFloat();
+            var frame = reader.ReadLong();
+            var method = Methods.GetOrAdd((target.GetType(), name), static key =>
+                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes))
+                ?? throw new InvalidDataException($"{target.GetType().Name} has no method '{name}' to call");
+            entries.Add(new Entry(target, method, dueAt, frame));
+        }
+    }
+
     private readonly record struct Entry(Component Target, MethodInfo Method, float DueAt, long ScheduledFrame);
 }

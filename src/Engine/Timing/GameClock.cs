@@ -60,6 +60,21 @@ public sealed class GameClock
         carry.FixedDeltaTime = FixedDeltaTime;
     }
 
+    /// <summary>What a mid-scene snapshot carries beyond a load's: the time since the load and the last deltas, which late code still reads.</summary>
+    internal void SaveTo(Snapshots.SnapshotWriter writer)
+    {
+        writer.Write(DeltaTime);
+        writer.Write(UnscaledDeltaTime);
+        writer.Write(TimeSinceSceneLoad);
+    }
+
+    internal void RestoreFrom(Snapshots.SnapshotReader reader)
+    {
+        DeltaTime = reader.ReadFloat();
+        UnscaledDeltaTime = reader.ReadFloat();
+        TimeSinceSceneLoad = reader.ReadFloat();
+    }
+
     internal void RestoreFrom(Core.SceneLoadCarry carry)
     {
         Time = carry.Time;

@@ -107,6 +107,7 @@ internal sealed class SequenceRunner
     private void Advance(TimedSequence s)
     {
         bool more;
+        s.Steps++;
         try
         {
             more = s.Routine.MoveNext();
@@ -126,6 +127,78 @@ internal sealed class SequenceRunner
         var wait = s.Routine.Current;
         s.YieldedFrame = world.Clock.FrameCount;
         s.ResumeAt = wait.UntilNextFrame ? float.NegativeInfinity : world.Clock.Time + MathF.Max(0f, wait.DurationSeconds);
+    }
+
+    /// <summary>
+    /// For a snapshot: each sequence still running, in the order they run, with its owner, the steps it has
+    /// taken and when it resumes.
+    /// </summary>
+    internal void SaveTo(Snapshots.SnapshotWriter writer, long firstOrder)
+    {
+        var countAt = writer.Length;
+        writer.Write(0);
+        var count = 0;
+        foreach (var list in (ReadOnlySpan<List<TimedSequence>>)[running, started])
+        {
+            foreach (var s in list)
+            {
+                if (!s.Done && s.Owner.Object.Order >= firstOrder)
+                {
+                    writer.Write(s.Owner);
+                    writer.Write(s.Steps);
+                    writer.Write(s.ResumeAt);
+                    writer.Write(s.YieldedFrame);
+                    count++;
+                }
+            }
+        }
+
+        writer.Patch(countAt, count);
+    }
+
+    /// <summary>
+    /// Brings the sequences the rebuilt scene started to where the snapshot's stood: each is matched to its
+    /// owner's sequence of the same rank and its routine stepped again to the same step, which holds for a
+    /// routine whose steps follow from the restored state (a typed line, a wait). Sequences the snapshot did
+    /// not have are ended; those it had that the rebuilt scene did not start are counted as lost.
+    /// </summary>
+    internal int RestoreFrom(Snapshots.SnapshotReader reader)
+    {
+        running.AddRange(started);
+        started.Clear();
+        var unmatched = new List<TimedSequence>(running.Where(static s => !s.Done));
+        var lost = 0;
+        var count = reader.ReadInt();
+        for (var i = 0; i < count; i++)
+        {
+            var owner = reader.ReadComponent<Component>();
+            var steps = reader.ReadInt();
+            var resumeAt = reader.ReadFloat();
+            var yieldedFrame = reader.ReadLong();
+            var s = unmatched.FirstOrDefault(u => u.Owner == owner);
+            if (s is null || s.Steps > steps)
+            {
+                lost++;
+                continue;
+            }
+
+            unmatched.Remove(s);
+            while (s.Steps < steps && !s.Done)
+            {
+                Advance(s);
+            }
+
+            s.ResumeAt = resumeAt;
+            s.YieldedFrame = yieldedFrame;
+        }
+
+        foreach (var s in unmatched)
+        {
+            End(s);
+        }
+
+        running.RemoveAll(static s => s.Done);
+        return lost;
     }
 
     private void End(TimedSequence s)

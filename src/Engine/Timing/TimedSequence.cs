@@ -25,4 +25,7 @@ internal sealed class TimedSequence
 
     /// <summary>The frame in which it last yielded; it never resumes in that same frame.</summary>
     public long YieldedFrame { get; set; }
+
+    /// <summary>How many times the routine has been stepped: a snapshot's restore steps a fresh one as far.</summary>
+    public int Steps { get; set; }
 }

@@ -1,7 +1,7 @@
 namespace Duststrike.Engine.UI;
 
 /// <summary>An image whose visible part follows a fill amount from 0 to 1: bars and meters.</summary>
-public sealed class UIImage : UIGraphic
+public sealed partial class UIImage : UIGraphic
 {
     private float fillAmount = 1f;
 

@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 namespace Duststrike.Engine.UI;
 
 /// <summary>A filled rectangle, optionally outlined: backgrounds, covers and button faces.</summary>
-public sealed class UIPanel : UIGraphic
+public sealed partial class UIPanel : UIGraphic
 {
     public Color BorderColor { get; set; } = Color.Clear;
 

@@ -3,7 +3,7 @@ using Duststrike.Engine.Core;
 namespace Duststrike.Engine.UI;
 
 /// <summary>A line or block of text in its object's rectangle.</summary>
-public sealed class UIText : UIGraphic
+public sealed partial class UIText : UIGraphic
 {
     public UIText() => TakesTaps = false;
 

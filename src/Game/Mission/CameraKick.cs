@@ -18,7 +18,7 @@ namespace Duststrike.Game.Mission;
 /// player comes back to the ground, handed to the sights as how far to lower the gun.
 /// It sits on the main camera; the kit finds the player and weapon objects through it.
 /// </summary>
-public sealed class CameraKick : Component
+public sealed partial class CameraKick : Component
 {
 #pragma warning disable CS0169, CS0649, IDE0044, IDE0051, IDE0052 // the rig's field set: kept whether or not this component uses each one
     /// <summary>A gun object; unused here.</summary>

@@ -12,7 +12,7 @@ namespace Duststrike.Game.Mission;
 /// button. The options screen above the paused panel takes the keys first. While playing, menu navigation
 /// is off, so the keys and the pad's A belong to play and not to the pause button.
 /// </summary>
-public sealed class PauseKeys : Component
+public sealed partial class PauseKeys : Component
 {
     private bool wasFocused = true;
     private bool wasPlaying;

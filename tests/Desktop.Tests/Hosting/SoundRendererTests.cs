@@ -30,8 +30,7 @@ public sealed class SoundRendererTests : IDisposable
 
         var rifle = catalog.First(e => e.Role == SoundRole.Gun);
         var (_, _, clip) = ReadWav(Path.Combine(folder, rifle.Label + ".wav"));
-        Assert.Equal(rifle.Clip.Samples.Length, clip.Length);
-        Assert.Equal(rifle.Clip.Samples.Max(), clip.Max() / (float)short.MaxValue, 3);
+        Assert.Equal(rifle.Clip.Pcm, clip);
     }
 
     public void Dispose()

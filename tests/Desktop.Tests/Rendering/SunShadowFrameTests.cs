@@ -77,31 +77,21 @@ public sealed class SunShadowFrameTests : IDisposable
     [InlineData("merged meshes")]
     public void Every_shadowed_lit_program_compiles(string drawn)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "shadow shader test");
-        try
+        using var window = new HiddenWindow(64, 64, "shadow shader test");
+        var vertex = drawn == "instances" ? LitShader.InstancedVertex : LitShader.StaticVertex;
+        foreach (var fragment in new[] { LitShader.InstancedFragment, LitShader.InstancedFragmentWithFlash })
         {
-            Assert.True(Raylib.IsWindowReady(), "no window");
-            var vertex = drawn == "instances" ? LitShader.InstancedVertex : LitShader.StaticVertex;
-            foreach (var fragment in new[] { LitShader.InstancedFragment, LitShader.InstancedFragmentWithFlash })
+            var shader = Raylib.LoadShaderFromMemory(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment));
+            try
             {
-                var shader = Raylib.LoadShaderFromMemory(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment));
-                try
-                {
-                    // A program the driver refuses comes back as the library's default one.
-                    Assert.NotEqual(Rlgl.GetShaderIdDefault(), shader.Id);
-                    Assert.True(Raylib.GetShaderLocation(shader, "sunShadowMap") >= 0, "the depth map is not sampled");
-                }
-                finally
-                {
-                    Raylib.UnloadShader(shader);
-                }
+                // A program the driver refuses comes back as the library's default one.
+                Assert.NotEqual(Rlgl.GetShaderIdDefault(), shader.Id);
+                Assert.True(Raylib.GetShaderLocation(shader, "sunShadowMap") >= 0, "the depth map is not sampled");
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
+            finally
+            {
+                Raylib.UnloadShader(shader);
+            }
         }
     }
 

@@ -50,9 +50,10 @@ public sealed class MixerTests
             left.AddRange(buffer.Where((_, i) => i % 2 == 0));
         }
 
+        var samples = clip.ToFloats();
         for (var k = 0; k < left.Count; k++)
         {
-            Assert.Equal(clip.Samples[k % clipLength], left[k], 6);
+            Assert.Equal(samples[k % clipLength], left[k], 6);
         }
     }
 
@@ -89,8 +90,10 @@ public sealed class MixerTests
 
         var left = Render(mixer, 128).Where((_, i) => i % 2 == 0).ToArray();
 
-        Assert.All(left.Take(clip.Samples.Length), s => Assert.Equal(0.25f, s, 6));
-        Assert.All(left.Skip(clip.Samples.Length), s => Assert.Equal(0f, s));
+        var steady = clip.ToFloats()[0];
+        Assert.Equal(0.25f, steady, 4);
+        Assert.All(left.Take(clip.SampleCount), s => Assert.Equal(steady, s, 6));
+        Assert.All(left.Skip(clip.SampleCount), s => Assert.Equal(0f, s));
         Assert.Equal(0, mixer.ActiveVoices);
     }
 
@@ -134,8 +137,9 @@ public sealed class MixerTests
         var after = Render(mixer, 300);
 
         // The ramp goes on at the sample where it was; only one voice is left.
-        Assert.Equal(clip.Samples[300] * 0.2f, after[0], 3);
-        Assert.Equal(clip.Samples[599] * 0.2f, after[598], 3);
+        var samples = clip.ToFloats();
+        Assert.Equal(samples[300] * 0.2f, after[0], 3);
+        Assert.Equal(samples[599] * 0.2f, after[598], 3);
         Assert.Equal(1, mixer.ActiveVoices);
     }
 

@@ -38,13 +38,14 @@ public sealed class GameSoundTests
         var (_, clip, role) = Entry(label);
 
         Assert.Equal(AudioMixer.SampleRate, clip.SampleRate);
-        var peak = SignalMeasures.Peak(clip.Samples);
+        var samples = clip.ToFloats();
+        var peak = SignalMeasures.Peak(samples);
         Assert.InRange(peak, 0.25f, PeakCeiling);
-        Assert.True(SignalMeasures.LongestFlatTop(clip.Samples) < 3, $"{label} has a clamped run");
+        Assert.True(SignalMeasures.LongestFlatTop(samples) < 3, $"{label} has a clamped run");
         if (role != SoundRole.Loop)
         {
             // A clip that ends fades to nothing, so stopping at its end never clicks.
-            Assert.Equal(0f, clip.Samples[^1], 2);
+            Assert.Equal(0f, samples[^1], 2);
         }
     }
 
@@ -52,7 +53,7 @@ public sealed class GameSoundTests
     [MemberData(nameof(Loops))]
     public void A_loop_steps_over_its_seam_no_more_than_its_samples_step_anywhere_else(string label)
     {
-        var (seam, p99) = SignalMeasures.SeamAndSteps(Entry(label).Clip.Samples);
+        var (seam, p99) = SignalMeasures.SeamAndSteps(Entry(label).Clip.ToFloats());
 
         Assert.True(seam <= p99, $"{label}: seam step {seam} above the 99th percentile step {p99}");
     }
@@ -69,7 +70,7 @@ public sealed class GameSoundTests
             var others = guns.Skip(i + 1).Where(g => Gun(g) != Gun(guns[i])).Concat(impacts);
             foreach (var other in others)
             {
-                var r = SignalMeasures.OnsetCorrelation(guns[i].Clip.Samples, other.Clip.Samples, AudioMixer.SampleRate);
+                var r = SignalMeasures.OnsetCorrelation(guns[i].Clip.ToFloats(), other.Clip.ToFloats(), AudioMixer.SampleRate);
                 if (r >= 0.5f)
                 {
                     alike.Add($"{guns[i].Label} ~ {other.Label}: {r:0.00}");
@@ -86,14 +87,14 @@ public sealed class GameSoundTests
         foreach (var gun in SoundCatalog.Guns)
         {
             var variants = Enumerable.Range(0, WeaponSounds.Variants).Select(v => WeaponSounds.ShotVariant(Bank, gun, v)).ToList();
-            Assert.Equal(WeaponSounds.Variants, variants.Select(c => c.Samples.Length).Count());
+            Assert.Equal(WeaponSounds.Variants, variants.Select(c => c.SampleCount).Count());
             for (var v = 1; v < variants.Count; v++)
             {
-                Assert.NotEqual(variants[0].Samples, variants[v].Samples);
+                Assert.NotEqual(variants[0].Pcm, variants[v].Pcm);
                 Assert.Equal(variants[0].Name, variants[v].Name);
             }
 
-            Assert.NotEqual(variants[0].Samples.Length, WeaponSounds.DistantShot(Bank, gun).Samples.Length);
+            Assert.NotEqual(variants[0].SampleCount, WeaponSounds.DistantShot(Bank, gun).SampleCount);
         }
     }
 
@@ -107,7 +108,7 @@ public sealed class GameSoundTests
 
         Assert.InRange(clip.Length, 32f, 64f);
         Assert.Equal(clip.Length, MusicSounds.MissionAlert(Bank, map).Length, 3);
-        var high = SignalMeasures.BandShare(clip.Samples, clip.SampleRate, 2000f, 30000f);
+        var high = SignalMeasures.BandShare(clip.ToFloats(), clip.SampleRate, 2000f, 30000f);
         Assert.True(high < MissionMusicHighShare, $"map {map}: {high:P1} of the energy above 2 kHz");
     }
 
@@ -121,7 +122,7 @@ public sealed class GameSoundTests
         {
             for (var b = a + 1; b < loops.Count; b++)
             {
-                Assert.True(SignalMeasures.OnsetCorrelation(loops[a].Samples, loops[b].Samples, AudioMixer.SampleRate, 2f) < 0.5f);
+                Assert.True(SignalMeasures.OnsetCorrelation(loops[a].ToFloats(), loops[b].ToFloats(), AudioMixer.SampleRate, 2f) < 0.5f);
             }
         }
     }
@@ -139,7 +140,7 @@ public sealed class GameSoundTests
         Assert.NotEmpty(clips);
         Assert.All(clips, e =>
         {
-            var share = SignalMeasures.BandShare(e.Clip.Samples, e.Clip.SampleRate, lowHz, highHz);
+            var share = SignalMeasures.BandShare(e.Clip.ToFloats(), e.Clip.SampleRate, lowHz, highHz);
             Assert.True(share >= minShare, $"{e.Label}: {share:P0} in {lowHz}-{highHz} Hz");
         });
     }
@@ -159,7 +160,7 @@ public sealed class GameSoundTests
     public void Footsteps_carry_their_level_in_a_dense_scuff_rather_than_one_click(SurfaceKind material)
     {
         var crests = Enumerable.Range(0, SurfaceSounds.FootstepVariants)
-            .Select(v => SignalMeasures.CrestDecibels(SurfaceSounds.Footstep(Bank, material, v).Samples))
+            .Select(v => SignalMeasures.CrestDecibels(SurfaceSounds.Footstep(Bank, material, v).ToFloats()))
             .ToList();
 
         Assert.True(crests.Average() <= 17f, $"{material}: RMS {crests.Average():0.0} dB under the peak ({string.Join(", ", crests.Select(c => c.ToString("0.0")))})");
@@ -178,11 +179,12 @@ public sealed class GameSoundTests
         var clip = WeaponSounds.ReloadFor(Bank, gun, seconds);
 
         Assert.Equal(seconds, clip.Length, 2);
+        var samples = clip.ToFloats();
         foreach (var fraction in WeaponSounds.ReloadStepFractions(gun))
         {
             var at = (int)(fraction * seconds * clip.SampleRate);
-            var before = SignalMeasures.Peak(clip.Samples.AsSpan(Math.Max(0, at - 1300), 1000));
-            var step = SignalMeasures.Peak(clip.Samples.AsSpan(at, 600));
+            var before = SignalMeasures.Peak(samples.AsSpan(Math.Max(0, at - 1300), 1000));
+            var step = SignalMeasures.Peak(samples.AsSpan(at, 600));
             Assert.True(step > 3f * before, $"{gun}: no step at {fraction * seconds:0.00} s");
         }
     }
@@ -201,7 +203,7 @@ public sealed class GameSoundTests
         mixer.Render(mix);
 
         // Summed as they are, the shots would go far past full scale; the limiter holds them under it.
-        var unlimited = Enumerable.Range(0, 4000).Max(i => MathF.Abs(shots.Sum(s => i < s.Samples.Length ? s.Samples[i] : 0f)));
+        var unlimited = Enumerable.Range(0, 4000).Max(i => MathF.Abs(shots.Sum(s => i < s.SampleCount ? Pcm16.Decode(s.Pcm[i]) : 0f)));
         Assert.True(unlimited > 1f);
         Assert.True(SignalMeasures.Peak(mix) <= AudioMixer.Ceiling);
     }
@@ -227,8 +229,8 @@ public sealed class GameSoundTests
 
         Assert.Same(WeaponSounds.Rifle(Bank), WeaponSounds.Rifle(Bank));
         Assert.NotSame(WeaponSounds.Rifle(Bank), WeaponSounds.Rifle(elsewhere));
-        Assert.Equal(WeaponSounds.Rifle(Bank).Samples, WeaponSounds.Rifle(elsewhere).Samples);
-        Assert.Equal(MusicSounds.Menu(Bank).Samples, MusicSounds.Menu(elsewhere).Samples);
+        Assert.Equal(WeaponSounds.Rifle(Bank).Pcm, WeaponSounds.Rifle(elsewhere).Pcm);
+        Assert.Equal(MusicSounds.Menu(Bank).Pcm, MusicSounds.Menu(elsewhere).Pcm);
         Assert.Equal(FightRecording.Render(), FightRecording.Render());
     }
 

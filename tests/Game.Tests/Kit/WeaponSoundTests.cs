@@ -16,8 +16,8 @@ public sealed class WeaponSoundTests
         var clip = AllClips().Single(c => c.Name == name);
 
         Assert.InRange(clip.Length, 0.05f, 2f);
-        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-        Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f, $"{name} is nearly silent");
+        Assert.All(clip.ToFloats(), s => Assert.InRange(s, -1f, 1f));
+        Assert.True(clip.ToFloats().Max(MathF.Abs) > 0.1f, $"{name} is nearly silent");
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class AudioMixer
 
     private void StartVoice(in MixerCommand c)
     {
-        if (c.Clip is null || c.Clip.Samples.Length == 0)
+        if (c.Clip is null || c.Clip.SampleCount == 0)
         {
             return;
         }
@@ -171,8 +171,8 @@ public sealed class AudioMixer
 
     private void MixInto(MixVoice v, Span<float> stereo)
     {
-        var samples = v.Clip!.Samples;
-        var length = samples.Length;
+        var pcm = v.Clip!.Pcm;
+        var length = pcm.Length;
         var frames = stereo.Length / 2;
         for (var f = 0; f < frames; f++)
         {
@@ -189,8 +189,9 @@ public sealed class AudioMixer
 
             var i = (int)v.Position;
             var frac = (float)(v.Position - i);
-            var next = i + 1 < length ? samples[i + 1] : v.Loop ? samples[0] : 0f;
-            var x = samples[i] + ((next - samples[i]) * frac);
+            var here = Pcm16.Decode(pcm[i]);
+            var next = i + 1 < length ? Pcm16.Decode(pcm[i + 1]) : v.Loop ? Pcm16.Decode(pcm[0]) : 0f;
+            var x = here + ((next - here) * frac);
 
             v.Cutoff += (v.TargetCutoff - v.Cutoff) * gainSmoothing;
             v.Low1 += (x - v.Low1) * v.Cutoff;

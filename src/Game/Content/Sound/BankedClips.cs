@@ -11,7 +11,7 @@ namespace Duststrike.Game.Content.Sound;
 /// </summary>
 internal static class BankedClips
 {
-    private static readonly ConcurrentDictionary<string, Lazy<float[]>> Rendered = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<short[]>> Rendered = new(StringComparer.Ordinal);
 
     /// <summary>The world's clip under <paramref name="key"/>, at the mixer's rate, from samples rendered by <paramref name="samples"/> once.</summary>
     public static AudioClip Get(World world, string key, string name, Func<float[]> samples) =>
@@ -24,6 +24,7 @@ internal static class BankedClips
     public static AudioClip Get<TState>(World world, string key, string name, TState state, Func<TState, float[]> render) =>
         SoundBank.Of(world).Get(key, (key, name, state, render), static s => new AudioClip(s.name, Samples(s.key, s.state, s.render), Dsp.Rate));
 
-    private static float[] Samples<TState>(string key, TState state, Func<TState, float[]> render) =>
-        Rendered.GetOrAdd(key, _ => new Lazy<float[]>(() => render(state), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    // Kept as 16-bit once rendered: the floats are garbage straight after, and every world's clip shares the one array.
+    private static short[] Samples<TState>(string key, TState state, Func<TState, float[]> render) =>
+        Rendered.GetOrAdd(key, _ => new Lazy<short[]>(() => Pcm16.Encode(render(state)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 }

@@ -13,7 +13,7 @@ namespace Duststrike.Game.Mission.Effects;
 /// Types the text of its object's UI text one character at a time, with a click for each, every time it is
 /// enabled. The waits are in game time, so a pause holds the typing where it is. Disabling clears the text.
 /// </summary>
-public sealed class AutoTypeText : Component
+public sealed partial class AutoTypeText : Component
 {
     public float letterPause = 0.2f;
     public AudioClip? sound;

@@ -9,7 +9,7 @@ namespace Duststrike.Game.Mission.Effects;
 /// Display settings for a health read-out. The first-person kit's player writes <see cref="healthGui"/> when
 /// healed; nothing draws the read-out, so the other settings are kept for the scenes and read by nobody.
 /// </summary>
-public sealed class HealthText : Component
+public sealed partial class HealthText : Component
 {
     public float healthGui;
 

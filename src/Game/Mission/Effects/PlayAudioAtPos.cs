@@ -37,7 +37,7 @@ public sealed class PlayAudioAtPos : Component
     public AudioSource PlayClipAt(AudioClip clip, Vector3 pos, float vol, float blend, float pitch)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var source = pool.Take(World, TempAudioName);
+        var source = TakeTempAudio();
         var tempAudio = source.Object;
         tempAudio.Node.Position = pos;
         source.Clip = clip;
@@ -48,6 +48,9 @@ public sealed class PlayAudioAtPos : Component
         tempAudio.Destroy(Lifetime(clip, pitch));
         return source;
     }
+
+    /// <summary>A "TempAudio" object from the pool, at the root and silent, for the caller to place and play.</summary>
+    public AudioSource TakeTempAudio() => pool.Take(World, TempAudioName);
 
     /// <summary>
     /// Plays <paramref name="clip"/> at <paramref name="pos"/> through the service of <paramref name="world"/>'s

@@ -12,7 +12,7 @@ namespace Duststrike.Game.Mission.Extras;
 /// only because the strides come sooner. Falls and jumps (large height changes) make no steps. Each step
 /// sounds of the ground under it (sand, stone, metal, wood, grass), walking through that ground's variants.
 /// </summary>
-public sealed class Footsteps : Component
+public sealed partial class Footsteps : Component
 {
     public const float Stride = 1.9f;
 

@@ -13,7 +13,7 @@ namespace Duststrike.Game.Mission.Extras;
 /// live on a <see cref="HealthText"/> on the same object; this keeps its value and the text up to date,
 /// rebuilding the text only when the value changes.
 /// </summary>
-public sealed class HealthReadout : Component
+public sealed partial class HealthReadout : Component
 {
     public FirstPersonPlayer Player = null!;
 

@@ -10,7 +10,7 @@ namespace Duststrike.Game.Mission.Extras;
 /// standing on the car rides it; the crush volume under it sweeps the bottom of the shaft on every trip down.
 /// It runs in game time, so a pause holds it where it is.
 /// </summary>
-public sealed class LiftCar : Component
+public sealed partial class LiftCar : Component
 {
     private RigidBody? body;
     private float rest;

@@ -9,7 +9,7 @@ namespace Duststrike.Game.Mission.Extras;
 /// music so the two stay in step, that rises while any soldier is hunting the player and sinks when none is.
 /// It follows the music source's switch, so turning the music off silences both.
 /// </summary>
-public sealed class MusicIntensity : Component
+public sealed partial class MusicIntensity : Component
 {
     /// <summary>Seconds for the layer to come up fully, and to go down again.</summary>
     public const float RiseSeconds = 1.5f;

@@ -14,7 +14,7 @@ namespace Duststrike.Game.Mission.Extras;
 /// is gone at <see cref="Reach"/>. It only raises dust and leans on the walk; it never harms, and it follows
 /// the hub wherever the route takes it.
 /// </summary>
-public sealed class RotorWash : Component
+public sealed partial class RotorWash : Component
 {
     /// <summary>Metres below the hub beyond which the wash no longer reaches the ground.</summary>
     public const float Reach = 60f;

@@ -15,7 +15,7 @@ namespace Duststrike.Game.Mission.Movers;
 /// (unless a mission panel is up) and plays "Walking" on each arrival and on every frame once the route is
 /// used up.
 /// </summary>
-public sealed class EnemyAI_Patrol : Component
+public sealed partial class EnemyAI_Patrol : Component
 {
     public const string WalkingClip = "Walking";
 

@@ -10,7 +10,7 @@ namespace Duststrike.Game.Mission.Movers;
 #pragma warning disable CA1707 // the scenes place the helicopter's route follower under this name
 
 /// <summary>A helicopter flying its route: the shared rule alone, with game time set running on its first frame.</summary>
-public sealed class helicopter_moving : Component
+public sealed partial class helicopter_moving : Component
 {
     public List<SceneObject> Waypoints = [];
     public float Speed;

@@ -11,7 +11,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Dust;
 /// object's own position (the origin is the feet), so it serves the player and the soldiers alike; stone,
 /// metal, wood and grass stay clean.
 /// </summary>
-public sealed class FootDust : Component
+public sealed partial class FootDust : Component
 {
     /// <summary>Metres between two footfalls.</summary>
     public const float Stride = 0.95f;

@@ -11,7 +11,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Dust;
 /// quiet one and no frame creates anything; the spheres sit together under one object, so the renderer draws
 /// a whole cloud in one run.
 /// </summary>
-public sealed class GroundDust : Component
+public sealed partial class GroundDust : Component
 {
     public const string Name = "Ground Dust";
     public const string MoteName = "Dust";

@@ -10,7 +10,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Hud;
 /// the bottom behind) and fades over a second. It turns with the view while it shows, so it keeps pointing at
 /// the shooter as the player turns to face them.
 /// </summary>
-public sealed class HitDirectionArc : Component
+public sealed partial class HitDirectionArc : Component
 {
     public const string Name = "Hit Direction";
 

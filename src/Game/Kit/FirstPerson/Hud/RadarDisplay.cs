@@ -11,7 +11,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Hud;
 /// player faces (up on the radar is straight ahead). The dots are a fixed pool of UI objects under the
 /// radar's own object; the mission disables the component to take the dots down.
 /// </summary>
-public sealed class RadarDisplay : Component
+public sealed partial class RadarDisplay : Component
 {
     public const string DotsName = "Radar Dots";
 

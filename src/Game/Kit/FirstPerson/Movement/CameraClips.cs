@@ -8,7 +8,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 /// The kit's short camera clips (landing, jump, weapon switch, reload, melee) on the main camera's animation
 /// player. Their tracks drive the camera kick's rates, so a clip nudges the view and the kick eases it back.
 /// </summary>
-public sealed class CameraClips : Component
+public sealed partial class CameraClips : Component
 {
     private AnimationPlayer? player;
 

@@ -13,7 +13,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 /// Control crouch, Q and E lean). Input counts only while the play gate is open;
 /// gravity goes on regardless (it stops with game time).
 /// </summary>
-public sealed class FirstPersonWalker : Component
+public sealed partial class FirstPersonWalker : Component
 {
     /// <summary>The object at the root of the player rig: the player object's home parent.</summary>
     public SceneObject MainObject = null!;

@@ -12,7 +12,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 /// in the air. The vertical offset also carries the eye height, since the camera kick places the camera at
 /// the player's feet plus this offset.
 /// </summary>
-public sealed class HeadBob : Component
+public sealed partial class HeadBob : Component
 {
     /// <summary>Metres walked per full stride (left and right foot).</summary>
     public float StrideLength = 1.7f;

@@ -11,7 +11,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 /// camera holder (the main camera's parent), which also follows the player's yaw. While the player is
 /// really playing it asks the host to capture the cursor; a panel or a pause frees it.
 /// </summary>
-public sealed class MouseLook : Component
+public sealed partial class MouseLook : Component
 {
     /// <summary>Degrees turned per pixel of mouse motion.</summary>
     public float Sensitivity = 0.12f;

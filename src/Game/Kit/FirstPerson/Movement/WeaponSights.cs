@@ -12,7 +12,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Movement;
 /// of view eased in and out), the strafe roll factors the camera reads, and the gun lowering the camera's
 /// landing dip hands over, applied to the weapon mount.
 /// </summary>
-public sealed class WeaponSights : Component
+public sealed partial class WeaponSights : Component
 {
     /// <summary>Strafe roll factor while sprinting.</summary>
     public float SprintStrafeRoll = 2f;

@@ -15,7 +15,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Player;
 /// The player's body in a mission: hit points, damage with its pain effects, death with its fade, and the
 /// mission's death watch, which turns an empty health bar into the mission-failed signal half a second later.
 /// </summary>
-public sealed class FirstPersonPlayer : Component, IDamageable, IHitFrom
+public sealed partial class FirstPersonPlayer : Component, IDamageable, IHitFrom
 {
     public const float MaxHitPoints = 100f;
 

@@ -19,7 +19,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 /// and the play gate is open, reloads on the reload binding or by itself when the magazine runs dry, and clicks when nothing
 /// is left. Cadence, reloads and swings count scaled game time, so a stopped clock stops them too.
 /// </summary>
-public sealed class FirstPersonWeapon : Component
+public sealed partial class FirstPersonWeapon : Component
 {
     /// <summary>The player carries this weapon and may switch to it.</summary>
     public bool Owned;

@@ -13,7 +13,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 /// or blood (and on sand a tall plume from the scene's <see cref="GroundDust"/>), sparks and splinters, spent casings that fall and lie a few seconds, muzzle smoke and tracers.
 /// Nothing is created or destroyed while shooting, so a long fight costs no more than a short one.
 /// </summary>
-public sealed class ImpactEffects : Component
+public sealed partial class ImpactEffects : Component
 {
     public const string Name = "Impact Effects";
     public const string DecalName = "Bullet Hole";

@@ -11,7 +11,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 /// longer, the shooter runs out of air and the drift comes back stronger until the key is let go and the
 /// breath recovers. The drift moves the real aim, through the mouse look's offset, not just the picture.
 /// </summary>
-public sealed class ScopeSway : Component
+public sealed partial class ScopeSway : Component
 {
     /// <summary>Widest drift, degrees.</summary>
     public const float SwayDegrees = 0.22f;

@@ -9,7 +9,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 /// player who fires often learns to pull against it. Pulling the view down while it climbs takes the climb
 /// away for good, so the settling does not then drag the view lower than the player put it.
 /// </summary>
-public sealed class ViewRecoil : Component
+public sealed partial class ViewRecoil : Component
 {
     /// <summary>How far the view is thrown up, degrees.</summary>
     public float Pitch { get; private set; }

@@ -11,7 +11,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 /// only among weapons whose owned flag is set, read at the moment of the switch: the mission grants guns
 /// on its first frame, after the belt was built. Only the weapon in hand is shown.
 /// </summary>
-public sealed class WeaponBelt : Component
+public sealed partial class WeaponBelt : Component
 {
     private static readonly PlayAction[] SlotActions =
     [

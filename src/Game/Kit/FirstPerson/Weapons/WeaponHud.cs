@@ -11,7 +11,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 /// for a blade), a hit marker that flashes when a shot or stroke hurts something, and the weapon's name and
 /// ammunition at the lower right ("AK-47  24 / 90"). The read-out text is only rebuilt when a number changes.
 /// </summary>
-public sealed class WeaponHud : Component
+public sealed partial class WeaponHud : Component
 {
     public const string ReadoutName = "Weapon Readout";
     public const string HitMarkerName = "Hit Marker";

@@ -12,7 +12,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Weapons;
 /// kicks back and up with each shot and settles, shows a muzzle flash for two frames, dips and tilts through
 /// a reload, and the blades slash or stab. It reads the weapon's counters after the frame's logic has run.
 /// </summary>
-public sealed class WeaponViewModel : Component
+public sealed partial class WeaponViewModel : Component
 {
     public const string ViewName = "View";
     public const string FlashName = "Muzzle Flash";

@@ -17,6 +17,31 @@ public sealed class NavPath
 
     public void Clear() => Count = 0;
 
+    public void SaveState(Engine.Snapshots.SnapshotWriter writer)
+    {
+        writer.Write(Count);
+        for (var i = 0; i < Count; i++)
+        {
+            writer.Write(points[i]);
+        }
+    }
+
+    public void RestoreState(Engine.Snapshots.SnapshotReader reader)
+    {
+        var count = reader.ReadInt();
+        if (count < 0 || count > MaxPoints)
+        {
+            throw new InvalidDataException($"a path of {count} points; at most {MaxPoints} fit");
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            points[i] = reader.ReadVector3();
+        }
+
+        Count = count;
+    }
+
     public void CopyFrom(NavPath other)
     {
         Array.Copy(other.points, points, other.Count);
