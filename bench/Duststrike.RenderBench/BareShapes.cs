@@ -92,8 +92,8 @@ internal sealed unsafe class BareShapes : IDisposable
         if (shadow.Plan is { } plan)
         {
             // The same programs the renderer shades with on a frame with a shadow pass.
-            shadowedMerged = new ShadowedLitProgram(LitShader.StaticVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick), plan.Soft);
-            shadowedInstanced = new ShadowedLitProgram(InstancedVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick), plan.Soft);
+            shadowedMerged = new ShadowedLitProgram(LitShader.StaticVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick));
+            shadowedInstanced = new ShadowedLitProgram(InstancedVertex, LitProgramSet.Form(LitShader.InstancedFragment, quick));
             var settings = SunShadows.TestSettings(shadow.Box, plan.MapSize);
             shadowedMerged.SetShadow(shadow.Box.ViewProjection, settings);
             shadowedInstanced.SetShadow(shadow.Box.ViewProjection, settings);
@@ -140,9 +140,9 @@ internal sealed unsafe class BareShapes : IDisposable
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), &range, ShaderUniformDataType.Vec2);
         }
 
-        var (inView, frameViewProjection) = InView(renderer.Statics.Chunks, main);
-        viewProjection = frameViewProjection;
-        foreach (var chunk in inView)
+        // The merged meshes the renderer's frame drew: those in view, each region at the cut its distance gave it.
+        viewProjection = ViewProjectionOf(main);
+        foreach (var chunk in renderer.Statics.DrawnChunks)
         {
             statics.Add(StaticBatches.Upload(chunk));
             Triangles += chunk.TriangleCount;
@@ -239,7 +239,7 @@ internal sealed unsafe class BareShapes : IDisposable
     }
 
     /// <summary>The merged meshes whose box is in view, by the same test the renderer makes every frame.</summary>
-    private static (List<BatchChunk> Chunks, Matrix4x4 ViewProjection) InView(IReadOnlyList<BatchChunk> chunks, Duststrike.Engine.Rendering.Camera main)
+    private static Matrix4x4 ViewProjectionOf(Duststrike.Engine.Rendering.Camera main)
     {
         Raylib.BeginDrawing();
         Rlgl.SetClipPlanes(main.Near, main.Far);
@@ -247,7 +247,7 @@ internal sealed unsafe class BareShapes : IDisposable
         var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         Raylib.EndMode3D();
         Raylib.EndDrawing();
-        return ([.. chunks.Where(c => !ViewCulling.BoxOutside(c.Min, c.Max, viewProjection))], viewProjection);
+        return viewProjection;
     }
 
     private static void Set(Shader shader, string name, Vector3 value) =>

@@ -6,19 +6,18 @@ namespace Duststrike.RenderBench;
 
 /// <summary>
 /// The sun's shadow of the frame the renderer drew, as a hand-written program would draw it knowing that frame:
-/// on Medium and High the same depth pass from the same box (the merged meshes in the box, uploaded once, and
-/// the same casters by mesh, one instanced call each) into one of two maps while it shades with the other, as
-/// the renderer does; on Low the same patches of shade in one call.
+/// on Medium and High the same depth pass from the same box (the casters of the merged meshes in the box, uploaded once, and
+/// the same casters by mesh, one instanced call each) into one map that the lit shapes then shade with, as the
+/// renderer does; on Low the same patches of shade in one call.
 /// </summary>
 internal sealed class BareSunShadow : IDisposable
 {
-    private readonly SunShadowMap[] maps = [];
-    private readonly List<Mesh> merged = [];
+    private readonly SunShadowMap? map;
+    private readonly List<(Mesh Mesh, int Indices)> merged = [];
     private readonly List<(Mesh Mesh, int Start, int Count)> runs = [];
     private readonly Matrix4x4[] models = [];
     private readonly BlobShadows? patches;
     private readonly SunShadowBox box;
-    private int drawing;
 
     public BareSunShadow(SceneRenderer renderer)
     {
@@ -36,12 +35,12 @@ internal sealed class BareSunShadow : IDisposable
         }
 
         box = shadows.Box;
-        maps = [new SunShadowMap(Plan.MapSize), new SunShadowMap(Plan.MapSize)];
-        foreach (var chunk in renderer.Statics.Chunks)
+        map = new SunShadowMap(Plan.MapSize, Plan.Soft);
+        foreach (var chunk in renderer.Statics.CasterChunks)
         {
-            if (!ViewCulling.BoxOutside(chunk.Min, chunk.Max, box.ViewProjection))
+            if (chunk.CasterIndexCount > 0 && !ViewCulling.BoxOutside(chunk.CasterMin, chunk.CasterMax, box.ViewProjection))
             {
-                merged.Add(StaticBatches.Upload(chunk));
+                merged.Add((StaticBatches.Upload(chunk), chunk.CasterIndexCount));
             }
         }
 
@@ -55,10 +54,6 @@ internal sealed class BareSunShadow : IDisposable
                 runs.Add((renderer.Meshes.For(ShadowCasters.KindOf(m), ShadowCasters.LevelOf(m)), casters.Start(m), count));
             }
         }
-
-        // Two passes, so that both maps hold the frame before the first one is timed.
-        DrawPass();
-        DrawPass();
     }
 
     /// <summary>The renderer's plan when its frame had a depth pass, else null.</summary>
@@ -68,20 +63,18 @@ internal sealed class BareSunShadow : IDisposable
 
     public int DrawCalls => (Plan is null ? 0 : merged.Count + runs.Count) + (patches is null ? 0 : 1);
 
-    /// <summary>The pass into one map; the lit shapes then shade with the other (<see cref="BindShading"/>).</summary>
+    /// <summary>The pass into the map; the lit shapes then shade with it (<see cref="BindShading"/>).</summary>
     public void DrawPass()
     {
-        if (Plan is null)
+        if (map is null)
         {
             return;
         }
 
-        drawing = 1 - drawing;
-        var map = maps[drawing];
         map.Begin(box);
         for (var i = 0; i < merged.Count; i++)
         {
-            map.DrawMerged(merged[i]);
+            map.DrawMerged(merged[i].Mesh, merged[i].Indices);
         }
 
         map.Upload(models);
@@ -95,13 +88,13 @@ internal sealed class BareSunShadow : IDisposable
 
     public void BindShading()
     {
-        if (Plan is null)
+        if (map is null)
         {
             return;
         }
 
         Rlgl.ActiveTextureSlot(ShadowShader.MapSlot);
-        Rlgl.EnableTexture(maps[1 - drawing].DepthTexture);
+        Rlgl.EnableTexture(map.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -121,15 +114,12 @@ internal sealed class BareSunShadow : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in merged)
+        foreach (var (mesh, _) in merged)
         {
             Raylib.UnloadMesh(mesh);
         }
 
-        foreach (var map in maps)
-        {
-            map.Dispose();
-        }
+        map?.Dispose();
 
         patches?.Dispose();
     }

@@ -225,6 +225,8 @@ internal static class RenderBenchProgram
         {
             OursMeanFps = oursCount.Fps,
             BareMeanFps = floorCount.Fps,
+            OursCpuMs = oursCount.CpuMs,
+            BareCpuMs = floorCount.CpuMs,
         };
         if (options.Profile)
         {
@@ -264,6 +266,7 @@ internal static class RenderBenchProgram
         }
 
         var frames = 0;
+        var cpu = Environment.CpuUsage.TotalTime;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         while (last < seconds)
@@ -275,13 +278,15 @@ internal static class RenderBenchProgram
             last = now;
         }
 
-        return new FrameCount(frames, clock.Elapsed.TotalSeconds);
+        return new FrameCount(frames, clock.Elapsed.TotalSeconds, (Environment.CpuUsage.TotalTime - cpu).TotalSeconds);
     }
 
-    private readonly record struct FrameCount(int Frames, double Seconds)
+    private readonly record struct FrameCount(int Frames, double Seconds, double CpuSeconds)
     {
         public double Fps => Seconds > 0 ? Frames / Seconds : 0;
 
-        public static FrameCount operator +(FrameCount a, FrameCount b) => new(a.Frames + b.Frames, a.Seconds + b.Seconds);
+        public double CpuMs => Frames > 0 ? CpuSeconds * 1000 / Frames : 0;
+
+        public static FrameCount operator +(FrameCount a, FrameCount b) => new(a.Frames + b.Frames, a.Seconds + b.Seconds, a.CpuSeconds + b.CpuSeconds);
     }
 }

@@ -25,6 +25,17 @@ internal sealed class BatchChunk
 
     public required Vector3 Max { get; init; }
 
+    /// <summary>
+    /// How many of <see cref="Indices"/>, from the first, are the triangles of shapes that throw the sun's shadow:
+    /// the depth pass draws only those. Zero when none in the chunk does.
+    /// </summary>
+    public int CasterIndexCount { get; init; }
+
+    /// <summary>The box around the casters' corners, for the sun's culling; meaningless when there are none.</summary>
+    public Vector3 CasterMin { get; init; }
+
+    public Vector3 CasterMax { get; init; }
+
     /// <summary>The region of the ground it stands on, as whole cells of <see cref="StaticBatchBuilder.RegionSize"/>.</summary>
     public required (int X, int Z) Region { get; init; }
 

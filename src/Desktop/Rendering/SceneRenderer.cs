@@ -44,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<StaticPiece> pieces = [];
     private int builtForLoad = -1;
     private int builtLevel = -1;
+    private bool builtCasters;
     private bool merging;
 
     // A shape wearing a surface was met: the atlas is wanted (made on the first such frame).
@@ -95,11 +96,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        // A new scene, or a new cut for merged round shapes: merge afresh on this frame's walk.
-        if (world.Scenes.LoadCount != builtForLoad || (Batching && Quality.StaticLevel != builtLevel))
+        // A new scene, a new cut for merged round shapes, or a preset that starts or stops the sun's pass (its casters
+        // are merged only for one that draws it): merge afresh on this frame's walk.
+        var withCasters = ShadowPlan.For(Quality).HasShadowPass;
+        if (world.Scenes.LoadCount != builtForLoad || (Batching && (Quality.StaticLevel != builtLevel || withCasters != builtCasters)))
         {
             builtForLoad = world.Scenes.LoadCount;
             builtLevel = Quality.StaticLevel;
+            builtCasters = withCasters;
             levels.Clear();
             anchors.Clear();
             statics.Clear();
@@ -137,7 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         surfaces.Filter(Quality);
         if (merging)
         {
-            statics.Rebuild(candidates, pieces);
+            statics.Rebuild(candidates, pieces, builtCasters);
             merging = false;
         }
         else if (statics.Stale)
@@ -149,7 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 pieces.Add(Piece(candidates[i]));
             }
 
-            statics.Rebuild(candidates, pieces);
+            statics.Rebuild(candidates, pieces, builtCasters);
         }
 
         shadows.DrawPass(statics, Meshes);
@@ -157,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         single.SetEnvironment(env, camera.Position);
         whole.SetEnvironment(env, camera.Position);
         mergedMaterial.Shader = whole.Shader;
-        statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform);
+        statics.Draw(mergedMaterial, instances.View, instances.Projection, instances.Transform, camera.Position);
         looseMeshes.Draw(mergedMaterial);
         instances.Draw(Meshes, single.Shader, surfaces.Texture);
         shadows.End(Raymath.MatrixMultiply(Raymath.MatrixMultiply(instances.Transform, instances.View), instances.Projection), new System.Numerics.Vector2(env.FogStart, env.FogEnd));
@@ -310,9 +314,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var model = WorldToGl.Model(shape.Node.LocalToWorld);
-        if (!finest && !shape.Unlit && !shape.Dressing && shape.Color.A >= 1f)
+        if (!finest && ShadowCasters.CastingOf(shape) != ShadowCasting.None)
         {
-            shadows.Caster(shape.Kind, Quality.StaticLevel, model);
+            shadows.Caster(shape.Kind, model);
         }
 
         if (!instances.Project(model, out var mvp))
@@ -350,7 +354,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var level = DetailLevels.IsRound(shape.Kind) ? Quality.StaticLevel : DetailLevels.Finest;
-        return new StaticPiece(Meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern);
+        var casting = ShadowCasters.CastingOf(shape);
+        return new StaticPiece(Meshes.GeometryCached(shape.Kind, level), WorldToGl.Model(shape.Node.LocalToWorld), ToRl(shape.Color), shape.Unlit, shape.Pattern, casting)
+        {
+            CasterGeometry = casting != ShadowCasting.None && DetailLevels.IsRound(shape.Kind) ? Meshes.GeometryCached(shape.Kind, ShadowCasters.RoundLevel) : null,
+            FarGeometry = DetailLevels.IsRound(shape.Kind) && level != StaticBatches.FarLevel ? Meshes.GeometryCached(shape.Kind, StaticBatches.FarLevel) : null,
+        };
     }
 
     private readonly record struct Visit(SceneObject Object, bool Still, bool Finest);

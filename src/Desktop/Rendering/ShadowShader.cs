@@ -43,7 +43,7 @@ internal static class ShadowShader
     /// <summary>The texture unit the depth map is bound to: past the ones a material's maps take.</summary>
     public const int MapSlot = 12;
 
-    // sunShadowParams: x one texel in the map's uv, y the depth bias, z how far along the normal a point is
+    // sunShadowParams: x one texel in the map's uv (for the pass's own bookkeeping; the sampler knows it), y the depth bias, z how far along the normal a point is
     // pushed before the test (metres), w where the shadows have faded out, metres from the eye.
     private const string VertexPart = """
         uniform mat4 sunViewProj;
@@ -61,8 +61,11 @@ internal static class ShadowShader
 
         """;
 
+    // The map is compared by the sampler (a shadow sampler): one fetch gives the share of the four texels around
+    // the point that are lit, blended by where it falls between them when the map filters linearly (High's soft
+    // edges), or the nearest texel's answer when it does not.
     private const string FragmentPart = """
-        uniform sampler2D sunShadowMap;
+        uniform sampler2DShadow sunShadowMap;
         uniform vec4 sunShadowParams;
         in vec3 sunCoord;
         float sunLit(vec3 p, float distance)
@@ -72,27 +75,7 @@ internal static class ShadowShader
                 return 1.0;
             }
 
-            float depth = p.z - sunShadowParams.y;
-        #if defined(SOFT_SHADOW) && defined(GATHER)
-            // The four texels around the point tested and blended by where it falls between them: edges ramp
-            // over a texel instead of stepping. One gather fetches all four.
-            vec2 t = p.xy / sunShadowParams.x - 0.5;
-            vec2 f = fract(t);
-            vec4 near = step(vec4(depth), textureGather(sunShadowMap, (floor(t) + 1.0) * sunShadowParams.x));
-            float lit = mix(mix(near.w, near.z, f.x), mix(near.x, near.y, f.x), f.y);
-        #elif defined(SOFT_SHADOW)
-            // The same four texels fetched one by one, where the driver cannot gather.
-            vec2 t = p.xy / sunShadowParams.x - 0.5;
-            vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) * sunShadowParams.x;
-            float a = step(depth, texture(sunShadowMap, base).r);
-            float b = step(depth, texture(sunShadowMap, base + vec2(sunShadowParams.x, 0.0)).r);
-            float c = step(depth, texture(sunShadowMap, base + vec2(0.0, sunShadowParams.x)).r);
-            float d = step(depth, texture(sunShadowMap, base + vec2(sunShadowParams.x)).r);
-            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-        #else
-            float lit = step(depth, texture(sunShadowMap, p.xy).r);
-        #endif
+            float lit = texture(sunShadowMap, vec3(p.xy, p.z - sunShadowParams.y));
             // Fades out before the edge of the sun's box, so the end of the shadows is never a line.
             return mix(lit, 1.0, smoothstep(sunShadowParams.w * 0.75, sunShadowParams.w, distance));
         }
@@ -103,16 +86,7 @@ internal static class ShadowShader
     public static string VertexWithSunShadow(string vertex) =>
         vertex.Replace("#version 330\n", "#version 330\n#define SUN_SHADOW\n" + VertexPart, StringComparison.Ordinal);
 
-    /// <summary>
-    /// A lit fragment stage that tests the sun's depth map, with softened edges when <paramref name="soft"/>,
-    /// fetched with one gather when <paramref name="gather"/> (a driver without it refuses that program).
-    /// </summary>
-    public static string WithSunShadow(string fragment, bool soft, bool gather = true)
-    {
-        var defines = "#version 330\n"
-            + (soft && gather ? "#extension GL_ARB_texture_gather : require\n#define GATHER\n" : string.Empty)
-            + "#define SUN_SHADOW\n"
-            + (soft ? "#define SOFT_SHADOW\n" : string.Empty);
-        return fragment.Replace("#version 330\n", defines + FragmentPart, StringComparison.Ordinal);
-    }
+    /// <summary>A lit fragment stage that tests the sun's depth map.</summary>
+    public static string WithSunShadow(string fragment) =>
+        fragment.Replace("#version 330\n", "#version 330\n#define SUN_SHADOW\n" + FragmentPart, StringComparison.Ordinal);
 }

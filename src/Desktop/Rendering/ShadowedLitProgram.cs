@@ -9,16 +9,9 @@ internal sealed unsafe class ShadowedLitProgram : IDisposable
     private readonly int locViewProj;
     private readonly int locParams;
 
-    public ShadowedLitProgram(string vertex, string fragment, bool soft)
+    public ShadowedLitProgram(string vertex, string fragment)
     {
-        Lit = new LitProgram(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment, soft));
-        if (Lit.Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            // The driver refused the gather: the same test with four fetches.
-            Lit.Dispose();
-            Lit = new LitProgram(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment, soft, gather: false));
-        }
-
+        Lit = new LitProgram(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment));
         locViewProj = Raylib.GetShaderLocation(Lit.Shader, "sunViewProj");
         locParams = Raylib.GetShaderLocation(Lit.Shader, "sunShadowParams");
         var slot = ShadowShader.MapSlot;

@@ -8,7 +8,9 @@ namespace Duststrike.Desktop.Rendering;
 /// into the world with the very matrix the shape would be drawn with, its normal with the inverse
 /// transpose, so the merged picture is the shapes' own picture; its surface coordinates are the ones the
 /// instanced vertex stage would work out (<see cref="SurfaceUv"/>); a mesh with corner colours keeps them. Within a
-/// region the shapes keep their order.
+/// region the shapes keep their order; a mesh's triangles that throw the sun's shadow (<see cref="ShadowCasting"/>)
+/// come first, the rest after them, each group in the shapes' order, so the depth pass can draw the casters alone
+/// as the mesh's first triangles.
 /// </summary>
 internal static class StaticBatchBuilder
 {
@@ -18,14 +20,17 @@ internal static class StaticBatchBuilder
     /// <summary>Corners a merged mesh may hold: its triangles number corners with 16 bits.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
+    /// <summary>The region a shape with model matrix <paramref name="model"/> (the drawing library's layout) is merged into, by its centre.</summary>
+    public static (int X, int Z) RegionOf(in Matrix4x4 model) =>
+        ((int)MathF.Floor(model.M14 / RegionSize), (int)MathF.Floor(model.M34 / RegionSize));
+
     public static List<BatchChunk> Build(IReadOnlyList<StaticPiece> pieces)
     {
         var regions = new Dictionary<(int, int), List<int>>();
         var order = new List<(int, int)>();
         for (var i = 0; i < pieces.Count; i++)
         {
-            var m = pieces[i].Model;
-            var key = ((int)MathF.Floor(m.M14 / RegionSize), (int)MathF.Floor(m.M34 / RegionSize));
+            var key = RegionOf(pieces[i].Model);
             if (!regions.TryGetValue(key, out var list))
             {
                 list = [];
@@ -81,8 +86,11 @@ internal static class StaticBatchBuilder
         var texCoords = new Vector2[vertexCount];
         var surfaceCoords = new Vector2[vertexCount];
         var indices = new ushort[indexCount];
+        var rest = new List<ushort>();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var casterMin = min;
+        var casterMax = max;
         var v = 0;
         var n = 0;
         for (var i = start; i < end; i++)
@@ -111,11 +119,29 @@ internal static class StaticBatchBuilder
                 max = Vector3.Max(max, p);
             }
 
-            for (var t = 0; t < geometry.Indices.Length; t++, n++)
+            for (var t = 0; t < geometry.Indices.Length; t += 3)
             {
-                indices[n] = (ushort)(first + geometry.Indices[t]);
+                if (Casts(piece.Casting, geometry, t))
+                {
+                    for (var c = 0; c < 3; c++)
+                    {
+                        var corner = first + geometry.Indices[t + c];
+                        indices[n++] = (ushort)corner;
+                        casterMin = Vector3.Min(casterMin, positions[corner]);
+                        casterMax = Vector3.Max(casterMax, positions[corner]);
+                    }
+                }
+                else
+                {
+                    rest.Add((ushort)(first + geometry.Indices[t]));
+                    rest.Add((ushort)(first + geometry.Indices[t + 1]));
+                    rest.Add((ushort)(first + geometry.Indices[t + 2]));
+                }
             }
         }
+
+        var casterIndexCount = n;
+        rest.CopyTo(indices, n);
 
         return new BatchChunk
         {
@@ -127,7 +153,19 @@ internal static class StaticBatchBuilder
             Indices = indices,
             Min = min,
             Max = max,
+            CasterIndexCount = casterIndexCount,
+            CasterMin = casterMin,
+            CasterMax = casterMax,
             Region = region,
         };
     }
+
+    // Whether the triangle from index t of a unit shape goes into the depth pass; by its sides only, a face
+    // whose unit normal is mostly up or down stays out.
+    private static bool Casts(ShadowCasting casting, UnitGeometry geometry, int t) => casting switch
+    {
+        ShadowCasting.Whole => true,
+        ShadowCasting.Sides => MathF.Abs(geometry.Normals[geometry.Indices[t]].Y) < 0.5f,
+        _ => false,
+    };
 }

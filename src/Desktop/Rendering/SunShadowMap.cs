@@ -1,16 +1,23 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Duststrike.Desktop.Rendering;
 
 /// <summary>
 /// The sun's depth map: a square depth texture on a frame buffer of its own, drawn each frame from the sun's
-/// box (<see cref="SunShadowBox"/>) with the merged meshes whose region stands in the box and the other shapes
-/// that do (<see cref="ShadowCasters"/>), one instanced call a mesh. Depth alone is written.
+/// box (<see cref="SunShadowBox"/>) with the casting part of each merged mesh whose casters stand in the box and
+/// the other shapes that do (<see cref="ShadowCasters"/>), one instanced call a mesh. Depth alone is written.
 /// </summary>
-internal sealed unsafe class SunShadowMap : IDisposable
+internal sealed unsafe partial class SunShadowMap : IDisposable
 {
     private const int GlFloat = 0x1406;
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlTextureCompareMode = 0x884C;
+    private const int GlCompareRefToTexture = 0x884E;
+    private const int GlLinear = 0x2601;
+    private const int GlTextureMagFilter = 0x2800;
+    private const int GlTextureMinFilter = 0x2801;
     private static readonly int Stride = sizeof(Matrix4x4);
 
     private readonly Shader staticDepth;
@@ -20,9 +27,11 @@ internal sealed unsafe class SunShadowMap : IDisposable
     private readonly InstanceBuffer buffer = new();
     private Matrix4x4 viewProjection;
 
-    public SunShadowMap(int size)
+    /// <summary>A map of <paramref name="size"/> texels a side, filtered between texels when <paramref name="soft"/>.</summary>
+    public SunShadowMap(int size, bool soft)
     {
         Size = size;
+        Soft = soft;
         staticDepth = Raylib.LoadShaderFromMemory(ShadowShader.StaticDepthVertex, ShadowShader.DepthFragment);
         instancedDepth = Raylib.LoadShaderFromMemory(ShadowShader.InstancedDepthVertex, ShadowShader.DepthFragment);
         staticViewProj = Raylib.GetShaderLocation(staticDepth, "sunViewProj");
@@ -31,9 +40,24 @@ internal sealed unsafe class SunShadowMap : IDisposable
         DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(Framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Complete = Rlgl.FramebufferComplete(Framebuffer);
+
+        // Read through a shadow sampler: the texture compares a depth given to it, and with linear filtering
+        // blends the four texels' answers by where the point falls between them, all in one fetch.
+        if (soft)
+        {
+            Rlgl.TextureParameters(DepthTexture, GlTextureMagFilter, GlLinear);
+            Rlgl.TextureParameters(DepthTexture, GlTextureMinFilter, GlLinear);
+        }
+
+        Rlgl.EnableTexture(DepthTexture);
+        TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        Rlgl.DisableTexture();
     }
 
     public int Size { get; }
+
+    /// <summary>Whether the map filters between texels: soft shadow edges.</summary>
+    public bool Soft { get; }
 
     public uint Framebuffer { get; }
 
@@ -48,19 +72,19 @@ internal sealed unsafe class SunShadowMap : IDisposable
     public int Triangles { get; private set; }
 
     /// <summary>
-    /// Draws the renderer's pass: the merged regions that stand in the box, then the other casters. Call inside
+    /// Draws the renderer's pass: the casters of the merged regions that stand in the box, then the other casters. Call inside
     /// the 3D mode; afterwards the screen's frame buffer and viewport are back, and the 3D mode's matrices are
     /// untouched (the pass uses its own).
     /// </summary>
     public void Draw(in SunShadowBox box, StaticBatches statics, ShadowCasters casters, ShapeMeshes meshes)
     {
         Begin(box);
-        for (var i = 0; i < statics.MeshCount; i++)
+        for (var i = 0; i < statics.CasterMeshCount; i++)
         {
-            var (mesh, min, max) = statics.Region(i);
-            if (!ViewCulling.BoxOutside(min, max, box.ViewProjection))
+            var (mesh, indices, min, max) = statics.Casters(i);
+            if (indices > 0 && !ViewCulling.BoxOutside(min, max, box.ViewProjection))
             {
-                DrawMerged(mesh);
+                DrawMerged(mesh, indices);
             }
         }
 
@@ -94,15 +118,15 @@ internal sealed unsafe class SunShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>A mesh whose corners are already in the world.</summary>
-    public void DrawMerged(Mesh mesh)
+    /// <summary>The first <paramref name="indices"/> indices of a mesh whose corners are already in the world: its casters.</summary>
+    public void DrawMerged(Mesh mesh, int indices)
     {
         Rlgl.EnableShader(staticDepth.Id);
         Rlgl.SetUniformMatrix(staticViewProj, viewProjection);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.DrawVertexArrayElements(0, indices, null);
         DrawCalls++;
-        Triangles += mesh.TriangleCount;
+        Triangles += indices / 3;
     }
 
     /// <summary>Puts the pass's model matrices (by columns, as the lit shader reads them) where <see cref="DrawInstances"/> reads them.</summary>
@@ -154,6 +178,9 @@ internal sealed unsafe class SunShadowMap : IDisposable
         Raylib.UnloadShader(staticDepth);
         Raylib.UnloadShader(instancedDepth);
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void TexParameter(int target, int name, int value);
 
     // The mesh's vertex array also carries the lit pass's per-instance data; only the model matrix is read here,
     // from this pass's buffer, and the rest is switched off until the lit pass points it again.

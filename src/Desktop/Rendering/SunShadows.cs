@@ -19,15 +19,14 @@ internal sealed class SunShadows : IDisposable
 
     private readonly ShadowCasters casters = new();
     private readonly BlobPlacer placer = new();
-    private readonly ShadowedLitProgram?[] programs = new ShadowedLitProgram?[8];
+    // For instances and for merged meshes, each without and with a muzzle flash's light; the same programs serve
+    // Medium's hard edges and High's soft ones, which the map's filtering makes.
+    private readonly ShadowedLitProgram?[] programs = new ShadowedLitProgram?[4];
     private BlobShadows? blobs;
-    // Two maps taking turns: a frame draws its pass into one and shades with the other, drawn the frame before,
-    // so the software renderer never waits for a pass to finish before it can shade (a shadow a frame late
-    // cannot be seen at play speed).
-    private readonly SunShadowMap?[] maps = new SunShadowMap?[2];
-    private readonly SunShadowBox[] boxes = new SunShadowBox[2];
-    private int drawing;
-    private int passesDrawn;
+    // One map, drawn and shaded with in the same frame, so a shadow never lags its caster. The software
+    // renderer finishes a pass's pixels when the frame buffer changes back to the screen, before any lit
+    // shape is drawn, so a second map to shade with while the next one draws would buy no time.
+    private SunShadowMap? map;
     private SunShadowBox box;
     private int placedForLoad = -1;
     private Vector3 eye;
@@ -67,12 +66,11 @@ internal sealed class SunShadows : IDisposable
     {
         var env = world.Environment;
         var preset = ShadowPlan.For(quality);
-        if (!preset.HasShadowPass && maps[0] is not null)
+        if (!preset.HasShadowPass && map is not null)
         {
-            // A preset without a pass: the maps' memory goes back until one has a pass again.
-            maps[0]?.Dispose();
-            maps[1]?.Dispose();
-            maps[0] = maps[1] = null;
+            // A preset without a pass: the map's memory goes back until one has a pass again.
+            map.Dispose();
+            map = null;
         }
 
         Plan = env.Zenith is null ? null : preset;
@@ -85,7 +83,6 @@ internal sealed class SunShadows : IDisposable
         {
             placedForLoad = world.Scenes.LoadCount;
             placer.Clear();
-            passesDrawn = 0;
         }
 
         if (Plan is not { } plan)
@@ -100,17 +97,13 @@ internal sealed class SunShadows : IDisposable
 
         if (plan.HasShadowPass)
         {
-            if (maps[0] is not { } first || first.Size != plan.MapSize)
+            if (map is null || map.Size != plan.MapSize || map.Soft != plan.Soft)
             {
-                maps[0]?.Dispose();
-                maps[1]?.Dispose();
-                maps[0] = new SunShadowMap(plan.MapSize);
-                maps[1] = new SunShadowMap(plan.MapSize);
-                passesDrawn = 0;
+                map?.Dispose();
+                map = new SunShadowMap(plan.MapSize, plan.Soft);
             }
 
-            drawing = 1 - drawing;
-            if (maps[0]!.Complete && maps[1]!.Complete)
+            if (map.Complete)
             {
                 var aspect = Raylib.GetScreenWidth() / (float)Math.Max(Raylib.GetScreenHeight(), 1);
                 box = SunShadowBox.Fit(camera.Position, camera.Target - camera.Position, camera.Up, camera.FovY, aspect, near,
@@ -121,11 +114,11 @@ internal sealed class SunShadows : IDisposable
     }
 
     /// <summary>A shape drawn on its own (or left out of view) this frame, by its model matrix: a caster if it stands in the sun's box.</summary>
-    public void Caster(ShapeKind kind, int level, in Matrix4x4 model)
+    public void Caster(ShapeKind kind, in Matrix4x4 model)
     {
         if (Pass)
         {
-            casters.Consider(kind, level, model, box.ViewProjection);
+            casters.Consider(kind, model, box.ViewProjection);
         }
     }
 
@@ -147,14 +140,12 @@ internal sealed class SunShadows : IDisposable
     /// <summary>Draws the depth pass of this frame, when it has one.</summary>
     public void DrawPass(StaticBatches statics, ShapeMeshes meshes)
     {
-        if (!Pass || maps[drawing] is not { } map)
+        if (!Pass || map is null)
         {
             return;
         }
 
         map.Draw(box, statics, casters, meshes);
-        boxes[drawing] = box;
-        passesDrawn++;
         PassDrawCalls = map.DrawCalls;
         PassTriangles = map.Triangles;
     }
@@ -165,22 +156,17 @@ internal sealed class SunShadows : IDisposable
     /// </summary>
     public (LitProgram Single, LitProgram Whole) Programs(LitProgram single, LitProgram whole, bool flash)
     {
-        if (!Pass || Plan is not { } plan)
+        if (!Pass || Plan is not { } plan || map is null)
         {
             return (single, whole);
         }
 
-        // The map drawn the frame before, once there is one; on a scene's first frame, this frame's own.
-        var shading = passesDrawn >= 2 ? 1 - drawing : drawing;
-        var map = maps[shading]!;
-        var shadingBox = boxes[shading];
-
-        var variant = (plan.Soft ? 4 : 0) + (flash ? 2 : 0);
-        var s = programs[variant] ??= new ShadowedLitProgram(LitShader.InstancedVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment, plan.Soft);
-        var w = programs[variant + 1] ??= new ShadowedLitProgram(LitShader.StaticVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment, plan.Soft);
-        var parameters = TestSettings(shadingBox, map.Size);
-        s.SetShadow(shadingBox.ViewProjection, parameters);
-        w.SetShadow(shadingBox.ViewProjection, parameters);
+        var variant = flash ? 2 : 0;
+        var s = programs[variant] ??= new ShadowedLitProgram(LitShader.InstancedVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment);
+        var w = programs[variant + 1] ??= new ShadowedLitProgram(LitShader.StaticVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment);
+        var parameters = TestSettings(box, map.Size);
+        s.SetShadow(box.ViewProjection, parameters);
+        w.SetShadow(box.ViewProjection, parameters);
         Rlgl.ActiveTextureSlot(ShadowShader.MapSlot);
         Rlgl.EnableTexture(map.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
@@ -202,8 +188,7 @@ internal sealed class SunShadows : IDisposable
 
     public void Dispose()
     {
-        maps[0]?.Dispose();
-        maps[1]?.Dispose();
+        map?.Dispose();
         blobs?.Dispose();
         foreach (var p in programs)
         {

@@ -23,4 +23,10 @@ public sealed class Shape : Component
 
     /// <summary>Dressing that only adds to the look (grass, scrub): the lowest graphics preset leaves it out.</summary>
     public bool Dressing { get; set; }
+
+    /// <summary>
+    /// A slab of the ground itself, stood on from above: a host that draws the sun's shadow may take only its
+    /// upright sides as casters (the edge of a bank or a cliff), since its top and bottom shade nothing in sight.
+    /// </summary>
+    public bool Ground { get; set; }
 }

@@ -12,6 +12,13 @@ public sealed class StaticBatchBuilderTests
         [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
         [0, 1, 2, 0, 2, 3]);
 
+    // A unit box's top and one side, each a square of two triangles with its own normal.
+    private static readonly UnitGeometry TopAndSide = new(
+        [new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f),
+         new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, 0.5f), new(0.5f, -0.5f, 0.5f)],
+        [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX],
+        [0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7]);
+
     public static TheoryData<Vector3, Vector3, float, bool> Placements => new()
     {
         { new Vector3(3f, 0f, 4f), Vector3.One, 0f, false },
@@ -97,6 +104,42 @@ public sealed class StaticBatchBuilderTests
         Assert.All(chunks, c => Assert.True(c.Indices.Max() < c.VertexCount));
     }
 
-    private static List<int> RedsOf(BatchChunk chunk) =>
-        [.. Enumerable.Range(0, chunk.VertexCount / Square.Positions.Length).Select(s => (int)chunk.Colors[s * Square.Positions.Length * 4])];
+    [Theory]
+    [InlineData("None", 0)]
+    [InlineData("Whole", 4)]
+    [InlineData("Sides", 2)]
+    public void A_meshs_casting_triangles_come_first_and_a_slab_of_ground_casts_by_its_sides(string castingName, int castingTriangles)
+    {
+        var casting = Enum.Parse<ShadowCasting>(castingName);
+
+        // A shape that casts nothing merged first, then the one under test: its casting triangles move to the front.
+        var plain = new StaticPiece(TopAndSide, Model(new Vector3(1f, 0f, 1f), Vector3.One, 0f), new RlColor(10, 0, 0, 255), false);
+        var tested = new StaticPiece(TopAndSide, Model(new Vector3(5f, 2f, 5f), new Vector3(20f, 4f, 20f), 0f), new RlColor(20, 0, 0, 255), false, 0, casting);
+
+        var chunk = Assert.Single(StaticBatchBuilder.Build([plain, tested]));
+
+        Assert.Equal(castingTriangles * 3, chunk.CasterIndexCount);
+
+        // Every triangle is there once, whatever its place; the corners keep the shapes' order.
+        var triangles = Enumerable.Range(0, chunk.TriangleCount).Select(t => string.Join(",", chunk.Indices.Skip(t * 3).Take(3))).ToList();
+        Assert.Equal(triangles.Count, triangles.Distinct().Count());
+        Assert.Equal(TopAndSide.Indices.Length * 2, chunk.Indices.Length);
+        Assert.Equal([10, 20], RedsOf(chunk, TopAndSide));
+        for (var i = 0; i < chunk.CasterIndexCount; i++)
+        {
+            var corner = chunk.Indices[i];
+            Assert.True(corner >= TopAndSide.Positions.Length, $"index {i} casts from the shape that casts nothing");
+            if (casting == ShadowCasting.Sides)
+            {
+                Assert.True(MathF.Abs(chunk.Normals[corner].Y) < 0.5f, $"the slab's top casts (corner {corner})");
+            }
+
+            Assert.True(Vector3.Min(chunk.CasterMin, chunk.Positions[corner]) == chunk.CasterMin && Vector3.Max(chunk.CasterMax, chunk.Positions[corner]) == chunk.CasterMax);
+        }
+    }
+
+    private static List<int> RedsOf(BatchChunk chunk) => RedsOf(chunk, Square);
+
+    private static List<int> RedsOf(BatchChunk chunk, UnitGeometry geometry) =>
+        [.. Enumerable.Range(0, chunk.VertexCount / geometry.Positions.Length).Select(s => (int)chunk.Colors[s * geometry.Positions.Length * 4])];
 }

@@ -73,27 +73,24 @@ public sealed class SunShadowFrameTests : IDisposable
     }
 
     [DisplayTheory]
-    [InlineData(false, true)]
-    [InlineData(true, true)]
-    [InlineData(true, false)]
-    public void Every_shadowed_lit_program_compiles(bool soft, bool gather)
+    [InlineData("instances")]
+    [InlineData("merged meshes")]
+    public void Every_shadowed_lit_program_compiles(string drawn)
     {
         using var window = new HiddenWindow(64, 64, "shadow shader test");
-        foreach (var vertex in new[] { LitShader.InstancedVertex, LitShader.StaticVertex })
+        var vertex = drawn == "instances" ? LitShader.InstancedVertex : LitShader.StaticVertex;
+        foreach (var fragment in new[] { LitShader.InstancedFragment, LitShader.InstancedFragmentWithFlash })
         {
-            foreach (var fragment in new[] { LitShader.InstancedFragment, LitShader.InstancedFragmentWithFlash })
+            var shader = Raylib.LoadShaderFromMemory(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment));
+            try
             {
-                var shader = Raylib.LoadShaderFromMemory(ShadowShader.VertexWithSunShadow(vertex), ShadowShader.WithSunShadow(fragment, soft, gather));
-                try
-                {
-                    // A program the driver refuses comes back as the library's default one.
-                    Assert.NotEqual(Rlgl.GetShaderIdDefault(), shader.Id);
-                    Assert.True(Raylib.GetShaderLocation(shader, "sunShadowMap") >= 0, "the depth map is not sampled");
-                }
-                finally
-                {
-                    Raylib.UnloadShader(shader);
-                }
+                // A program the driver refuses comes back as the library's default one.
+                Assert.NotEqual(Rlgl.GetShaderIdDefault(), shader.Id);
+                Assert.True(Raylib.GetShaderLocation(shader, "sunShadowMap") >= 0, "the depth map is not sampled");
+            }
+            finally
+            {
+                Raylib.UnloadShader(shader);
             }
         }
     }

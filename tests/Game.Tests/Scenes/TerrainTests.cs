@@ -1,5 +1,7 @@
 using System.Numerics;
+using Duststrike.Engine.Core;
 using Duststrike.Engine.Physics;
+using Duststrike.Engine.Rendering;
 using Duststrike.Game.Config;
 using Duststrike.Game.Content.Files;
 using Duststrike.Game.Content.Surfaces;
@@ -102,6 +104,45 @@ public sealed class TerrainTests : IDisposable
         AssertFlatUnder(a, new Vector3(4.9f, 0f, -4.9f), -3f, "the kept place");
         AssertFlatUnder(a, new Vector3(5f + TerrainShaper.MarginFor(2.5f) - 2.6f, 0f, 0f), -3f, "the margin");
         Assert.False(a.IsHole(16, 16));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(11)]
+    [InlineData(21)]
+    public void Every_slab_of_the_maps_ground_and_nothing_else_is_marked_as_ground(int firstLevel)
+    {
+        MissionTestStatics.Select(firstLevel);
+        var content = GameContent.Shipped();
+        var game = new GameTestWorld(GameScenes.BuildList(new GameSettings(), content)).Start(MissionTestStatics.SceneOf(firstLevel));
+        var plan = firstLevel switch
+        {
+            1 => MapPlans.Desert,
+            11 => MapPlans.City,
+            _ => MapPlans.Oasis,
+        };
+        var slabs = content.Map(plan.File).File.Pieces.OfType<GroundPiece>().Select(p => p.Name).ToHashSet();
+        var marked = new List<Shape>();
+        var stack = new Stack<SceneObject>(game.World.Roots);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.GetComponent<Shape>() is { Ground: true } shape)
+            {
+                marked.Add(shape);
+            }
+
+            foreach (var child in o.Children)
+            {
+                stack.Push(child);
+            }
+        }
+
+        // A host that casts the sun's shadow from a slab's sides alone must not take a building for one.
+        Assert.NotEmpty(slabs);
+        Assert.All(marked, s => Assert.Contains(s.Object.Name, slabs));
+        Assert.All(marked, s => Assert.Equal(ShapeKind.Box, s.Kind));
+        Assert.Equal(slabs, marked.Select(s => s.Object.Name).ToHashSet());
     }
 
     [Fact]

@@ -51,6 +51,7 @@ public sealed class MapTerrain
         var size = new Vector3(maxX - minX, thickness, maxZ - minZ);
         var center = new Vector3((minX + maxX) * 0.5f, top - (thickness * 0.5f), (minZ + maxZ) * 0.5f);
         var o = Block(name, center, size, color, surface: surface ?? SurfacePatterns.ForGround(color));
+        o.GetComponent<Shape>()!.Ground = true;
         grounds.Add(Bounds.FromCenter(center, size));
         return o;
     }
