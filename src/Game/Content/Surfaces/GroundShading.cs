@@ -1,4 +1,5 @@
 using Duststrike.Engine.Core;
+using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Physics;
 
 namespace Duststrike.Game.Content.Surfaces;
@@ -67,8 +68,8 @@ public sealed class GroundShading
     /// </summary>
     public GroundTone At(float rise, float slope, float hollow)
     {
-        var dryness = Dry is null ? 0f : MathF.Max(Ease((rise - (DryFrom * Amplitude)) / (DryOver * Amplitude)), Ease((slope - SteepFrom) / SteepOver));
-        var dampness = Damp is null ? 0f : Ease(hollow / FullHollow) * (1f - Ease(rise / (DampBelow * Amplitude)));
+        var dryness = Dry is null ? 0f : MathF.Max(Interpolation.Smooth((rise - (DryFrom * Amplitude)) / (DryOver * Amplitude)), Interpolation.Smooth((slope - SteepFrom) / SteepOver));
+        var dampness = Damp is null ? 0f : Interpolation.Smooth(hollow / FullHollow) * (1f - Interpolation.Smooth(rise / (DampBelow * Amplitude)));
         var colour = Mix(Mix(Ground, Damp ?? Ground, dampness), Dry ?? Ground, dryness);
         var light = 1f - (CrestLight * Math.Clamp(hollow / FullHollow, -1f, 1f));
         return new GroundTone(new Color(Clamp(colour.R * light), Clamp(colour.G * light), Clamp(colour.B * light), Ground.A), dryness);
@@ -111,9 +112,9 @@ public sealed class GroundShading
         var cz = Math.Min((int)fz, field.Rows - 1);
         var u = fx - cx;
         var v = fz - cz;
-        var near = Lerp(AtCorner(field, cx, cz).Dryness, AtCorner(field, cx + 1, cz).Dryness, u);
-        var far = Lerp(AtCorner(field, cx, cz + 1).Dryness, AtCorner(field, cx + 1, cz + 1).Dryness, u);
-        return Lerp(near, far, v) >= 0.5f ? Surfaces.OfColour(dry) : GroundKind;
+        var near = Interpolation.Lerp(AtCorner(field, cx, cz).Dryness, AtCorner(field, cx + 1, cz).Dryness, u);
+        var far = Interpolation.Lerp(AtCorner(field, cx, cz + 1).Dryness, AtCorner(field, cx + 1, cz + 1).Dryness, u);
+        return Interpolation.Lerp(near, far, v) >= 0.5f ? Surfaces.OfColour(dry) : GroundKind;
     }
 
     /// <summary>The mean height of the corners within <paramref name="reach"/> cells each way, the field's edge standing in for what lies beyond.</summary>
@@ -132,15 +133,8 @@ public sealed class GroundShading
         return sum / (side * side);
     }
 
-    private static float Ease(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
 
-    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
-
-    private static Color Mix(Color a, Color b, float t) => new(Lerp(a.R, b.R, t), Lerp(a.G, b.G, t), Lerp(a.B, b.B, t), a.A);
+    private static Color Mix(Color a, Color b, float t) => new(Interpolation.Lerp(a.R, b.R, t), Interpolation.Lerp(a.G, b.G, t), Interpolation.Lerp(a.B, b.B, t), a.A);
 
     private static float Clamp(float v) => Math.Clamp(v, 0f, 1f);
 }

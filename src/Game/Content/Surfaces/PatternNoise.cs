@@ -1,3 +1,5 @@
+using Duststrike.Engine.Mathematics;
+
 namespace Duststrike.Game.Content.Surfaces;
 
 /// <summary>
@@ -23,15 +25,15 @@ internal static class PatternNoise
         var y = v * cellsV;
         var ix = (int)MathF.Floor(x);
         var iy = (int)MathF.Floor(y);
-        var fx = Smooth(x - ix);
-        var fy = Smooth(y - iy);
+        var fx = Interpolation.Smooth(x - ix);
+        var fy = Interpolation.Smooth(y - iy);
         var x0 = Wrap(ix, cellsU);
         var x1 = Wrap(ix + 1, cellsU);
         var y0 = Wrap(iy, cellsV);
         var y1 = Wrap(iy + 1, cellsV);
-        var top = Lerp(Hash(x0, y0, salt), Hash(x1, y0, salt), fx);
-        var bottom = Lerp(Hash(x0, y1, salt), Hash(x1, y1, salt), fx);
-        return Lerp(top, bottom, fy);
+        var top = Interpolation.Lerp(Hash(x0, y0, salt), Hash(x1, y0, salt), fx);
+        var bottom = Interpolation.Lerp(Hash(x0, y1, salt), Hash(x1, y1, salt), fx);
+        return Interpolation.Lerp(top, bottom, fy);
     }
 
     public static float Value(float u, float v, int cells, int salt) => Value(u, v, cells, cells, salt);
@@ -89,10 +91,6 @@ internal static class PatternNoise
 
         return (nearest, second, id);
     }
-
-    public static float Lerp(float a, float b, float t) => a + ((b - a) * t);
-
-    private static float Smooth(float t) => t * t * (3f - (2f * t));
 
     private static int Wrap(int i, int period) => ((i % period) + period) % period;
 }

@@ -1,3 +1,4 @@
+using Duststrike.Engine.Mathematics;
 using Duststrike.Engine.Physics;
 using Duststrike.Game.Content.Files;
 
@@ -41,7 +42,7 @@ public static class TerrainShaper
             for (var x = 0; x <= columns; x++)
             {
                 var i = (z * (columns + 1)) + x;
-                var rise = Ease((distance[i] - margin) / Blend) * (1f + ((FarRise - 1f) * Ease((distance[i] - margin - Blend) / FarReach)));
+                var rise = Interpolation.Smooth((distance[i] - margin) / Blend) * (1f + ((FarRise - 1f) * Interpolation.Smooth((distance[i] - margin - Blend) / FarReach)));
                 heights[i] = rise <= 0f
                     ? piece.Top
                     : piece.Top + (piece.Amplitude * rise * DuneNoise.At(piece.MinX + (x * size), piece.MinZ + (z * size), piece.Seed, piece.Scale));
@@ -60,12 +61,6 @@ public static class TerrainShaper
         }
 
         return new HeightField(piece.MinX, piece.MinZ, size, columns, rows, heights, holes);
-    }
-
-    private static float Ease(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - (2f * t));
     }
 
     /// <summary>Each corner's distance in metres to the nearest flat place, by two chamfer sweeps over the corners.</summary>

@@ -109,11 +109,11 @@ internal static class GrassScatter
         var gz = z / Clump;
         var ix = (int)MathF.Floor(gx);
         var iz = (int)MathF.Floor(gz);
-        var fx = Ease(gx - ix);
-        var fz = Ease(gz - iz);
-        var top = Lerp(Hash(ix, iz, seed, 0), Hash(ix + 1, iz, seed, 0), fx);
-        var bottom = Lerp(Hash(ix, iz + 1, seed, 0), Hash(ix + 1, iz + 1, seed, 0), fx);
-        return Lerp(top, bottom, fz);
+        var fx = Interpolation.Smooth(gx - ix);
+        var fz = Interpolation.Smooth(gz - iz);
+        var top = Interpolation.Lerp(Hash(ix, iz, seed, 0), Hash(ix + 1, iz, seed, 0), fx);
+        var bottom = Interpolation.Lerp(Hash(ix, iz + 1, seed, 0), Hash(ix + 1, iz + 1, seed, 0), fx);
+        return Interpolation.Lerp(top, bottom, fz);
     }
 
     /// <summary>A fixed value in [0, 1) for a lattice point, a seed and a use.</summary>
@@ -126,9 +126,5 @@ internal static class GrassScatter
         return (h & 0xFFFFFF) / 16777216f;
     }
 
-    private static float Ease(float t) => t * t * (3f - (2f * t));
-
-    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
-
-    private static Color Mix(Color a, Color b, float t) => new(Lerp(a.R, b.R, t), Lerp(a.G, b.G, t), Lerp(a.B, b.B, t));
+    private static Color Mix(Color a, Color b, float t) => new(Interpolation.Lerp(a.R, b.R, t), Interpolation.Lerp(a.G, b.G, t), Interpolation.Lerp(a.B, b.B, t));
 }
