@@ -77,6 +77,8 @@ internal readonly unsafe struct GlyphAtlas
     /// The rows of the atlas a texture needs: the library sizes its square by a guess, so the packed glyphs often
     /// fill only the top half. Halving while the glyphs and the padding under them still fit keeps the height a
     /// power of two, so every texture coordinate scales exactly and each sample lands on the very same texel.
+    /// What goes with the empty rows is the library's white block in the bottom corner, there for drawing shapes
+    /// from a font's texture, which nothing here does.
     /// </summary>
     internal static int UsedHeight(Rectangle* recs, int count, int height)
     {

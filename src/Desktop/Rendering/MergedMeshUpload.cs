@@ -14,40 +14,65 @@ internal static unsafe class MergedMeshUpload
     // it once the indices are uploaded. Every merged mesh points at this one block instead of its own copy.
     private static readonly ushort* IndexedMark = (ushort*)Raylib.MemAlloc(sizeof(ushort));
 
+    // Room for every buffer slot the library's unload walks (it frees whichever are set, and more than it has).
+    private const int MeshBuffers = 16;
+    private const int GlFloat = 0x1406;
+
     /// <summary>A lit merged mesh: positions, normals, colours, the unlit flag and pattern, surface coordinates.</summary>
     public static Mesh Lit(BatchChunk chunk)
     {
-        var mesh = new Mesh(chunk.VertexCount, chunk.TriangleCount)
+        // The driver copies each buffer as it is given, so it reads the merge's own arrays in place: a copy on
+        // the native heap first stood beside them (up to 2.9 MB for a full mesh) at a scene's load.
+        fixed (Vector3* positions = chunk.Positions)
+        fixed (Vector3* normals = chunk.Normals)
+        fixed (Vector2* texCoords = chunk.TexCoords)
+        fixed (Vector2* surfaceCoords = chunk.SurfaceCoords)
+        fixed (byte* colors = chunk.Colors)
+        fixed (ushort* indices = chunk.Indices)
         {
-            Vertices = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
-            Normals = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector2))),
-            TexCoords2 = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector2))),
-            Colors = (byte*)Raylib.MemAlloc((uint)chunk.Colors.Length),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(chunk.Indices.Length * sizeof(ushort))),
-        };
-        chunk.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, chunk.VertexCount));
-        chunk.Normals.CopyTo(new Span<Vector3>(mesh.Normals, chunk.VertexCount));
-        chunk.TexCoords.CopyTo(new Span<Vector2>(mesh.TexCoords, chunk.VertexCount));
-        chunk.SurfaceCoords.CopyTo(new Span<Vector2>(mesh.TexCoords2, chunk.VertexCount));
-        chunk.Colors.CopyTo(new Span<byte>(mesh.Colors, chunk.Colors.Length));
-        chunk.Indices.CopyTo(new Span<ushort>(mesh.Indices, chunk.Indices.Length));
-        Raylib.UploadMesh(ref mesh, false);
-        return Released(mesh, IndexedMark);
+            var mesh = new Mesh(chunk.VertexCount, chunk.TriangleCount)
+            {
+                Vertices = (float*)positions,
+                Normals = (float*)normals,
+                TexCoords = (float*)texCoords,
+                TexCoords2 = (float*)surfaceCoords,
+                Colors = colors,
+                Indices = indices,
+            };
+            Raylib.UploadMesh(ref mesh, false);
+            mesh.Vertices = null;
+            mesh.Normals = null;
+            mesh.TexCoords = null;
+            mesh.TexCoords2 = null;
+            mesh.Colors = null;
+            mesh.Indices = IndexedMark;
+            return mesh;
+        }
     }
 
-    /// <summary>A depth-pass mesh: positions and triangles only; drawn through its vertex array, never as a mesh.</summary>
+    /// <summary>
+    /// A depth-pass mesh: positions and triangles only, in a vertex array of its own (the library's upload would
+    /// add a buffer of texture coordinates to every mesh); drawn through that array, never as a library mesh.
+    /// </summary>
     public static Mesh Positions(BatchChunk chunk)
     {
         var mesh = new Mesh(chunk.VertexCount, chunk.TriangleCount)
         {
-            Vertices = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(chunk.Indices.Length * sizeof(ushort))),
+            VboId = (uint*)Raylib.MemAlloc(MeshBuffers * sizeof(uint)),
         };
-        chunk.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, chunk.VertexCount));
-        chunk.Indices.CopyTo(new Span<ushort>(mesh.Indices, chunk.Indices.Length));
-        Raylib.UploadMesh(ref mesh, false);
-        return Released(mesh, null);
+        mesh.VaoId = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        fixed (Vector3* positions = chunk.Positions)
+        fixed (ushort* indices = chunk.Indices)
+        {
+            mesh.VboId[0] = Rlgl.LoadVertexBuffer(positions, chunk.VertexCount * sizeof(Vector3), false);
+            Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0);
+            Rlgl.EnableVertexAttribute(0);
+            mesh.VboId[1] = Rlgl.LoadVertexBufferElement(indices, chunk.Indices.Length * sizeof(ushort), false);
+        }
+
+        Rlgl.DisableVertexArray();
+        return mesh;
     }
 
     /// <summary>Frees a mesh made here (the library would otherwise free the shared mark with it).</summary>
@@ -55,22 +80,5 @@ internal static unsafe class MergedMeshUpload
     {
         mesh.Indices = null;
         Raylib.UnloadMesh(mesh);
-    }
-
-    private static Mesh Released(Mesh mesh, ushort* indices)
-    {
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.TexCoords2);
-        Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.TexCoords = null;
-        mesh.TexCoords2 = null;
-        mesh.Colors = null;
-        mesh.Indices = indices;
-        return mesh;
     }
 }

@@ -48,38 +48,36 @@ public sealed class FontGlyphImageTests
     /// <summary>
     /// The game's atlas goes to the driver as alpha alone and only as tall as its glyphs need; text drawn from it
     /// at its own size and scaled down, in a colour over a colour, matches the library's own grey-and-alpha atlas
-    /// of the same glyphs to the bit.
+    /// of the same glyphs to the bit. One window for every case: opening windows one after another is what
+    /// fails now and then on the virtual screen.
     /// </summary>
-    [DisplayTheory]
-    [InlineData(16, 1f)]
-    [InlineData(22, 1f)]
-    [InlineData(22, 0.83f)]
-    [InlineData(64, 0.61f)]
-    public unsafe void Text_draws_the_same_from_the_compact_atlas(int size, float scale)
+    [DisplayFact]
+    public void Text_draws_the_same_from_the_compact_atlas()
     {
+        (int Size, float Scale)[] cases = [(16, 1f), (22, 1f), (22, 0.83f), (64, 0.61f)];
         var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans-Bold.ttf");
         var face = File.ReadAllBytes(path);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(480, 120, "compact atlas test");
-        try
+        using var window = new HiddenWindow(480, 120, "compact atlas test");
+        foreach (var (size, scale) in cases)
         {
-            Assert.True(Raylib.IsWindowReady(), "no window");
             var compact = GlyphAtlas.Make(face, size, FontSet.Characters.ToArray()).Upload();
             Assert.NotNull(compact);
             var library = LibraryFont(face, size);
-            Raylib.SetTextureFilter(compact.Value.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(library.Texture, TextureFilter.Bilinear);
-
-            Assert.Equal(PixelFormat.UncompressedGrayscale, compact.Value.Texture.Format);
-            Assert.True(compact.Value.Texture.Height <= library.Texture.Height);
-            Assert.Equal(Picture(library, scale, Color.Gold, Color.DarkBlue), Picture(compact.Value, scale, Color.Gold, Color.DarkBlue));
-            Raylib.UnloadFont(compact.Value);
-            Raylib.UnloadFont(library);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
+            try
+            {
+                Raylib.SetTextureFilter(compact.Value.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureFilter(library.Texture, TextureFilter.Bilinear);
+                Assert.Equal(PixelFormat.UncompressedGrayscale, compact.Value.Texture.Format);
+                Assert.True(compact.Value.Texture.Height <= library.Texture.Height, $"{size} px: taller than the library's");
+                Assert.True(
+                    Picture(library, scale, Color.Gold, Color.DarkBlue).SequenceEqual(Picture(compact.Value, scale, Color.Gold, Color.DarkBlue)),
+                    $"{size} px at {scale}: the text differs");
+            }
+            finally
+            {
+                Raylib.UnloadFont(compact.Value);
+                Raylib.UnloadFont(library);
+            }
         }
     }
 
