@@ -100,8 +100,10 @@ public sealed class StreamRing
             Volatile.Write(ref written, frame);
         }
 
-        Volatile.Write(ref readFrom, frame);
-        Write(samples!, frame);
+        // The sample before may still be wanted (it is the one this one is blended with), so it is kept from being overwritten.
+        var keep = Math.Max(first, frame - 1);
+        Volatile.Write(ref readFrom, keep);
+        Write(samples!, keep);
     }
 
     private void Write(ClipSamples clip, long from)
