@@ -14,6 +14,9 @@ public sealed class StreamRing
     private const long Mask = Capacity - 1;
     private const int Piece = 4096;
 
+    // What the filler writes into one ring a round, so a loop that starts beside others is not kept waiting behind them.
+    private const int Round = 4 * Piece;
+
     // Free: no voice; owned: a voice plays from it; released: its voice ended, the filler may still be busy with it.
     private const int Free = 0;
     private const int Owned = 1;
@@ -77,8 +80,8 @@ public sealed class StreamRing
     internal void ReadTo(long frame) => Volatile.Write(ref readFrom, frame);
 
     /// <summary>
-    /// Tops the ring up to a whole ring ahead of the reader once it has fallen to half, so pieces are made in
-    /// long runs rather than a few milliseconds at a time. False when there was nothing to do or the clip is not ready.
+    /// Writes a round's worth of the clip while the ring is less than half ahead of the reader, so pieces are made
+    /// in runs rather than a few milliseconds at a time. False when there was nothing to do or the clip is not ready.
     /// </summary>
     internal bool Fill()
     {
@@ -88,7 +91,8 @@ public sealed class StreamRing
             return false;
         }
 
-        Write(clip, Volatile.Read(ref readFrom));
+        var from = Volatile.Read(ref readFrom);
+        Write(clip, from, Math.Max(Volatile.Read(ref written), from) + Round);
         return true;
     }
 
@@ -103,14 +107,15 @@ public sealed class StreamRing
         // The sample before may still be wanted (it is the one this one is blended with), so it is kept from being overwritten.
         var keep = Math.Max(first, frame - 1);
         Volatile.Write(ref readFrom, keep);
-        Write(samples!, keep);
+        Write(samples!, keep, keep + Capacity);
     }
 
-    private void Write(ClipSamples clip, long from)
+    /// <summary>Writes on from where the ring was written (or from <paramref name="from"/>, if that is past it) up to <paramref name="until"/>, never a ring past <paramref name="from"/>.</summary>
+    private void Write(ClipSamples clip, long from, long until)
     {
         var length = clip.Length;
         var next = Math.Max(Volatile.Read(ref written), from);
-        var end = from + Capacity;
+        var end = Math.Min(until, from + Capacity);
         while (next < end)
         {
             var index = (int)(next % length);
