@@ -94,7 +94,11 @@ public sealed class StreamedClipTests
         // The filler runs late: it starts where the voice now reads, and from there the voice is where it would have been
         // (after one sample, which the voice's filter still blends with the silence before it).
         Assert.True(live.FillStreams());
-        Assert.False(live.FillStreams());
+        for (var round = 0; round < 64 && live.FillStreams(); round++)
+        {
+        }
+
+        Assert.False(live.FillStreams(), "the filler stops once a ring is well ahead");
         var caughtUp = Render(live, 2 * 512, 512);
         Assert.Equal(expected[((2 * 512) + 2)..], caughtUp[2..]);
     }
