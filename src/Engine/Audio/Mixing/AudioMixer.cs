@@ -297,8 +297,8 @@ public sealed class AudioMixer
 
             var i = (int)v.Position;
             var frac = (float)(v.Position - i);
-            var here = Read(v, pcm, i);
-            var next = i + 1 < length || v.Loop ? Read(v, pcm, i + 1) : 0f;
+            var here = Read(v, pcm, i, length);
+            var next = i + 1 < length || v.Loop ? Read(v, pcm, i + 1, length) : 0f;
             var x = here + ((next - here) * frac);
 
             v.Cutoff += (v.TargetCutoff - v.Cutoff) * gainSmoothing;
@@ -329,14 +329,14 @@ public sealed class AudioMixer
     }
 
     /// <summary>Sample <paramref name="i"/> of the voice's clip, where the clip's length stands for its first sample again.</summary>
-    private float Read(MixVoice v, short[]? pcm, int i)
+    private float Read(MixVoice v, short[]? pcm, int i, int length)
     {
         if (pcm is not null)
         {
-            return Pcm16.Decode(pcm[i < pcm.Length ? i : 0]);
+            return Pcm16.Decode(pcm[i < length ? i : 0]);
         }
 
-        return v.Ring!.Sample((v.Lap * v.Clip!.SampleCount) + i, FillsOffline);
+        return v.Ring!.Sample((v.Lap * length) + i, FillsOffline);
     }
 
     /// <summary>A peak limiter with an instant attack and a smooth release, linked across both channels.</summary>
