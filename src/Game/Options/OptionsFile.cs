@@ -365,7 +365,7 @@ public static partial class OptionsFile
                 var b = bindings.Get(action, slot);
                 if (!b.IsNone)
                 {
-                    list.Add(JsonValue.Create(b.ToString()));
+                    list.Add((JsonNode)b.ToString());
                 }
             }
 
