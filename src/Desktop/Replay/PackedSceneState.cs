@@ -71,6 +71,12 @@ internal sealed class PackedSceneState
     /// <summary>The state as it was packed.</summary>
     public byte[] ToArray()
     {
+        if (Length == 0)
+        {
+            // Nothing to fill: the decoder would call an empty destination too small.
+            return [];
+        }
+
         var state = new byte[Length];
         var into = 0;
         var status = OperationStatus.NeedMoreData;
