@@ -34,14 +34,14 @@ internal sealed class FlightRecorder
 
     /// <summary>
     /// Seconds of play between snapshots of the running scene. A mission's state is about half a megabyte and
-    /// takes a few milliseconds to write, so every half minute keeps a dozen of them (under 10 MiB beside the
-    /// ring) and costs one frame in 1800 that hitch.
+    /// takes a few milliseconds to write and pack, so every half minute keeps a dozen of them (under 2 MiB
+    /// packed) and costs one frame in 1800 that hitch.
     /// </summary>
     public const double SnapshotEvery = 30;
 
     /// <summary>
-    /// The ring's size: a frame of play is about 10 to 40 bytes, so five minutes at 60 frames a second are well
-    /// under a megabyte and even an uncapped 1000 frames a second fit.
+    /// The most the ring holds: a frame of play is about 10 to 40 bytes, so five minutes at 60 frames a second
+    /// are well under a megabyte and even an uncapped 1000 frames a second fit. Memory is taken only as it fills.
     /// </summary>
     public const int DefaultCapacity = 16 << 20;
 

@@ -9,7 +9,7 @@ namespace Duststrike.Desktop.Replay;
 internal sealed class ReplayBlocks
 {
     /// <summary>Small enough that a block never lands on the large-object heap, large enough to be copied in few pieces.</summary>
-    public const int DefaultBlockBytes = 32 * 1024;
+    public const int DefaultBlockBytes = 16 * 1024;
 
     // Room for every block ever made, so giving one back never grows it.
     private byte[]?[] spares = [];
