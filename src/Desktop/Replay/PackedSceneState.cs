@@ -55,17 +55,14 @@ internal sealed class PackedSceneState
         }
         while (status == OperationStatus.DestinationTooSmall);
 
+        var packed = new PackedSceneState(parts, at, length);
         if (status != OperationStatus.Done)
         {
-            foreach (var part in parts)
-            {
-                blocks.Return(part);
-            }
-
+            packed.Release(blocks);
             throw new InvalidOperationException($"a scene state could not be packed: {status}");
         }
 
-        return new PackedSceneState(parts, at, length);
+        return packed;
     }
 
     /// <summary>The state as it was packed.</summary>
