@@ -7,28 +7,44 @@ namespace Duststrike.Desktop.Rendering;
 /// </summary>
 internal sealed class LitProgramSet : IDisposable
 {
+    private readonly bool quick;
+    private LitProgram? instancedWithFlash;
+    private LitProgram? mergedWithFlash;
+
     public LitProgramSet(bool quick)
     {
+        this.quick = quick;
         Instanced = new LitProgram(LitShader.InstancedVertex, Form(LitShader.InstancedFragment, quick));
         Merged = new LitProgram(LitShader.StaticVertex, Form(LitShader.InstancedFragment, quick));
-        InstancedWithFlash = new LitProgram(LitShader.InstancedVertex, Form(LitShader.InstancedFragmentWithFlash, quick));
-        MergedWithFlash = new LitProgram(LitShader.StaticVertex, Form(LitShader.InstancedFragmentWithFlash, quick));
     }
 
     public LitProgram Instanced { get; }
 
     public LitProgram Merged { get; }
 
-    public LitProgram InstancedWithFlash { get; }
+    /// <summary>Whether the flash twins are compiled yet (see <see cref="MakeFlashTwins"/>).</summary>
+    public bool HasFlashTwins => instancedWithFlash is not null;
 
-    public LitProgram MergedWithFlash { get; }
+    public LitProgram InstancedWithFlash => instancedWithFlash ?? throw new InvalidOperationException("Flash twins not made.");
+
+    public LitProgram MergedWithFlash => mergedWithFlash ?? throw new InvalidOperationException("Flash twins not made.");
+
+    /// <summary>
+    /// Compiles the twins with a muzzle flash's light. A menu never shows a flash, so they wait for the first
+    /// frame of a scene that can: its load, not the frame of the first shot.
+    /// </summary>
+    public void MakeFlashTwins()
+    {
+        instancedWithFlash ??= new LitProgram(LitShader.InstancedVertex, Form(LitShader.InstancedFragmentWithFlash, quick));
+        mergedWithFlash ??= new LitProgram(LitShader.StaticVertex, Form(LitShader.InstancedFragmentWithFlash, quick));
+    }
 
     public void Dispose()
     {
         Instanced.Dispose();
         Merged.Dispose();
-        InstancedWithFlash.Dispose();
-        MergedWithFlash.Dispose();
+        instancedWithFlash?.Dispose();
+        mergedWithFlash?.Dispose();
     }
 
     /// <summary>The fragment stage in the exact or the quick surface form.</summary>

@@ -22,8 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Made at the first frame with a camera: a first screen of UI alone never needs them.
     private ShapeMeshes? meshes;
     // The programs for instances and merged meshes, with and without a muzzle flash's light (used only in the
-    // frames a flash shows): Low's quicker surface fetch or the exact one, each made the first time it draws, so
-    // a run on one preset compiles one set.
+    // frames a flash shows): Low's quicker surface fetch or the exact one, each made the first time a frame draws
+    // without a shadow pass, so a run on one preset compiles one set, and a mission under a shadowing sun none.
     private LitProgramSet? exact;
     private LitProgramSet? quick;
     // The sky's and the water's programs are compiled when a scene first has a dome or a pool to draw: a first
@@ -113,7 +113,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var camera = ToCamera(cameraComponent);
         var flash = env.FlashStrength > 0f;
-        var programs = Quality.Preset == GraphicsQuality.Low ? quick ??= new LitProgramSet(quick: true) : exact ??= new LitProgramSet(quick: false);
         shadows.Begin(world, Quality, camera, cameraComponent.Near);
         Rlgl.SetClipPlanes(cameraComponent.Near, cameraComponent.Far);
         Raylib.BeginMode3D(camera);
@@ -157,7 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         shadows.DrawPass(statics, Meshes);
-        var (single, whole) = shadows.Programs(flash ? programs.InstancedWithFlash : programs.Instanced, flash ? programs.MergedWithFlash : programs.Merged, flash);
+        var (single, whole) = shadows.Pass ? shadows.Programs(flash) : PlainPrograms(flash, env.Zenith is not null);
         single.SetEnvironment(env, camera.Position);
         whole.SetEnvironment(env, camera.Position);
         mergedMaterial.Shader = whole.Shader;
@@ -182,6 +181,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnLastFrame = shapes;
         DrawCallsLastFrame = statics.DrawnMeshes + looseMeshes.DrawnMeshes + (water?.Count ?? 0) + instances.RunCount + shadows.PassDrawCalls + (shadows.BlobCount > 0 ? 1 : 0);
         TrianglesLastFrame = statics.DrawnTriangles + looseMeshes.DrawnTriangles + instances.Triangles(Meshes);
+    }
+
+    private (LitProgram Single, LitProgram Whole) PlainPrograms(bool flash, bool underSky)
+    {
+        var set = Quality.Preset == GraphicsQuality.Low ? quick ??= new LitProgramSet(quick: true) : exact ??= new LitProgramSet(quick: false);
+        // Guns fire on the maps, which stand under a sky; anywhere else a flash is a surprise and pays on its frame.
+        if ((underSky || flash) && !set.HasFlashTwins)
+        {
+            set.MakeFlashTwins();
+        }
+
+        return flash ? (set.InstancedWithFlash, set.MergedWithFlash) : (set.Instanced, set.Merged);
     }
 
     public void Dispose()

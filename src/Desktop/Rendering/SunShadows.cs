@@ -151,19 +151,26 @@ internal sealed class SunShadows : IDisposable
     }
 
     /// <summary>
-    /// The programs to draw this frame's shapes with: the given ones, or on a frame with a shadow pass their
-    /// twins that test it, with the sun's box set and the map bound.
+    /// The programs that test this frame's shadow pass (call only when <see cref="Pass"/>), with the sun's box set
+    /// and the map bound. All four are compiled at the first such frame, a scene's first, so the first muzzle
+    /// flash does not stall on a compile.
     /// </summary>
-    public (LitProgram Single, LitProgram Whole) Programs(LitProgram single, LitProgram whole, bool flash)
+    public (LitProgram Single, LitProgram Whole) Programs(bool flash)
     {
-        if (!Pass || Plan is not { } plan || map is null)
+        if (!Pass || map is null)
         {
-            return (single, whole);
+            throw new InvalidOperationException("No shadow pass this frame.");
+        }
+
+        for (var i = 0; i < programs.Length; i++)
+        {
+            var fragment = i >= 2 ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment;
+            programs[i] ??= new ShadowedLitProgram(i % 2 == 0 ? LitShader.InstancedVertex : LitShader.StaticVertex, fragment);
         }
 
         var variant = flash ? 2 : 0;
-        var s = programs[variant] ??= new ShadowedLitProgram(LitShader.InstancedVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment);
-        var w = programs[variant + 1] ??= new ShadowedLitProgram(LitShader.StaticVertex, flash ? LitShader.InstancedFragmentWithFlash : LitShader.InstancedFragment);
+        var s = programs[variant]!;
+        var w = programs[variant + 1]!;
         var parameters = TestSettings(box, map.Size);
         s.SetShadow(box.ViewProjection, parameters);
         w.SetShadow(box.ViewProjection, parameters);
