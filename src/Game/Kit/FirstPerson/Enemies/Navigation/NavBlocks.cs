@@ -7,7 +7,7 @@ namespace Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 /// step joins a floor of one to a floor of the other. The parts' walking distances to the goal's part know which
 /// way round the blocks lead, where the straight-line guess sends a search into every dead end facing the goal.
 /// The parts and links are those of the level being played, made again the first time they are wanted after it
-/// changes; every buffer is made once.
+/// changes; every buffer is made once, and the heap is the pathfinder's, which is idle while the parts are measured.
 /// </summary>
 internal sealed class NavBlocks
 {
@@ -29,7 +29,10 @@ internal sealed class NavBlocks
     private readonly NavGrid grid;
     private readonly int width;
     private readonly FloorValues<byte> partOf;
-    private readonly int[] links;
+
+    // A link names the neighbouring square by its side or corner (0 to 8, 4 being the square itself) and the part
+    // there: a byte where a part's number took an int.
+    private readonly byte[] links;
     private readonly byte[] linkCounts;
     private readonly float[] distance;
     private readonly int[] partsSeen;
@@ -37,18 +40,27 @@ internal sealed class NavBlocks
     private readonly NavHeap heap;
     private int linkedLevel = -1;
 
-    public NavBlocks(NavGrid grid, FloorNumbers floors)
+    /// <summary>Over <paramref name="heap"/>, with room for <see cref="HeapSizeFor"/> entries and used only while <see cref="Measure"/> runs.</summary>
+    public NavBlocks(NavGrid grid, FloorNumbers floors, NavHeap heap)
     {
         this.grid = grid;
         width = (grid.Width + Size - 1) / Size;
-        var parts = width * ((grid.Depth + Size - 1) / Size) * PartsPerSquare;
+        var parts = PartsOf(grid);
+        if (heap.Capacity < HeapSizeFor(grid))
+        {
+            throw new ArgumentException($"a heap of {heap.Capacity} for {HeapSizeFor(grid)}", nameof(heap));
+        }
+
         partOf = new FloorValues<byte>(floors);
-        links = new int[parts * LinksPerPart];
+        links = new byte[parts * LinksPerPart];
         linkCounts = new byte[parts];
         distance = new float[parts];
         partsSeen = new int[parts / PartsPerSquare];
-        heap = new NavHeap((parts * LinksPerPart) + 1);
+        this.heap = heap;
     }
+
+    /// <summary>The heap's size the measuring needs: every link pushed once, and the goal's part.</summary>
+    public static int HeapSizeFor(NavGrid grid) => (PartsOf(grid) * LinksPerPart) + 1;
 
     /// <summary>Walking distance, in metres, from <paramref name="node"/>'s part to the goal's, over the parts; infinite when the parts know no way there.</summary>
     public float DistanceOf(int node) => partOf[node] == NoPart ? float.PositiveInfinity : distance[PartId(node)];
@@ -80,8 +92,10 @@ internal sealed class NavBlocks
             var square = part / PartsPerSquare;
             for (var i = 0; i < linkCounts[part]; i++)
             {
-                var next = links[(part * LinksPerPart) + i];
-                var across = (next / PartsPerSquare) - square;
+                var link = links[(part * LinksPerPart) + i];
+                var toward = link / PartsPerSquare;
+                var across = ((toward % 3) - 1) + (((toward / 3) - 1) * width);
+                var next = ((square + across) * PartsPerSquare) + (link % PartsPerSquare);
                 var total = at + (across == 1 || across == -1 || across == width || across == -width ? side : side * 1.41421356f);
                 if (total < distance[next])
                 {
@@ -102,6 +116,8 @@ internal sealed class NavBlocks
             linkedLevel = grid.ActiveLevel;
         }
     }
+
+    private static int PartsOf(NavGrid grid) => ((grid.Width + Size - 1) / Size) * ((grid.Depth + Size - 1) / Size) * PartsPerSquare;
 
     private int SquareOf(int node)
     {
@@ -180,10 +196,15 @@ internal sealed class NavBlocks
 
     private void AddLink(int from, int to)
     {
+        // The squares of linked parts touch, by a side or a corner.
+        var fromSquare = from / PartsPerSquare;
+        var toSquare = to / PartsPerSquare;
+        var toward = (((toSquare / width) - (fromSquare / width) + 1) * 3) + ((toSquare % width) - (fromSquare % width) + 1);
+        var link = (byte)((toward * PartsPerSquare) + (to % PartsPerSquare));
         var count = linkCounts[from];
         for (var i = 0; i < count; i++)
         {
-            if (links[(from * LinksPerPart) + i] == to)
+            if (links[(from * LinksPerPart) + i] == link)
             {
                 return;
             }
@@ -191,7 +212,7 @@ internal sealed class NavBlocks
 
         if (count < LinksPerPart)
         {
-            links[(from * LinksPerPart) + count] = to;
+            links[(from * LinksPerPart) + count] = link;
             linkCounts[from] = (byte)(count + 1);
         }
     }

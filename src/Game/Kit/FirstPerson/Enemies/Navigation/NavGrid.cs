@@ -30,13 +30,16 @@ public sealed partial class NavGrid
 
     private const float MinFloorNormalY = 0.76f; // about 40 degrees
 
-    private readonly byte[] layerCounts;
-    private readonly bool[] sightBlocked;
+    // A bit a column: one byte each was eight times the memory for a yes or no.
+    private readonly ulong[] sightBlocked;
 
     // Per real floor, numbered once the floors are known (see Keep): a column leaves room for four, most have one.
+    private FloorNumbers floors = null!;
     private FloorValues<float> heights = null!;
     private FloorValues<ushort> levelMasks = null!;
-    private FloorValues<int> regions = null!;
+
+    // A hundred or so sets of joined floors on a map: a ushort each is room enough (see LabelRegions).
+    private FloorValues<ushort> regions = null!;
 
     private NavGrid(float originX, float originZ, float cellSize, int width, int depth)
     {
@@ -45,8 +48,7 @@ public sealed partial class NavGrid
         CellSize = cellSize;
         Width = width;
         Depth = depth;
-        layerCounts = new byte[width * depth];
-        sightBlocked = new bool[width * depth];
+        sightBlocked = new ulong[((width * depth) + 63) / 64];
     }
 
     public float OriginX { get; }
@@ -64,7 +66,7 @@ public sealed partial class NavGrid
     public int NodeCount => CellCount * MaxLayers;
 
     /// <summary>The floors the grid has, numbered: what per-floor state such as a search's is sized by.</summary>
-    public FloorNumbers Floors { get; private set; } = null!;
+    public FloorNumbers Floors => floors;
 
     /// <summary>The level being played: its group's solids block, every other group's do not. 0 for none.</summary>
     public int ActiveLevel { get; set; }
@@ -90,7 +92,7 @@ public sealed partial class NavGrid
     public static int CellOf(int node) => node / MaxLayers;
 
     /// <summary>How many floors the column <paramref name="cell"/> has (0 to <see cref="MaxLayers"/>).</summary>
-    public int FloorsAt(int cell) => layerCounts[cell];
+    public int FloorsAt(int cell) => floors.FloorsAt(cell);
 
     public bool IsWalkable(int node) => IsWalkableFor(node, ActiveLevel);
 
@@ -103,7 +105,7 @@ public sealed partial class NavGrid
         }
 
         var layer = node % MaxLayers;
-        return layer < layerCounts[node / MaxLayers] && (levelMasks[node] & LevelBit(level)) == 0;
+        return layer < floors.FloorsAt(node / MaxLayers) && (levelMasks[node] & LevelBit(level)) == 0;
     }
 
     /// <summary>The floor's height; 0 for a node whose column has no such floor.</summary>
@@ -113,7 +115,7 @@ public sealed partial class NavGrid
     public bool AreJoined(int a, int b) => HasFloor(a) && HasFloor(b) && regions[a] != 0 && regions[a] == regions[b];
 
     /// <summary>Whether the node's column has that many floors: only those nodes have values.</summary>
-    public bool HasFloor(int node) => node >= 0 && node < NodeCount && node % MaxLayers < layerCounts[node / MaxLayers];
+    public bool HasFloor(int node) => node >= 0 && node < NodeCount && node % MaxLayers < floors.FloorsAt(node / MaxLayers);
 
     public Vector3 PositionOf(int node)
     {
@@ -122,7 +124,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>True when a standing man's eyes cannot look across the column: a wall or a building stands in it.</summary>
-    public bool BlocksSight(int cell) => cell >= 0 && cell < CellCount && sightBlocked[cell];
+    public bool BlocksSight(int cell) => cell >= 0 && cell < CellCount && (sightBlocked[cell >> 6] & (1UL << cell)) != 0;
 
     public bool TryCell(float x, float z, out int cell)
     {
@@ -161,7 +163,8 @@ public sealed partial class NavGrid
                     }
 
                     var cell = (z * Width) + x;
-                    for (var layer = 0; layer < layerCounts[cell]; layer++)
+                    var count = floors.FloorsAt(cell);
+                    for (var layer = 0; layer < count; layer++)
                     {
                         var candidate = (cell * MaxLayers) + layer;
                         var rise = heights[candidate] - p.Y;
@@ -196,17 +199,25 @@ public sealed partial class NavGrid
         }
 
         var other = (z * Width) + x;
+        var count = floors.FloorsAt(other);
+        if (count == 0)
+        {
+            return -1;
+        }
+
+        // The column's floors are numbered in a row: its first number looked up once serves them all.
         var from = heights[node];
+        var first = floors.Of(other * MaxLayers);
+        var bit = LevelBit(ActiveLevel);
         var found = -1;
         var bestRise = MaxClimb;
-        for (var layer = 0; layer < layerCounts[other]; layer++)
+        for (var layer = 0; layer < count; layer++)
         {
-            var candidate = (other * MaxLayers) + layer;
-            var rise = MathF.Abs(heights[candidate] - from);
-            if (rise <= bestRise && IsWalkable(candidate))
+            var rise = MathF.Abs(heights.AtNumber(first + layer) - from);
+            if (rise <= bestRise && (levelMasks.AtNumber(first + layer) & bit) == 0)
             {
                 bestRise = rise;
-                found = candidate;
+                found = (other * MaxLayers) + layer;
             }
         }
 
