@@ -132,32 +132,43 @@ internal sealed class NavBlocks
     {
         partOf.Fill(NoPart);
         Array.Clear(partsSeen);
-        for (var node = 0; node < grid.NodeCount; node++)
-        {
-            if (!grid.IsWalkable(node) || partOf[node] != NoPart)
-            {
-                continue;
-            }
 
-            var square = SquareOf(node);
-            var part = (byte)Math.Min(partsSeen[square]++, PartsPerSquare - 1);
-            var head = 0;
-            var tail = 0;
-            flood[tail++] = node;
-            partOf[node] = part;
-            // Side steps only: half the work, and a part joined to another by a diagonal pinch alone is merely
-            // guessed the longer way.
-            while (head < tail)
+        // Floors in node order, column by column: the empty three layers of most columns are never looked at.
+        for (var cell = 0; cell < grid.CellCount; cell++)
+        {
+            var floors = grid.FloorsAt(cell);
+            for (var layer = 0; layer < floors; layer++)
             {
-                var at = flood[head++];
-                for (var d = 0; d < 4; d++)
+                var node = (cell * NavGrid.MaxLayers) + layer;
+                if (grid.IsWalkable(node) && partOf[node] == NoPart)
                 {
-                    var other = grid.Neighbour(at, StepX[d], StepZ[d]);
-                    if (other >= 0 && partOf[other] == NoPart && SquareOf(other) == square)
-                    {
-                        partOf[other] = part;
-                        flood[tail++] = other;
-                    }
+                    FloodPart(node);
+                }
+            }
+        }
+    }
+
+    /// <summary>Gives the square's next part to <paramref name="seed"/> and every floor it joins within the square.</summary>
+    private void FloodPart(int seed)
+    {
+        var square = SquareOf(seed);
+        var part = (byte)Math.Min(partsSeen[square]++, PartsPerSquare - 1);
+        var head = 0;
+        var tail = 0;
+        flood[tail++] = seed;
+        partOf[seed] = part;
+        // Side steps only: half the work, and a part joined to another by a diagonal pinch alone is merely
+        // guessed the longer way.
+        while (head < tail)
+        {
+            var at = flood[head++];
+            for (var d = 0; d < 4; d++)
+            {
+                var other = grid.Neighbour(at, StepX[d], StepZ[d]);
+                if (other >= 0 && partOf[other] == NoPart && SquareOf(other) == square)
+                {
+                    partOf[other] = part;
+                    flood[tail++] = other;
                 }
             }
         }
@@ -167,29 +178,37 @@ internal sealed class NavBlocks
     private void Link()
     {
         Array.Clear(linkCounts);
-        for (var node = 0; node < grid.NodeCount; node++)
+        for (var cell = 0; cell < grid.CellCount; cell++)
         {
-            // Every standing floor has its part after the split; only those are looked up (the parts are kept for
-            // real floors alone).
-            if (!grid.IsWalkable(node))
+            var floors = grid.FloorsAt(cell);
+            for (var layer = 0; layer < floors; layer++)
             {
-                continue;
-            }
-
-            // Only steps that leave the square are looked at: most columns are inside one.
-            var cell = NavGrid.CellOf(node);
-            var x = (cell % grid.Width) % Size;
-            var z = (cell / grid.Width) % Size;
-            for (var d = 0; d < 8; d++)
-            {
-                var leaves = (x + StepX[d] is < 0 or >= Size) || (z + StepZ[d] is < 0 or >= Size);
-                var other = leaves ? grid.Neighbour(node, StepX[d], StepZ[d]) : -1;
-                if (other >= 0 && partOf[other] != NoPart)
+                // Every standing floor has its part after the split; only those are looked up (the parts are kept
+                // for real floors alone).
+                var node = (cell * NavGrid.MaxLayers) + layer;
+                if (grid.IsWalkable(node))
                 {
-                    // Both ways: the parts' walk then never misses a route whose steps pick other layers back.
-                    AddLink(PartId(node), PartId(other));
-                    AddLink(PartId(other), PartId(node));
+                    LinkFrom(node);
                 }
+            }
+        }
+    }
+
+    private void LinkFrom(int node)
+    {
+        // Only steps that leave the square are looked at: most columns are inside one.
+        var cell = NavGrid.CellOf(node);
+        var x = (cell % grid.Width) % Size;
+        var z = (cell / grid.Width) % Size;
+        for (var d = 0; d < 8; d++)
+        {
+            var leaves = (x + StepX[d] is < 0 or >= Size) || (z + StepZ[d] is < 0 or >= Size);
+            var other = leaves ? grid.Neighbour(node, StepX[d], StepZ[d]) : -1;
+            if (other >= 0 && partOf[other] != NoPart)
+            {
+                // Both ways: the parts' walk then never misses a route whose steps pick other layers back.
+                AddLink(PartId(node), PartId(other));
+                AddLink(PartId(other), PartId(node));
             }
         }
     }

@@ -260,41 +260,51 @@ public sealed partial class NavGrid
     /// the street) is refused at once rather than searched to exhaustion.
     /// </summary>
     /// <remarks>
-    /// A set's number is that of its first floor in node order, whatever order the flood takes, so the flood
-    /// goes round a ring that grows only when its front outgrows it: a queue of every node was 5.8 MB on the
-    /// largest map for a front of a few thousand. Past <see cref="ushort.MaxValue"/> sets the rest share the
-    /// last number; such floors are then merely searched, and found apart, rather than refused at once.
+    /// The flood's queue is a ring that grows only when its front outgrows it: a queue with room for every node
+    /// was 5.8 MB on the largest map for a front of a few thousand. Past <see cref="ushort.MaxValue"/> sets the
+    /// rest share the last number; such floors are then merely searched, and found apart, rather than refused at once.
     /// </remarks>
     private void LabelRegions()
     {
         var ring = new FloodRing();
         var next = 0;
-        for (var seed = 0; seed < NodeCount; seed++)
+
+        // Seeds in node order, column by column, skipping the layers a column does not have.
+        for (var cell = 0; cell < CellCount; cell++)
         {
-            if (!IsWalkableFor(seed, 0) || regions[seed] != 0)
+            var floorsHere = FloorsAt(cell);
+            for (var layer = 0; layer < floorsHere; layer++)
             {
-                continue;
-            }
-
-            if (next < ushort.MaxValue)
-            {
-                next++;
-            }
-
-            var label = (ushort)next;
-            ring.Push(seed);
-            regions[seed] = label;
-            while (ring.Count > 0)
-            {
-                var node = ring.Pop();
-                for (var d = 0; d < 4; d++)
+                var seed = (cell * MaxLayers) + layer;
+                if (!IsWalkableFor(seed, 0) || regions[seed] != 0)
                 {
-                    var other = Neighbour(node, d == 0 ? 1 : d == 1 ? -1 : 0, d == 2 ? 1 : d == 3 ? -1 : 0);
-                    if (other >= 0 && regions[other] == 0)
-                    {
-                        regions[other] = label;
-                        ring.Push(other);
-                    }
+                    continue;
+                }
+
+                if (next < ushort.MaxValue)
+                {
+                    next++;
+                }
+
+                FloodRegion(seed, (ushort)next, ring);
+            }
+        }
+    }
+
+    private void FloodRegion(int seed, ushort label, FloodRing ring)
+    {
+        ring.Push(seed);
+        regions[seed] = label;
+        while (ring.Count > 0)
+        {
+            var node = ring.Pop();
+            for (var d = 0; d < 4; d++)
+            {
+                var other = Neighbour(node, d == 0 ? 1 : d == 1 ? -1 : 0, d == 2 ? 1 : d == 3 ? -1 : 0);
+                if (other >= 0 && regions[other] == 0)
+                {
+                    regions[other] = label;
+                    ring.Push(other);
                 }
             }
         }
@@ -434,10 +444,10 @@ public sealed partial class NavGrid
         }
     }
 
-    /// <summary>A flood's queue of nodes round a ring that doubles when full; a node is put in once.</summary>
+    /// <summary>A flood's queue of nodes round a ring that doubles when full (every map's first flood grows it); a node is put in once.</summary>
     private sealed class FloodRing
     {
-        private int[] items = new int[4096];
+        private int[] items = new int[64];
         private int head;
 
         public int Count { get; private set; }

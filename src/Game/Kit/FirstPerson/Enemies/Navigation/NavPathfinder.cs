@@ -24,12 +24,15 @@ public sealed class NavPathfinder
     /// </summary>
     public const int StraightGuessExpansions = 1500;
 
-    /// <summary>Entries the search's heap takes before it refuses more: eight a floor looked at, so never reached.</summary>
-    private const int HeapLimit = MaxExpansions * 8;
+    /// <summary>
+    /// The most a search's heap ever holds: each floor looked at takes one entry out and puts at most eight in, and
+    /// the longer of a query's two searches looks at no more than the budget the first one left.
+    /// </summary>
+    private const int SearchHeapSize = 1 + (7 * (MaxExpansions - StraightGuessExpansions));
 
-    // A floor's mark is twice the search that last saw it, plus one once closed: one ushort for what two ints
-    // held, cleared when the count runs out (a few times in an hour of fighting).
-    private const int MaxGeneration = (ushort.MaxValue - 1) / 2;
+    // A floor's mark is twice the search that last saw it, plus one once closed: one byte for what two ints held,
+    // cleared when the count runs out (every 127 searches, a few microseconds).
+    private const int MaxGeneration = (byte.MaxValue - 1) / 2;
 
     // Where a floor was reached from: the step's direction and the layer of the floor it left, in one byte.
     private const byte NoParent = byte.MaxValue;
@@ -45,7 +48,7 @@ public sealed class NavPathfinder
     private readonly NavGrid grid;
     private readonly FloorValues<float> cost;
     private readonly FloorValues<byte> cameFrom;
-    private readonly FloorValues<ushort> marks;
+    private readonly FloorValues<byte> marks;
     private readonly NavHeap heap;
     private readonly NavBlocks blocks;
     private readonly int[] route;
@@ -61,10 +64,10 @@ public sealed class NavPathfinder
         var floors = grid.Floors;
         cost = new FloorValues<float>(floors);
         cameFrom = new FloorValues<byte>(floors);
-        marks = new FloorValues<ushort>(floors);
+        marks = new FloorValues<byte>(floors);
 
         // The coarse pass measures its distances before the guided search begins, so the two take turns with one heap.
-        heap = new NavHeap(Math.Max(HeapLimit, NavBlocks.HeapSizeFor(grid)));
+        heap = new NavHeap(Math.Max(SearchHeapSize, NavBlocks.HeapSizeFor(grid)));
         blocks = new NavBlocks(grid, floors, heap);
         route = new int[MaxExpansions];
         for (var i = 0; i < CacheSize; i++)
@@ -167,8 +170,8 @@ public sealed class NavPathfinder
             generation = 1;
         }
 
-        var open = (ushort)(generation * 2);
-        var shut = (ushort)(open + 1);
+        var open = (byte)(generation * 2);
+        var shut = (byte)(open + 1);
         heap.Clear();
         var goalPosition = grid.PositionOf(goal);
         cost[start] = 0f;
@@ -221,10 +224,7 @@ public sealed class NavPathfinder
                 marks[next] = open;
                 cost[next] = total;
                 cameFrom[next] = (byte)((d * NavGrid.MaxLayers) + (node % NavGrid.MaxLayers));
-                if (heap.Count < HeapLimit)
-                {
-                    heap.Push(next, total + Heuristic(next, goalPosition, guided));
-                }
+                heap.Push(next, total + Heuristic(next, goalPosition, guided));
             }
         }
 
