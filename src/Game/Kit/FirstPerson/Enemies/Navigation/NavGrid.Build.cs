@@ -173,18 +173,30 @@ public sealed partial class NavGrid
         // Columns in order, floors lowest first: the order in which FloorNumbers numbers them.
         floors = new FloorNumbers(counts);
         var keptHeights = new float[floors.Count];
-        var keptMasks = new ushort[floors.Count];
+        var masked = new List<int>();
+        var maskedLevels = new List<ushort>();
         var next = 0;
         for (var cell = 0; cell < CellCount; cell++)
         {
             var count = KeepColumn(candidates, cell, found, masks);
             found[..count].CopyTo(keptHeights.AsSpan(next));
-            masks[..count].CopyTo(keptMasks.AsSpan(next));
+            for (var k = 0; k < count; k++)
+            {
+                if (masks[k] != 0)
+                {
+                    masked.Add(next + k);
+                    maskedLevels.Add(masks[k]);
+                }
+            }
+
             next += count;
         }
 
         heights = new FloorValues<float>(floors, keptHeights);
-        levelMasks = new FloorValues<ushort>(floors, keptMasks);
+        maskedFloors = [.. masked];
+        floorMasks = [.. maskedLevels];
+        blockedNow = new ulong[(floors.Count + 63) / 64];
+        ActiveLevel = activeLevel;
         regions = new FloorValues<ushort>(floors);
     }
 

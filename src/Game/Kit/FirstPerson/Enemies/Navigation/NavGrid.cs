@@ -36,7 +36,13 @@ public sealed partial class NavGrid
     // Per real floor, numbered once the floors are known (see Keep): a column leaves room for four, most have one.
     private FloorNumbers floors = null!;
     private FloorValues<float> heights = null!;
-    private FloorValues<ushort> levelMasks = null!;
+
+    // The few floors a level group's solids take away, by number in order, with the levels they are taken away
+    // for; and a bit a floor for the level being played. A mask a floor was a ushort for every floor, nearly all 0.
+    private int[] maskedFloors = [];
+    private ushort[] floorMasks = [];
+    private ulong[] blockedNow = [];
+    private int activeLevel;
 
     // A hundred or so sets of joined floors on a map: a ushort each is room enough (see LabelRegions).
     private FloorValues<ushort> regions = null!;
@@ -69,7 +75,23 @@ public sealed partial class NavGrid
     public FloorNumbers Floors => floors;
 
     /// <summary>The level being played: its group's solids block, every other group's do not. 0 for none.</summary>
-    public int ActiveLevel { get; set; }
+    public int ActiveLevel
+    {
+        get => activeLevel;
+        set
+        {
+            activeLevel = value;
+            Array.Clear(blockedNow);
+            var bit = LevelBit(value);
+            for (var i = 0; i < maskedFloors.Length; i++)
+            {
+                if ((floorMasks[i] & bit) != 0)
+                {
+                    blockedNow[maskedFloors[i] >> 6] |= 1UL << maskedFloors[i];
+                }
+            }
+        }
+    }
 
     /// <summary>Floors that a soldier can stand on for the active level.</summary>
     public int WalkableNodes
@@ -94,7 +116,7 @@ public sealed partial class NavGrid
     /// <summary>How many floors the column <paramref name="cell"/> has (0 to <see cref="MaxLayers"/>).</summary>
     public int FloorsAt(int cell) => floors.FloorsAt(cell);
 
-    public bool IsWalkable(int node) => IsWalkableFor(node, ActiveLevel);
+    public bool IsWalkable(int node) => HasFloor(node) && !IsBlockedNow(floors.Of(node));
 
     /// <summary>Whether the floor is standing room while <paramref name="level"/> is played.</summary>
     public bool IsWalkableFor(int node, int level)
@@ -105,7 +127,7 @@ public sealed partial class NavGrid
         }
 
         var layer = node % MaxLayers;
-        return layer < floors.FloorsAt(node / MaxLayers) && (levelMasks[node] & LevelBit(level)) == 0;
+        return layer < floors.FloorsAt(node / MaxLayers) && (MaskOf(floors.Of(node)) & LevelBit(level)) == 0;
     }
 
     /// <summary>The floor's height; 0 for a node whose column has no such floor.</summary>
@@ -208,13 +230,12 @@ public sealed partial class NavGrid
         // The column's floors are numbered in a row: its first number looked up once serves them all.
         var from = heights[node];
         var first = floors.Of(other * MaxLayers);
-        var bit = LevelBit(ActiveLevel);
         var found = -1;
         var bestRise = MaxClimb;
         for (var layer = 0; layer < count; layer++)
         {
             var rise = MathF.Abs(heights.AtNumber(first + layer) - from);
-            if (rise <= bestRise && (levelMasks.AtNumber(first + layer) & bit) == 0)
+            if (rise <= bestRise && !IsBlockedNow(first + layer))
             {
                 bestRise = rise;
                 found = (other * MaxLayers) + layer;
@@ -268,6 +289,15 @@ public sealed partial class NavGrid
         }
 
         return current == to;
+    }
+
+    private bool IsBlockedNow(int number) => (blockedNow[number >> 6] & (1UL << number)) != 0;
+
+    /// <summary>The levels whose group takes the floor numbered <paramref name="number"/> away; 0 for most.</summary>
+    private ushort MaskOf(int number)
+    {
+        var i = Array.BinarySearch(maskedFloors, number);
+        return i >= 0 ? floorMasks[i] : (ushort)0;
     }
 
     private static ushort LevelBit(int level) => level is > 0 and <= NavSolid.MaxLevel ? (ushort)(1 << level) : (ushort)0;
