@@ -21,11 +21,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private static AudioMixer? playing;
 
     private readonly MixerAudioOutput output;
+    private readonly StreamFiller filler;
     private AudioStream stream;
 
     private RaylibAudioOutput(AudioMixer mixer, AudioStream stream)
     {
         output = new MixerAudioOutput(mixer);
+        filler = new StreamFiller(mixer);
         this.stream = stream;
     }
 
@@ -62,6 +64,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         Volatile.Write(ref playing, null);
         stream = default;
         Raylib.CloseAudioDevice();
+        filler.Dispose();
     }
 
     /// <summary>Runs on the library's audio thread: the whole mix for one period, straight into its buffer.</summary>

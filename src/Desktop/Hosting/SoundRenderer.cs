@@ -20,7 +20,7 @@ internal static class SoundRenderer
             var clips = SoundCatalog.All(new Engine.Core.World(Engine.Core.WorldServices.InMemory(), []));
             foreach (var entry in clips)
             {
-                WavFile.Write(Path.Combine(folder, entry.Label + ".wav"), entry.Clip.Pcm, 1, entry.Clip.SampleRate);
+                WavFile.Write(Path.Combine(folder, entry.Label + ".wav"), entry.Clip.ToPcm(), 1, entry.Clip.SampleRate);
             }
 
             WavFile.Write(Path.Combine(folder, FightFile), FightRecording.Render(), 2, Engine.Audio.Mixing.AudioMixer.SampleRate);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Snapshots;
 using Duststrike.Engine.Storage;
@@ -18,9 +19,11 @@ namespace Duststrike.Desktop.Replay;
 /// interval and one frame (more only while no snapshot could be taken: a death fade under way). When the ring is
 /// too small for that, the oldest segments go first and the replay covers less.
 /// A state hash every <see cref="ReplayFormat.HashEvery"/> frames goes beside the ring, numbered again from the
-/// segment a replay begins at when it is written. A steady frame allocates nothing: a scene's state is written
-/// into a buffer kept from a segment the ring has let go, and only the frame that takes it allocates (its
-/// header, a few kilobytes).
+/// segment a replay begins at when it is written. What it holds grows with what it keeps, not with what it
+/// could keep: the ring's bytes and the scene states, packed, live in blocks of one <see cref="ReplayBlocks"/>
+/// store that what is let go hands on, and the frames ahead are given their blocks by the frame that opens a
+/// segment, so a steady frame allocates nothing; only the frame that takes a snapshot does (its header, a few
+/// kilobytes, and the blocks its state and the next interval's frames need when none is spare).
 /// </summary>
 #pragma warning disable CA1001 // the ring and its writer hold memory only: there is nothing to release
 internal sealed class FlightRecorder
@@ -31,14 +34,14 @@ internal sealed class FlightRecorder
 
     /// <summary>
     /// Seconds of play between snapshots of the running scene. A mission's state is about half a megabyte and
-    /// takes a few milliseconds to write, so every half minute keeps a dozen of them (under 10 MiB beside the
-    /// ring) and costs one frame in 1800 that hitch.
+    /// takes a few milliseconds to write and pack, so every half minute keeps a dozen of them (under 2 MiB
+    /// packed) and costs one frame in 1800 that hitch.
     /// </summary>
     public const double SnapshotEvery = 30;
 
     /// <summary>
-    /// The ring's size: a frame of play is about 10 to 40 bytes, so five minutes at 60 frames a second are well
-    /// under a megabyte and even an uncapped 1000 frames a second fit.
+    /// The most the ring holds: a frame of play is about 10 to 40 bytes, so five minutes at 60 frames a second
+    /// are well under a megabyte and even an uncapped 1000 frames a second fit. Memory is taken only as it fills.
     /// </summary>
     public const int DefaultCapacity = 16 << 20;
 
@@ -51,31 +54,42 @@ internal sealed class FlightRecorder
     // The smallest frame record: tag, delta and parts.
     private const int SmallestFrame = 7;
 
+    // Hash marks to begin with: five minutes at 60 frames a second need 300.
+    private const int FirstHashRoom = 512;
+
+    private readonly ReplayBlocks blocks = new();
     private readonly ReplayRing ring;
     private readonly BinaryWriter writer;
     private readonly ReplayFrameWriter frames;
     private readonly List<Segment> segments = new(MaxSegments);
-    private readonly HashMark[] hashes;
+    private readonly int maxHashes;
     private readonly string gameVersion;
     private readonly double keepSeconds;
     private readonly double snapshotEvery;
-    private readonly Stack<SnapshotWriter> spareStates = new();
     private readonly ClassWideState classWide = new();
+    private HashMark[] hashes;
+    private SnapshotWriter? sceneState;
     private double lastSnapshotSeconds;
+    private long openedAtByte;
+    private long openedAtFrame;
     private int hashStart;
     private int hashCount;
     private double played;
 
     public FlightRecorder(ReplayHeader launch, int capacity = DefaultCapacity, double keepSeconds = KeepSeconds, double snapshotEvery = SnapshotEvery)
     {
-        ring = new ReplayRing(capacity);
+        ring = new ReplayRing(capacity, blocks);
         writer = new BinaryWriter(ring);
         frames = new ReplayFrameWriter(launch.Width, launch.Height);
-        hashes = new HashMark[(capacity / (ReplayFormat.HashEvery * SmallestFrame)) + 2];
+
+        // As many as the ring can hold frames for: no kept frame's hash is ever dropped for want of room.
+        maxHashes = (capacity / (ReplayFormat.HashEvery * SmallestFrame)) + 2;
+        hashes = new HashMark[Math.Min(FirstHashRoom, maxHashes)];
         gameVersion = launch.GameVersion;
         this.keepSeconds = keepSeconds;
         this.snapshotEvery = snapshotEvery;
         segments.Add(new Segment(launch, null, 0, 0, 0));
+        ring.Reserve(0);
     }
 
     /// <summary>Frames since the run started.</summary>
@@ -94,6 +108,9 @@ internal sealed class FlightRecorder
     public long KeptBytes => segments.Count > 0 ? ring.Written - segments[0].StartByte : 0;
 
     public int Capacity => ring.Capacity;
+
+    /// <summary>Bytes of memory the recorder holds for what it keeps: its blocks, hash marks and the buffer a scene's state is taken in.</summary>
+    public long HeldBytes => ((long)blocks.Made * blocks.BlockBytes) + ((long)hashes.Length * Unsafe.SizeOf<HashMark>()) + (sceneState?.Capacity ?? 0);
 
     /// <summary>Snapshots of the running scene taken since the run started.</summary>
     public int SceneSnapshotsTaken { get; private set; }
@@ -145,7 +162,7 @@ internal sealed class FlightRecorder
 
         var first = segments[0];
         using var file = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
-        var header = first.SceneState is { } state ? first.Header with { SceneState = state.ToArray() } : first.Header;
+        var header = first.SceneState is { } packed ? first.Header with { SceneState = packed.ToArray() } : first.Header;
         header.Write(file);
         var at = first.StartByte;
         for (var n = 0; n < hashCount; n++)
@@ -213,7 +230,7 @@ internal sealed class FlightRecorder
     private void TakeSnapshot(World world) => AddSegment(world, world.Scenes.PendingIndex, null);
 
     /// <summary>Opens a segment here: a header of the world as it is now, before scene <paramref name="sceneIndex"/> goes on.</summary>
-    private void AddSegment(World world, int sceneIndex, SnapshotWriter? sceneState)
+    private void AddSegment(World world, int sceneIndex, PackedSceneState? packedState)
     {
         var header = AsInMemory(
             new ReplayHeader
@@ -231,8 +248,15 @@ internal sealed class FlightRecorder
             DropOldest();
         }
 
-        segments.Add(new Segment(header, sceneState, ring.Written, Frames, played));
+        segments.Add(new Segment(header, packedState, ring.Written, Frames, played));
         lastSnapshotSeconds = played;
+
+        // Room for another interval like the last one, twice over, so the frames up to the next segment
+        // take what they need without allocating.
+        ring.Reserve(2 * (ring.Written - openedAtByte));
+        ReserveHashes((int)(2 * (Frames - openedAtFrame) / ReplayFormat.HashEvery) + 2);
+        openedAtByte = ring.Written;
+        openedAtFrame = Frames;
     }
 
     /// <summary>
@@ -250,32 +274,28 @@ internal sealed class FlightRecorder
     /// </summary>
     private void TakeSceneState(World world)
     {
-        var state = spareStates.Count > 0 ? spareStates.Pop() : new SnapshotWriter(StateBufferBytes);
+        // One buffer takes every state; what is kept is the state packed, a quarter of its size.
+        sceneState ??= new SnapshotWriter(StateBufferBytes);
         try
         {
-            WorldSnapshot.Take(world, state, classWide);
+            WorldSnapshot.Take(world, sceneState, classWide);
         }
         catch (InvalidOperationException ex)
         {
             // Something of the scene points at an object from before its load; the next interval tries again.
-            spareStates.Push(state);
             lastSnapshotSeconds = played;
             world.Log.Write($"flight recorder: no snapshot of the running scene: {ex.Message}");
             return;
         }
 
-        AddSegment(world, world.Scenes.CurrentIndex, state);
+        AddSegment(world, world.Scenes.CurrentIndex, PackedSceneState.Pack(sceneState.Written, blocks));
         SceneSnapshotsTaken++;
     }
 
-    /// <summary>Lets the oldest segment go, keeping its scene state's buffer for the next snapshot.</summary>
+    /// <summary>Lets the oldest segment go, handing its scene state's blocks on to the next snapshot.</summary>
     private void DropOldest()
     {
-        if (segments[0].SceneState is { } state)
-        {
-            spareStates.Push(state);
-        }
-
+        segments[0].SceneState?.Release(blocks);
         segments.RemoveAt(0);
     }
 
@@ -283,8 +303,16 @@ internal sealed class FlightRecorder
     {
         if (hashCount == hashes.Length)
         {
-            hashStart = (hashStart + 1) % hashes.Length;
-            hashCount--;
+            if (hashes.Length < maxHashes)
+            {
+                // More frames between segments than the last interval had: rare, and worth the allocation.
+                ReserveHashes(hashes.Length);
+            }
+            else
+            {
+                hashStart = (hashStart + 1) % hashes.Length;
+                hashCount--;
+            }
         }
 
         hashes[(hashStart + hashCount) % hashes.Length] = mark;
@@ -305,10 +333,39 @@ internal sealed class FlightRecorder
         {
             DropOldest();
         }
+
+        // What comes before the first segment is never written again: its frames and hashes go.
+        var firstByte = segments.Count > 0 ? segments[0].StartByte : ring.Written;
+        var firstFrame = segments.Count > 0 ? segments[0].StartFrame : Frames;
+        ring.Release(firstByte);
+        while (hashCount > 0 && hashes[hashStart].Frame <= firstFrame)
+        {
+            hashStart = (hashStart + 1) % hashes.Length;
+            hashCount--;
+        }
+    }
+
+    /// <summary>Grows the hash marks, within what the ring could need, so that <paramref name="more"/> fit beside those kept.</summary>
+    private void ReserveHashes(int more)
+    {
+        var length = Math.Min(maxHashes, hashCount + more);
+        if (length <= hashes.Length)
+        {
+            return;
+        }
+
+        var grown = new HashMark[Math.Max(length, Math.Min(maxHashes, hashes.Length * 2))];
+        for (var n = 0; n < hashCount; n++)
+        {
+            grown[n] = hashes[(hashStart + n) % hashes.Length];
+        }
+
+        hashes = grown;
+        hashStart = 0;
     }
 
     /// <summary>Where a replay can begin: a header, with the running scene's state when it begins mid-scene.</summary>
-    private readonly record struct Segment(ReplayHeader Header, SnapshotWriter? SceneState, long StartByte, long StartFrame, double StartSeconds);
+    private readonly record struct Segment(ReplayHeader Header, PackedSceneState? SceneState, long StartByte, long StartFrame, double StartSeconds);
 
     private readonly record struct HashMark(long Position, long Frame, ulong Hash);
 }

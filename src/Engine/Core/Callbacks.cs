@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Duststrike.Engine.Core;
@@ -17,28 +18,34 @@ internal static class CallbackTable
 {
     private static readonly ConcurrentDictionary<Type, Callbacks> Cache = new();
 
-    public static Callbacks Of(Type type) => Cache.GetOrAdd(type, static t =>
+    public static Callbacks Of([DynamicallyAccessedMembers(Component.LookedUpMembers)] Type type)
     {
+        if (Cache.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
         var result = Callbacks.None;
-        if (Overrides(t, nameof(Component.OnFrame)))
+        if (Overrides(type, nameof(Component.OnFrame)))
         {
             result |= Callbacks.Frame;
         }
 
-        if (Overrides(t, nameof(Component.OnLateFrame)))
+        if (Overrides(type, nameof(Component.OnLateFrame)))
         {
             result |= Callbacks.LateFrame;
         }
 
-        if (Overrides(t, nameof(Component.OnGui)))
+        if (Overrides(type, nameof(Component.OnGui)))
         {
             result |= Callbacks.Gui;
         }
 
+        Cache.TryAdd(type, result);
         return result;
-    });
+    }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.LookedUpMembers)] Type t, string name)
     {
         var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Input;
 using Duststrike.Engine.Physics;
@@ -12,8 +13,16 @@ namespace Duststrike.Engine.Core;
 /// frame (see <see cref="World.Step"/>); none of them runs while the object is hidden or the component is
 /// disabled, and an exception in one is logged and skips only the rest of that callback.
 /// </summary>
+/// <remarks>
+/// Buttons, messages and delayed calls find a component's methods by name, and the frame asks which
+/// callbacks a type overrides, so a trimmed build keeps every method of every component type.
+/// </remarks>
+[DynamicallyAccessedMembers(LookedUpMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes LookedUpMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
     private SceneObject? owner;
 

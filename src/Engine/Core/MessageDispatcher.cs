@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Duststrike.Engine.Core;
@@ -6,7 +5,6 @@ namespace Duststrike.Engine.Core;
 /// <summary>Calls a method by name on every component of an object that has one; no receiver is not an error.</summary>
 internal sealed class MessageDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly World world;
 
     public MessageDispatcher(World world) => this.world = world;
@@ -22,8 +20,7 @@ internal sealed class MessageDispatcher
                 continue;
             }
 
-            var method = Methods.GetOrAdd((c.GetType(), methodName), static key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            var method = ComponentMethods.Find(c, methodName);
             if (method is null)
             {
                 continue;

@@ -16,6 +16,9 @@ public sealed class SnapshotWriter
 
     public int Length { get; private set; }
 
+    /// <summary>Bytes the buffer holds room for.</summary>
+    public int Capacity => buffer.Length;
+
     /// <summary>The bytes written since the last <see cref="Clear"/>; valid until the next write.</summary>
     public ReadOnlySpan<byte> Written => buffer.AsSpan(0, Length);
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Duststrike.Engine.Core;
 
@@ -7,8 +6,6 @@ namespace Duststrike.Engine.Timing;
 /// <summary>Calls of a component's method by name after a delay in game time. They end with their component.</summary>
 public sealed class DelayedCalls
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
-
     private readonly World world;
     private readonly List<Entry> entries = [];
     private readonly List<Entry> due = [];
@@ -33,8 +30,7 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component target, string methodName, float delaySeconds)
     {
-        var method = Methods.GetOrAdd((target.GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = ComponentMethods.Find(target, methodName);
         if (method is null)
         {
             world.Log.Write($"delayed call: {target.GetType().Name} on '{target.Object.Name}' has no method '{methodName}'");
@@ -119,8 +115,7 @@ public sealed class DelayedCalls
             var name = reader.ReadString() ?? string.Empty;
             var dueAt = reader.ReadFloat();
             var frame = reader.ReadLong();
-            var method = Methods.GetOrAdd((target.GetType(), name), static key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes))
+            var method = ComponentMethods.Find(target, name)
                 ?? throw new InvalidDataException($"{target.GetType().Name} has no method '{name}' to call");
             entries.Add(new Entry(target, method, dueAt, frame));
         }

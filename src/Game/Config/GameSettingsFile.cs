@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Storage;
 
@@ -33,15 +33,6 @@ public static class GameSettingsFile
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-    };
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        // A null where text or a group belongs would only fail later, far from the file.
-        RespectNullableAnnotations = true,
     };
 
     public static GameSettings Load(string path, ILog log)
@@ -100,13 +91,13 @@ public static class GameSettingsFile
                 return new GameSettings();
             }
 
-            problem = CheckNames(root, typeof(GameSettings), string.Empty, found);
+            problem = CheckNames(root, GameSettingsJsonContext.Default.GameSettings, string.Empty, found);
             if (problem is not null)
             {
                 return new GameSettings();
             }
 
-            var settings = root.Deserialize<GameSettings>(Options)!;
+            var settings = root.Deserialize(GameSettingsJsonContext.Default.GameSettings)!;
             notes.AddRange(found);
             return InRange(settings, notes);
         }
@@ -126,9 +117,9 @@ public static class GameSettingsFile
     }
 
     /// <returns>Why the object cannot be used (a name given twice), or null; unknown names go to <paramref name="notes"/>.</returns>
-    private static string? CheckNames(JsonElement element, Type type, string prefix, List<string> notes)
+    private static string? CheckNames(JsonElement element, JsonTypeInfo shape, string prefix, List<string> notes)
     {
-        var properties = type.GetProperties(BindingFlags.Public | BindingFlags.Instance);
+        var properties = shape.Properties;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in element.EnumerateObject())
         {
@@ -138,18 +129,19 @@ public static class GameSettingsFile
                 return $"\"{name}\" appears more than once";
             }
 
-            var property = Array.Find(properties, p => p.Name == member.Name);
+            var property = properties.FirstOrDefault(p => p.Name == member.Name);
             if (property is null)
             {
-                var near = Array.Find(properties, p => string.Equals(p.Name, member.Name, StringComparison.OrdinalIgnoreCase));
+                var near = properties.FirstOrDefault(p => string.Equals(p.Name, member.Name, StringComparison.OrdinalIgnoreCase));
                 notes.Add(near is null
                     ? $"\"{name}\" is not a setting; ignored"
                     : $"\"{name}\" is not a setting (names are case-sensitive: \"{prefix}{near.Name}\" is); ignored");
                 continue;
             }
 
-            if (property.PropertyType == typeof(AdIdentifiers) && member.Value.ValueKind == JsonValueKind.Object
-                && CheckNames(member.Value, typeof(AdIdentifiers), name + ".", notes) is { } inner)
+            if (member.Value.ValueKind == JsonValueKind.Object
+                && GameSettingsJsonContext.Default.GetTypeInfo(property.PropertyType) is { Kind: JsonTypeInfoKind.Object } group
+                && CheckNames(member.Value, group, name + ".", notes) is { } inner)
             {
                 return inner;
             }

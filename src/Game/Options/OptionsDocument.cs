@@ -118,11 +118,10 @@ public sealed class WindowDocument
     public Dictionary<string, JsonElement>? Unknown { get; set; }
 }
 
-/// <summary>Reads and writes the settings file without reflection at run time.</summary>
+/// <summary>Reads and writes the settings file without reflection at run time; a name given twice never reaches it (see <see cref="RepeatedNames"/>).</summary>
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    WriteIndented = true,
-    AllowDuplicateProperties = false)]
+    WriteIndented = true)]
 [JsonSerializable(typeof(OptionsDocument))]
 internal sealed partial class OptionsJsonContext : JsonSerializerContext;

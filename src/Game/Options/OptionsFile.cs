@@ -20,8 +20,6 @@ public static partial class OptionsFile
     /// <summary>Far beyond any real settings file; a bigger one is damaged or not ours.</summary>
     public const long MaxBytes = 256 * 1024;
 
-    private static readonly JsonDocumentOptions StrictDocument = new() { AllowDuplicateProperties = false };
-
     /// <summary>Reads <paramref name="bytes"/> into fresh options; throws <see cref="FormatException"/> with the reason when the text cannot be used.</summary>
     public static (PlayerOptions Options, JsonObject Document) Parse(ReadOnlySpan<byte> bytes, List<string> adjusted)
     {
@@ -37,11 +35,10 @@ public static partial class OptionsFile
         }
 
         JsonNode? root;
+        var text = Encoding.UTF8.GetString(bytes);
         try
         {
-            // A name given twice is refused while parsing: left to the first lookup it threw outside any
-            // handler and stopped the game at every launch; and either copy could be the one meant.
-            root = JsonNode.Parse(Encoding.UTF8.GetString(bytes), documentOptions: StrictDocument);
+            root = JsonNode.Parse(text);
         }
         catch (JsonException e)
         {
@@ -50,6 +47,14 @@ public static partial class OptionsFile
         catch (ArgumentException e)
         {
             throw new FormatException($"it is not valid text: {e.Message}", e);
+        }
+
+        // A name given twice is refused before anything is read: left to the first lookup it threw outside any
+        // handler and stopped the game at every launch; and either copy could be the one meant. The text is
+        // checked as parsed, so a name that was not UTF-8 compares as it reads.
+        if (RepeatedNames.Find(Encoding.UTF8.GetBytes(text)) is { } repeated)
+        {
+            throw new FormatException($"it is not valid JSON: Duplicate property '{repeated}' encountered during deserialization.");
         }
 
         if (root is not JsonObject document)
@@ -360,7 +365,7 @@ public static partial class OptionsFile
                 var b = bindings.Get(action, slot);
                 if (!b.IsNone)
                 {
-                    list.Add(b.ToString());
+                    list.Add((JsonNode)b.ToString());
                 }
             }
 

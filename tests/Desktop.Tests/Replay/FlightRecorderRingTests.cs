@@ -7,8 +7,10 @@ using Duststrike.Engine.Audio;
 using Duststrike.Engine.Core;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Engine.Input;
+using Duststrike.Engine.Snapshots;
 using Duststrike.Engine.Storage;
 using Duststrike.Game.Options;
+using Duststrike.Game.Scenes;
 
 namespace Duststrike.Desktop.Tests.Replay;
 
@@ -199,6 +201,87 @@ public sealed class FlightRecorderRingTests
 
         Assert.Equal(0, allocated);
         Assert.InRange(flight.SceneSnapshotsTaken, 19, 21);
+    }
+
+    /// <summary>
+    /// What the flight recorder writes is what a recording of the same play holds from the frame its replay
+    /// begins at: the same frame bytes, the same hashes numbered from there, and the world's own state at that frame.
+    /// </summary>
+    [Theory]
+    [InlineData(1 << 20, 1000.0, 30.0, true, "launch")]
+    [InlineData(1 << 20, 10.0, 3.0, false, "scene")]
+    [InlineData(1 << 20, 10.0, 30.0, true, "load")]
+    [InlineData(48 * 1024, 1000.0, 1000.0, true, "load")]
+    public void A_written_replay_holds_what_a_recording_of_the_same_play_holds_from_where_it_begins(int capacity, double keep, double every, bool loads, string begins)
+    {
+        var world = NewWorld();
+        var flight = new FlightRecorder(Launch, capacity, keep, every);
+        using var recording = new MemoryStream();
+        using var recorder = new ReplayRecorder(recording, Launch);
+        var headerBytes = recording.Position;
+        var frameBytes = new List<byte[]> { Array.Empty<byte>() };
+        var hashes = new Dictionary<long, ulong>();
+        var states = new Dictionary<long, byte[]>();
+        var state = new SnapshotWriter();
+        for (var i = 0; i < 2400; i++)
+        {
+            var frame = flight.Frames;
+            Feed(world, frame, loads && (frame + 1) % LoadEvery == 0);
+            var start = recording.Position;
+            flight.BeforeStep(world, Step);
+            recorder.BeforeStep(world, Step);
+            frameBytes.Add(recording.GetBuffer().AsSpan((int)start, (int)(recording.Position - start)).ToArray());
+            world.Step(Step);
+            var taken = flight.SceneSnapshotsTaken;
+            flight.AfterStep(world);
+            recorder.AfterStep(world);
+            hashes[flight.Frames] = WorldStateHash.Of(world);
+            if (flight.SceneSnapshotsTaken != taken)
+            {
+                WorldSnapshot.Take(world, state, new ClassWideState());
+                states[flight.Frames] = state.ToArray();
+            }
+        }
+
+        using var written = new MemoryStream();
+        Assert.True(flight.WriteTo(written));
+        var file = written.ToArray();
+        var first = flight.Frames - flight.KeptFrames;
+        var expected = new MemoryStream();
+        using (var tail = new BinaryWriter(expected, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            for (var frame = first + 1; frame <= flight.Frames; frame++)
+            {
+                tail.Write(frameBytes[(int)frame]);
+                if (frame % ReplayFormat.HashEvery == 0)
+                {
+                    tail.Write(ReplayFormat.HashTag);
+                    tail.Write7BitEncodedInt64(frame - first);
+                    tail.Write(hashes[frame]);
+                }
+            }
+
+            tail.Write(ReplayFormat.EndTag);
+            tail.Write7BitEncodedInt64(flight.KeptFrames);
+        }
+
+        Assert.Equal(expected.ToArray(), file[^(int)expected.Length..]);
+        var header = ReplayFile.Parse(file, out var problem)?.Header;
+        Assert.True(header is not null, problem);
+        switch (begins)
+        {
+            case "launch":
+                Assert.Equal(0, first);
+                Assert.Equal(recording.ToArray()[..(int)headerBytes], file[..^(int)expected.Length]);
+                break;
+            case "scene":
+                Assert.Equal(states[first], header.SceneState);
+                break;
+            default:
+                Assert.NotNull(header.Snapshot);
+                Assert.Empty(header.SceneState);
+                break;
+        }
     }
 
     [Fact]

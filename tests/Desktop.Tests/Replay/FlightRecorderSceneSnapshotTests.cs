@@ -152,6 +152,9 @@ public sealed partial class FlightRecorderSceneSnapshotTests : IDisposable
 
         Assert.Equal(SceneNames.Mission1, world.Scenes.CurrentName);
         Assert.InRange(key.Recorder.SceneSnapshotsTaken, 12, 13);
+
+        // A dozen states kept unpacked in buffers of their own came to over 10 MB; packed, with the frames, a few.
+        Assert.InRange(key.Recorder.HeldBytes, 1, 4 << 20);
         var saved = Assert.Single(log.Lines, l => l.StartsWith("flight recorder:", StringComparison.Ordinal));
         var match = SavedLine().Match(saved);
         Assert.True(match.Success, saved);

@@ -230,7 +230,7 @@ public sealed class GameSoundTests
         Assert.Same(WeaponSounds.Rifle(Bank), WeaponSounds.Rifle(Bank));
         Assert.NotSame(WeaponSounds.Rifle(Bank), WeaponSounds.Rifle(elsewhere));
         Assert.Equal(WeaponSounds.Rifle(Bank).Pcm, WeaponSounds.Rifle(elsewhere).Pcm);
-        Assert.Equal(MusicSounds.Menu(Bank).Pcm, MusicSounds.Menu(elsewhere).Pcm);
+        Assert.Equal(MusicSounds.Menu(Bank).ToPcm(), MusicSounds.Menu(elsewhere).ToPcm());
         Assert.Equal(FightRecording.Render(), FightRecording.Render());
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 using CsCheck;
 using Duststrike.Engine.Diagnostics;
 using Duststrike.Game.Options;
@@ -56,6 +57,37 @@ public sealed class OptionsRandomInputTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("""{ "window": { "x": 1, "x": 2 }, "fov": 70, "fov": 80 }""", "x")]
+    [InlineData("""{ "fov": 70, "sensitivity": 1, "sensitivity": 2, "fov": 80 }""", "sensitivity")]
+    [InlineData("""{ "f\u006fv": 70, "fov": 80 }""", "fov")]
+    [InlineData("""{ "later": [{ "a": 1, "a": 2 }] }""", "a")]
+    [InlineData("""{ "fov": 70, "FOV": 80 }""", null)]
+    [InlineData("""{ "window": { "x": 1 }, "crosshair": { "x": 1 } }""", null)]
+    [InlineData("""{ "later": [{ "a": 1 }, { "a": 2 }] }""", null)]
+    public void A_repeat_is_a_name_twice_in_one_object_after_unescaping_and_the_innermost_is_named(string contents, string? repeated)
+    {
+        var parse = () => OptionsFile.Parse(Encoding.UTF8.GetBytes(contents), []);
+
+        if (repeated is null)
+        {
+            Assert.IsType<JsonObject>(parse().Document);
+        }
+        else
+        {
+            Assert.Equal($"it is not valid JSON: Duplicate property '{repeated}' encountered during deserialization.", Assert.Throws<FormatException>(() => parse()).Message);
+        }
+    }
+
+    [Fact]
+    public void Broken_text_is_named_as_such_even_with_a_name_given_twice_before_the_break()
+    {
+        var e = Assert.Throws<FormatException>(() => OptionsFile.Parse("{ \"fov\": 70, \"fov\": 80, }"u8, []));
+
+        Assert.StartsWith("it is not valid JSON: ", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("Duplicate", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

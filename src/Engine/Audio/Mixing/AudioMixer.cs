@@ -4,7 +4,10 @@ namespace Duststrike.Engine.Audio.Mixing;
 /// The game's one mixer: every voice summed into one stereo stream at <see cref="SampleRate"/>, then through a
 /// master limiter. <see cref="Render"/> runs on the audio thread and allocates nothing; the game thread only
 /// calls <see cref="Send"/>, which puts a command on a lock-free queue that the next render reads first.
-/// Loops wrap inside the render, sample for sample, so they have no gap at their seam.
+/// Loops wrap inside the render, sample for sample, so they have no gap at their seam. A streamed clip's voice
+/// reads from its own <see cref="StreamRing"/>, which a <see cref="StreamFiller"/> thread keeps ahead of it; a
+/// mixer with no filler (tests, the sound renderer) fills the rings itself as it reaches them, so what it renders
+/// never depends on timing.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -16,7 +19,12 @@ public sealed class AudioMixer
     private const float MinFadeSeconds = 0.005f;
     private const float LimiterReleaseSeconds = 0.12f;
 
+    /// <summary>Streamed voices at once: the music with its alert layer, the ambience, and music fading under the next.</summary>
+    public const int MaxStreams = 8;
+
     private readonly MixVoice[] voices;
+    private readonly StreamRing?[] rings = new StreamRing?[MaxStreams];
+    private readonly object streamsWanted = new();
     private readonly CommandQueue queue = new(4096);
     private readonly float gainSmoothing = 1f - MathF.Exp(-1f / (0.004f * SampleRate));
     private readonly float limiterRelease = MathF.Exp(-1f / (LimiterReleaseSeconds * SampleRate));
@@ -46,11 +54,84 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>False once a <see cref="StreamFiller"/> keeps the rings ahead; until then the render fills them as it reads.</summary>
+    public bool FillsOffline { get; private set; } = true;
+
     /// <summary>The limiter's gain reduction at the end of the last render (1 = none).</summary>
     public float LimiterGain => limiterEnvelope > Ceiling ? Ceiling / limiterEnvelope : 1f;
 
     /// <summary>Hands a command to the audio thread; false when the queue is full and the command was dropped.</summary>
     public bool Send(in MixerCommand command) => queue.TryEnqueue(command);
+
+    /// <summary>
+    /// A ring for a voice of streamed <paramref name="clip"/> starting <paramref name="startSeconds"/> in, taken on the
+    /// game thread before the voice's start is sent (the audio thread makes nothing); null when every ring is taken.
+    /// </summary>
+    public StreamRing? TakeRing(AudioClip clip, float startSeconds)
+    {
+        var samples = clip.Streamed ?? throw new ArgumentException("Only a streamed clip plays from a ring.", nameof(clip));
+        var start = (long)StartPosition(clip, startSeconds);
+        for (var i = 0; i < rings.Length; i++)
+        {
+            var ring = Volatile.Read(ref rings[i]);
+            if (ring is null)
+            {
+                ring = new StreamRing();
+                Volatile.Write(ref rings[i], ring);
+            }
+
+            if (ring.TryTake(samples, start, releasedIsFree: FillsOffline))
+            {
+                lock (streamsWanted)
+                {
+                    Monitor.PulseAll(streamsWanted);
+                }
+
+                return ring;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The filler's round: every ring in use topped up, every released one freed. True when some ring was written.
+    /// Runs on the filler's thread, or in a test standing in for it.
+    /// </summary>
+    public bool FillStreams()
+    {
+        var wrote = false;
+        for (var i = 0; i < rings.Length; i++)
+        {
+            if (Volatile.Read(ref rings[i]) is not { } ring)
+            {
+                continue;
+            }
+
+            if (ring.IsOwned)
+            {
+                wrote |= ring.Fill();
+            }
+            else
+            {
+                ring.Recycle();
+            }
+        }
+
+        return wrote;
+    }
+
+    /// <summary>From now on a filler thread keeps the rings ahead and the render never fills one itself.</summary>
+    internal void FillOnThread() => FillsOffline = false;
+
+    /// <summary>Waits up to <paramref name="milliseconds"/> for a new streamed voice (the filler's idle wait).</summary>
+    internal void WaitForStreams(int milliseconds)
+    {
+        lock (streamsWanted)
+        {
+            Monitor.Wait(streamsWanted, milliseconds);
+        }
+    }
 
     /// <summary>Fills <paramref name="stereo"/> (left, right, left, right, ...) with the next stretch of the mix.</summary>
     public void Render(Span<float> stereo)
@@ -103,18 +184,22 @@ public sealed class AudioMixer
 
     private void StartVoice(in MixerCommand c)
     {
-        if (c.Clip is null || c.Clip.SampleCount == 0)
+        if (c.Clip is null || c.Clip.SampleCount == 0 || (c.Clip.Streamed is not null && c.Ring is null))
         {
+            c.Ring?.Release();
             return;
         }
 
         var v = FreeSlot();
+        Deactivate(v);
         v.Active = true;
         v.Id = c.VoiceId;
         v.Clip = c.Clip;
+        v.Ring = c.Ring;
+        v.Lap = 0;
         v.Loop = c.Loop;
         v.Step = StepFor(c.Clip, c.Pitch);
-        v.Position = Math.Clamp(c.StartSeconds, 0f, c.Clip.Length) * c.Clip.SampleRate;
+        v.Position = StartPosition(c.Clip, c.StartSeconds);
         v.TargetLeft = v.Left = c.GainLeft;
         v.TargetRight = v.Right = c.GainRight;
         v.TargetCutoff = v.Cutoff = FilterCoefficient(c.CutoffHz);
@@ -132,8 +217,29 @@ public sealed class AudioMixer
             v.Low1 = old.Low1;
             v.Low2 = old.Low2;
             v.Cutoff = old.Cutoff;
-            old.Active = false;
+
+            // A streamed clip goes on from the old voice's ring, already filled ahead; the one taken for the start is not needed.
+            if (old.Ring is not null)
+            {
+                v.Ring?.Release();
+                v.Ring = old.Ring;
+                v.Lap = old.Lap;
+                old.Ring = null;
+            }
+
+            Deactivate(old);
         }
+    }
+
+    /// <summary>Where a voice starting <paramref name="seconds"/> into a clip begins, in samples: the ring taken for it starts at its whole part.</summary>
+    private static float StartPosition(AudioClip clip, float seconds) => Math.Clamp(seconds, 0f, clip.Length) * clip.SampleRate;
+
+    /// <summary>A slot falls silent: its ring, if it had one, goes back for the next streamed voice.</summary>
+    private static void Deactivate(MixVoice v)
+    {
+        v.Active = false;
+        v.Ring?.Release();
+        v.Ring = null;
     }
 
     private MixVoice FreeSlot()
@@ -171,8 +277,8 @@ public sealed class AudioMixer
 
     private void MixInto(MixVoice v, Span<float> stereo)
     {
-        var pcm = v.Clip!.Pcm;
-        var length = pcm.Length;
+        var pcm = v.Clip!.Held;
+        var length = v.Clip.SampleCount;
         var frames = stereo.Length / 2;
         for (var f = 0; f < frames; f++)
         {
@@ -180,17 +286,19 @@ public sealed class AudioMixer
             {
                 if (!v.Loop)
                 {
-                    v.Active = false;
+                    Deactivate(v);
                     return;
                 }
 
-                v.Position -= length * Math.Floor(v.Position / length);
+                var laps = Math.Floor(v.Position / length);
+                v.Position -= length * laps;
+                v.Lap += (long)laps;
             }
 
             var i = (int)v.Position;
             var frac = (float)(v.Position - i);
-            var here = Pcm16.Decode(pcm[i]);
-            var next = i + 1 < length ? Pcm16.Decode(pcm[i + 1]) : v.Loop ? Pcm16.Decode(pcm[0]) : 0f;
+            var here = Read(v, pcm, i, length);
+            var next = i + 1 < length || v.Loop ? Read(v, pcm, i + 1, length) : 0f;
             var x = here + ((next - here) * frac);
 
             v.Cutoff += (v.TargetCutoff - v.Cutoff) * gainSmoothing;
@@ -205,7 +313,7 @@ public sealed class AudioMixer
                 v.FadeLeft -= v.FadeStep;
                 if (v.FadeLeft <= 0f)
                 {
-                    v.Active = false;
+                    Deactivate(v);
                     return;
                 }
 
@@ -216,6 +324,19 @@ public sealed class AudioMixer
             stereo[(2 * f) + 1] += v.Low2 * v.Right * fade;
             v.Position += v.Step;
         }
+
+        v.Ring?.ReadTo((v.Lap * length) + (long)v.Position);
+    }
+
+    /// <summary>Sample <paramref name="i"/> of the voice's clip, where the clip's length stands for its first sample again.</summary>
+    private float Read(MixVoice v, short[]? pcm, int i, int length)
+    {
+        if (pcm is not null)
+        {
+            return Pcm16.Decode(pcm[i < length ? i : 0]);
+        }
+
+        return v.Ring!.Sample((v.Lap * length) + i, FillsOffline);
     }
 
     /// <summary>A peak limiter with an instant attack and a smooth release, linked across both channels.</summary>
@@ -250,6 +371,12 @@ public sealed class AudioMixer
         public bool Active;
         public int Id;
         public AudioClip? Clip;
+
+        /// <summary>Where a streamed clip's samples come from; null for a held clip.</summary>
+        public StreamRing? Ring;
+
+        /// <summary>Whole times a streamed loop has wrapped since the voice began, so its frames count on across the seam.</summary>
+        public long Lap;
         public bool Loop;
         public double Position;
         public double Step;

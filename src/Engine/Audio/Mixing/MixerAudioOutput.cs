@@ -13,7 +13,19 @@ public sealed class MixerAudioOutput(AudioMixer mixer) : IAudioOutput
 
     public bool IsAvailable => true;
 
-    public void Start(AudioVoice voice) => Mixer.Send(Command(MixerCommandKind.Start, voice));
+    public void Start(AudioVoice voice)
+    {
+        var start = Command(MixerCommandKind.Start, voice);
+        if (voice.Clip.Streamed is not null)
+        {
+            start.Ring = Mixer.TakeRing(voice.Clip, voice.Position);
+        }
+
+        if (!Mixer.Send(start))
+        {
+            start.Ring?.Release();
+        }
+    }
 
     public void Stop(AudioVoice voice) => Mixer.Send(Command(MixerCommandKind.Stop, voice));
 

@@ -39,6 +39,9 @@ public struct MixerCommand
     /// <summary>For a start: a voice whose place in the clip (and loudness) this one takes over, sample for sample; 0 for none.</summary>
     public int TakeOverFrom;
 
+    /// <summary>For a start of a streamed clip: the ring its samples come through, taken on the game thread.</summary>
+    public StreamRing? Ring;
+
     /// <summary>For a stop: seconds to fade out over (a few milliseconds at least, so nothing clicks).</summary>
     public float FadeSeconds;
 }

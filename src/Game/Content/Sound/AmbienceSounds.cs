@@ -11,20 +11,98 @@ public static class AmbienceSounds
 {
     public const float Seconds = 20f;
 
-    public static AudioClip For(World world, int map) => BankedClips.Get(world, $"ambience {map}", "ambience " + map, () => map switch
-    {
-        2 => City(),
-        3 => Oasis(),
-        _ => Desert(),
-    });
+    public static AudioClip For(World world, int map) => BankedClips.Streamed(world, $"ambience {map}", "ambience " + map, () =>
+        new LayeredLoop(Dsp.Samples(Seconds), 0.35f, map switch
+        {
+            2 => City,
+            3 => Oasis,
+            _ => Desert,
+        }));
 
-    private static float[] Desert()
+    private static void Desert(LoopLayers loop) => Bed(loop, new DesertBed(new SoundNoise("ambience desert")));
+
+    private static void City(LoopLayers loop)
     {
-        var noise = new SoundNoise("ambience desert");
-        var wind = new LowPass();
-        var hiss = new LowPass();
-        var hissFloor = new LowPass();
-        var loop = Bed(t =>
+        var noise = Bed(loop, new CityBed(new SoundNoise("ambience city"))).Noise;
+
+        // Now and then a car passes on a far road.
+        for (var k = 0; k < 4; k++)
+        {
+            var at = (k * 5f) + (2f * noise.Unit());
+            var length = Dsp.Samples(3f);
+            noise = loop.Add(Dsp.Samples(at), length, new Whoosh(noise, length)).Noise;
+        }
+    }
+
+    private static void Oasis(LoopLayers loop)
+    {
+        var noise = Bed(loop, new OasisBed(new SoundNoise("ambience oasis"))).Noise;
+
+        // Birds: short chirps sweeping between 2.5 and 5 kHz, in little phrases.
+        for (var phrase = 0; phrase < 7; phrase++)
+        {
+            var at = (phrase * Seconds / 7f) + noise.Unit();
+            var top = 3000f + (1500f * noise.Unit());
+            for (var chirp = 0; chirp < 3 + (phrase % 3); chirp++)
+            {
+                var length = Dsp.Samples(0.07f);
+                loop.Add(Dsp.Samples(at + (chirp * 0.13f)), length, new Chirp(top, 0.22f, length));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lays a noise bed rendered half a second past the loop's end, that overlap folded over its start with a fade
+    /// across (<see cref="Dsp.Looped"/>); returns the bed's state at its end, where the noise goes on for what follows.
+    /// </summary>
+    private static TBed Bed<TBed>(LoopLayers loop, TBed bed)
+        where TBed : struct, IBedSound
+    {
+        var overlap = Dsp.Samples(0.5f);
+        return loop.Add(0, loop.Length + overlap, new FoldedBed<TBed>(bed, loop.Length, overlap)).Bed;
+    }
+
+    private interface IBedSound
+    {
+        SoundNoise Noise { get; }
+
+        float Sample(float t);
+    }
+
+    private struct FoldedBed<TBed>(TBed bed, int length, int overlap) : ILayerVoice
+        where TBed : struct, IBedSound
+    {
+        // Not readonly: each sample moves the bed's noise and filters on in place.
+#pragma warning disable IDE0044
+        private TBed bed = bed;
+#pragma warning restore IDE0044
+
+        public readonly TBed Bed => bed;
+
+        public float Next(int i)
+        {
+            var s = bed.Sample(Dsp.Time(i));
+            if (i < overlap)
+            {
+                return s * ((float)i / overlap);
+            }
+
+            return i >= length ? s * (1f - ((float)(i - length) / overlap)) : s;
+        }
+
+        public void Skip(int i) => bed.Sample(Dsp.Time(i));
+    }
+
+    private struct DesertBed(SoundNoise noise) : IBedSound
+    {
+        private SoundNoise noise = noise;
+        private LowPass wind;
+        private LowPass hiss;
+        private LowPass hissFloor;
+
+        public readonly SoundNoise Noise => noise;
+
+        public float Sample(float t)
         {
             var n = noise.Next();
 
@@ -34,16 +112,18 @@ public static class AmbienceSounds
             var sand = hiss.Run(n, 5000f);
             sand -= hissFloor.Run(sand, 1800f);
             return (1.4f * gust * low) + (0.25f * gust * gust * sand);
-        });
-        return Dsp.Normalised(loop, 0.35f);
+        }
     }
 
-    private static float[] City()
+    private struct CityBed(SoundNoise noise) : IBedSound
     {
-        var noise = new SoundNoise("ambience city");
-        var traffic = new LowPass();
-        var trafficFloor = new LowPass();
-        var loop = Bed(t =>
+        private SoundNoise noise = noise;
+        private LowPass traffic;
+        private LowPass trafficFloor;
+
+        public readonly SoundNoise Noise => noise;
+
+        public float Sample(float t)
         {
             var n = noise.Next();
 
@@ -53,24 +133,18 @@ public static class AmbienceSounds
             var far = traffic.Run(n, 700f);
             far -= trafficFloor.Run(far, 120f);
             return (0.25f * hum) + (1.6f * swell * far);
-        });
-
-        // Now and then a car passes on a far road.
-        for (var k = 0; k < 4; k++)
-        {
-            var at = (k * 5f) + (2f * noise.Unit());
-            Whoosh(loop, at, 3f, ref noise);
         }
-
-        return Dsp.Normalised(loop, 0.35f);
     }
 
-    private static float[] Oasis()
+    private struct OasisBed(SoundNoise noise) : IBedSound
     {
-        var noise = new SoundNoise("ambience oasis");
-        var water = new LowPass();
-        var waterFloor = new LowPass();
-        var loop = Bed(_ =>
+        private SoundNoise noise = noise;
+        private LowPass water;
+        private LowPass waterFloor;
+
+        public readonly SoundNoise Noise => noise;
+
+        public float Sample(float t)
         {
             var n = noise.Next();
             var band = water.Run(n, 2600f);
@@ -79,57 +153,37 @@ public static class AmbienceSounds
             // Running water: a band of noise that bubbles, each burble a little louder than the last.
             var burble = 0.6f + (0.4f * MathF.Abs(noise.Next()));
             return 0.9f * band * burble;
-        });
-
-        // Birds: short chirps sweeping between 2.5 and 5 kHz, in little phrases.
-        for (var phrase = 0; phrase < 7; phrase++)
-        {
-            var at = (phrase * Seconds / 7f) + noise.Unit();
-            var top = 3000f + (1500f * noise.Unit());
-            for (var chirp = 0; chirp < 3 + (phrase % 3); chirp++)
-            {
-                Chirp(loop, at + (chirp * 0.13f), top, 0.22f);
-            }
         }
-
-        return Dsp.Normalised(loop, 0.35f);
     }
 
-    /// <summary>Renders a noise bed a little past the loop's end and folds the overlap over its start.</summary>
-    private static float[] Bed(Func<float, float> sample)
+    private struct Chirp(float top, float level, int length) : ILayerVoice
     {
-        var overlap = Dsp.Samples(0.5f);
-        var rendered = new float[Dsp.Samples(Seconds) + overlap];
-        for (var i = 0; i < rendered.Length; i++)
-        {
-            rendered[i] = sample(Dsp.Time(i));
-        }
+        private float phase;
 
-        return Dsp.Looped(rendered, overlap);
-    }
-
-    private static void Chirp(float[] loop, float at, float top, float level)
-    {
-        var start = Dsp.Samples(at);
-        var length = Dsp.Samples(0.07f);
-        var phase = 0f;
-        for (var i = 0; i < length; i++)
+        public float Next(int i)
         {
             var p = (float)i / length;
             phase += (top - (1200f * p)) / Dsp.Rate;
-            Dsp.AddWrapped(loop, start + i, level * MathF.Sin(MathF.PI * p) * Dsp.Sine(phase));
+            return level * MathF.Sin(MathF.PI * p) * Dsp.Sine(phase);
         }
+
+        public void Skip(int i) => Next(i);
     }
 
-    private static void Whoosh(float[] loop, float at, float seconds, ref SoundNoise noise)
+    /// <summary>A car on a far road: a band of noise swelling and fading, its corner sweeping with it.</summary>
+    private struct Whoosh(SoundNoise noise, int length) : ILayerVoice
     {
-        var start = Dsp.Samples(at);
-        var length = Dsp.Samples(seconds);
-        var band = new LowPass();
-        for (var i = 0; i < length; i++)
+        private SoundNoise noise = noise;
+        private LowPass band;
+
+        public readonly SoundNoise Noise => noise;
+
+        public float Next(int i)
         {
             var p = (float)i / length;
-            Dsp.AddWrapped(loop, start + i, 0.5f * MathF.Pow(MathF.Sin(MathF.PI * p), 2f) * band.Run(noise.Next(), 500f + (700f * MathF.Sin(MathF.PI * p))));
+            return 0.5f * MathF.Pow(MathF.Sin(MathF.PI * p), 2f) * band.Run(noise.Next(), 500f + (700f * MathF.Sin(MathF.PI * p)));
         }
+
+        public void Skip(int i) => Next(i);
     }
 }

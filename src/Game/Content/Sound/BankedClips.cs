@@ -12,6 +12,7 @@ namespace Duststrike.Game.Content.Sound;
 internal static class BankedClips
 {
     private static readonly ConcurrentDictionary<string, Lazy<short[]>> Rendered = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<ClipSamples>> Composed = new(StringComparer.Ordinal);
 
     /// <summary>The world's clip under <paramref name="key"/>, at the mixer's rate, from samples rendered by <paramref name="samples"/> once.</summary>
     public static AudioClip Get(World world, string key, string name, Func<float[]> samples) =>
@@ -23,6 +24,14 @@ internal static class BankedClips
     /// </summary>
     public static AudioClip Get<TState>(World world, string key, string name, TState state, Func<TState, float[]> render) =>
         SoundBank.Of(world).Get(key, (key, name, state, render), static s => new AudioClip(s.name, Samples(s.key, s.state, s.render), Dsp.Rate));
+
+    /// <summary>
+    /// The world's clip under <paramref name="key"/> over a long loop that is never held whole: its composition is made
+    /// once a run and shared, and the mixer has it rendered a few seconds ahead as it plays.
+    /// </summary>
+    public static AudioClip Streamed(World world, string key, string name, Func<ClipSamples> compose) =>
+        SoundBank.Of(world).Get(key, (key, name, compose), static s =>
+            new AudioClip(s.name, Composed.GetOrAdd(s.key, _ => new Lazy<ClipSamples>(s.compose, LazyThreadSafetyMode.ExecutionAndPublication)).Value, Dsp.Rate));
 
     // Kept as 16-bit once rendered: the floats are garbage straight after, and every world's clip shares the one array.
     private static short[] Samples<TState>(string key, TState state, Func<TState, float[]> render) =>

@@ -23,11 +23,14 @@ public static class MusicSounds
         [3] = (98f, 80f, 12, [0, 2, 3, 7, 9, 7, 3, 2], [0, 5, 3, -2]),
     };
 
-    public static AudioClip Menu(World world) => BankedClips.Get(world, "menu music", "menu music", MakeMenu);
+    private const float MenuBar = 3f;
 
-    public static AudioClip Mission(World world, int map) => BankedClips.Get(world, $"mission music {Key(map)}", "mission music " + map, () => MakeMission(Key(map), alert: false));
+    public static AudioClip Menu(World world) =>
+        BankedClips.Streamed(world, "menu music", "menu music", static () => new LayeredLoop(Dsp.Samples(MenuBar * 8f), Dsp.Headroom, ComposeMenu));
 
-    public static AudioClip MissionAlert(World world, int map) => BankedClips.Get(world, $"mission alert {Key(map)}", "mission alert " + map, () => MakeMission(Key(map), alert: true));
+    public static AudioClip Mission(World world, int map) => MissionLoop(world, $"mission music {Key(map)}", "mission music " + map, Key(map), alert: false);
+
+    public static AudioClip MissionAlert(World world, int map) => MissionLoop(world, $"mission alert {Key(map)}", "mission alert " + map, Key(map), alert: true);
 
     /// <summary>Seconds of a map's mission loop: a whole number of bars.</summary>
     public static float MissionSeconds(int map)
@@ -38,12 +41,14 @@ public static class MusicSounds
 
     private static int Key(int map) => Maps.ContainsKey(map) ? map : 1;
 
-    private static float[] MakeMenu()
+    private static AudioClip MissionLoop(World world, string key, string name, int map, bool alert) =>
+        BankedClips.Streamed(world, key, name, () => new LayeredLoop(Dsp.Samples(MissionSeconds(map)), Dsp.Headroom, loop => ComposeMission(loop, map, alert)));
+
+    private static void ComposeMenu(LoopLayers loop)
     {
         // A minor, F major, C major, G major at 80 beats a minute: two bars each, 24 seconds in all.
-        const float bar = 3f;
+        const float bar = MenuBar;
         float[][] chords = [[220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [130.81f, 196f, 261.63f], [196f, 246.94f, 293.66f]];
-        var loop = new float[Dsp.Samples(bar * 8f)];
         for (var c = 0; c < chords.Length; c++)
         {
             var at = c * 2f * bar;
@@ -56,15 +61,12 @@ public static class MusicSounds
                 Instruments.Pluck(loop, at + (step * 0.375f), note, step % 2 == 0 ? 0.2f : 0.12f, 5f);
             }
         }
-
-        return Dsp.Normalised(loop);
     }
 
-    private static float[] MakeMission(int map, bool alert)
+    private static void ComposeMission(LoopLayers loop, int map, bool alert)
     {
         var (root, bpm, bars, motif, chords) = Maps[map];
         var beat = 60f / bpm;
-        var loop = new float[Dsp.Samples(MissionSeconds(map))];
         for (var b = 0; b < bars; b++)
         {
             var at = b * 4f * beat;
@@ -106,7 +108,5 @@ public static class MusicSounds
                 Instruments.Pluck(loop, at + (1.5f * beat), high, 0.06f, 6f);
             }
         }
-
-        return Dsp.Normalised(loop);
     }
 }
