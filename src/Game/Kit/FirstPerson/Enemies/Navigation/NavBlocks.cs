@@ -207,18 +207,18 @@ internal sealed class NavBlocks
             if (other >= 0 && partOf[other] != NoPart)
             {
                 // Both ways: the parts' walk then never misses a route whose steps pick other layers back.
-                AddLink(PartId(node), PartId(other));
-                AddLink(PartId(other), PartId(node));
+                var stepX = x + StepX[d];
+                var stepZ = z + StepZ[d];
+                var toward = ((stepZ < 0 ? 0 : stepZ >= Size ? 2 : 1) * 3) + (stepX < 0 ? 0 : stepX >= Size ? 2 : 1);
+                AddLink(PartId(node), PartId(other), toward);
+                AddLink(PartId(other), PartId(node), 8 - toward);
             }
         }
     }
 
-    private void AddLink(int from, int to)
+    /// <summary>Links part <paramref name="from"/> to <paramref name="to"/>, whose square lies <paramref name="toward"/> (0 to 8, rows of three from the corner before both axes).</summary>
+    private void AddLink(int from, int to, int toward)
     {
-        // The squares of linked parts touch, by a side or a corner.
-        var fromSquare = from / PartsPerSquare;
-        var toSquare = to / PartsPerSquare;
-        var toward = (((toSquare / width) - (fromSquare / width) + 1) * 3) + ((toSquare % width) - (fromSquare % width) + 1);
         var link = (byte)((toward * PartsPerSquare) + (to % PartsPerSquare));
         var count = linkCounts[from];
         for (var i = 0; i < count; i++)

@@ -156,29 +156,26 @@ public sealed partial class NavGrid
     }
 
     /// <summary>
-    /// Keeps each column's lowest standing floors, merging any two closer than a few centimetres. Twice over the
-    /// candidates: once to count each column's floors, then to fill arrays of just that size, since lists grown
-    /// as they go and copied out stood at three times the floors' bytes while the grid was built.
+    /// Keeps each column's lowest standing floors, merging any two closer than a few centimetres, into room for
+    /// every candidate, copied out at the floors' own size: lists grown as they went and copied out stood at
+    /// three times the floors' bytes while the grid was built.
     /// </summary>
     private void Keep(Candidates candidates)
     {
         Span<float> found = stackalloc float[MaxLayers];
         Span<ushort> masks = stackalloc ushort[MaxLayers];
         var counts = new byte[CellCount];
-        for (var cell = 0; cell < CellCount; cell++)
-        {
-            counts[cell] = (byte)KeepColumn(candidates, cell, found, masks);
-        }
 
-        // Columns in order, floors lowest first: the order in which FloorNumbers numbers them.
-        floors = new FloorNumbers(counts);
-        var keptHeights = new float[floors.Count];
+        // Columns in order, floors lowest first: the order in which FloorNumbers numbers them. Each floor comes of
+        // a candidate at least, so there is room for them all.
+        var keptHeights = new float[candidates.Count];
         var masked = new List<int>();
         var maskedLevels = new List<ushort>();
         var next = 0;
         for (var cell = 0; cell < CellCount; cell++)
         {
             var count = KeepColumn(candidates, cell, found, masks);
+            counts[cell] = (byte)count;
             found[..count].CopyTo(keptHeights.AsSpan(next));
             for (var k = 0; k < count; k++)
             {
@@ -192,7 +189,8 @@ public sealed partial class NavGrid
             next += count;
         }
 
-        heights = new FloorValues<float>(floors, keptHeights);
+        floors = new FloorNumbers(counts);
+        heights = new FloorValues<float>(floors, keptHeights.AsSpan(0, next).ToArray());
         maskedFloors = [.. masked];
         floorMasks = [.. maskedLevels];
         blockedNow = new ulong[(floors.Count + 63) / 64];
@@ -404,49 +402,49 @@ public sealed partial class NavGrid
     }
 
     /// <summary>
-    /// Floor candidates while building: linked lists per column, in blocks of a fixed size, so growing never
-    /// copies and never stands at twice the candidates. Bit 0 of a mask, which no level uses, marks one taken away.
+    /// Floor candidates while building: linked lists per column in flat arrays, room for a candidate and a quarter
+    /// a column to begin with (a map's ground gives nearly every column one). Bit 0 of a mask, which no level
+    /// uses, marks one taken away.
     /// </summary>
     private sealed class Candidates(int cells)
     {
-        private const int BlockShift = 16;
-        private const int BlockMask = (1 << BlockShift) - 1;
         private const ushort Gone = 1;
 
         private readonly int[] first = Filled(cells);
-        private readonly List<int[]> next = [];
-        private readonly List<float[]> height = [];
-        private readonly List<ushort[]> mask = [];
-        private int count;
+        private int[] next = new int[cells + (cells / 4) + 16];
+        private float[] height = new float[cells + (cells / 4) + 16];
+        private ushort[] mask = new ushort[cells + (cells / 4) + 16];
+
+        public int Count { get; private set; }
 
         public void Add(int cell, float h)
         {
-            if ((count >> BlockShift) == next.Count)
+            if (Count == next.Length)
             {
-                next.Add(new int[1 << BlockShift]);
-                height.Add(new float[1 << BlockShift]);
-                mask.Add(new ushort[1 << BlockShift]);
+                Array.Resize(ref next, next.Length * 2);
+                Array.Resize(ref height, height.Length * 2);
+                Array.Resize(ref mask, mask.Length * 2);
             }
 
-            var c = count++;
-            next[c >> BlockShift][c & BlockMask] = first[cell];
-            height[c >> BlockShift][c & BlockMask] = h;
+            var c = Count++;
+            next[c] = first[cell];
+            height[c] = h;
             first[cell] = c;
         }
 
         public int First(int cell) => first[cell];
 
-        public int Next(int c) => next[c >> BlockShift][c & BlockMask];
+        public int Next(int c) => next[c];
 
-        public float Height(int c) => height[c >> BlockShift][c & BlockMask];
+        public float Height(int c) => height[c];
 
-        public bool IsGone(int c) => (mask[c >> BlockShift][c & BlockMask] & Gone) != 0;
+        public bool IsGone(int c) => (mask[c] & Gone) != 0;
 
-        public ushort MaskOf(int c) => (ushort)(mask[c >> BlockShift][c & BlockMask] & ~Gone);
+        public ushort MaskOf(int c) => (ushort)(mask[c] & ~Gone);
 
-        public void Remove(int c) => mask[c >> BlockShift][c & BlockMask] |= Gone;
+        public void Remove(int c) => mask[c] |= Gone;
 
-        public void Mask(int c, ushort bit) => mask[c >> BlockShift][c & BlockMask] |= bit;
+        public void Mask(int c, ushort bit) => mask[c] |= bit;
 
         private static int[] Filled(int n)
         {
