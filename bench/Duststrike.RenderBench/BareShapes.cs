@@ -144,7 +144,7 @@ internal sealed unsafe class BareShapes : IDisposable
         viewProjection = ViewProjectionOf(main);
         foreach (var chunk in renderer.Statics.DrawnChunks)
         {
-            statics.Add(StaticBatches.Upload(chunk));
+            statics.Add(MergedMeshUpload.Lit(chunk));
             Triangles += chunk.TriangleCount;
         }
 
@@ -220,7 +220,7 @@ internal sealed unsafe class BareShapes : IDisposable
         dome.Dispose();
         foreach (var mesh in statics)
         {
-            Raylib.UnloadMesh(mesh);
+            MergedMeshUpload.Unload(mesh);
         }
 
         meshes.Dispose();

@@ -40,7 +40,7 @@ internal sealed class BareSunShadow : IDisposable
         {
             if (chunk.CasterIndexCount > 0 && !ViewCulling.BoxOutside(chunk.CasterMin, chunk.CasterMax, box.ViewProjection))
             {
-                merged.Add((StaticBatches.Upload(chunk), chunk.CasterIndexCount));
+                merged.Add((MergedMeshUpload.Positions(chunk), chunk.CasterIndexCount));
             }
         }
 
@@ -116,7 +116,7 @@ internal sealed class BareSunShadow : IDisposable
     {
         foreach (var (mesh, _) in merged)
         {
-            Raylib.UnloadMesh(mesh);
+            MergedMeshUpload.Unload(mesh);
         }
 
         map?.Dispose();

@@ -27,13 +27,13 @@ internal sealed class LooseMeshes : IDisposable
         {
             if (entry.Model != default)
             {
-                Raylib.UnloadMesh(entry.Mesh);
+                MergedMeshUpload.Unload(entry.Mesh);
             }
 
             one.Clear();
             one.Add(piece);
             var chunk = StaticBatchBuilder.Build(one)[0];
-            entry = (StaticBatches.Upload(chunk), piece.Model, chunk.Min, chunk.Max);
+            entry = (MergedMeshUpload.Lit(chunk), piece.Model, chunk.Min, chunk.Max);
             uploaded[shape] = entry;
         }
 
@@ -58,7 +58,7 @@ internal sealed class LooseMeshes : IDisposable
     {
         foreach (var entry in uploaded.Values)
         {
-            Raylib.UnloadMesh(entry.Mesh);
+            MergedMeshUpload.Unload(entry.Mesh);
         }
 
         uploaded.Clear();

@@ -103,14 +103,14 @@ internal sealed unsafe class StaticBatches : IDisposable
         var farChunks = StaticBatchBuilder.Build(far);
         foreach (var chunk in chunks)
         {
-            uploaded.Add(Upload(chunk));
+            uploaded.Add(MergedMeshUpload.Lit(chunk));
             bounds.Add((chunk.Min, chunk.Max));
             reach.Add((chunk.Region, farRegions.Contains(chunk.Region) ? Band.Near : Band.Any));
         }
 
         foreach (var chunk in farChunks)
         {
-            uploaded.Add(Upload(chunk));
+            uploaded.Add(MergedMeshUpload.Lit(chunk));
             bounds.Add((chunk.Min, chunk.Max));
             reach.Add((chunk.Region, Band.Far));
         }
@@ -120,7 +120,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         var casterChunks = StaticBatchBuilder.Build(casting);
         foreach (var chunk in casterChunks)
         {
-            casters.Add((Upload(chunk), chunk.CasterIndexCount, chunk.CasterMin, chunk.CasterMax));
+            casters.Add((MergedMeshUpload.Positions(chunk), chunk.CasterIndexCount, chunk.CasterMin, chunk.CasterMax));
         }
 
         Chunks = KeepChunks ? chunks : [];
@@ -235,12 +235,12 @@ internal sealed unsafe class StaticBatches : IDisposable
     {
         foreach (var mesh in uploaded)
         {
-            Raylib.UnloadMesh(mesh);
+            MergedMeshUpload.Unload(mesh);
         }
 
         foreach (var (mesh, _, _, _) in casters)
         {
-            Raylib.UnloadMesh(mesh);
+            MergedMeshUpload.Unload(mesh);
         }
 
         uploaded.Clear();
@@ -253,40 +253,6 @@ internal sealed unsafe class StaticBatches : IDisposable
         Chunks = [];
         CasterChunks = [];
         Stale = false;
-    }
-
-    internal static Mesh Upload(BatchChunk chunk)
-    {
-        var mesh = new Mesh(chunk.VertexCount, chunk.TriangleCount)
-        {
-            Vertices = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
-            Normals = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector3))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector2))),
-            TexCoords2 = (float*)Raylib.MemAlloc((uint)(chunk.VertexCount * sizeof(Vector2))),
-            Colors = (byte*)Raylib.MemAlloc((uint)chunk.Colors.Length),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(chunk.Indices.Length * sizeof(ushort))),
-        };
-        chunk.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, chunk.VertexCount));
-        chunk.Normals.CopyTo(new Span<Vector3>(mesh.Normals, chunk.VertexCount));
-        chunk.TexCoords.CopyTo(new Span<Vector2>(mesh.TexCoords, chunk.VertexCount));
-        chunk.SurfaceCoords.CopyTo(new Span<Vector2>(mesh.TexCoords2, chunk.VertexCount));
-        chunk.Colors.CopyTo(new Span<byte>(mesh.Colors, chunk.Colors.Length));
-        chunk.Indices.CopyTo(new Span<ushort>(mesh.Indices, chunk.Indices.Length));
-        Raylib.UploadMesh(ref mesh, false);
-
-        // Drawing reads the GPU's copy of the corners; only the triangles' pointer is looked at (it says the mesh is
-        // indexed), so it stays. The library frees what is left here when the mesh is unloaded.
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.TexCoords2);
-        Raylib.MemFree(mesh.Colors);
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.TexCoords = null;
-        mesh.TexCoords2 = null;
-        mesh.Colors = null;
-        return mesh;
     }
 
     private enum Band

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Duststrike.Desktop.Rendering;
@@ -9,12 +8,9 @@ namespace Duststrike.Desktop.Rendering;
 /// box (<see cref="SunShadowBox"/>) with the casting part of each merged mesh whose casters stand in the box and
 /// the other shapes that do (<see cref="ShadowCasters"/>), one instanced call a mesh. Depth alone is written.
 /// </summary>
-internal sealed unsafe partial class SunShadowMap : IDisposable
+internal sealed unsafe class SunShadowMap : IDisposable
 {
     private const int GlFloat = 0x1406;
-    private const int GlTexture2D = 0x0DE1;
-    private const int GlTextureCompareMode = 0x884C;
-    private const int GlCompareRefToTexture = 0x884E;
     private const int GlLinear = 0x2601;
     private const int GlTextureMagFilter = 0x2800;
     private const int GlTextureMinFilter = 0x2801;
@@ -50,7 +46,7 @@ internal sealed unsafe partial class SunShadowMap : IDisposable
         }
 
         Rlgl.EnableTexture(DepthTexture);
-        TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        GlTexture.Parameter(GlTexture.Target2D, GlTexture.CompareMode, GlTexture.CompareRefToTexture);
         Rlgl.DisableTexture();
     }
 
@@ -178,9 +174,6 @@ internal sealed unsafe partial class SunShadowMap : IDisposable
         Raylib.UnloadShader(staticDepth);
         Raylib.UnloadShader(instancedDepth);
     }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameter(int target, int name, int value);
 
     // The mesh's vertex array also carries the lit pass's per-instance data; only the model matrix is read here,
     // from this pass's buffer, and the rest is switched off until the lit pass points it again.

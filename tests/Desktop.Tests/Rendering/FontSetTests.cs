@@ -12,7 +12,8 @@ public sealed unsafe class FontSetTests
 
     /// <summary>
     /// A size rasterised on other threads and uploaded when first drawn is the font the library's own loader
-    /// makes: the same glyphs, the same places in the atlas, the same atlas pixels; and a size is made once,
+    /// makes: the same glyphs, the same places in the atlas, the same coverage in every texel (ours keeps the
+    /// coverage alone and drops the empty rows under the glyphs, which must be empty in the library's); and a size is made once,
     /// whether it was prepared ahead or first asked for while drawing.
     /// </summary>
     [DisplayTheory]
@@ -44,7 +45,12 @@ public sealed unsafe class FontSetTests
                 Assert.Equal(library.Recs[i], ours.Recs[i]);
             }
 
-            Assert.True(Pixels(library.Texture).SequenceEqual(Pixels(ours.Texture)), "the atlases differ");
+            var (libraryWidth, libraryCoverage) = Coverage(library.Texture);
+            var (width, coverage) = Coverage(ours.Texture);
+            Assert.Equal(libraryWidth, width);
+            Assert.True(coverage.Length <= libraryCoverage.Length, "our atlas is larger");
+            Assert.True(libraryCoverage.AsSpan(0, coverage.Length).SequenceEqual(coverage), "the atlases differ");
+            Assert.True(LeftOutHoldNothing(libraryCoverage, coverage.Length, width), "rows left out of ours hold glyphs");
         }
         finally
         {
@@ -52,13 +58,47 @@ public sealed unsafe class FontSetTests
         }
     }
 
-    private static byte[] Pixels(Texture2D texture)
+    /// <summary>
+    /// Whether the library's rows from <paramref name="from"/> on are empty but for the 3 x 3 white block the
+    /// library puts in the atlas's bottom right corner for drawing shapes from it, which the game never does.
+    /// </summary>
+    private static bool LeftOutHoldNothing(byte[] coverage, int from, int width)
+    {
+        var rest = coverage.AsSpan(from).ToArray();
+        var rows = rest.Length / width;
+        for (var y = Math.Max(rows - 3, 0); y < rows; y++)
+        {
+            rest.AsSpan((y * width) + width - 3, 3).Clear();
+        }
+
+        return rest.AsSpan().IndexOfAnyExcept((byte)0) < 0;
+    }
+
+    /// <summary>
+    /// The atlas's coverage a texel, row by row: the library's grey-and-alpha atlas must be full white, its
+    /// alpha the coverage; ours holds the coverage alone, which its texture reads as white with that alpha.
+    /// </summary>
+    private static (int Width, byte[] Coverage) Coverage(Texture2D texture)
     {
         var image = Raylib.LoadImageFromTexture(texture);
         try
         {
-            var bytes = Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
-            return $"{image.Width}x{image.Height}:{image.Format}".Select(c => (byte)c).Concat(new ReadOnlySpan<byte>(image.Data, bytes).ToArray()).ToArray();
+            var texels = image.Width * image.Height;
+            var data = new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(image.Width, image.Height, image.Format));
+            if (image.Format == PixelFormat.UncompressedGrayscale)
+            {
+                return (image.Width, data.ToArray());
+            }
+
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, image.Format);
+            var coverage = new byte[texels];
+            for (var i = 0; i < texels; i++)
+            {
+                Assert.Equal(255, data[i * 2]);
+                coverage[i] = data[(i * 2) + 1];
+            }
+
+            return (image.Width, coverage);
         }
         finally
         {

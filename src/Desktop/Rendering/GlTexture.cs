@@ -1,0 +1,20 @@
+namespace Duststrike.Desktop.Rendering;
+
+/// <summary>
+/// The texture settings the drawing library has no call for, set straight through OpenGL on the bound 2D texture.
+/// </summary>
+internal static partial class GlTexture
+{
+    public const int Target2D = 0x0DE1;
+    public const int CompareMode = 0x884C;
+    public const int CompareRefToTexture = 0x884E;
+    public const int SwizzleR = 0x8E42;
+    public const int SwizzleG = 0x8E43;
+    public const int SwizzleB = 0x8E44;
+    public const int SwizzleA = 0x8E45;
+    public const int One = 1;
+    public const int Red = 0x1903;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    public static partial void Parameter(int target, int name, int value);
+}
