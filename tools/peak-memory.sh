@@ -26,9 +26,17 @@ peak_kib() {
   data="$(mktemp -d)"
   echo '{"permission": 1}' > "$data/prefs.json"
   [ "$quality" = Auto ] || echo "{\"graphicsQuality\": \"$quality\"}" > "$data/settings.json"
-  xvfb-run -a -s "-screen 0 1280x720x24" /usr/bin/time -f %M -o "$data/peak" \
-    "$dir/duststrike" --scene "lvlselection 2" --script "$script" --data-dir "$data" > "$data/out" 2>&1 \
-    || { echo "run failed, see $data/out" >&2; exit 1; }
+  # Two virtual screens started at once can pick the same display; a run that found none is tried again.
+  local attempt
+  for attempt in 1 2 3; do
+    if xvfb-run -a -s "-screen 0 1280x720x24" /usr/bin/time -f %M -o "$data/peak" \
+      "$dir/duststrike" --scene "lvlselection 2" --script "$script" --data-dir "$data" > "$data/out" 2>&1; then
+      break
+    fi
+    grep -q "Failed to open display" "$data/out" && [ "$attempt" -lt 3 ] || { echo "run failed, see $data/out" >&2; exit 1; }
+    rm -rf "$data"/*; echo '{"permission": 1}' > "$data/prefs.json"
+    [ "$quality" = Auto ] || echo "{\"graphicsQuality\": \"$quality\"}" > "$data/settings.json"
+  done
   tail -n 1 "$data/peak"
   rm -rf "$data"
 }

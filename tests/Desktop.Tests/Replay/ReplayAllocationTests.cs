@@ -15,6 +15,24 @@ public sealed class ReplayAllocationTests
     [Fact]
     public void Recording_and_reading_a_frame_allocate_nothing()
     {
+        // The least of three rounds, each a fresh world: an allocation of the recorder's or the reader's own shows
+        // in every round, while the runtime recompiling a hot method now and then lands a few KiB on this thread.
+        var fewestRecording = long.MaxValue;
+        var fewestReading = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var (recording, reading) = OneRound();
+            fewestRecording = Math.Min(fewestRecording, recording);
+            fewestReading = Math.Min(fewestReading, reading);
+        }
+
+        Assert.Equal(0, fewestRecording);
+        Assert.Equal(0, fewestReading);
+    }
+
+    /// <summary>Bytes allocated recording a stretch of frames between two hashes, then reading it back.</summary>
+    private static (long Recording, long Reading) OneRound()
+    {
         var log = new CaptureLog();
         var world = new World(new WorldServices(new MemoryPreferences(), log, new MonkeyDevice(log), new RecordingAudioOutput()), []);
         world.UI.SetScreenSize(1280, 720);
@@ -36,7 +54,6 @@ public sealed class ReplayAllocationTests
             recording += Allocated(() => recorder.AfterStep(world), ref measured);
         }
 
-        Assert.Equal(0, recording);
 
         var file = ReplayFile.Parse(stream.ToArray(), out _)!;
         var reader = file.Reader();
@@ -54,10 +71,9 @@ public sealed class ReplayAllocationTests
             Assert.Equal(ReplayRecordKind.Frame, kind);
         }
 
-        Assert.Equal(0, reading);
-
         // Nearly every step was measured: a collection now and then may not hide the figures.
         Assert.True(measured > 3 * (ReplayFormat.HashEvery - 1) * 9 / 10, $"only {measured} steps measured");
+        return (recording, reading);
     }
 
     /// <summary>

@@ -90,6 +90,70 @@ public sealed class NavGridTests
     }
 
     [Fact]
+    public void Searches_keep_finding_the_same_routes_where_the_count_of_searches_starts_again()
+    {
+        // Each search marks the floors it looks at with a number of its own; the numbers run out every 127
+        // searches and start again. The first search marks the floors on the way through the doorway, the next
+        // 126 only those of the ramp's route on the other side; the 128th, where the count starts again, goes
+        // through the doorway once more and on to floors no search has looked at, and must find what a
+        // pathfinder of its own finds.
+        var paths = new NavPathfinder(Grid);
+        var door = new Vector3(-6f, 0f, -4f);
+        var beyond = new Vector3(-10f, 0f, 10f);
+        Route(paths, door, new Vector3(-6f, 0f, 4f));
+        var ramp = Route(paths, new Vector3(8f, 0f, 1f), new Vector3(8f, NavFixture.PlatformTop, 9f));
+        for (var i = 0; i < 125; i++)
+        {
+            Assert.Equal(ramp, Route(paths, new Vector3(8f, 0f, 1f), new Vector3(8f, NavFixture.PlatformTop, 9f)));
+        }
+
+        Assert.Equal(Route(new NavPathfinder(Grid), door, beyond), Route(paths, door, beyond));
+    }
+
+    [Fact]
+    public void A_route_across_a_deck_over_the_yard_keeps_to_the_deck()
+    {
+        // The deck's columns hold two floors, the yard's and the deck's; the route must be walked back along the
+        // upper ones.
+        var solids = NavFixture.Solids();
+        solids.Add(new NavSolid(OrientedBox.From(new Vector3(-4f, 3f, -8f), new Vector3(4f, 0.2f, 4f), Quaternion.Identity)));
+        var paths = new NavPathfinder(NavGrid.Build(solids));
+
+        var route = Route(paths, new Vector3(-5.5f, 3.1f, -9.5f), new Vector3(-2.5f, 3.1f, -6.5f));
+
+        Assert.NotEmpty(route);
+        Assert.All(route, p => Assert.Equal(3.1f, p.Y, 2));
+        Assert.InRange(route[0].X, -5.75f, -5.25f);
+        Assert.InRange(route[0].Z, -9.75f, -9.25f);
+    }
+
+    [Theory]
+    // A 3 m block tipped onto an edge, too steep to stand on anywhere and with no floor under it: 3 m across at
+    // eye height over its lowest point. Its middle, along its edge, the last column inside and the first outside
+    // each side; the doorway beside the wall.
+    [InlineData(6f, -6f, true)]
+    [InlineData(6f, -4.7f, true)]
+    [InlineData(4.75f, -6f, true)]
+    [InlineData(4.25f, -6f, false)]
+    [InlineData(7.25f, -6f, true)]
+    [InlineData(7.75f, -6f, false)]
+    [InlineData(2.7f, 0f, false)]
+    // Open floor; the 1 m block and the platform stand below a standing man's eyes; the crate is a level group's.
+    [InlineData(-6f, -3f, false)]
+    [InlineData(-8f, -6f, false)]
+    [InlineData(8f, 9f, false)]
+    [InlineData(0f, -6f, false)]
+    public void Only_a_solid_at_eye_height_blocks_sight_across_its_column(float x, float z, bool blocks)
+    {
+        var solids = NavFixture.Solids();
+        solids.Add(new NavSolid(OrientedBox.From(new Vector3(6f, 1.5f, -6f), new Vector3(3f, 3f, 3f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f))));
+        var grid = NavGrid.Build(solids);
+        Assert.True(grid.TryCell(x, z, out var cell));
+
+        Assert.Equal(blocks, grid.BlocksSight(cell));
+    }
+
+    [Fact]
     public void Across_open_floor_the_path_is_one_straight_leg_and_a_repeated_query_comes_from_the_cache()
     {
         var paths = new NavPathfinder(Grid);
@@ -117,6 +181,37 @@ public sealed class NavGridTests
         var found = grid.TryFindNode(NavFixture.CrateCentre with { Y = 0f }, out var node, searchCells: 0);
 
         Assert.Equal(walkable, found && grid.HeightOf(node) < 0.01f);
+    }
+
+    [Theory]
+    // Four floors to every column across a whole run of columns and into the next.
+    [InlineData(new byte[] { 4, 4, 4, 4, 4, 4, 4, 4, 4, 4 })]
+    // Empty columns between, and a last run cut short.
+    [InlineData(new byte[] { 0, 1, 0, 0, 3, 1, 0, 2, 1, 0, 0, 4, 1 })]
+    [InlineData(new byte[] { 1 })]
+    public void Floors_are_numbered_in_a_row_column_after_column(byte[] floorsPerColumn)
+    {
+        var numbers = new FloorNumbers(floorsPerColumn);
+
+        var next = 0;
+        for (var cell = 0; cell < floorsPerColumn.Length; cell++)
+        {
+            Assert.Equal(floorsPerColumn[cell], numbers.FloorsAt(cell));
+            for (var layer = 0; layer < floorsPerColumn[cell]; layer++)
+            {
+                Assert.Equal(next++, numbers.Of((cell * NavGrid.MaxLayers) + layer));
+            }
+        }
+
+        Assert.Equal(next, numbers.Count);
+    }
+
+    private static Vector3[] Route(NavPathfinder paths, Vector3 from, Vector3 to)
+    {
+        var path = new NavPath();
+        paths.ClearCache();
+        Assert.True(paths.FindPath(from, to, path));
+        return [.. Enumerable.Range(0, path.Count).Select(i => path[i])];
     }
 
     /// <summary>The yard's floor with shaped ground over z 0 to 12: rising gently (0.25 m a metre) west of x 0, steeply (1.5) east of it.</summary>

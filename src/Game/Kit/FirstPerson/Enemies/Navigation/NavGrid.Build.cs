@@ -155,123 +155,166 @@ public sealed partial class NavGrid
         }
     }
 
-    /// <summary>Keeps each column's lowest standing floors, merging any two closer than a few centimetres.</summary>
+    /// <summary>
+    /// Keeps each column's lowest standing floors, merging any two closer than a few centimetres, into room for
+    /// every candidate, copied out at the floors' own size: lists grown as they went and copied out stood at
+    /// three times the floors' bytes while the grid was built.
+    /// </summary>
     private void Keep(Candidates candidates)
     {
         Span<float> found = stackalloc float[MaxLayers];
         Span<ushort> masks = stackalloc ushort[MaxLayers];
+        var counts = new byte[CellCount];
 
-        // Columns in order, floors lowest first: the order in which FloorNumbers numbers them.
-        var keptHeights = new List<float>(CellCount);
-        var keptMasks = new List<ushort>(CellCount);
+        // Columns in order, floors lowest first: the order in which FloorNumbers numbers them. Each floor comes of
+        // a candidate at least, so there is room for them all.
+        var keptHeights = new float[candidates.Count];
+        var masked = new List<int>();
+        var maskedLevels = new List<ushort>();
+        var next = 0;
         for (var cell = 0; cell < CellCount; cell++)
         {
-            var count = 0;
-            for (var c = candidates.First(cell); c >= 0; c = candidates.Next(c))
-            {
-                if (candidates.IsGone(c))
-                {
-                    continue;
-                }
-
-                var h = candidates.Height(c);
-                var merged = false;
-                for (var k = 0; k < count; k++)
-                {
-                    if (MathF.Abs(found[k] - h) < 0.05f)
-                    {
-                        found[k] = MathF.Max(found[k], h);
-                        masks[k] |= candidates.MaskOf(c);
-                        merged = true;
-                    }
-                }
-
-                if (merged)
-                {
-                    continue;
-                }
-
-                if (count < MaxLayers)
-                {
-                    found[count] = h;
-                    masks[count] = candidates.MaskOf(c);
-                    count++;
-                }
-                else
-                {
-                    // Full: the highest gives way, since soldiers fight on the lower floors.
-                    var highest = 0;
-                    for (var k = 1; k < count; k++)
-                    {
-                        if (found[k] > found[highest])
-                        {
-                            highest = k;
-                        }
-                    }
-
-                    if (h < found[highest])
-                    {
-                        found[highest] = h;
-                        masks[highest] = candidates.MaskOf(c);
-                    }
-                }
-            }
-
-            // Lowest first, so the ground is always layer 0.
-            for (var a = 1; a < count; a++)
-            {
-                for (var b = a; b > 0 && found[b] < found[b - 1]; b--)
-                {
-                    (found[b], found[b - 1]) = (found[b - 1], found[b]);
-                    (masks[b], masks[b - 1]) = (masks[b - 1], masks[b]);
-                }
-            }
-
-            layerCounts[cell] = (byte)count;
+            var count = KeepColumn(candidates, cell, found, masks);
+            counts[cell] = (byte)count;
+            found[..count].CopyTo(keptHeights.AsSpan(next));
             for (var k = 0; k < count; k++)
             {
-                keptHeights.Add(found[k]);
-                keptMasks.Add(masks[k]);
+                if (masks[k] != 0)
+                {
+                    masked.Add(next + k);
+                    maskedLevels.Add(masks[k]);
+                }
+            }
+
+            next += count;
+        }
+
+        floors = new FloorNumbers(counts);
+        heights = new FloorValues<float>(floors, keptHeights.AsSpan(0, next).ToArray());
+        maskedFloors = [.. masked];
+        floorMasks = [.. maskedLevels];
+        blockedNow = new ulong[(floors.Count + 63) / 64];
+        ActiveLevel = activeLevel;
+        regions = new FloorValues<ushort>(floors);
+    }
+
+    /// <summary>The standing floors of one column, lowest first, into <paramref name="found"/> and their masks; returns how many.</summary>
+    private static int KeepColumn(Candidates candidates, int cell, Span<float> found, Span<ushort> masks)
+    {
+        var count = 0;
+        for (var c = candidates.First(cell); c >= 0; c = candidates.Next(c))
+        {
+            if (candidates.IsGone(c))
+            {
+                continue;
+            }
+
+            var h = candidates.Height(c);
+            var merged = false;
+            for (var k = 0; k < count; k++)
+            {
+                if (MathF.Abs(found[k] - h) < 0.05f)
+                {
+                    found[k] = MathF.Max(found[k], h);
+                    masks[k] |= candidates.MaskOf(c);
+                    merged = true;
+                }
+            }
+
+            if (merged)
+            {
+                continue;
+            }
+
+            if (count < MaxLayers)
+            {
+                found[count] = h;
+                masks[count] = candidates.MaskOf(c);
+                count++;
+            }
+            else
+            {
+                // Full: the highest gives way, since soldiers fight on the lower floors.
+                var highest = 0;
+                for (var k = 1; k < count; k++)
+                {
+                    if (found[k] > found[highest])
+                    {
+                        highest = k;
+                    }
+                }
+
+                if (h < found[highest])
+                {
+                    found[highest] = h;
+                    masks[highest] = candidates.MaskOf(c);
+                }
             }
         }
 
-        Floors = new FloorNumbers(this);
-        heights = new FloorValues<float>(Floors, [.. keptHeights]);
-        levelMasks = new FloorValues<ushort>(Floors, [.. keptMasks]);
-        regions = new FloorValues<int>(Floors);
+        // Lowest first, so the ground is always layer 0.
+        for (var a = 1; a < count; a++)
+        {
+            for (var b = a; b > 0 && found[b] < found[b - 1]; b--)
+            {
+                (found[b], found[b - 1]) = (found[b - 1], found[b]);
+                (masks[b], masks[b - 1]) = (masks[b - 1], masks[b]);
+            }
+        }
+
+        return count;
     }
 
     /// <summary>
     /// Numbers each set of floors joined to one another, so a query between two that are not joined (a roof and
     /// the street) is refused at once rather than searched to exhaustion.
     /// </summary>
+    /// <remarks>
+    /// The flood's queue is a ring that grows only when its front outgrows it: a queue with room for every node
+    /// was 5.8 MB on the largest map for a front of a few thousand. Past <see cref="ushort.MaxValue"/> sets the
+    /// rest share the last number; such floors are then merely searched, and found apart, rather than refused at once.
+    /// </remarks>
     private void LabelRegions()
     {
-        var queue = new int[NodeCount];
+        var ring = new FloodRing();
         var next = 0;
-        for (var seed = 0; seed < NodeCount; seed++)
-        {
-            if (!IsWalkableFor(seed, 0) || regions[seed] != 0)
-            {
-                continue;
-            }
 
-            next++;
-            var head = 0;
-            var tail = 0;
-            queue[tail++] = seed;
-            regions[seed] = next;
-            while (head < tail)
+        // Seeds in node order, column by column, skipping the layers a column does not have.
+        for (var cell = 0; cell < CellCount; cell++)
+        {
+            var floorsHere = FloorsAt(cell);
+            for (var layer = 0; layer < floorsHere; layer++)
             {
-                var node = queue[head++];
-                for (var d = 0; d < 4; d++)
+                var seed = (cell * MaxLayers) + layer;
+                if (!IsWalkableFor(seed, 0) || regions[seed] != 0)
                 {
-                    var other = Neighbour(node, d == 0 ? 1 : d == 1 ? -1 : 0, d == 2 ? 1 : d == 3 ? -1 : 0);
-                    if (other >= 0 && regions[other] == 0)
-                    {
-                        regions[other] = next;
-                        queue[tail++] = other;
-                    }
+                    continue;
+                }
+
+                if (next < ushort.MaxValue)
+                {
+                    next++;
+                }
+
+                FloodRegion(seed, (ushort)next, ring);
+            }
+        }
+    }
+
+    private void FloodRegion(int seed, ushort label, FloodRing ring)
+    {
+        ring.Push(seed);
+        regions[seed] = label;
+        while (ring.Count > 0)
+        {
+            var node = ring.Pop();
+            for (var d = 0; d < 4; d++)
+            {
+                var other = Neighbour(node, d == 0 ? 1 : d == 1 ? -1 : 0, d == 2 ? 1 : d == 3 ? -1 : 0);
+                if (other >= 0 && regions[other] == 0)
+                {
+                    regions[other] = label;
+                    ring.Push(other);
                 }
             }
         }
@@ -294,13 +337,16 @@ public sealed partial class NavGrid
                 for (var x = x0; x <= x1; x++)
                 {
                     var cell = (z * Width) + x;
-                    if (sightBlocked[cell])
+                    if (BlocksSight(cell))
                     {
                         continue;
                     }
 
-                    var floor = layerCounts[cell] > 0 ? heights[cell * MaxLayers] : bounds[i].Min.Y;
-                    sightBlocked[cell] = box.Contains(CellCentre(cell, floor + SightHeight));
+                    var floor = FloorsAt(cell) > 0 ? heights[cell * MaxLayers] : bounds[i].Min.Y;
+                    if (box.Contains(CellCentre(cell, floor + SightHeight)))
+                    {
+                        sightBlocked[cell >> 6] |= 1UL << cell;
+                    }
                 }
             }
         }
@@ -355,22 +401,35 @@ public sealed partial class NavGrid
         z1 = Math.Min(Depth - 1, (int)MathF.Floor((b.Max.Z + margin - OriginZ) / CellSize));
     }
 
-    /// <summary>Floor candidates while building: linked lists per column in flat arrays.</summary>
+    /// <summary>
+    /// Floor candidates while building: linked lists per column in flat arrays, room for a candidate and a quarter
+    /// a column to begin with (a map's ground gives nearly every column one). Bit 0 of a mask, which no level
+    /// uses, marks one taken away.
+    /// </summary>
     private sealed class Candidates(int cells)
     {
+        private const ushort Gone = 1;
+
         private readonly int[] first = Filled(cells);
-        private readonly List<int> next = [];
-        private readonly List<float> height = [];
-        private readonly List<ushort> mask = [];
-        private readonly List<bool> gone = [];
+        private int[] next = new int[cells + (cells / 4) + 16];
+        private float[] height = new float[cells + (cells / 4) + 16];
+        private ushort[] mask = new ushort[cells + (cells / 4) + 16];
+
+        public int Count { get; private set; }
 
         public void Add(int cell, float h)
         {
-            next.Add(first[cell]);
-            height.Add(h);
-            mask.Add(0);
-            gone.Add(false);
-            first[cell] = height.Count - 1;
+            if (Count == next.Length)
+            {
+                Array.Resize(ref next, next.Length * 2);
+                Array.Resize(ref height, height.Length * 2);
+                Array.Resize(ref mask, mask.Length * 2);
+            }
+
+            var c = Count++;
+            next[c] = first[cell];
+            height[c] = h;
+            first[cell] = c;
         }
 
         public int First(int cell) => first[cell];
@@ -379,11 +438,11 @@ public sealed partial class NavGrid
 
         public float Height(int c) => height[c];
 
-        public bool IsGone(int c) => gone[c];
+        public bool IsGone(int c) => (mask[c] & Gone) != 0;
 
-        public ushort MaskOf(int c) => mask[c];
+        public ushort MaskOf(int c) => (ushort)(mask[c] & ~Gone);
 
-        public void Remove(int c) => gone[c] = true;
+        public void Remove(int c) => mask[c] |= Gone;
 
         public void Mask(int c, ushort bit) => mask[c] |= bit;
 
@@ -392,6 +451,41 @@ public sealed partial class NavGrid
             var a = new int[n];
             Array.Fill(a, -1);
             return a;
+        }
+    }
+
+    /// <summary>A flood's queue of nodes round a ring that doubles when full (every map's first flood grows it); a node is put in once.</summary>
+    private sealed class FloodRing
+    {
+        private int[] items = new int[64];
+        private int head;
+
+        public int Count { get; private set; }
+
+        public void Push(int node)
+        {
+            if (Count == items.Length)
+            {
+                var grown = new int[items.Length * 2];
+                for (var i = 0; i < Count; i++)
+                {
+                    grown[i] = items[(head + i) & (items.Length - 1)];
+                }
+
+                items = grown;
+                head = 0;
+            }
+
+            items[(head + Count) & (items.Length - 1)] = node;
+            Count++;
+        }
+
+        public int Pop()
+        {
+            var node = items[head];
+            head = (head + 1) & (items.Length - 1);
+            Count--;
+            return node;
         }
     }
 }

@@ -30,13 +30,22 @@ public sealed partial class NavGrid
 
     private const float MinFloorNormalY = 0.76f; // about 40 degrees
 
-    private readonly byte[] layerCounts;
-    private readonly bool[] sightBlocked;
+    // A bit a column: one byte each was eight times the memory for a yes or no.
+    private readonly ulong[] sightBlocked;
 
     // Per real floor, numbered once the floors are known (see Keep): a column leaves room for four, most have one.
+    private FloorNumbers floors = null!;
     private FloorValues<float> heights = null!;
-    private FloorValues<ushort> levelMasks = null!;
-    private FloorValues<int> regions = null!;
+
+    // The few floors a level group's solids take away, by number in order, with the levels they are taken away
+    // for; and a bit a floor for the level being played. A mask a floor was a ushort for every floor, nearly all 0.
+    private int[] maskedFloors = [];
+    private ushort[] floorMasks = [];
+    private ulong[] blockedNow = [];
+    private int activeLevel;
+
+    // A hundred or so sets of joined floors on a map: a ushort each is room enough (see LabelRegions).
+    private FloorValues<ushort> regions = null!;
 
     private NavGrid(float originX, float originZ, float cellSize, int width, int depth)
     {
@@ -45,8 +54,7 @@ public sealed partial class NavGrid
         CellSize = cellSize;
         Width = width;
         Depth = depth;
-        layerCounts = new byte[width * depth];
-        sightBlocked = new bool[width * depth];
+        sightBlocked = new ulong[((width * depth) + 63) / 64];
     }
 
     public float OriginX { get; }
@@ -64,10 +72,26 @@ public sealed partial class NavGrid
     public int NodeCount => CellCount * MaxLayers;
 
     /// <summary>The floors the grid has, numbered: what per-floor state such as a search's is sized by.</summary>
-    public FloorNumbers Floors { get; private set; } = null!;
+    public FloorNumbers Floors => floors;
 
     /// <summary>The level being played: its group's solids block, every other group's do not. 0 for none.</summary>
-    public int ActiveLevel { get; set; }
+    public int ActiveLevel
+    {
+        get => activeLevel;
+        set
+        {
+            activeLevel = value;
+            Array.Clear(blockedNow);
+            var bit = LevelBit(value);
+            for (var i = 0; i < maskedFloors.Length; i++)
+            {
+                if ((floorMasks[i] & bit) != 0)
+                {
+                    blockedNow[maskedFloors[i] >> 6] |= 1UL << maskedFloors[i];
+                }
+            }
+        }
+    }
 
     /// <summary>Floors that a soldier can stand on for the active level.</summary>
     public int WalkableNodes
@@ -90,9 +114,9 @@ public sealed partial class NavGrid
     public static int CellOf(int node) => node / MaxLayers;
 
     /// <summary>How many floors the column <paramref name="cell"/> has (0 to <see cref="MaxLayers"/>).</summary>
-    public int FloorsAt(int cell) => layerCounts[cell];
+    public int FloorsAt(int cell) => floors.FloorsAt(cell);
 
-    public bool IsWalkable(int node) => IsWalkableFor(node, ActiveLevel);
+    public bool IsWalkable(int node) => HasFloor(node) && !IsBlockedNow(floors.Of(node));
 
     /// <summary>Whether the floor is standing room while <paramref name="level"/> is played.</summary>
     public bool IsWalkableFor(int node, int level)
@@ -103,7 +127,7 @@ public sealed partial class NavGrid
         }
 
         var layer = node % MaxLayers;
-        return layer < layerCounts[node / MaxLayers] && (levelMasks[node] & LevelBit(level)) == 0;
+        return layer < floors.FloorsAt(node / MaxLayers) && (MaskOf(floors.Of(node)) & LevelBit(level)) == 0;
     }
 
     /// <summary>The floor's height; 0 for a node whose column has no such floor.</summary>
@@ -113,7 +137,7 @@ public sealed partial class NavGrid
     public bool AreJoined(int a, int b) => HasFloor(a) && HasFloor(b) && regions[a] != 0 && regions[a] == regions[b];
 
     /// <summary>Whether the node's column has that many floors: only those nodes have values.</summary>
-    public bool HasFloor(int node) => node >= 0 && node < NodeCount && node % MaxLayers < layerCounts[node / MaxLayers];
+    public bool HasFloor(int node) => node >= 0 && node < NodeCount && node % MaxLayers < floors.FloorsAt(node / MaxLayers);
 
     public Vector3 PositionOf(int node)
     {
@@ -122,7 +146,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>True when a standing man's eyes cannot look across the column: a wall or a building stands in it.</summary>
-    public bool BlocksSight(int cell) => cell >= 0 && cell < CellCount && sightBlocked[cell];
+    public bool BlocksSight(int cell) => cell >= 0 && cell < CellCount && (sightBlocked[cell >> 6] & (1UL << cell)) != 0;
 
     public bool TryCell(float x, float z, out int cell)
     {
@@ -161,7 +185,8 @@ public sealed partial class NavGrid
                     }
 
                     var cell = (z * Width) + x;
-                    for (var layer = 0; layer < layerCounts[cell]; layer++)
+                    var count = floors.FloorsAt(cell);
+                    for (var layer = 0; layer < count; layer++)
                     {
                         var candidate = (cell * MaxLayers) + layer;
                         var rise = heights[candidate] - p.Y;
@@ -196,17 +221,24 @@ public sealed partial class NavGrid
         }
 
         var other = (z * Width) + x;
+        var count = floors.FloorsAt(other);
+        if (count == 0)
+        {
+            return -1;
+        }
+
+        // The column's floors are numbered in a row: its first number looked up once serves them all.
         var from = heights[node];
+        var first = floors.Of(other * MaxLayers);
         var found = -1;
         var bestRise = MaxClimb;
-        for (var layer = 0; layer < layerCounts[other]; layer++)
+        for (var layer = 0; layer < count; layer++)
         {
-            var candidate = (other * MaxLayers) + layer;
-            var rise = MathF.Abs(heights[candidate] - from);
-            if (rise <= bestRise && IsWalkable(candidate))
+            var rise = MathF.Abs(heights.AtNumber(first + layer) - from);
+            if (rise <= bestRise && !IsBlockedNow(first + layer))
             {
                 bestRise = rise;
-                found = candidate;
+                found = (other * MaxLayers) + layer;
             }
         }
 
@@ -257,6 +289,15 @@ public sealed partial class NavGrid
         }
 
         return current == to;
+    }
+
+    private bool IsBlockedNow(int number) => (blockedNow[number >> 6] & (1UL << number)) != 0;
+
+    /// <summary>The levels whose group takes the floor numbered <paramref name="number"/> away; 0 for most.</summary>
+    private ushort MaskOf(int number)
+    {
+        var i = Array.BinarySearch(maskedFloors, number);
+        return i >= 0 ? floorMasks[i] : (ushort)0;
     }
 
     private static ushort LevelBit(int level) => level is > 0 and <= NavSolid.MaxLevel ? (ushort)(1 << level) : (ushort)0;

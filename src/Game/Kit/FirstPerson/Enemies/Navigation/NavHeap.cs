@@ -1,6 +1,6 @@
 namespace Duststrike.Game.Kit.FirstPerson.Enemies.Navigation;
 
-/// <summary>A binary min-heap of indices by a float key, in arrays made once; a full heap refuses more.</summary>
+/// <summary>A binary min-heap of indices by a float key, in arrays made once; pushing onto a full one throws.</summary>
 internal sealed class NavHeap(int capacity)
 {
     private readonly int[] items = new int[capacity];
@@ -8,7 +8,7 @@ internal sealed class NavHeap(int capacity)
 
     public int Count { get; private set; }
 
-    public bool IsFull => Count >= items.Length;
+    public int Capacity => items.Length;
 
     public void Clear() => Count = 0;
 

@@ -24,6 +24,19 @@ public sealed class NavPathfinder
     /// </summary>
     public const int StraightGuessExpansions = 1500;
 
+    /// <summary>
+    /// The most a search's heap ever holds: each floor looked at takes one entry out and puts at most eight in, and
+    /// the longer of a query's two searches looks at no more than the budget the first one left.
+    /// </summary>
+    private const int SearchHeapSize = 1 + (7 * (MaxExpansions - StraightGuessExpansions));
+
+    // A floor's mark is twice the search that last saw it, plus one once closed: one byte for what two ints held,
+    // cleared when the count runs out (every 127 searches, a few microseconds).
+    private const int MaxGeneration = (byte.MaxValue - 1) / 2;
+
+    // Where a floor was reached from: the step's direction and the layer of the floor it left, in one byte.
+    private const byte NoParent = byte.MaxValue;
+
     private const int CacheSize = 64;
     private const int PullLookahead = 16;
     private const float HeuristicWeight = 1.5f;
@@ -34,10 +47,9 @@ public sealed class NavPathfinder
 
     private readonly NavGrid grid;
     private readonly FloorValues<float> cost;
-    private readonly FloorValues<int> parent;
-    private readonly FloorValues<int> seen;
-    private readonly FloorValues<int> closed;
-    private readonly NavHeap heap = new(MaxExpansions * 8);
+    private readonly FloorValues<byte> cameFrom;
+    private readonly FloorValues<byte> marks;
+    private readonly NavHeap heap;
     private readonly NavBlocks blocks;
     private readonly int[] route;
     private readonly CacheEntry[] cache = new CacheEntry[CacheSize];
@@ -51,10 +63,12 @@ public sealed class NavPathfinder
         // state is kept per floor rather than per node.
         var floors = grid.Floors;
         cost = new FloorValues<float>(floors);
-        parent = new FloorValues<int>(floors);
-        seen = new FloorValues<int>(floors);
-        closed = new FloorValues<int>(floors);
-        blocks = new NavBlocks(grid, floors);
+        cameFrom = new FloorValues<byte>(floors);
+        marks = new FloorValues<byte>(floors);
+
+        // The coarse pass measures its distances before the guided search begins, so the two take turns with one heap.
+        heap = new NavHeap(Math.Max(SearchHeapSize, NavBlocks.HeapSizeFor(grid)));
+        blocks = new NavBlocks(grid, floors, heap);
         route = new int[MaxExpansions];
         for (var i = 0; i < CacheSize; i++)
         {
@@ -150,29 +164,30 @@ public sealed class NavPathfinder
     private bool Search(int start, int goal, INavCost? extra, int budget, bool guided)
     {
         generation++;
-        if (generation == int.MaxValue)
+        if (generation > MaxGeneration)
         {
-            seen.Clear();
-            closed.Clear();
+            marks.Clear();
             generation = 1;
         }
 
+        var open = (byte)(generation * 2);
+        var shut = (byte)(open + 1);
         heap.Clear();
         var goalPosition = grid.PositionOf(goal);
         cost[start] = 0f;
-        parent[start] = -1;
-        seen[start] = generation;
+        cameFrom[start] = NoParent;
+        marks[start] = open;
         heap.Push(start, Heuristic(start, goalPosition, guided));
         LastExpansions = 0;
         while (heap.Count > 0 && LastExpansions < budget)
         {
             var node = heap.Pop(out _);
-            if (closed[node] == generation)
+            if (marks[node] == shut)
             {
                 continue;
             }
 
-            closed[node] = generation;
+            marks[node] = shut;
             if (node == goal)
             {
                 return true;
@@ -184,7 +199,7 @@ public sealed class NavPathfinder
                 var dx = StepX[d];
                 var dz = StepZ[d];
                 var next = grid.Neighbour(node, dx, dz);
-                if (next < 0 || closed[next] == generation)
+                if (next < 0 || marks[next] == shut)
                 {
                     continue;
                 }
@@ -201,18 +216,15 @@ public sealed class NavPathfinder
                 }
 
                 var total = cost[node] + (step * grid.CellSize);
-                if (seen[next] == generation && total >= cost[next])
+                if (marks[next] == open && total >= cost[next])
                 {
                     continue;
                 }
 
-                seen[next] = generation;
+                marks[next] = open;
                 cost[next] = total;
-                parent[next] = node;
-                if (!heap.IsFull)
-                {
-                    heap.Push(next, total + Heuristic(next, goalPosition, guided));
-                }
+                cameFrom[next] = (byte)((d * NavGrid.MaxLayers) + (node % NavGrid.MaxLayers));
+                heap.Push(next, total + Heuristic(next, goalPosition, guided));
             }
         }
 
@@ -223,7 +235,7 @@ public sealed class NavPathfinder
     private bool Pull(int start, int goal, NavPath path)
     {
         var count = 0;
-        for (var node = goal; node >= 0 && count < route.Length; node = parent[node])
+        for (var node = goal; node >= 0 && count < route.Length; node = ParentOf(node))
         {
             route[count++] = node;
             if (node == start)
@@ -267,6 +279,20 @@ public sealed class NavPathfinder
         }
 
         return path.Count > 0;
+    }
+
+    /// <summary>The floor the search reached <paramref name="node"/> from, or -1 for its start.</summary>
+    private int ParentOf(int node)
+    {
+        var from = cameFrom[node];
+        if (from == NoParent)
+        {
+            return -1;
+        }
+
+        var d = from / NavGrid.MaxLayers;
+        var cell = NavGrid.CellOf(node) - StepX[d] - (StepZ[d] * grid.Width);
+        return (cell * NavGrid.MaxLayers) + (from % NavGrid.MaxLayers);
     }
 
     private float Heuristic(int node, Vector3 goal, bool guided)
