@@ -20,22 +20,26 @@ fi
 [ -x "$dir/duststrike" ] || { echo "no published game in $dir" >&2; exit 2; }
 command -v xvfb-run >/dev/null || { echo "needs xvfb-run (apt-get install -y xvfb xauth libgl1-mesa-dri)" >&2; exit 2; }
 
-# One run: prints the maximum resident size in KiB.
-peak_kib() {
-  local script="$1" quality="$2" data
-  data="$(mktemp -d)"
+# A data folder as a first launch after consent leaves it, with the preset asked for.
+fresh_data() {
+  local data="$1" quality="$2"
+  rm -rf "${data:?}"/*
   echo '{"permission": 1}' > "$data/prefs.json"
   [ "$quality" = Auto ] || echo "{\"graphicsQuality\": \"$quality\"}" > "$data/settings.json"
+}
+
+# One run: prints the maximum resident size in KiB.
+peak_kib() {
+  local script="$1" quality="$2" data attempt
+  data="$(mktemp -d)"
   # Two virtual screens started at once can pick the same display; a run that found none is tried again.
-  local attempt
   for attempt in 1 2 3; do
+    fresh_data "$data" "$quality"
     if xvfb-run -a -s "-screen 0 1280x720x24" /usr/bin/time -f %M -o "$data/peak" \
       "$dir/duststrike" --scene "lvlselection 2" --script "$script" --data-dir "$data" > "$data/out" 2>&1; then
       break
     fi
     grep -q "Failed to open display" "$data/out" && [ "$attempt" -lt 3 ] || { echo "run failed, see $data/out" >&2; exit 1; }
-    rm -rf "$data"/*; echo '{"permission": 1}' > "$data/prefs.json"
-    [ "$quality" = Auto ] || echo "{\"graphicsQuality\": \"$quality\"}" > "$data/settings.json"
   done
   tail -n 1 "$data/peak"
   rm -rf "$data"
