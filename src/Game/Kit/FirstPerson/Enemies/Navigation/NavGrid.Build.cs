@@ -270,13 +270,13 @@ public sealed partial class NavGrid
     /// the street) is refused at once rather than searched to exhaustion.
     /// </summary>
     /// <remarks>
-    /// The flood's queue is a ring that grows only when its front outgrows it: a queue with room for every node
-    /// was 5.8 MB on the largest map for a front of a few thousand. Past <see cref="ushort.MaxValue"/> sets the
+    /// The flood's queue grows only when its front outgrows it: a queue with room for every node was 5.8 MB on
+    /// the largest map for a front of a few thousand. Past <see cref="ushort.MaxValue"/> sets the
     /// rest share the last number; such floors are then merely searched, and found apart, rather than refused at once.
     /// </remarks>
     private void LabelRegions()
     {
-        var ring = new FloodRing();
+        var queue = new Queue<int>(64);
         var next = 0;
 
         // Seeds in node order, column by column, skipping the layers a column does not have.
@@ -296,25 +296,25 @@ public sealed partial class NavGrid
                     next++;
                 }
 
-                FloodRegion(seed, (ushort)next, ring);
+                FloodRegion(seed, (ushort)next, queue);
             }
         }
     }
 
-    private void FloodRegion(int seed, ushort label, FloodRing ring)
+    private void FloodRegion(int seed, ushort label, Queue<int> queue)
     {
-        ring.Push(seed);
+        queue.Enqueue(seed);
         regions[seed] = label;
-        while (ring.Count > 0)
+        while (queue.Count > 0)
         {
-            var node = ring.Pop();
+            var node = queue.Dequeue();
             for (var d = 0; d < 4; d++)
             {
                 var other = Neighbour(node, d == 0 ? 1 : d == 1 ? -1 : 0, d == 2 ? 1 : d == 3 ? -1 : 0);
                 if (other >= 0 && regions[other] == 0)
                 {
                     regions[other] = label;
-                    ring.Push(other);
+                    queue.Enqueue(other);
                 }
             }
         }
@@ -451,41 +451,6 @@ public sealed partial class NavGrid
             var a = new int[n];
             Array.Fill(a, -1);
             return a;
-        }
-    }
-
-    /// <summary>A flood's queue of nodes round a ring that doubles when full (every map's first flood grows it); a node is put in once.</summary>
-    private sealed class FloodRing
-    {
-        private int[] items = new int[64];
-        private int head;
-
-        public int Count { get; private set; }
-
-        public void Push(int node)
-        {
-            if (Count == items.Length)
-            {
-                var grown = new int[items.Length * 2];
-                for (var i = 0; i < Count; i++)
-                {
-                    grown[i] = items[(head + i) & (items.Length - 1)];
-                }
-
-                items = grown;
-                head = 0;
-            }
-
-            items[(head + Count) & (items.Length - 1)] = node;
-            Count++;
-        }
-
-        public int Pop()
-        {
-            var node = items[head];
-            head = (head + 1) & (items.Length - 1);
-            Count--;
-            return node;
         }
     }
 }

@@ -121,13 +121,9 @@ public sealed partial class NavGrid
     /// <summary>Whether the floor is standing room while <paramref name="level"/> is played.</summary>
     public bool IsWalkableFor(int node, int level)
     {
-        if (node < 0 || node >= NodeCount)
-        {
-            return false;
-        }
-
-        var layer = node % MaxLayers;
-        return layer < floors.FloorsAt(node / MaxLayers) && (MaskOf(floors.Of(node)) & LevelBit(level)) == 0;
+        // A level that takes no floor away needs no look-up of the floor's mask.
+        var bit = LevelBit(level);
+        return HasFloor(node) && (bit == 0 || (MaskOf(floors.Of(node)) & bit) == 0);
     }
 
     /// <summary>The floor's height; 0 for a node whose column has no such floor.</summary>
