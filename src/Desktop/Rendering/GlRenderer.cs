@@ -37,21 +37,28 @@ internal static class GlRenderer
     /// <summary>The current context's renderer string, or null when the GL library or the string cannot be had.</summary>
     public static unsafe string? Read()
     {
+        if (Export("glGetString") is not { } export)
+        {
+            return null;
+        }
+
+        var getString = (delegate* unmanaged<uint, byte*>)export;
+        var text = getString(GlRendererName);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    /// <summary>
+    /// An OpenGL 1.1 function of the system's GL library, whatever the platform calls that library; null when none
+    /// of its names loads or none has the function.
+    /// </summary>
+    public static nint? Export(string function)
+    {
         foreach (var library in LibraryNames())
         {
-            if (!NativeLibrary.TryLoad(library, out var handle))
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, function, out var export))
             {
-                continue;
+                return export;
             }
-
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export))
-            {
-                continue;
-            }
-
-            var getString = (delegate* unmanaged<uint, byte*>)export;
-            var text = getString(GlRendererName);
-            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
         }
 
         return null;

@@ -3,7 +3,7 @@ namespace Duststrike.Desktop.Rendering;
 /// <summary>
 /// The texture settings the drawing library has no call for, set straight through OpenGL on the bound 2D texture.
 /// </summary>
-internal static partial class GlTexture
+internal static unsafe class GlTexture
 {
     public const int Target2D = 0x0DE1;
     public const int CompareMode = 0x884C;
@@ -15,6 +15,18 @@ internal static partial class GlTexture
     public const int One = 1;
     public const int Red = 0x1903;
 
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    public static partial void Parameter(int target, int name, int value);
+    private static delegate* unmanaged<int, int, int, void> texParameteri;
+
+    /// <summary>glTexParameteri, found once in the system's GL library by the name each platform gives it.</summary>
+    public static void Parameter(int target, int name, int value)
+    {
+        if (texParameteri == null)
+        {
+            var export = GlRenderer.Export("glTexParameteri")
+                ?? throw new InvalidOperationException("the system's OpenGL library has no glTexParameteri");
+            texParameteri = (delegate* unmanaged<int, int, int, void>)export;
+        }
+
+        texParameteri(target, name, value);
+    }
 }
