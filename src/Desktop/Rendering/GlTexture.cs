@@ -15,18 +15,21 @@ internal static unsafe class GlTexture
     public const int One = 1;
     public const int Red = 0x1903;
 
-    private static delegate* unmanaged<int, int, int, void> texParameteri;
-
-    /// <summary>glTexParameteri, found once in the system's GL library by the name each platform gives it.</summary>
+    /// <summary>glTexParameteri, found in the system's GL library by the name each platform gives it.</summary>
     public static void Parameter(int target, int name, int value)
     {
-        if (texParameteri == null)
+        var function = Functions.TexParameteri;
+        if (function == 0)
         {
-            var export = GlRenderer.Export("glTexParameteri")
-                ?? throw new InvalidOperationException("the system's OpenGL library has no glTexParameteri");
-            texParameteri = (delegate* unmanaged<int, int, int, void>)export;
+            throw new InvalidOperationException("the system's OpenGL library has no glTexParameteri");
         }
 
-        texParameteri(target, name, value);
+        ((delegate* unmanaged<int, int, int, void>)function)(target, name, value);
+    }
+
+    // Looked up once, at the first call: a class of its own is initialised only when first read.
+    private static class Functions
+    {
+        public static readonly nint TexParameteri = GlRenderer.Export("glTexParameteri") ?? 0;
     }
 }
