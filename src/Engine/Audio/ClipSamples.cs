@@ -2,7 +2,7 @@ namespace Duststrike.Engine.Audio;
 
 /// <summary>
 /// The samples of a long clip made piece by piece on demand instead of held whole: a mission's music and
-/// ambience loops run to half a minute each, and the mixer only ever needs the next few seconds of one.
+/// ambience loops run half a minute to a minute each, and the mixer only ever needs the next few seconds of one.
 /// </summary>
 public abstract class ClipSamples
 {

@@ -17,10 +17,12 @@ public sealed class StreamRing
     // What the filler writes into one ring a round, so a loop that starts beside others is not kept waiting behind them.
     private const int Round = 4 * Piece;
 
-    // Free: no voice; owned: a voice plays from it; released: its voice ended, the filler may still be busy with it.
+    // Free: no voice; owned: a voice plays from it; released: its voice ended, the filler may still be busy with it;
+    // taking: the game thread is setting it up for a voice, and the filler leaves it alone until it is owned.
     private const int Free = 0;
     private const int Owned = 1;
     private const int Released = 2;
+    private const int Taking = 3;
 
     private readonly short[] buffer = new short[Capacity];
     private readonly float[] scratch = new float[Piece];
@@ -36,16 +38,19 @@ public sealed class StreamRing
     /// <summary>Takes a free ring for a voice of <paramref name="clip"/> starting at frame <paramref name="start"/> (the game thread).</summary>
     internal bool TryTake(ClipSamples clip, long start, bool releasedIsFree)
     {
-        if (Interlocked.CompareExchange(ref state, Owned, Free) != Free
-            && !(releasedIsFree && Interlocked.CompareExchange(ref state, Owned, Released) == Released))
+        if (Interlocked.CompareExchange(ref state, Taking, Free) != Free
+            && !(releasedIsFree && Interlocked.CompareExchange(ref state, Taking, Released) == Released))
         {
             return false;
         }
 
+        // Owned only once the clip and positions are in place: a filler that saw it owned any sooner would fill it
+        // from the last voice's clip and could publish a written mark past the new start.
         samples = clip;
         first = start;
         Volatile.Write(ref readFrom, start);
         Volatile.Write(ref written, start);
+        Volatile.Write(ref state, Owned);
         return true;
     }
 
@@ -80,7 +85,8 @@ public sealed class StreamRing
     internal void ReadTo(long frame) => Volatile.Write(ref readFrom, frame);
 
     /// <summary>
-    /// Writes a round's worth of the clip while the ring is less than half ahead of the reader, so pieces are made
+    /// Writes one round's worth of the clip when the ring is less than half ahead of the reader (the filler comes back
+    /// round for more), so pieces are made
     /// in runs rather than a few milliseconds at a time. False when there was nothing to do or the clip is not ready.
     /// </summary>
     internal bool Fill()
